@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Orbivex.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    /// <summary>Start scene: a build index or a scene name; null for the first loading scene.</summary>
+    public string? Scene { get; init; }
+    public (int Width, int Height)? Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotPath { get; init; }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
+        "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
+        "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]";
+
+    public const string Help = Usage + "\n\n" +
+        "  --help             show this help and exit\n" +
+        "  --version          show the version and exit\n" +
+        "  --data-dir DIR     keep the save file, preferences, log and cache in DIR\n" +
+        "  --seed N           seed the random generator for a repeatable run\n" +
+        "  --headless         run without a window or sound device, as fast as possible\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --seconds S        quit after S seconds of game time\n" +
+        "  --scene SCENE      start in this scene (0, 1, 2 or a name such as InGame)\n" +
+        "  --windowed WxH     open a window of this size (default 1280x720)\n" +
+        "  --fullscreen       start in borderless fullscreen (F11 toggles it)\n" +
+        "  --screenshot FILE  save the last frame drawn as a PNG (window mode)\n";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new CommandLineException($"{a} needs a value");
+                return args[++i];
+            }
+            o = a switch
+            {
+                "--help" or "-h" => o with { ShowHelp = true },
+                "--version" => o with { ShowVersion = true },
+                "--headless" => o with { Headless = true },
+                "--fullscreen" => o with { Fullscreen = true },
+                "--data-dir" => o with { DataDir = NonEmpty(a, Value()) },
+                "--seed" => o with { Seed = ParseInt(a, Value(), int.MinValue) },
+                "--frames" => o with { Frames = ParseInt(a, Value(), 0) },
+                "--seconds" => o with { Seconds = ParseSeconds(a, Value()) },
+                "--scene" => o with { Scene = NonEmpty(a, Value()) },
+                "--windowed" => o with { Windowed = ParseSize(a, Value()) },
+                "--screenshot" => o with { ScreenshotPath = NonEmpty(a, Value()) },
+                _ => throw new CommandLineException($"unknown option {a}"),
+            };
+        }
+        if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
+        if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    private static int ParseInt(string option, string value, int min) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? n
+            : throw new CommandLineException($"{option} takes a whole number{(min == 0 ? " of 0 or more" : "")}, not '{value}'");
+
+    private static float ParseSeconds(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
+            ? s
+            : throw new CommandLineException($"{option} takes a number of seconds of 0 or more, not '{value}'");
+
+    private static (int, int) ParseSize(string option, string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least 320x240), not '{value}'");
+    }
+}

@@ -1,0 +1,70 @@
+using System.Reflection;
+using Orbivex.Platform;
+using Orbivex.Scenes;
+
+namespace Orbivex.Desktop;
+
+public static class Program
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Orbivex: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"Orbivex {Version}"); return 0; }
+
+        var scenes = GameScenes.All();
+        int startScene;
+        try
+        {
+            startScene = ResolveScene(options.Scene, scenes);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Orbivex: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed }, scenes);
+        Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
+        host.Start(startScene);
+        var frames = options.Headless ? RunHeadless(host, options) : WindowRunner.Run(host, options);
+        Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
+        return 0;
+    }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    internal static int ResolveScene(string? scene, IReadOnlyList<ISceneBuilder> scenes)
+    {
+        if (scene == null) return GameScenes.FirstLoading;
+        if (int.TryParse(scene, out var index))
+            return index >= 0 && index < scenes.Count ? index : throw new CommandLineException($"--scene {scene}: the build has scenes 0 to {scenes.Count - 1}");
+        for (var i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, scene, StringComparison.OrdinalIgnoreCase)) return i;
+        throw new CommandLineException($"--scene {scene}: no such scene (known: {string.Join(", ", scenes.Select(s => s.Name))})");
+    }
+
+    /// <summary>Frames to run for --frames / --seconds at a given frame time; null runs until the game quits.</summary>
+    internal static int? FrameLimit(LaunchOptions o, float frameTime) =>
+        o.Frames ?? (o.Seconds is float s ? (int)Math.Ceiling(s / frameTime - 1e-4) : null);
+
+    private static int RunHeadless(GameHost host, LaunchOptions options)
+    {
+        var limit = FrameLimit(options, HeadlessFrameTime) ?? int.MaxValue;
+        return host.RunFrames(limit, HeadlessFrameTime);
+    }
+}

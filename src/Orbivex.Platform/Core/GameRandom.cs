@@ -1,0 +1,50 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// The engine's shared pseudo-random generator (xorshift128). An integer draw from [min, max) never
+/// returns max; a float draw from [min, max] can return both ends. Seed it for repeatable runs.
+/// </summary>
+public static class GameRandom
+{
+    private static uint x, y, z, w;
+
+    static GameRandom() => Seed(Environment.TickCount);
+
+    public static void Seed(int seed)
+    {
+        // Spread the seed over the state the way a linear congruential step would; never all zero.
+        x = (uint)seed;
+        y = x * 1812433253u + 1u;
+        z = y * 1812433253u + 1u;
+        w = z * 1812433253u + 1u;
+        if ((x | y | z | w) == 0) w = 1;
+    }
+
+    private static uint Next()
+    {
+        var t = x ^ (x << 11);
+        x = y; y = z; z = w;
+        w = w ^ (w >> 19) ^ t ^ (t >> 8);
+        return w;
+    }
+
+    /// <summary>Uniform integer in [min, max); returns min when the range is empty.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        var span = (ulong)((long)max - min);
+        return (int)(min + (long)(Next() % span));
+    }
+
+    /// <summary>Uniform float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Uniform float in [0, 1], both ends included.</summary>
+    public static float Value => (Next() & 0x7FFFFFu) / (float)0x7FFFFF;
+
+    /// <summary>A general-purpose generator of the kind seeded from the tick count, made repeatable when the game runs seeded.</summary>
+    public static Random CreateTickSeeded() => new(SeededRuns ? Range(int.MinValue, int.MaxValue) : Environment.TickCount);
+
+    /// <summary>True when the game was started with a fixed seed.</summary>
+    public static bool SeededRuns { get; set; }
+}

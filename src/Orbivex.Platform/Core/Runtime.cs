@@ -1,0 +1,323 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>Engine services that take part in the frame (physics, input, visibility); all optional.</summary>
+public interface IFrameSystem
+{
+    /// <summary>Start of the frame, before any callback: sample input.</summary>
+    void BeginFrame() { }
+    /// <summary>One physics step, after the fixed-step callbacks; deliver trigger callbacks here.</summary>
+    void PhysicsStep(float dt) { }
+    /// <summary>After routines: visibility tests.</summary>
+    void AfterUpdate() { }
+    /// <summary>A scene is about to be unloaded.</summary>
+    void SceneUnloading(Scene scene) { }
+    /// <summary>A scene has been built and activated.</summary>
+    void SceneLoaded(Scene scene) { }
+}
+
+/// <summary>
+/// The scene runtime: owns the scenes, the life cycle of behaviours, routines, deferred destroys and scene
+/// loads, and runs one frame at a time (<see cref="Step"/>). One runtime is current per process.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    /// <summary>Most physics steps one frame may run; debt beyond it is dropped so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<ISceneBuilder> builds;
+    private readonly List<IFrameSystem> systems = new();
+    private readonly BehaviourSet<IUpdate> updaters = new();
+    private readonly BehaviourSet<ILateUpdate> lateUpdaters = new();
+    private readonly BehaviourSet<IFixedUpdate> fixedUpdaters = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<(GameObject obj, float at)> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private float fixedAccumulator;
+    private int? pendingLoad;
+    private AsyncOperation? pendingAsync;
+    private int building;
+
+    internal readonly RoutineScheduler Scheduler = new();
+
+    public Runtime(IEnumerable<ISceneBuilder> scenes)
+    {
+        builds = scenes.ToList();
+        if (Current != null && !Current.disposed)
+            throw new InvalidOperationException("Another runtime is still running; dispose it first.");
+        Current = this;
+        Time.Reset();
+        ActiveScene = new Scene(this, "Untitled", -1);
+        KeptScene = new Scene(this, "DontDestroyOnLoad", -1);
+    }
+
+    public static Runtime? Current { get; private set; }
+
+    public Scene ActiveScene { get; private set; }
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene KeptScene { get; }
+    public IReadOnlyList<ISceneBuilder> Builds => builds;
+    public int RoutineCount => Scheduler.Count;
+    public bool QuitRequested { get; private set; }
+    public event Action<Scene>? SceneLoaded;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+    public T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    // ----- the frame
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds; <paramref name="draw"/> draws it (desktop only).</summary>
+    public void Step(float deltaSeconds, Action? draw = null)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = deltaSeconds;
+        Time.UnscaledTimeSinceStart += deltaSeconds;
+        var scaled = deltaSeconds * Time.TimeScale;
+
+        // 1. Input for the whole frame.
+        foreach (var s in systems) s.BeginFrame();
+
+        // 2. Fixed steps.
+        RunPendingStarts();
+        fixedAccumulator += scaled;
+        var steps = 0;
+        var fixedDt = Time.FixedDeltaTime;
+        while (fixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            Time.DeltaTime = fixedDt;
+            foreach (var b in fixedUpdaters.Snapshot())
+                if (b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((IFixedUpdate)x).FixedUpdate());
+            foreach (var s in systems) s.PhysicsStep(fixedDt);
+        }
+        if (fixedAccumulator >= fixedDt) fixedAccumulator %= fixedDt;
+        FixedStepsLastFrame = steps;
+
+        // 3. Per-frame callbacks.
+        Time.DeltaTime = scaled;
+        Time.TimeSinceStart += scaled;
+        RunPendingStarts();
+        foreach (var b in updaters.Snapshot())
+            if (b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((IUpdate)x).Update());
+        foreach (var b in lateUpdaters.Snapshot())
+            if (b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((ILateUpdate)x).LateUpdate());
+
+        // 4. Routines.
+        Scheduler.ResumeDue();
+
+        // 5. Visibility and other after-update work.
+        foreach (var s in systems) s.AfterUpdate();
+
+        // 6. Drawing, end of frame, destroys, scene loads.
+        draw?.Invoke();
+        Scheduler.ResumeEndOfFrame();
+        FlushDestroys();
+        FinishLoads();
+        Prefs.Flush();
+    }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    private static void Invoke(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.owner?.Name}' failed: {e}"); }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var batch = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var b in batch)
+        {
+            b.startQueued = false;
+            if (b.started || b.destroyed) continue;
+            if (!b.IsActiveAndEnabled) continue; // queued again when it is next enabled
+            b.started = true;
+            Invoke(b, static x => x.CallStart());
+        }
+    }
+
+    // ----- life cycle
+
+    internal bool Building => building > 0;
+
+    internal void Activate(GameObject obj)
+    {
+        if (Building) return; // the scene builder activates everything once it is wired
+        foreach (var c in obj.Components.ToArray())
+            if (c is Behaviour b && !c.destroyed && obj.ActiveInHierarchy) ActivateBehaviour(b);
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Invoke(b, static x => x.CallAwake());
+            if (b.destroyed || !(b.owner?.ActiveInHierarchy ?? false)) return;
+        }
+        if (b.enabledSelf && !b.enabledCalled) Enable(b);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.enabledCalled = true;
+        if (b is IUpdate) updaters.Add(b);
+        if (b is ILateUpdate) lateUpdaters.Add(b);
+        if (b is IFixedUpdate) fixedUpdaters.Add(b);
+        if (!b.started && !b.startQueued) { b.startQueued = true; startQueue.Add(b); }
+        Invoke(b, static x => x.CallOnEnable());
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (c is not Behaviour b || !b.enabledCalled) return;
+        b.enabledCalled = false;
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
+        fixedUpdaters.Remove(b);
+        Invoke(b, static x => x.CallOnDisable());
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b && c.owner!.ActiveInHierarchy && !Building) ActivateBehaviour(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.owner == null || !b.owner.ActiveInHierarchy || Building) return;
+        if (b.enabledSelf) ActivateBehaviour(b);
+        else Deactivate(b);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Scheduler.StopAll(b);
+            if (b.awoken) Invoke(b, static x => x.CallOnDestroy());
+        }
+        if (c is IRuntimeAware aware) aware.OnRemoved();
+    }
+
+    internal void QueueDestroy(GameObject obj, float delaySeconds)
+    {
+        if (obj.destroyQueued && delaySeconds <= 0) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add((obj, Time.TimeSinceStart + Math.Max(0, delaySeconds)));
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    private void FlushDestroys()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            var batch = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in batch) c.owner?.DestroyComponentNow(c);
+        }
+        if (destroyQueue.Count == 0) return;
+        var now = Time.TimeSinceStart;
+        var due = destroyQueue.Where(d => d.at <= now).ToArray();
+        destroyQueue.RemoveAll(d => d.at <= now);
+        foreach (var (obj, _) in due) obj.DestroyImmediate();
+    }
+
+    internal void KeepAcrossLoads(GameObject root)
+    {
+        if (root.Scene == KeptScene) return;
+        root.Scene?.RemoveRoot(root);
+        root.SetSceneRecursive(KeptScene);
+        KeptScene.AddRoot(root);
+    }
+
+    public GameObject? FindActive(string name)
+    {
+        foreach (var scene in new[] { ActiveScene, KeptScene })
+            foreach (var obj in scene.AllObjects())
+                if (obj.ActiveInHierarchy && obj.Name == name) return obj;
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects of the loaded scenes.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in new[] { ActiveScene, KeptScene })
+            foreach (var root in scene.roots.ToArray())
+                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    // ----- copying templates
+
+    internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, bool worldPose)
+    {
+        var copy = TemplateCopier.Copy(template);
+        copy.Name = template.Name + "(Clone)";
+        copy.Transform.localScale = template.Transform.localScale;
+        if (parent != null)
+        {
+            copy.Transform.parent = parent;
+            parent.children.Add(copy.Transform);
+            copy.SetSceneRecursive(parent.GameObject.Scene);
+        }
+        else
+        {
+            copy.SetSceneRecursive(ActiveScene);
+            ActiveScene.AddRoot(copy);
+        }
+        if (worldPose) copy.Transform.SetPositionAndRotation(position, rotation);
+        else { copy.Transform.LocalPosition = position; copy.Transform.LocalRotation = rotation; }
+        copy.RefreshActive();
+        return copy;
+    }
+
+    // ----- disposal
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        UnloadScene(ActiveScene);
+        UnloadScene(KeptScene);
+        Scheduler.StopEverything();
+        disposed = true;
+        if (Current == this) Current = null;
+    }
+}
+
+/// <summary>Components that keep engine-side state (bodies, renderers) hear when they are removed.</summary>
+public interface IRuntimeAware
+{
+    void OnRemoved();
+}
+
+/// <summary>Behaviours with one callback kind; a snapshot array is rebuilt only when the set changed.</summary>
+internal sealed class BehaviourSet<T>
+{
+    private readonly List<Behaviour> items = new();
+    private Behaviour[] snapshot = [];
+    private bool dirty;
+
+    public void Add(Behaviour b) { items.Add(b); dirty = true; }
+    public void Remove(Behaviour b) { if (items.Remove(b)) dirty = true; }
+
+    public Behaviour[] Snapshot()
+    {
+        if (dirty) { snapshot = items.ToArray(); dirty = false; }
+        return snapshot;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Where an object is: its place in the hierarchy (this file) and its pose (Transform.Spatial.cs).
+/// The world is left-handed with y up, x right and z forward.
+/// </summary>
+public sealed partial class Transform
+{
+    internal Vector3 localPosition = Vector3.Zero;
+    internal Quaternion localRotation = Quaternion.Identity;
+    internal Vector3 localScale = Vector3.One;
+    internal Transform? parent;
+    internal readonly List<Transform> children = new();
+
+    /// <summary>Bumped whenever this transform or one above it moves; lets physics and drawing notice changes cheaply.</summary>
+    internal int version;
+
+    internal Transform(GameObject owner) { GameObject = owner; }
+
+    public GameObject GameObject { get; }
+    public string Name => GameObject.Name;
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    /// <summary>Re-parents, keeping the world pose unless told otherwise.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent!.Name}'.");
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        GameObject.DetachFromOwnerList();
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        GameObject.AttachToOwnerList();
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        MarkChanged();
+        GameObject.OnHierarchyChanged();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Finds a direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void MarkChanged()
+    {
+        version++;
+        foreach (var c in children) c.MarkChanged();
+    }
+}

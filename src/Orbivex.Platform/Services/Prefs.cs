@@ -1,0 +1,28 @@
+namespace Orbivex.Platform;
+
+/// <summary>The engine's preference store as the components call it. The host decides where it lives.</summary>
+public static class Prefs
+{
+    private static PreferenceStore store = new(null);
+
+    public static PreferenceStore Store => store;
+
+    /// <summary>Switches to <paramref name="newStore"/>, writing out whatever the old one still held.</summary>
+    public static void Use(PreferenceStore newStore)
+    {
+        store.Flush();
+        store = newStore;
+    }
+
+    public static int GetInt(string key) => store.GetInt(key);
+    public static float GetFloat(string key) => store.GetFloat(key);
+    public static string GetString(string key) => store.GetString(key);
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static bool HasKey(string key) => store.HasKey(key);
+    public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    /// <summary>Writes pending changes; the runtime calls this at the end of every frame.</summary>
+    public static void Flush() => store.Flush();
+}

@@ -1,0 +1,22 @@
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+/// <summary>Build index 0: the caption the player sees while the main menu loads.</summary>
+public sealed class FirstLoadingScene : ISceneBuilder
+{
+    public string Name => "FirstLoading";
+
+    public void Build(Scene scene)
+    {
+        var canvas = new GameObject("Canvas");
+        var caption = new GameObject("LoadingText");
+        caption.Transform.SetParent(canvas.Transform, false);
+        var label = caption.AddComponent<Label>();
+        label.Text = "Loading.";
+        label.FontSize = 48;
+
+        var loader = new GameObject("LoadingSceneFirst");
+        loader.AddComponent<LoadingSceneFirst>().text = label;
+    }
+}

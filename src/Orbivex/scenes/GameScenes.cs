@@ -1,0 +1,14 @@
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+/// <summary>The scenes of the build, by build index.</summary>
+public static class GameScenes
+{
+    public const int FirstLoading = 0;
+    public const int MainMenu = 1;
+    public const int InGame = 2;
+
+    public static IReadOnlyList<ISceneBuilder> All() =>
+        [new FirstLoadingScene(), new MainMenuScene(), new InGameScene()];
+}
