@@ -73,7 +73,9 @@ internal static class TemplateCopier
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsNotSerialized || f.IsInitOnly && f.FieldType.IsValueType) continue;
+#pragma warning disable SYSLIB0050 // [NonSerialized] marks run-time state here, not formatter input
+                if ((f.Attributes & FieldAttributes.NotSerialized) != 0 || f.IsInitOnly && f.FieldType.IsValueType) continue;
+#pragma warning restore SYSLIB0050
                 list.Add(f);
             }
         }

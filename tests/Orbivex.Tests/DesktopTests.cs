@@ -1,0 +1,122 @@
+using Orbivex.Tests.Support;
+using Raylib_cs;
+
+namespace Orbivex.Tests;
+
+public class DesktopTests : IDisposable
+{
+    private readonly string dir = TempDir.Create();
+    private string SavePath => Path.Combine(dir, SaveSystem.FileName);
+    public void Dispose() => TempDir.Delete(dir);
+
+    private PlayerData ReadSave() => SaveFileFormat.TryRead(File.ReadAllBytes(SavePath), SavePath)
+        ?? throw new Xunit.Sdk.XunitException("the save file does not decode");
+
+    [Fact]
+    public void A_headless_run_on_an_empty_folder_leaves_a_fresh_save_in_the_record_layout()
+    {
+        var r = GameProcess.Run("--headless", "--frames", "120", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("Save file not found in " + dir + "/player.velda", r.Output);
+        // Byte for byte what the writer makes of a fresh profile (a list grown by one add): the records in their fixed order.
+        var fresh = new List<int>();
+        fresh.Add(0);
+        Assert.Equal(SaveFileFormat.Write(new PlayerData { ownedBalls = fresh }), File.ReadAllBytes(SavePath));
+        Assert.True(File.Exists(Path.Combine(dir, "orbivex.log")));
+        Assert.DoesNotContain("Raylib", r.Output); // never touches the window library
+    }
+
+    [Fact]
+    public void A_save_written_by_the_runtimes_own_serializer_for_another_library_survives_a_run()
+    {
+        var foreign = new SavedPlayer { ownedBalls = [0, 7, 3], currentBall = 7, highestScore = 4321, money = 250 };
+        File.WriteAllBytes(SavePath, BinaryFormatterInterop.SerializeAsPlayerData(foreign, "Assembly-CSharp"));
+
+        var r = GameProcess.Run("--headless", "--frames", "120", "--data-dir", dir, "--scene", "InGame");
+        Assert.True(r.ExitCode == 0, r.Output);
+        var saved = ReadSave();
+        Assert.Equal([0, 7, 3], saved.ownedBalls);
+        Assert.Equal((7, 4321, 250), (saved.currentBall, saved.highestScore, saved.money));
+        var back = BinaryFormatterInterop.DeserializePlayer(File.ReadAllBytes(SavePath));
+        Assert.Equal([0, 7, 3], back.ownedBalls!);
+        Assert.Equal((7, 4321, 250), (back.currentBall, back.highestScore, back.money));
+    }
+
+    public static TheoryData<string> BadSaves() => ["random", "empty", "half"];
+
+    [Theory]
+    [MemberData(nameof(BadSaves))]
+    public void A_bad_save_is_named_in_the_log_and_replaced_by_a_fresh_valid_one(string kind)
+    {
+        var valid = SaveFileFormat.Write(new PlayerData { ownedBalls = [0, 1], currentBall = 1, highestScore = 99, money = 9 });
+        var random = new byte[512];
+        new Random(3).NextBytes(random);
+        File.WriteAllBytes(SavePath, kind switch { "random" => random, "empty" => [], _ => valid[..(valid.Length / 2)] });
+
+        var r = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("Save file " + SavePath + " could not be read", r.Output);
+        Assert.Equal([0], ReadSave().ownedBalls);
+        Assert.True(File.Exists(SavePath + SaveSystem.UnreadableCopySuffix));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--scene", "7")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--windowed", "10x10")]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "1", "--seconds", "1")]
+    public void Bad_arguments_print_the_usage_and_exit_with_two(params string[] args)
+    {
+        var r = GameProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("usage: Orbivex.Desktop", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_and_version_answer_without_starting_the_game()
+    {
+        var help = GameProcess.Run("--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--data-dir DIR", help.Stdout);
+        var version = GameProcess.Run("--version");
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^Orbivex \d+\.\d+\.\d+", version.Stdout);
+    }
+
+    [Fact]
+    public void Seconds_of_game_time_end_a_headless_run()
+    {
+        var r = GameProcess.Run("--headless", "--seconds", "1.5", "--data-dir", dir, "--seed", "5");
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("stops after 90 frames", r.Output);
+    }
+
+    [WindowFact]
+    public void The_window_opens_draws_and_closes_cleanly_under_a_virtual_display()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+            "--frames", "60", "--data-dir", dir, "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(shot), r.Output);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 16)
+            for (var x = 0; x < image.Width; x += 16)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count >= 2, "the frame is a single flat colour");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,158 @@
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests;
+
+public class PlayerInfoTests
+{
+    private static PlayerData? ReadSave(TestHost host) =>
+        SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test");
+
+    private static void WriteSave(string dir, PlayerData data) =>
+        File.WriteAllBytes(Path.Combine(dir, SaveSystem.FileName), SaveFileFormat.Write(data));
+
+    /// <summary>A host whose scene holds one profile, enabled (and so loaded) as the scene starts.</summary>
+    private static (TestHost, PlayerInfo) ProfileScene(string? dataDir = null)
+    {
+        PlayerInfo? p = null;
+        var host = new TestHost([new TestScene("S", _ => p = new GameObject("PlayerInfo").AddComponent<PlayerInfo>())], dataDir);
+        host.Runtime.LoadSceneNow(0);
+        return (host, p!);
+    }
+
+    [Fact]
+    public void The_first_launch_logs_the_missing_file_and_creates_a_profile_owning_ball_zero()
+    {
+        var (host, p) = ProfileScene();
+        using var _ = host;
+        var path = Path.Combine(host.DataDir, SaveSystem.FileName);
+        Assert.Contains(host.LogLines, l => l == "Save file not found in " + AppPaths.PersistentDataPath + "/player.velda");
+        var saved = ReadSave(host)!;
+        Assert.Equal([0], saved.ownedBalls);
+        Assert.Equal((0, 0, 0), (saved.currentBall, saved.highestScore, saved.money));
+        Assert.Equal([0], p.OwnedBalls);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_saved_profile_is_loaded_and_an_empty_ball_list_gains_ball_zero()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            WriteSave(dir, new PlayerData { ownedBalls = [], currentBall = 4, highestScore = 900, money = 75 });
+            var (host, p) = ProfileScene(dir);
+            using var _ = host;
+            Assert.Equal((4, 900, 75), (p.CurrentBall, PlayerInfo.HighestScore, p.money));
+            Assert.Equal([0], p.OwnedBalls);
+            Assert.Equal([0], ReadSave(host)!.ownedBalls);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void The_record_shares_the_profiles_list_and_owned_balls_keep_their_order_without_duplicates()
+    {
+        var (host, p) = ProfileScene();
+        using var _ = host;
+        var record = new PlayerData(p);
+        Assert.Same(p.OwnedBalls, record.ownedBalls);
+
+        p.changeBallStatus(5);
+        p.changeBallStatus(2);
+        File.Delete(Path.Combine(host.DataDir, SaveSystem.FileName));
+        p.changeBallStatus(5); // already owned: not added again, but saved all the same
+        Assert.Equal([0, 5, 2], ReadSave(host)!.ownedBalls);
+        Assert.True(p.isOwned(2));
+        Assert.False(p.isOwned(3));
+    }
+
+    [Fact]
+    public void Gold_and_a_new_best_reach_the_file_only_when_saved()
+    {
+        var (host, p) = ProfileScene();
+        using var _ = host;
+        p.money += 30;
+        PlayerInfo.HighestScore = 1500;
+        Assert.Equal((0, 0), (ReadSave(host)!.money, ReadSave(host)!.highestScore));
+        p.SavePlayer();
+        Assert.Equal((30, 1500), (ReadSave(host)!.money, ReadSave(host)!.highestScore));
+    }
+
+    [Fact]
+    public void Resetting_keeps_the_money_and_changes_nothing_on_disk_until_the_next_save()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            WriteSave(dir, new PlayerData { ownedBalls = [0, 3], currentBall = 3, highestScore = 800, money = 40 });
+            var (host, p) = ProfileScene(dir);
+            using var _ = host;
+            var before = File.ReadAllBytes(Path.Combine(dir, SaveSystem.FileName));
+            p.ResetDatas();
+            Assert.Equal((0, 0, 40), (p.CurrentBall, PlayerInfo.HighestScore, p.money));
+            Assert.Empty(p.OwnedBalls);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, SaveSystem.FileName)));
+            p.SavePlayer();
+            var after = ReadSave(host)!;
+            Assert.Equal((0, 0, 40), (after.currentBall, after.highestScore, after.money));
+            Assert.Empty(after.ownedBalls);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles()
+    {
+        var valid = SaveFileFormat.Write(new PlayerData { ownedBalls = [0, 1, 2], currentBall = 2, highestScore = 10, money = 5 });
+        var random = new byte[300];
+        new Random(5).NextBytes(random);
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "random bytes", random },
+            { "cut in half", valid[..(valid.Length / 2)] },
+            { "a string record", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 2, 104, 105, 11] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_save_keeps_the_profile_adds_ball_zero_and_is_replaced_with_a_copy_kept_aside(string what, byte[] content)
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = Path.Combine(dir, SaveSystem.FileName);
+            File.WriteAllBytes(path, content);
+            PlayerInfo.HighestScore = 0;
+            var (host, p) = ProfileScene(dir);
+            using var _ = host;
+            Assert.Single(host.LogLines, l => l.Contains(path));
+            Assert.Equal((0, 0), (p.CurrentBall, p.money));
+            Assert.Equal([0], p.OwnedBalls);
+            Assert.Equal([0], ReadSave(host)!.ownedBalls);
+            Assert.Equal(content, File.ReadAllBytes(path + SaveSystem.UnreadableCopySuffix));
+            Assert.NotEmpty(what);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void A_save_never_leaves_a_temporary_file_and_an_unchanged_profile_is_not_rewritten()
+    {
+        var (host, p) = ProfileScene();
+        using var _ = host;
+        var path = Path.Combine(host.DataDir, SaveSystem.FileName);
+        var old = DateTime.UtcNow.AddHours(-1);
+        File.SetLastWriteTimeUtc(path, old);
+        p.SavePlayer(); // someone touched the file: written again
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(path));
+        var stamp = File.GetLastWriteTimeUtc(path);
+        for (var i = 0; i < 10; i++) p.SavePlayer(); // the main menu saves every frame
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
+        p.money = 1;
+        p.SavePlayer();
+        Assert.Equal(1, ReadSave(host)!.money);
+        Assert.DoesNotContain(Directory.GetFiles(host.DataDir), f => f.EndsWith(".tmp"));
+    }
+}

@@ -1,0 +1,85 @@
+using Orbivex.Platform;
+
+namespace Orbivex.Tests.Support;
+
+/// <summary>A scene made by a test.</summary>
+public sealed class TestScene(string name, Action<Scene> build) : ISceneBuilder
+{
+    public string Name { get; } = name;
+    public void Build(Scene scene) => build(scene);
+}
+
+/// <summary>
+/// The game's host with a temporary data folder (removed afterwards), a seeded random generator, a manual
+/// clock and the log lines it wrote.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly IDisposable logSink;
+    private readonly bool ownsDir;
+
+    public TestHost(IEnumerable<ISceneBuilder>? scenes = null, string? dataDir = null, int seed = 1)
+    {
+        ownsDir = dataDir == null;
+        DataDir = dataDir ?? TempDir.Create();
+        PlayerInfo.ResetStatics();
+        SaveSystem.ForgetLastWrite();
+        logSink = Log.AddSink((_, line) => { lock (LogLines) LogLines.Add(line); });
+        Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = seed, LogToConsole = false }, scenes ?? [new TestScene("Empty", _ => { })]);
+    }
+
+    public string DataDir { get; }
+    public GameHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public List<string> LogLines { get; } = new();
+
+    /// <summary>A host whose only scene is built by <paramref name="build"/>, already loaded.</summary>
+    public static TestHost WithScene(Action<Scene> build)
+    {
+        var host = new TestHost([new TestScene("Test", build)]);
+        host.Runtime.LoadSceneNow(0);
+        return host;
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Step(dt);
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 1000, float dt = Frame)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Runtime.Step(dt);
+        }
+        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames.");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        logSink.Dispose();
+        PlayerInfo.ResetStatics();
+        SaveSystem.ForgetLastWrite();
+        if (ownsDir) TempDir.Delete(DataDir);
+    }
+}
+
+public static class TempDir
+{
+    public static string Create()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orbivex-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static void Delete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
