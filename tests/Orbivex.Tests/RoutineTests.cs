@@ -129,4 +129,27 @@ public class RoutineTests
         Assert.Equal(4, ticks);
         Assert.Equal(0, host.Runtime.RoutineCount);
     }
+
+    [Fact]
+    public void A_routine_waiting_on_a_scene_load_resumes_once_the_load_is_done()
+    {
+        AsyncOperation? op = null;
+        var resumedInScene = "";
+        IEnumerator Body()
+        {
+            op = SceneManager.LoadSceneAsync("Next");
+            yield return op;
+            resumedInScene = SceneManager.GetActiveScene().Name;
+        }
+        Host? owner = null;
+        using var host = new TestHost([new TestScene("First", _ => { }), new TestScene("Next", _ => { })]);
+        host.Runtime.LoadSceneNow(0);
+        var keeper = new GameObject("keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        owner = keeper.AddComponent<Host>();
+        owner.StartCoroutine(Body());
+        host.StepUntil(() => resumedInScene != "", 20);
+        Assert.Equal("Next", resumedInScene);
+        Assert.True(op!.IsDone);
+    }
 }

@@ -1,0 +1,45 @@
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void The_first_loading_scene_hands_over_to_the_main_menu_which_holds_the_profile()
+    {
+        using var host = new TestHost(GameScenes.All());
+        host.Runtime.LoadSceneNow(GameScenes.FirstLoading);
+        Assert.Equal("FirstLoading", host.Runtime.ActiveScene.Name);
+        host.Step();
+        Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.BuildIndex);
+        Assert.NotNull(host.Runtime.FindAll<PlayerInfo>().SingleOrDefault());
+
+        host.Runtime.LoadScene("InGame");
+        host.Step();
+        Assert.Equal("InGame", host.Runtime.ActiveScene.Name);
+        Assert.Single(host.Runtime.FindAll<PlayerInfo>());
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.99f }, "Loading.")]
+    [InlineData(new[] { 0.99f, 0.01f }, "Loading..")]
+    [InlineData(new[] { 2.5f }, "Loading...")]
+    [InlineData(new[] { 1.5f, 1.5f }, "Loading.")]
+    [InlineData(new[] { 3.9f, 0.2f }, "Loading..")]
+    public void The_loading_caption_gains_a_dot_each_second_and_starts_over_after_three(float[] frames, string caption)
+    {
+        var label = new Label();
+        var obj = GameObject.CreateTemplate("caption");
+        obj.AddComponent(label);
+        var loader = new LoadingSceneFirst { text = label };
+        obj.AddComponent(loader);
+        foreach (var dt in frames)
+        {
+            Time.DeltaTime = dt;
+            loader.Update();
+        }
+        Assert.Equal(caption, label.Text);
+    }
+}
