@@ -1,3 +1,7 @@
+using Orbivex.Desktop.Audio;
+using Orbivex.Desktop.Input;
+using Orbivex.Desktop.Rendering;
+using Orbivex.Desktop.Ui;
 using Orbivex.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -6,6 +10,7 @@ namespace Orbivex.Desktop;
 
 /// <summary>
 /// The desktop window. Everything that touches raylib lives behind this class, so a headless run never loads it.
+/// Each frame: sample input, run the game's frame (which draws the scene and the interface), update audio.
 /// </summary>
 internal static class WindowRunner
 {
@@ -20,6 +25,11 @@ internal static class WindowRunner
         Raylib.SetTargetFPS(Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        using var audio = new DesktopAudio();
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer();
+        var input = new DesktopInput();
+
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
         var frames = 0;
@@ -30,10 +40,11 @@ internal static class WindowRunner
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
-                var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
-                if (frames == 0) dt = 1f / Time.TargetFrameRate;
-                var last = frames + 1 >= limit;
-                host.Step(dt, () => Draw(host, last ? options.ScreenshotPath : null));
+                var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
+                input.Sample(host.Runtime);
+                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                audio.Update(host.Runtime);
                 frames++;
             }
             if (options.ScreenshotPath != null && frames < limit)
@@ -41,27 +52,20 @@ internal static class WindowRunner
         }
         finally
         {
+            ui.Dispose();
+            scene.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
         return frames;
     }
 
-    private static void Draw(GameHost host, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        var y = h / 2;
-        foreach (var label in host.Runtime.FindAll<Label>())
-        {
-            var size = Math.Max(8, label.FontSize * h / 720);
-            var textWidth = Raylib.MeasureText(label.Text, size);
-            var c = label.Color;
-            Raylib.DrawText(label.Text, (w - textWidth) / 2, y - size / 2, size,
-                new RlColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
-            y += size + 8;
-        }
+        scene.Draw(runtime);
+        ui.Draw(runtime);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }

@@ -8,6 +8,8 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Engine services added to the runtime before the first scene (physics, input, visibility, audio).</summary>
+    public IReadOnlyList<IFrameSystem> Systems { get; init; } = [];
 }
 
 /// <summary>
@@ -38,7 +40,9 @@ public sealed class GameHost : IDisposable
         else GameRandom.SeededRuns = false;
 
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
+        QualitySettings.Reset();
         Runtime = new Runtime(scenes);
+        foreach (var system in options.Systems) Runtime.AddSystem(system);
     }
 
     public HostOptions Options { get; }

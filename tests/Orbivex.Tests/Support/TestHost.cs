@@ -20,14 +20,14 @@ public sealed class TestHost : IDisposable
     private readonly IDisposable logSink;
     private readonly bool ownsDir;
 
-    public TestHost(IEnumerable<ISceneBuilder>? scenes = null, string? dataDir = null, int seed = 1)
+    public TestHost(IEnumerable<ISceneBuilder>? scenes = null, string? dataDir = null, int seed = 1, IReadOnlyList<IFrameSystem>? systems = null)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? TempDir.Create();
         PlayerInfo.ResetStatics();
         SaveSystem.ForgetLastWrite();
         logSink = Log.AddSink((_, line) => { lock (LogLines) LogLines.Add(line); });
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = seed, LogToConsole = false }, scenes ?? [new TestScene("Empty", _ => { })]);
+        Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = seed, LogToConsole = false, Systems = systems ?? [] }, scenes ?? [new TestScene("Empty", _ => { })]);
     }
 
     public string DataDir { get; }
@@ -36,9 +36,9 @@ public sealed class TestHost : IDisposable
     public List<string> LogLines { get; } = new();
 
     /// <summary>A host whose only scene is built by <paramref name="build"/>, already loaded.</summary>
-    public static TestHost WithScene(Action<Scene> build)
+    public static TestHost WithScene(Action<Scene> build, params IFrameSystem[] systems)
     {
-        var host = new TestHost([new TestScene("Test", build)]);
+        var host = new TestHost([new TestScene("Test", build)], systems: systems);
         host.Runtime.LoadSceneNow(0);
         return host;
     }

@@ -1,0 +1,38 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
+/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate.
+/// </summary>
+public static class QualitySettings
+{
+    private static readonly string[] names = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
+    private static int level = names.Length - 1;
+
+    public static IReadOnlyList<string> Names => names;
+    public static int CurrentLevel => level;
+    public static string CurrentName => names[level];
+
+    /// <summary>Raised after the level changed, with the new level.</summary>
+    public static event Action<int>? Changed;
+
+    public static void SetLevel(int newLevel)
+    {
+        newLevel = Math.Clamp(newLevel, 0, names.Length - 1);
+        if (newLevel == level) return;
+        level = newLevel;
+        Changed?.Invoke(level);
+    }
+
+    public static void IncreaseLevel() => SetLevel(level + 1);
+    public static void DecreaseLevel() => SetLevel(level - 1);
+
+    /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
+    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.65f, 2 => 0.8f, _ => 1f };
+    /// <summary>Share of the particles emitted, by level.</summary>
+    public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
+    /// <summary>Whether costly effects (outlines, reflections, soft shadows, water detail) are drawn.</summary>
+    public static bool RichEffects => level >= 3;
+
+    internal static void Reset() => level = names.Length - 1;
+}
