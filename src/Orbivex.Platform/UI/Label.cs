@@ -1,7 +1,7 @@
 namespace Orbivex.Platform;
 
 /// <summary>A text label on the user interface.</summary>
-public class Label : Component
+public class Label : Component, IHasColor
 {
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;

@@ -8,7 +8,9 @@ public static class GameScenes
     public const int FirstLoading = 0;
     public const int MainMenu = 1;
     public const int InGame = 2;
+    /// <summary>A developer scene outside the game's flow.</summary>
+    public const int Showcase = 3;
 
     public static IReadOnlyList<ISceneBuilder> All() =>
-        [new FirstLoadingScene(), new MainMenuScene(), new InGameScene()];
+        [new FirstLoadingScene(), new MainMenuScene(), new InGameScene(), new ShowcaseScene()];
 }

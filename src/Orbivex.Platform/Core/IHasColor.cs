@@ -1,0 +1,7 @@
+namespace Orbivex.Platform;
+
+/// <summary>Anything with a colour that animations may tween (labels, images, sprites).</summary>
+public interface IHasColor
+{
+    Color Color { get; set; }
+}
