@@ -37,7 +37,7 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed }, scenes);
+        using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = PlatformSystems.CreateDefault() }, scenes);
         Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options) : WindowRunner.Run(host, options);
