@@ -17,6 +17,10 @@ public sealed record LaunchOptions
     public (int Width, int Height)? Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public string? ScreenshotPath { get; init; }
+    public bool Autopilot { get; init; }
+    /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
+    public float AutopilotMissRate { get; init; }
+    public string? ReportPath { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -26,7 +30,8 @@ public static class CommandLine
     public const string Usage =
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
-        "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]";
+        "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -39,7 +44,11 @@ public static class CommandLine
         "  --scene SCENE      start in this scene (0, 1, 2 or a name such as InGame)\n" +
         "  --windowed WxH     open a window of this size (default 1280x720)\n" +
         "  --fullscreen       start in borderless fullscreen (F11 toggles it)\n" +
-        "  --screenshot FILE  save the last frame drawn as a PNG (window mode)\n";
+        "  --screenshot FILE  save the last frame drawn as a PNG (window mode)\n" +
+        "  --autopilot        let the computer play the run through the chosen controls\n" +
+        "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
+        "                     of its chances, one every few seconds, to go through falls and continues\n" +
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -65,11 +74,15 @@ public static class CommandLine
                 "--scene" => o with { Scene = NonEmpty(a, Value()) },
                 "--windowed" => o with { Windowed = ParseSize(a, Value()) },
                 "--screenshot" => o with { ScreenshotPath = NonEmpty(a, Value()) },
+                "--autopilot" => o with { Autopilot = true },
+                "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
+                "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
+        if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
         return o;
     }
 
@@ -85,6 +98,11 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
             ? s
             : throw new CommandLineException($"{option} takes a number of seconds of 0 or more, not '{value}'");
+
+    private static float ParseShare(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && r >= 0 && r <= 1
+            ? r
+            : throw new CommandLineException($"{option} takes a share from 0 to 1, not '{value}'");
 
     private static (int, int) ParseSize(string option, string value)
     {

@@ -37,11 +37,29 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = PlatformSystems.CreateDefault() }, scenes);
+        var systems = PlatformSystems.CreateDefault();
+        if (options.Autopilot)
+        {
+            // The autopilot plays through a scripted input source in place of the player's devices.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
+        }
+        using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = systems }, scenes);
         Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
+        var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);
-        var frames = options.Headless ? RunHeadless(host, options) : WindowRunner.Run(host, options);
+        var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
+        if (report != null)
+        {
+            try { report.Write(options.ReportPath!, host.Runtime); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The run report could not be written to {options.ReportPath}: {e.Message}");
+                return 1;
+            }
+        }
         return 0;
     }
 
@@ -62,9 +80,21 @@ public static class Program
     internal static int? FrameLimit(LaunchOptions o, float frameTime) =>
         o.Frames ?? (o.Seconds is float s ? (int)Math.Ceiling(s / frameTime - 1e-4) : null);
 
-    private static int RunHeadless(GameHost host, LaunchOptions options)
+    private static int RunHeadless(GameHost host, LaunchOptions options, RunReport? report)
     {
         var limit = FrameLimit(options, HeadlessFrameTime) ?? int.MaxValue;
-        return host.RunFrames(limit, HeadlessFrameTime);
+        if (report == null) return host.RunFrames(limit, HeadlessFrameTime);
+        var clock = new System.Diagnostics.Stopwatch();
+        var frames = 0;
+        while (frames < limit && !host.Runtime.QuitRequested)
+        {
+            var cpu = clock.Elapsed;
+            clock.Start();
+            host.Step(HeadlessFrameTime);
+            clock.Stop();
+            report.Sample((clock.Elapsed - cpu).TotalMilliseconds);
+            frames++;
+        }
+        return frames;
     }
 }

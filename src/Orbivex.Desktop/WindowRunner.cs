@@ -14,7 +14,7 @@ namespace Orbivex.Desktop;
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(GameHost host, LaunchOptions options)
+    public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
         var (width, height) = options.Windowed ?? (1280, 720);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -42,8 +42,11 @@ internal static class WindowRunner
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
-                input.Sample(host.Runtime);
+                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                else input.Sample(host.Runtime);
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
             }

@@ -1,9 +1,88 @@
+using System.Numerics;
 using Orbivex.Platform;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using MouseButton = Raylib_cs.MouseButton;
+using PadAxis = Raylib_cs.GamepadAxis;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Orbivex.Desktop.Input;
 
-/// <summary>Maps mouse, keyboard and gamepad onto the game's touches, gyroscope and keys. Sampled once a frame, before the frame runs.</summary>
-internal sealed class DesktopInput
+/// <summary>
+/// Maps mouse, keyboard and gamepad onto the game's touches, gyroscope and keys. Sampled once a frame, before
+/// the frame runs. The left mouse button is the first finger (canceled if the window loses focus while it is
+/// down). Holding Left/A or Right/D, the left stick and the wheel turn an emulated gyroscope about z. Key
+/// presses come from raylib's queue, so a press and release inside one frame is not lost.
+/// </summary>
+internal sealed class DesktopInput : IInputSource
 {
-    public void Sample(Runtime runtime) { }
+    private const int Pad = 0;
+    private readonly InputSnapshot sampled = new();
+    private readonly TiltEmulator tilt = new();
+    private bool mouseDown;
+    private bool waitForMouseUp;
+
+    public void Sample(Runtime runtime)
+    {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (runtime.GetSystem<InputSystem>() is { } system && system.Source != this) system.Source = this;
+
+        sampled.Clear();
+        SampleMouse();
+        SampleKeys();
+        SampleGamepad();
+        var steer = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
+        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
+        sampled.GyroRate = new Vector3(0, 0, rate);
+    }
+
+    public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
+
+    private bool Held(Key key) => sampled.KeysHeld.Contains(key);
+
+    private void SampleMouse()
+    {
+        var m = Raylib.GetMousePosition();
+        var position = new Vector2(m.X, Screen.Height - m.Y);
+        sampled.MousePosition = position;
+        sampled.Scroll = Raylib.GetMouseWheelMove();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!down) waitForMouseUp = false;
+        if (mouseDown && !Raylib.IsWindowFocused())
+        {
+            sampled.Contacts.Add(new PointerContact(0, position, Canceled: true));
+            mouseDown = false;
+            waitForMouseUp = down;
+            return;
+        }
+        mouseDown = down && !waitForMouseUp;
+        if (mouseDown) sampled.Contacts.Add(new PointerContact(0, position));
+    }
+
+    private void SampleKeys()
+    {
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+            if (Raylib.IsKeyDown(raylibKey)) sampled.KeysHeld.Add(key);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.ByRaylib.TryGetValue((KeyboardKey)k, out var key)) sampled.KeysPressed.Add(key);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sampled.KeysRepeated.Add(Key.Backspace);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) sampled.Typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    private void SampleGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad)) return;
+        sampled.GamepadConnected = true;
+        var axes = sampled.GamepadAxes;
+        axes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(Pad, PadAxis.LeftX);
+        axes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(Pad, PadAxis.LeftY); // raylib's y points down
+        axes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(Pad, PadAxis.RightX);
+        axes[(int)GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(Pad, PadAxis.RightY);
+        // Triggers rest at -1 and read 1 when pulled all the way.
+        axes[(int)GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(Pad, PadAxis.LeftTrigger) + 1f) * 0.5f;
+        axes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(Pad, PadAxis.RightTrigger) + 1f) * 0.5f;
+        foreach (var (button, raylibButton) in KeyMap.Buttons)
+            if (Raylib.IsGamepadButtonDown(Pad, raylibButton)) sampled.GamepadButtons.Add(button);
+    }
 }

@@ -1,10 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
 using Orbivex.Platform;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
 
 namespace Orbivex.Desktop.Rendering;
 
-/// <summary>Draws the 3D scene as the active camera sees it. Made after the window opens.</summary>
-internal sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: sky dome,
+/// opaque meshes front to back, outlines, blended meshes back to front, particles and trails, then a vignette.
+/// Below full render scale the scene is drawn into a smaller target and stretched over the window.
+/// Made after the window opens; GPU copies of meshes and textures are cached by object and version.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
 {
-    public void Draw(Runtime runtime) { }
-    public void Dispose() { }
+    /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is unloaded.</summary>
+    private const int MaxIdleFrames = 600;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly GpuShader lit;
+    private readonly GpuShader sky;
+    private readonly GpuShader billboard;
+    private readonly Mesh skyDome = MeshBuilder.Sphere(1f, 32, 16);
+    private readonly Texture2D softDisc = TextureBuilder.SoftDisc();
+    private readonly Texture2D waterLines = TextureBuilder.CellEdges(256, 6, 1.6f);
+    private readonly Texture2D waterNoise = TextureBuilder.ValueNoise();
+    private readonly Texture2D vignette = MakeVignette(128);
+    private readonly Stopwatch clock = new();
+    private RlRenderTexture target;
+    private bool hasTarget;
+    private int frame;
+    private double cpuMilliseconds;
+    private int drawnFrames;
+    private bool disposed;
+
+    public SceneRenderer()
+    {
+        lit = new GpuShader("lit", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        sky = new GpuShader("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
+        billboard = new GpuShader("billboard", BillboardShaderSource.Vertex, BillboardShaderSource.Fragment);
+    }
+
+    /// <summary>Mesh draws issued in the last frame (sky, meshes and outlines).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+    public int CachedMeshes => meshes.Count;
+    public int CachedTextures => textures.Count;
+
+    public void Draw(Runtime runtime)
+    {
+        frame++;
+        var system = runtime.GetSystem<RenderingSystem>();
+        var camera = system?.Camera ?? Camera.Main;
+        if (system == null || camera == null || !camera.IsActiveAndEnabled)
+        {
+            Sweep();
+            return;
+        }
+        clock.Restart();
+        DrawCallsLastFrame = 0;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var scale = QualitySettings.RenderScale;
+        var offscreen = scale < 0.999f;
+        if (offscreen)
+        {
+            EnsureTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+            Raylib.BeginTextureMode(target);
+        }
+        Raylib.ClearBackground(ToRl(RenderSettings.FogEnabled ? RenderSettings.FogColor : camera.BackgroundColor));
+
+        var frameState = FrameState.From(system, camera);
+        Begin3D(camera);
+        SetFrameUniforms(system, frameState);
+        DrawSky(frameState);
+        DrawMeshes(system, frameState);
+        DrawParticles(system, frameState);
+        DrawTrails(system, frameState);
+        End3D();
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            var tex = target.Texture;
+            Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        }
+        DrawVignette(width, height);
+        Sweep();
+        cpuMilliseconds += clock.Elapsed.TotalMilliseconds;
+        drawnFrames++;
+    }
+
+    private static void Begin3D(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = Handedness.Point(t.Position);
+        var view = new Raylib_cs.Camera3D(position, position + Handedness.Direction(t.Forward), Handedness.Direction(t.Up),
+            camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 1f));
+        Raylib.BeginMode3D(view);
+    }
+
+    private static void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    private void DrawVignette(int width, int height)
+    {
+        var tex = textures.Get(vignette, frame);
+        Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+    }
+
+    /// <summary>Black towards the corners: alpha rises from the middle outwards.</summary>
+    private static Texture2D MakeVignette(int size)
+    {
+        var tex = new Texture2D(size, size, "Vignette") { WrapMode = TextureWrapMode.Clamp };
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+                var t = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(0, 0, 0, t * t * (3 - 2 * t) * 0.42f));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    private void Sweep()
+    {
+        if (frame % 60 != 0) return;
+        meshes.Sweep(frame, MaxIdleFrames);
+        textures.Sweep(frame, MaxIdleFrames);
+    }
+
+    internal static RlColor ToRl(Color c) =>
+        new((byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+            (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (drawnFrames > 0)
+            Log.Info($"Scene renderer: {drawnFrames} frames, {cpuMilliseconds / drawnFrames:0.00} ms CPU a frame on average, {meshes.Count} meshes and {textures.Count} textures cached at the end.");
+        meshes.Dispose();
+        textures.Dispose();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        lit.Dispose();
+        sky.Dispose();
+        billboard.Dispose();
+    }
 }

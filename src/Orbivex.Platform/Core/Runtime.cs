@@ -40,6 +40,13 @@ public sealed partial class Runtime : IDisposable
     private int building;
 
     internal readonly RoutineScheduler Scheduler = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> mainThreadQueue = new();
+
+    /// <summary>
+    /// Hands work from another thread (an SDK's callback, a finished download) to the main thread; it runs
+    /// in the routine phase of the next frame, before the routines resume.
+    /// </summary>
+    public void Post(Action action) => mainThreadQueue.Enqueue(action);
 
     public Runtime(IEnumerable<ISceneBuilder> scenes)
     {
@@ -108,7 +115,12 @@ public sealed partial class Runtime : IDisposable
         foreach (var b in lateUpdaters.Snapshot())
             if (b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((ILateUpdate)x).LateUpdate());
 
-        // 4. Routines.
+        // 4. Work handed over from other threads, then routines.
+        while (mainThreadQueue.TryDequeue(out var posted))
+        {
+            try { posted(); }
+            catch (Exception e) { Log.Error($"Work handed to the main thread failed: {e}"); }
+        }
         Scheduler.ResumeDue();
 
         // 5. Visibility and other after-update work.

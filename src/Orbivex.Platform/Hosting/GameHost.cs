@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
 
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
         QualitySettings.Reset();
+        AdService.Reset();
         Runtime = new Runtime(scenes);
         foreach (var system in options.Systems) Runtime.AddSystem(system);
     }
@@ -51,7 +52,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the first scene.</summary>
     public void Start(int sceneIndex = 0) => Runtime.LoadSceneNow(sceneIndex);
 
-    public void Step(float deltaSeconds, Action? draw = null) => Runtime.Step(deltaSeconds, draw);
+    /// <summary>
+    /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
+    /// advertisement) and only the advertisement advances and is drawn.
+    /// </summary>
+    public void Step(float deltaSeconds, Action? draw = null)
+    {
+        AdService.Tick(deltaSeconds);
+        if (AdService.IsShowing)
+        {
+            draw?.Invoke();
+            return;
+        }
+        Runtime.Step(deltaSeconds, draw);
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/>, stopping early when the game asks to quit.</summary>
     public int RunFrames(int frames, float deltaSeconds = 1f / 60f)

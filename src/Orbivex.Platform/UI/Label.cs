@@ -1,9 +1,20 @@
 namespace Orbivex.Platform;
 
-/// <summary>A text label on the user interface.</summary>
-public class Label : Component, IHasColor
+/// <summary>
+/// Text on the interface, drawn inside its rectangle. Sizes are in reference pixels (scaled with the canvas).
+/// Lines break at '\n' and, with <see cref="WrapWithinRect"/>, between words that would overflow the rectangle.
+/// An outline is drawn around the glyphs when <see cref="OutlineWidth"/> is above zero.
+/// </summary>
+public class Label : Component, IHasColor, IUiElement
 {
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;
     public int FontSize { get; set; } = 24;
+    public UiFont Font { get; set; } = UiFont.Sans;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public Color OutlineColor { get; set; } = new(0.09f, 0.13f, 0.3f);
+    public float OutlineWidth { get; set; }
+    public bool WrapWithinRect { get; set; }
+    /// <summary>Distance between baselines as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.1f;
 }

@@ -10,7 +10,9 @@ public static class GameScenes
     public const int InGame = 2;
     /// <summary>A developer scene outside the game's flow.</summary>
     public const int Showcase = 3;
+    /// <summary>A developer scene with the game's models side by side.</summary>
+    public const int ModelGallery = 4;
 
     public static IReadOnlyList<ISceneBuilder> All() =>
-        [new FirstLoadingScene(), new MainMenuScene(), new InGameScene(), new ShowcaseScene()];
+        [new FirstLoadingScene(), new MainMenuScene(), new InGameScene(), new ShowcaseScene(), new ModelGalleryScene()];
 }

@@ -45,7 +45,7 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1, float dt = Frame)
     {
-        for (var i = 0; i < frames; i++) Runtime.Step(dt);
+        for (var i = 0; i < frames; i++) Host.Step(dt);
     }
 
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
@@ -54,7 +54,7 @@ public sealed class TestHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            Runtime.Step(dt);
+            Host.Step(dt);
         }
         throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames.");
     }

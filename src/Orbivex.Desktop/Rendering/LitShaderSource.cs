@@ -1,0 +1,171 @@
+namespace Orbivex.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the shader every mesh is drawn with. Modes: 0 lit, 1 unlit, 2 water, 3 solid colour (outlines).
+/// Lit surfaces get wrapped diffuse from the sun (N·L × 0.6 + 0.4), hemisphere ambient, up to four point lights,
+/// vertex colours, the material colour (held off by mask y), emission (limited to mask x), a fake sky reflection
+/// and highlight on glossy materials, a soft shadow disc under one object, and fog into the horizon colour.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec2 fragMask;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragMask = vertexTexCoord2;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in vec2 fragMask;
+
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform int mode;
+        uniform int additive;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float reflectTint;
+
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform int pointCount;
+
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec4 shadowCaster;
+        uniform float shadowStrength;
+        uniform float time;
+        uniform vec4 water;
+
+        out vec4 finalColor;
+
+        vec3 skyColor(float y)
+        {
+            return y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
+                            : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.55));
+        }
+
+        vec3 lighting(vec3 n)
+        {
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir) * 0.6 + 0.4, 0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i].xyz - fragPosition;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0) * fade * fade;
+            }
+            return light;
+        }
+
+        float shadowAt(vec3 n)
+        {
+            if (shadowCaster.w <= 0.0 || n.y < 0.3) return 0.0;
+            float below = shadowCaster.y - fragPosition.y;
+            if (below < shadowCaster.w * 0.6) return 0.0;
+            // The disc lies where the sun's ray through the caster meets this height, leaning away from the light.
+            vec2 lean = sunDir.y < -0.2 ? sunDir.xz / -sunDir.y : vec2(0.0);
+            vec2 centre = shadowCaster.xz + lean * min(below, 3.0) * 0.5;
+            float r = shadowCaster.w * (1.0 + 0.12 * below);
+            float d = length(fragPosition.xz - centre);
+            float fadeWithHeight = clamp(1.0 - (below - shadowCaster.w) / 6.0, 0.0, 1.0);
+            return (1.0 - smoothstep(r * 0.2, r, d)) * fadeWithHeight * shadowStrength;
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec3 tint = mix(baseColor.rgb, vec3(1.0), clamp(fragMask.y, 0.0, 1.0));
+            vec3 albedo = fragColor.rgb * tex.rgb * tint;
+            float alpha = baseColor.a * tex.a * fragColor.a;
+            vec3 n = normalize(fragNormal);
+            vec3 toCamera = normalize(cameraPos - fragPosition);
+            vec3 color;
+
+            if (mode == 3)
+            {
+                color = baseColor.rgb;
+                alpha = baseColor.a;
+            }
+            else if (mode == 1)
+            {
+                color = albedo + emission * fragMask.x;
+            }
+            else if (mode == 2)
+            {
+                vec2 p = fragPosition.xz;
+                vec2 wobble = (texture(texture1, p * 0.015 + vec2(time * 0.004, time * 0.002)).rg - 0.5) * 0.16;
+                vec2 uvA = p * water.z + vec2(time * water.x, time * water.x * 0.35) + wobble;
+                vec2 uvB = mat2(0.8, -0.6, 0.6, 0.8) * p * (water.z * 1.43) - vec2(time * water.x * 0.6, -time * water.x * 0.45) - wobble;
+                float a = texture(texture0, uvA).r;
+                float b = texture(texture0, uvB).r;
+                float lines = max(a, b) * 0.65 + a * b * 0.7;
+                vec3 wn = normalize(vec3(wobble.x * 0.8, 1.0, wobble.y * 0.8));
+                vec3 base = baseColor.rgb * fragColor.rgb;
+                color = base * lighting(wn) + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
+                float grazing = pow(1.0 - clamp(dot(toCamera, wn), 0.0, 1.0), 4.0);
+                color = mix(color, skyColor(reflect(-toCamera, wn).y), grazing * 0.55);
+                alpha = baseColor.a;
+            }
+            else
+            {
+                color = albedo * lighting(n);
+                if (gloss > 0.0)
+                {
+                    vec3 r = reflect(-toCamera, n);
+                    float fresnel = pow(1.0 - clamp(dot(n, toCamera), 0.0, 1.0), 3.0);
+                    vec3 reflection = skyColor(r.y) * mix(vec3(1.0), albedo * 1.8, reflectTint);
+                    color = mix(color, reflection, gloss * (0.06 + 0.45 * fresnel));
+                    float highlight = pow(max(dot(r, -sunDir), 0.0), 60.0);
+                    color += sunColor * highlight * gloss * 1.2;
+                }
+                color += emission * fragMask.x;
+            }
+
+            if (mode == 0 || mode == 2) color *= 1.0 - shadowAt(n);
+            float fog = fogRange.z * clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            if (additive == 1) color *= 1.0 - fog;
+            else color = mix(color, fogColor, fog);
+            finalColor = vec4(color, alpha);
+        }
+        """;
+}

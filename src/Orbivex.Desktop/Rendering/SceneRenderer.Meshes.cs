@@ -1,0 +1,177 @@
+using System.Numerics;
+using Orbivex.Platform;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Orbivex.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int MaxPointLights = 4;
+
+    private static readonly Material DefaultMaterial = new(ShaderKind.Lit, "Default");
+
+    private readonly List<(MeshRenderer Renderer, float Distance)> opaque = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> blended = new();
+    private readonly List<(Light Light, float Distance)> pointLights = new();
+    private readonly Vector4[] pointPositions = new Vector4[MaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
+
+    private void SetFrameUniforms(RenderingSystem system, in FrameState f)
+    {
+        var sun = system.Sun;
+        lit.Set("sunDir", sun != null ? Handedness.Direction(Vector3.Normalize(sun.Direction)) : new Vector3(0, -1, 0));
+        lit.Set("sunColor", sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
+        lit.SetRgb("ambientSky", RenderSettings.AmbientSky);
+        lit.SetRgb("ambientGround", RenderSettings.AmbientGround);
+
+        pointLights.Clear();
+        foreach (var l in system.Lights)
+            if (l.Type == LightType.Point && l.Intensity > 0)
+                pointLights.Add((l, Vector3.Distance(l.Position, f.CameraPosition) - l.Range));
+        pointLights.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var count = Math.Min(pointLights.Count, MaxPointLights);
+        for (var i = 0; i < count; i++)
+        {
+            var l = pointLights[i].Light;
+            var p = Handedness.Point(l.Position);
+            pointPositions[i] = new Vector4(p, MathF.Max(l.Range, 0.001f));
+            pointColors[i] = Rgb(l.Color) * l.Intensity;
+        }
+        lit.Set("pointCount", count);
+        if (count > 0)
+        {
+            lit.SetArray("pointPos", pointPositions.AsSpan(0, count));
+            lit.SetArray("pointColor", pointColors.AsSpan(0, count));
+        }
+
+        var cameraPos = Handedness.Point(f.CameraPosition);
+        foreach (var s in new[] { lit, billboard })
+        {
+            s.Set("cameraPos", cameraPos);
+            s.SetRgb("fogColor", f.FogColor);
+            s.Set("fogRange", f.FogRange);
+        }
+        foreach (var s in new[] { lit, sky })
+        {
+            s.SetRgb("skyTop", f.SkyTop);
+            s.SetRgb("skyHorizon", f.SkyHorizon);
+            s.SetRgb("skyBottom", f.SkyBottom);
+            s.Set("time", f.Time);
+        }
+        sky.Set("stars", f.Stars);
+        lit.Set("shadowStrength", RenderSettings.ShadowStrength);
+    }
+
+    private void DrawSky(in FrameState f)
+    {
+        if (!meshes.TryGet(skyDome, frame, out var gpu)) return;
+        var radius = Math.Clamp(f.Camera.FarClip * 0.5f, 1f, 500f);
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.CameraPosition);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, sky.Material, Handedness.Model(model));
+        DrawCallsLastFrame++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMeshes(RenderingSystem system, in FrameState f)
+    {
+        opaque.Clear();
+        blended.Clear();
+        foreach (var r in system.VisibleRenderers)
+        {
+            if (r.IsDestroyed || r.Mesh == null) continue;
+            var b = r.Bounds;
+            if (f.LostInFog(b)) continue;
+            var distance = Vector3.Distance(f.CameraPosition, b.Center);
+            var kind = (r.RenderMaterial ?? DefaultMaterial).Shader;
+            if (kind is ShaderKind.Transparent or ShaderKind.Additive) blended.Add((r, distance));
+            else if (kind != ShaderKind.Sky) opaque.Add((r, distance));
+        }
+        // Near things first so the depth test throws away hidden pixels early; blended things far first.
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+
+        var shadow = ShadowCasterUniform(f);
+        foreach (var (r, _) in opaque) DrawRenderer(r, f, shadow);
+
+        if (f.RichEffects)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullFront);
+            foreach (var (r, _) in opaque)
+                if (r.Outline) DrawOutline(r);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        if (blended.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in blended)
+        {
+            var additive = (r.RenderMaterial ?? DefaultMaterial).Shader == ShaderKind.Additive;
+            Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawRenderer(r, f, shadow);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The soft shadow disc's caster (position and radius; radius 0 turns it off).</summary>
+    private static Vector4 ShadowCasterUniform(in FrameState f)
+    {
+        var caster = RenderSettings.ShadowCaster;
+        if (!f.RichEffects || caster == null || !caster.GameObject.ActiveInHierarchy || caster.GameObject.IsDestroyed) return Vector4.Zero;
+        return new Vector4(Handedness.Point(caster.Position), MathF.Max(RenderSettings.ShadowRadius, 0f));
+    }
+
+    private void DrawRenderer(MeshRenderer r, in FrameState f, Vector4 shadow)
+    {
+        if (!meshes.TryGet(r.Mesh!, frame, out var gpu)) return;
+        var m = r.RenderMaterial ?? DefaultMaterial;
+        var kind = m.Shader;
+        lit.Set("mode", kind switch { ShaderKind.Lit => 0, ShaderKind.Water => 2, _ => 1 });
+        lit.Set("additive", kind == ShaderKind.Additive ? 1 : 0);
+        lit.Set("baseColor", m.Color);
+        lit.SetRgb("emission", m.EmissionColor);
+        lit.Set("gloss", f.RichEffects ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f);
+        lit.Set("reflectTint", Math.Clamp(m.GetFloat(Material.ReflectionTint), 0f, 1f));
+        lit.Set("uvTransform", new Vector4(m.MainTextureOffset, m.MainTextureScale.X, m.MainTextureScale.Y));
+        // The caster does not shadow itself.
+        lit.Set("shadowCaster", RenderSettings.ShadowCaster == r.Transform ? Vector4.Zero : shadow);
+        if (kind == ShaderKind.Water)
+        {
+            lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), m.GetFloat(Material.LineStrength, 0.22f), MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
+            lit.BindTextures(textures.Get(m.MainTexture ?? waterLines, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise, frame));
+        }
+        else lit.BindTextures(textures.Get(m.MainTexture, frame), textures.White);
+        Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(r.Transform.LocalToWorldMatrix));
+        DrawCallsLastFrame++;
+    }
+
+    /// <summary>The mesh again, grown round its own centre and in the outline colour; only its back faces are drawn.</summary>
+    private void DrawOutline(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        if (!meshes.TryGet(mesh, frame, out var gpu)) return;
+        var centre = mesh.Bounds.Center;
+        var grow = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(1f + Math.Clamp(r.OutlineWidth, 0f, 1f)) * Matrix4x4.CreateTranslation(centre);
+        lit.Set("mode", 3);
+        lit.Set("additive", 0);
+        lit.Set("baseColor", r.OutlineColor);
+        lit.BindTextures(textures.White, textures.White);
+        Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(grow * r.Transform.LocalToWorldMatrix));
+        DrawCallsLastFrame++;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

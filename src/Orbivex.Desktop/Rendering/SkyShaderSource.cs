@@ -1,0 +1,56 @@
+namespace Orbivex.Desktop.Rendering;
+
+/// <summary>GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling stars.</summary>
+internal static class SkyShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform float stars;
+        uniform float time;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float y = d.y;
+            vec3 color = y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
+                                  : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.55));
+            if (stars > 0.0 && y > 0.04)
+            {
+                vec3 cell = floor(d * 140.0);
+                float h = hash(cell);
+                if (h > 1.0 - 0.035 * stars)
+                {
+                    vec3 centre = (cell + 0.5) / 140.0;
+                    float spot = 1.0 - smoothstep(0.0, 0.55 / 140.0, length(d - normalize(centre)));
+                    float twinkle = 0.6 + 0.4 * sin(time * (2.0 + h * 5.0) + h * 40.0);
+                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y));
+                }
+            }
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

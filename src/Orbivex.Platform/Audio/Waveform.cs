@@ -1,0 +1,4 @@
+namespace Orbivex.Platform;
+
+/// <summary>The oscillator shapes of <see cref="Synth"/>.</summary>
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }

@@ -1,0 +1,178 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Security.Cryptography;
+
+namespace Orbivex.Platform;
+
+/// <summary>How the device can reach the network.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>
+/// What the game needs to know about the machine it runs on: a lasting identifier, whether the network can be
+/// reached, and a way to open an address in the player's browser.
+/// </summary>
+public static class DeviceInfo
+{
+    public const string IdentifierFileName = "device-id";
+
+    /// <summary>How long a network check is reused; the fail menu and the advertising layer ask often.</summary>
+    private const long ReachabilityCacheMilliseconds = 2000;
+
+    private static string? identifier;
+    private static string? identifierFolder;
+    private static NetworkReachability cachedReachability;
+    private static long reachabilityCheckedAt = long.MinValue;
+
+    /// <summary>
+    /// This device's identifier: 32 lower-case hexadecimal digits, made at random on first use and kept in the
+    /// data folder (file "device-id"), so it stays the same across launches. A missing or damaged file gets a
+    /// new identifier; a damaged one is logged.
+    /// </summary>
+    public static string UniqueIdentifier
+    {
+        get
+        {
+            if (UniqueIdentifierOverride != null) return UniqueIdentifierOverride;
+            var folder = AppPaths.PersistentDataPath;
+            if (identifier == null || identifierFolder != folder)
+            {
+                identifier = LoadOrMakeIdentifier(folder);
+                identifierFolder = folder;
+            }
+            return identifier;
+        }
+    }
+
+    /// <summary>Replaces the stored identifier (tests); null uses the stored one again.</summary>
+    public static string? UniqueIdentifierOverride { get; set; }
+
+    /// <summary>
+    /// Whether the network can be reached: through a local area network when any network interface other than
+    /// the loopback one is up, otherwise not at all. A desktop has no carrier data network.
+    /// </summary>
+    public static NetworkReachability Reachability
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            var now = Environment.TickCount64;
+            if (now - reachabilityCheckedAt >= ReachabilityCacheMilliseconds || now < reachabilityCheckedAt)
+            {
+                cachedReachability = AskTheSystem();
+                reachabilityCheckedAt = now;
+            }
+            return cachedReachability;
+        }
+    }
+
+    /// <summary>Forces the reachability (tests, offline runs); null asks the system again.</summary>
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    /// <summary>
+    /// Receives every address that <see cref="OpenUrl"/> accepts, instead of a browser being started
+    /// (tests and headless runs); null starts the system's opener.
+    /// </summary>
+    public static Action<string>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Opens an http, https or store ("market://details?id=…") address. A desktop has no store app, so a store
+    /// address opens the store's web listing for the same query. Anything else is logged and ignored.
+    /// Returns whether the address was handed on.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (url == null) throw new ArgumentNullException(nameof(url), "OpenUrl needs an address; pass an http, https or market address.");
+        var address = Normalise(url);
+        if (address == null)
+        {
+            Log.Warning($"Not opening \"{url}\": only http, https and market addresses are opened.");
+            return false;
+        }
+        if (UrlOpener != null)
+        {
+            UrlOpener(address);
+            return true;
+        }
+        try
+        {
+            using var process = Process.Start(OpenerFor(address));
+            return process != null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"The address {address} could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The system's opener with the address as its one argument; no shell sees the address.</summary>
+    internal static ProcessStartInfo OpenerFor(string address)
+    {
+        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
+    private static string? Normalise(string url)
+    {
+        if (url.Length == 0 || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme is "http" or "https") return uri.Host.Length > 0 ? url : null;
+        if (uri.Scheme == "market")
+            return "https://" + BuildSettings.Current.StoreListingHost + "/store/apps/details" + (uri.Query.Length > 0 ? uri.Query : "");
+        return null;
+    }
+
+    private static NetworkReachability AskTheSystem()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+            return NetworkReachability.NotReachable;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The network interfaces could not be read ({e.Message}); the network counts as not reachable.");
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    private static string LoadOrMakeIdentifier(string folder)
+    {
+        var path = Path.Combine(folder, IdentifierFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (IsIdentifier(stored)) return stored;
+                Log.Warning($"The device identifier in {path} is damaged; a new one is made.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The device identifier in {path} could not be read ({e.Message}); a new one is made.");
+        }
+
+        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        try
+        {
+            AtomicFile.WriteAllBytes(path, System.Text.Encoding.ASCII.GetBytes(made + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The device identifier could not be stored in {path} ({e.Message}); it lasts for this launch only.");
+        }
+        return made;
+    }
+
+    private static bool IsIdentifier(string text) => text.Length == 32 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+}

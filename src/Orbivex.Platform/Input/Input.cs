@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// The player's input for the current frame: touches (the mouse is the first touch on the desktop), the
+/// gyroscope, keys, a gamepad and the mouse pointer. Everything is read once at the start of the frame by the
+/// <see cref="InputSystem"/>, so every reader in the frame sees the same values. Without an input system (or
+/// before its first frame) nothing is down.
+/// </summary>
+public static class Input
+{
+    private static readonly InputFrame Empty = new();
+    private static InputFrame? frame;
+    private static Runtime? frameRuntime;
+
+    /// <summary>The finger id the jump swipe made up from a key or gamepad button uses.</summary>
+    public const int SyntheticFingerId = 100;
+
+    public static Gyroscope Gyro { get; } = new();
+
+    /// <summary>The frame published for the running runtime, or an empty one.</summary>
+    internal static InputFrame Live => frame != null && frameRuntime != null && frameRuntime == Runtime.Current ? frame : Empty;
+
+    internal static void Publish(InputFrame f, Runtime? runtime)
+    {
+        frame = f;
+        frameRuntime = runtime;
+    }
+
+    internal static void Reset()
+    {
+        frame = null;
+        frameRuntime = null;
+        Gyro.Enabled = false;
+    }
+
+    // ----- touches
+
+    public static int TouchCount => Live.Touches.Count;
+
+    public static Touch GetTouch(int index)
+    {
+        var touches = Live.Touches;
+        if ((uint)index >= (uint)touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame; check Input.TouchCount before asking for one.");
+        return touches[index];
+    }
+
+    public static IReadOnlyList<Touch> Touches => Live.Touches;
+
+    /// <summary>True while the finger went down on (or is held by) an interface element, so game code can ignore it.</summary>
+    public static bool IsPointerOverUi(int fingerId) => Live.PointersOverUi.Contains(fingerId);
+
+    // ----- keys
+
+    public static bool GetKey(Key key) => Live.KeyHeld[(int)key];
+    public static bool GetKeyDown(Key key) => Live.KeyDown[(int)key];
+    public static bool GetKeyUp(Key key) => Live.KeyUp[(int)key];
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string InputString => Live.Typed;
+
+    /// <summary>The back action this frame (Escape, or the gamepad's East button), unless a text field took it.</summary>
+    public static bool BackPressed => Live.BackPressed;
+
+    /// <summary>The confirm action this frame (Enter, or the gamepad's Start button), unless a text field took it.</summary>
+    public static bool ConfirmPressed => Live.ConfirmPressed;
+
+    // ----- gamepad
+
+    public static bool GamepadConnected => Live.GamepadConnected;
+    public static float GetAxis(GamepadAxis axis) => Live.Axes[(int)axis];
+    public static bool GetButton(GamepadButton button) => Live.ButtonHeld[(int)button];
+    public static bool GetButtonDown(GamepadButton button) => Live.ButtonDown[(int)button];
+
+    // ----- mouse
+
+    /// <summary>The mouse pointer in pixels, y up from the bottom edge.</summary>
+    public static Vector2 MousePosition => Live.MousePosition;
+
+    /// <summary>Wheel notches this frame; positive away from the player.</summary>
+    public static float MouseScrollDelta => Live.Scroll;
+}

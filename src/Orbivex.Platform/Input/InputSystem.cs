@@ -1,0 +1,88 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Reads the input source once at the start of each frame and publishes it through <see cref="Input"/>:
+/// key edges, gamepad, touch phases, the gyroscope. Then it works the interface the way a player's fingers
+/// would: a pointer that goes down on a button, slider or text field is held by that control until it goes up;
+/// later siblings and canvases with a higher sort order are on top and get the pointer first. Keys bound to
+/// buttons press them; a focused text field takes the typing. Space, Up or the gamepad's South button make the
+/// swipe-up touch a jump expects, as long as no real finger is down and no key-bound button took the key.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private static readonly (GamepadButton Button, Key Key)[] DpadKeys =
+    [
+        (GamepadButton.DpadLeft, Key.Left), (GamepadButton.DpadRight, Key.Right),
+        (GamepadButton.DpadUp, Key.Up), (GamepadButton.DpadDown, Key.Down),
+    ];
+
+    private readonly InputSnapshot snapshot = new();
+    private readonly InputFrame frame = new();
+    private readonly TouchTracker tracker = new();
+    private readonly JumpSwipe swipe = new();
+    private readonly UiLayout layout = new();
+    private readonly UiEventRouter router = new();
+    private readonly List<PointerContact> contacts = new();
+    private readonly List<Key> dpadHeld = new();
+
+    public InputSystem(IInputSource? source = null)
+    {
+        Source = source;
+        Input.Reset();
+    }
+
+    /// <summary>Where input comes from; the desktop window sets itself here. Null reads as nothing pressed.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The text field that takes typing, if any.</summary>
+    public InputField? FocusedField => router.Focused;
+
+    public void BeginFrame()
+    {
+        var runtime = Runtime.Current;
+        snapshot.Clear();
+        try
+        {
+            Source?.Fill(snapshot);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The input source {Source?.GetType().Name} failed; this frame reads as nothing pressed: {e}");
+            snapshot.Clear();
+        }
+
+        frame.TakeGamepad(snapshot);
+        dpadHeld.Clear();
+        foreach (var (button, key) in DpadKeys)
+            if (frame.ButtonHeld[(int)button]) dpadHeld.Add(key);
+        frame.TakeKeys(snapshot, dpadHeld);
+        frame.MousePosition = snapshot.MousePosition;
+        frame.Scroll = snapshot.Scroll;
+        frame.GyroRate = snapshot.GyroRate;
+        frame.Typed = snapshot.Typed.Length == 0 ? "" : snapshot.Typed.ToString();
+
+        if (runtime != null) layout.Rebuild(runtime);
+        else layout.Clear();
+
+        router.DropLostControls();
+        var typing = router.RouteTyping(frame, snapshot.KeysRepeated);
+        var keyTookJump = !typing && router.RouteBoundKeys(frame, layout);
+
+        contacts.Clear();
+        contacts.AddRange(snapshot.Contacts);
+        var jumpAsked = (!typing && !keyTookJump && (frame.KeyDown[(int)Key.Space] || frame.KeyDown[(int)Key.Up]))
+                        || frame.ButtonDown[(int)GamepadButton.South];
+        if (jumpAsked && contacts.Count == 0) swipe.Start(Screen.Width, Screen.Height);
+        swipe.AddContact(contacts);
+        tracker.Update(contacts, Input.SyntheticFingerId);
+        router.RoutePointers(tracker.Touches, layout, frame.PointersOverUi);
+
+        frame.BackPressed = (!typing && frame.KeyDown[(int)Key.Escape]) || frame.ButtonDown[(int)GamepadButton.East];
+        frame.ConfirmPressed = (!typing && frame.KeyDown[(int)Key.Enter]) || frame.ButtonDown[(int)GamepadButton.Start];
+        frame.Touches.Clear();
+        frame.Touches.AddRange(tracker.Touches);
+        Input.Publish(frame, runtime);
+    }
+
+    public void SceneUnloading(Scene scene) => router.Forget();
+}

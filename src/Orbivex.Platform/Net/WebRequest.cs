@@ -1,0 +1,151 @@
+using System.Text;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// One HTTP GET, started by <see cref="Get"/>. The transfer runs in the background; a routine yields
+/// <see cref="Task"/> and reads the result on the main thread once <see cref="IsDone"/> is true:
+/// <code>
+/// var request = WebRequest.Get("http://" + address);
+/// yield return request.Task;
+/// if (request.Error != null) Log.Info(request.Error);
+/// </code>
+/// Nothing the game owns is touched off the main thread: the background work only fills this object, and
+/// <see cref="Task"/> never faults (every failure is recorded as a network error instead).
+/// The game sets no time-out of its own: a request that hangs is ended by the HTTP client's default limit
+/// (100 seconds), which then shows as a network error.
+/// </summary>
+public sealed partial class WebRequest
+{
+    private static HttpMessageHandler? handler;
+    private static HttpClient? client;
+
+    private bool isNetworkError;
+    private bool isHttpError;
+    private string? error;
+    private long responseCode;
+    private byte[] bytes = [];
+    private string? text;
+    private IReadOnlyDictionary<string, string> headers = new Dictionary<string, string>();
+
+    private WebRequest(string url)
+    {
+        Url = url;
+        Task = Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// The message handler every request goes through from now on; null for the normal network stack.
+    /// Tests put a handler of their own here. Requests already running keep the handler they started with.
+    /// </summary>
+    public static HttpMessageHandler? Handler
+    {
+        get => handler;
+        set
+        {
+            handler = value;
+            client = null;
+        }
+    }
+
+    private static HttpClient Client => client ??= handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+
+    /// <summary>Starts a GET of <paramref name="url"/> ("http://" or "https://" followed by the address).</summary>
+    public static WebRequest Get(string url)
+    {
+        if (url == null) throw new ArgumentNullException(nameof(url), "WebRequest.Get needs an address; pass the full URL with its scheme.");
+        var request = new WebRequest(url);
+        var http = Client;
+        // Started on the thread pool: even the synchronous start of a send (pool set-up, a name lookup) stays off the frame.
+        request.Task = Task.Run(() => request.Run(http));
+        return request;
+    }
+
+    /// <summary>The address as given to <see cref="Get"/>.</summary>
+    public string Url { get; }
+
+    /// <summary>Completes (never faults) when the request has ended, well or badly. Yield it from a routine.</summary>
+    public Task Task { get; private set; }
+
+    public bool IsDone => Task.IsCompleted;
+
+    /// <summary>The transport failed: no connection, a broken address, a time-out. <see cref="Error"/> holds its message.</summary>
+    public bool IsNetworkError => Finished(isNetworkError);
+
+    /// <summary>The server answered with a status of 400 or more. <see cref="Error"/> holds the code and its reason phrase.</summary>
+    public bool IsHttpError => Finished(isHttpError);
+
+    /// <summary>Null when the request succeeded; otherwise the transport's message, or the status code, a blank and the reason phrase ("404 Not Found").</summary>
+    public string? Error => Finished(error);
+
+    /// <summary>The HTTP status code; 0 when no response arrived.</summary>
+    public long ResponseCode => Finished(responseCode);
+
+    /// <summary>The response body as raw bytes (also for failed statuses); empty when no response arrived.</summary>
+    public byte[] Bytes => Finished(bytes);
+
+    /// <summary>The response body as text: UTF-8 unless the response names another character set it can be read in.</summary>
+    public string Text => Finished(text ?? "");
+
+    /// <summary>The response headers, content headers included (such as "Content-Length"), by case-insensitive name; repeated headers are joined with ", ".</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => Finished(headers);
+
+    private T Finished<T>(T value) => IsDone
+        ? value
+        : throw new InvalidOperationException($"The request to {Url} is still running; yield its Task from a routine and read the result once IsDone is true.");
+
+    private async Task Run(HttpClient http)
+    {
+        try
+        {
+            var uri = ToUri(Url);
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            responseCode = code;
+            bytes = body;
+            headers = CollectHeaders(response);
+            text = Decode(body, response.Content.Headers.ContentType?.CharSet);
+            if (code >= 400)
+            {
+                isHttpError = true;
+                error = code + " " + ReasonPhrase(response);
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong on the way is a failed request for the game, never a crash.
+            isNetworkError = true;
+            error = e.Message;
+        }
+    }
+
+    private static string ReasonPhrase(HttpResponseMessage response)
+    {
+        if (!string.IsNullOrEmpty(response.ReasonPhrase)) return response.ReasonPhrase;
+        using var standard = new HttpResponseMessage(response.StatusCode);
+        return standard.ReasonPhrase ?? "";
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers) all[name] = string.Join(", ", values);
+        foreach (var (name, values) in response.Content.Headers) all[name] = string.Join(", ", values);
+        return all;
+    }
+
+    private static string Decode(byte[] body, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { /* an unknown character set is read as UTF-8 */ }
+        }
+        var preamble = encoding.GetPreamble();
+        var skip = preamble.Length > 0 && body.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(body, skip, body.Length - skip);
+    }
+}

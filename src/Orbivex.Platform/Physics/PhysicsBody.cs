@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// One body in the physics world and the colliders that make its shape: a <see cref="Rigidbody"/>'s body
+/// (dynamic or kinematic) or the static body of one collider with no body above it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>How long a body may rest before it sleeps when it is allowed to; a body that may not sleep waits practically for ever.</summary>
+    private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(10_000);
+    private static readonly TimeSpan SleepsAfter = TimeSpan.FromSeconds(1);
+
+    public PhysicsBody(World world, Rigidbody? owner, Transform follows)
+    {
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Owner = owner;
+        Transform = follows;
+    }
+
+    public RigidBody Body { get; }
+    /// <summary>The component this body stands for; null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+    /// <summary>The transform the body's pose comes from (and, for a dynamic body, goes back to).</summary>
+    public Transform Transform { get; }
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>The transform's change counter when the physics last read or wrote it.</summary>
+    public int SeenVersion;
+    /// <summary>Place in the world's list of bodies of the same kind, for removal in constant time.</summary>
+    public int ListIndex;
+    /// <summary>Where a kinematic body is heading: its transform's pose.</summary>
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+    /// <summary>Awake (or pushed awake) when the step began: its pose may have changed and goes back to the transform.</summary>
+    public bool ActiveBeforeStep;
+
+    public bool IsStatic => Owner == null;
+    public bool IsKinematic => Body.MotionType == MotionType.Kinematic;
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>Static, or asleep: its pose cannot have changed during the step.</summary>
+    public bool IsResting => IsStatic || !Body.IsActive;
+
+    /// <summary>Hands the owner's gravity, damping, sweep and sleep settings to the body.</summary>
+    public void ApplySettings()
+    {
+        var rb = Owner;
+        if (rb == null) return;
+        var dt = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
+        Body.AffectedByGravity = rb.UseGravity;
+        Body.Damping = (StepFactor(rb.LinearDamping, dt), StepFactor(rb.AngularDamping, dt));
+        Body.EnableCcd = rb.ContinuousCollision;
+        Body.DeactivationTime = rb.CanSleep ? SleepsAfter : NeverSleeps;
+        if (!rb.CanSleep) Body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// The physics multiplies velocity by (1 − f) once per step; drag d per second divides it by (1 + d·dt),
+    /// so f = d·dt / (1 + d·dt).
+    /// </summary>
+    private static float StepFactor(float perSecond, float dt) => Math.Clamp(perSecond * dt / (1 + perSecond * dt), 0f, 1f);
+
+    /// <summary>Sets mass and inertia from the shapes; a shape the physics cannot weigh falls back to a unit cube's inertia.</summary>
+    public void ApplyMass()
+    {
+        if (Owner == null) return;
+        var mass = Owner.Mass;
+        try
+        {
+            Body.SetMassInertia(mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"The body of '{Owner.Name}' has shapes whose inertia cannot be computed ({e.Message}); using a unit box's inertia.");
+            Body.SetMassInertia(JSymmetricMatrix.CreateScale(mass / 6f, mass / 6f, mass / 6f), mass, false);
+        }
+    }
+
+    /// <summary>Friction and restitution of the first solid collider (the physics keeps one pair per body).</summary>
+    public void ApplyMaterial()
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger) continue;
+            Body.Friction = c.Friction;
+            Body.Restitution = c.Restitution;
+            return;
+        }
+    }
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (IsStatic) return;
+        Body.Velocity = v;
+        if (IsDynamic && v != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (IsStatic) return;
+        Body.AngularVelocity = w;
+        if (IsDynamic && w != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    /// <summary>Δω = I⁻¹·L with the world inverse inertia (dynamic bodies only).</summary>
+    public void ApplyAngularImpulse(Vector3 impulse)
+    {
+        if (!IsDynamic || impulse == Vector3.Zero) return;
+        JVector l = impulse;
+        var dw = JVector.Transform(l, Body.Data.InverseInertiaWorld);
+        Body.AngularVelocity += dw;
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body where its transform says, at rest relative to it.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        Body.Position = position;
+        Body.Orientation = rotation;
+        TargetPosition = position;
+        TargetRotation = rotation;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>The per-step half of <see cref="PhysicsWorld"/>: transforms in, simulate, transforms out, triggers.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Below these a kinematic body counts as arrived, so one standing still gets zero velocity and may sleep.</summary>
+    private const float ArrivedDistance = 1e-5f;
+    private const float ArrivedAngle = 1e-5f;
+
+    public static long[] Prof = new long[6];
+    public static long[] Prof2 = new long[3];
+    private void Step(float dt)
+    {
+        var simulation = Simulation();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Admit();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SyncStatics();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SyncMoving(dt);
+        ApplyForces(dt);
+        triggers.BeginStep();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        simulation.Step(dt, false);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        WriteBack();
+        triggers.EndStep();
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4; Prof[5]++;
+    }
+
+    /// <summary>Static colliders: let go of inactive ones, teleport moved ones, rebuild reshaped ones.</summary>
+    private void SyncStatics()
+    {
+        // Backwards, because letting go swaps the last body into the freed place.
+        for (var i = staticBodies.Count - 1; i >= 0; i--)
+        {
+            // The common case (nothing happened) reads only the body, its collider, object and transform.
+            var body = staticBodies[i];
+            var c = body.Colliders[0];
+            var t = body.Transform;
+            if (c.IsEnabled && c.owner!.ActiveInHierarchy && t.version == c.seenVersion && !c.shapeDirty) continue;
+            if (!c.IsLive)
+            {
+                Unregister(c);
+                Sleep(c);
+                continue;
+            }
+            if (FindOwner(c) != null)
+            {
+                // Moved under a body: it joins that body next step.
+                Unregister(c);
+                Readmit(c);
+                continue;
+            }
+            var g = c.Measure(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+            if (c.shapeDirty || !g.Matches(c.geometry))
+            {
+                BuildShape(c);
+                body.ApplyMaterial();
+                continue;
+            }
+            var center = c.WorldCenterFromTransform;
+            // A sphere turned about its centre (a spinning coin) has not moved at all.
+            if (g.Kind != ShapeGeometry.ShapeKind.Sphere || center != (Vector3)body.Body.Position)
+                body.PlaceAt(center, t.Rotation);
+            c.seenVersion = t.version;
+        }
+    }
+
+    /// <summary>Bodies: activation, their colliders, poses moved by game code, kinematic driving.</summary>
+    private void SyncMoving(float dt)
+    {
+        for (var i = movingBodies.Count - 1; i >= 0; i--)
+        {
+            var body = movingBodies[i];
+            var rb = body.Owner!;
+            if (!rb.GameObject.ActiveInHierarchy)
+            {
+                Unregister(rb, readmitColliders: true);
+                Sleep(rb);
+                continue;
+            }
+            long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            SyncColliders(body, rb);
+            long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Prof2[0] += q1 - q0;
+            var t = body.Transform;
+            if (t.version != body.SeenVersion)
+            {
+                body.SeenVersion = t.version;
+                if (body.IsKinematic)
+                {
+                    body.TargetPosition = t.Position;
+                    body.TargetRotation = t.Rotation;
+                }
+                else
+                {
+                    body.Body.Position = t.Position;
+                    body.Body.Orientation = t.Rotation;
+                }
+            }
+            long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Prof2[1] += q2 - q1;
+            if (body.IsKinematic) Drive(body, dt);
+            Prof2[2] += System.Diagnostics.Stopwatch.GetTimestamp() - q2;
+        }
+    }
+
+    private void SyncColliders(PhysicsBody body, Rigidbody rb)
+    {
+        var reshaped = false;
+        for (var j = body.Colliders.Count - 1; j >= 0; j--)
+        {
+            var c = body.Colliders[j];
+            if (!c.IsLive)
+            {
+                Unregister(c);
+                if (!c.destroyed) Sleep(c);
+                continue;
+            }
+            var t = c.Transform;
+            if (t.version == c.seenVersion && !c.shapeDirty) continue;
+            if (t != body.Transform && FindOwner(c) != rb)
+            {
+                Unregister(c);
+                Readmit(c);
+                continue;
+            }
+            if (c.shapeDirty || !MeasureInBody(c, body).Matches(c.geometry))
+            {
+                BuildShape(c);
+                reshaped = true;
+            }
+            else c.seenVersion = t.version;
+        }
+        if (!reshaped) return;
+        body.ApplyMaterial();
+        body.ApplyMass();
+    }
+
+    /// <summary>
+    /// Gives a kinematic body the velocity and spin that bring it to its transform's pose by the end of the step,
+    /// so contacts push what is in its way; a long jump teleports instead.
+    /// </summary>
+    private static void Drive(PhysicsBody body, float dt)
+    {
+        Vector3 position = body.Body.Position;
+        Quaternion rotation = body.Body.Orientation;
+        var delta = body.TargetPosition - position;
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            body.PlaceAt(body.TargetPosition, body.TargetRotation);
+            body.Body.Velocity = Vector3.Zero;
+            body.Body.AngularVelocity = Vector3.Zero;
+            return;
+        }
+        var velocity = delta.LengthSquared() > ArrivedDistance * ArrivedDistance ? delta / dt : Vector3.Zero;
+        var spin = SpinBetween(rotation, body.TargetRotation, dt);
+        ref var data = ref body.Body.Data;
+        if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity) return;
+        if (data.IsActive)
+        {
+            // Written straight into the body: the property setters also schedule a wake-up, which costs far
+            // more than the step itself when hundreds of obstacles move every frame.
+            data.Velocity = velocity;
+            data.AngularVelocity = spin;
+            return;
+        }
+        body.Body.Velocity = velocity;
+        body.Body.AngularVelocity = spin;
+    }
+
+    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in dt.</summary>
+    internal static Vector3 SpinBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var turn = to * Quaternion.Conjugate(from);
+        if (turn.W < 0) turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sinHalf = axis.Length();
+        var angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        if (angle < ArrivedAngle) return Vector3.Zero;
+        return axis / sinHalf * (angle / dt);
+    }
+
+    /// <summary>Forces and accelerations gathered since the last step become velocity changes before it (no step of delay).</summary>
+    private void ApplyForces(float dt)
+    {
+        foreach (var body in movingBodies)
+        {
+            body.ActiveBeforeStep = body.Body.IsActive;
+            var rb = body.Owner!;
+            if (!rb.hasPendingForces) continue;
+            if (body.IsDynamic)
+            {
+                var dv = rb.pendingForce * dt / rb.Mass + rb.pendingAcceleration * dt;
+                if (dv != Vector3.Zero) body.SetVelocity((Vector3)body.Body.Velocity + dv);
+                body.ApplyAngularImpulse(rb.pendingTorque * dt);
+                var dw = rb.pendingAngularAcceleration * dt;
+                if (dw != Vector3.Zero) body.SetAngularVelocity((Vector3)body.Body.AngularVelocity + dw);
+                body.ActiveBeforeStep = true;
+            }
+            rb.ClearPendingForces();
+        }
+    }
+
+    /// <summary>Dynamic bodies that moved give their pose to their transforms.</summary>
+    private void WriteBack()
+    {
+        foreach (var body in movingBodies)
+        {
+            if (!body.IsDynamic || !(body.ActiveBeforeStep || body.Body.IsActive)) continue;
+            var t = body.Transform;
+            t.SetPositionAndRotation(body.Body.Position, body.Body.Orientation);
+            body.SeenVersion = t.version;
+            foreach (var c in body.Colliders) c.seenVersion = c.Transform.version;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// The look of the whole scene: the sky dome's material, distance fog, hemisphere ambient light and the soft shadow
+/// disc under one object (the ball). Scenes set these while they are built; <see cref="Reset"/> restores the daytime defaults.
+/// With fog on, the sky's horizon takes the fog colour, so far things melt into the sky.
+/// </summary>
+public static class RenderSettings
+{
+    public static readonly Color DefaultSkyTop = new(0.30f, 0.55f, 0.86f);
+    public static readonly Color DefaultHorizon = new(0.80f, 0.90f, 0.97f);
+    public static readonly Color DefaultSkyBottom = new(0.45f, 0.66f, 0.84f);
+
+    static RenderSettings() => Reset();
+
+    /// <summary>The sky dome; a <see cref="ShaderKind.Sky"/> material with _SkyTop, _SkyHorizon, _SkyBottom, _Exposure and _Stars.</summary>
+    public static Material Skybox { get; set; } = null!;
+
+    public static bool FogEnabled { get; set; }
+    public static Color FogColor { get; set; }
+    /// <summary>Distance from the camera where fog begins.</summary>
+    public static float FogStart { get; set; }
+    /// <summary>Distance where fog is complete; things farther away are not drawn.</summary>
+    public static float FogEnd { get; set; }
+
+    /// <summary>Ambient light from above (surfaces facing up).</summary>
+    public static Color AmbientSky { get; set; }
+    /// <summary>Ambient light from below (surfaces facing down).</summary>
+    public static Color AmbientGround { get; set; }
+
+    /// <summary>The object that casts a soft round shadow straight down onto the surfaces below it; null for none.</summary>
+    public static Transform? ShadowCaster { get; set; }
+    public static float ShadowRadius { get; set; }
+    /// <summary>0..1: how dark the middle of the shadow is.</summary>
+    public static float ShadowStrength { get; set; }
+
+    public static void Reset()
+    {
+        var sky = new Material(ShaderKind.Sky, "Sky");
+        sky.SetColor(Material.SkyTop, DefaultSkyTop);
+        sky.SetColor(Material.SkyHorizon, DefaultHorizon);
+        sky.SetColor(Material.SkyBottom, DefaultSkyBottom);
+        sky.SetFloat(Material.Exposure, 1f);
+        sky.SetFloat(Material.Stars, 0f);
+        Skybox = sky;
+        FogEnabled = true;
+        FogColor = DefaultHorizon;
+        FogStart = 45f;
+        FogEnd = 170f;
+        AmbientSky = new Color(0.50f, 0.52f, 0.56f);
+        AmbientGround = new Color(0.40f, 0.38f, 0.36f);
+        ShadowCaster = null;
+        ShadowRadius = 0.55f;
+        ShadowStrength = 0.45f;
+    }
+
+    /// <summary>The colour at the horizon: the fog's when fog is on, else the sky's own.</summary>
+    public static Color HorizonColor => FogEnabled ? FogColor : Skybox?.GetColor(Material.SkyHorizon, DefaultHorizon) ?? DefaultHorizon;
+}

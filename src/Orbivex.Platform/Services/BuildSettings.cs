@@ -1,0 +1,164 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Settings fixed for a build: the servers the game talks to, the leaderboard key and the ad unit identifiers.
+/// They come from "orbivex.settings.json" beside the executable, and each can be overridden by an environment
+/// variable (ORBIVEX_LEADERBOARD_HOST, ORBIVEX_LEADERBOARD_KEY, ORBIVEX_REWARDED_AD_UNIT,
+/// ORBIVEX_INTERSTITIAL_AD_UNIT, ORBIVEX_STORE_HOST, ORBIVEX_ADVERT_HOST). A missing or unreadable file, or a
+/// value of the wrong form, leaves the built-in value with one log line.
+/// The leaderboard key is a secret shared with the server: it is never written to the log, printed by
+/// <see cref="ToString"/> or sent anywhere; it only enters the score hash.
+/// </summary>
+public sealed class BuildSettings
+{
+    public const string FileName = "orbivex.settings.json";
+    public const string DefaultLeaderboardHost = "127.0.0.1:5080";
+    /// <summary>The built-in key; the reference leaderboard server starts with the same one.</summary>
+    public const string DefaultLeaderboardKey = "123456789";
+    public const string DefaultRewardedAdUnitId = "orbivex-desktop-rewarded";
+    public const string DefaultInterstitialAdUnitId = "orbivex-desktop-interstitial";
+    public const string DefaultStoreListingHost = "store.example.com";
+    public const string DefaultAdvertListHost = "127.0.0.1:5080";
+
+    private static BuildSettings? current;
+    private readonly string leaderboardKey = DefaultLeaderboardKey;
+
+    /// <summary>Host name (and port) of the leaderboard web server, without scheme or path.</summary>
+    public string LeaderboardHost { get; init; } = DefaultLeaderboardHost;
+
+    /// <summary>The key shared with the leaderboard server: exactly nine decimal digits.</summary>
+    public string LeaderboardKey
+    {
+        get => leaderboardKey;
+        init => leaderboardKey = IsNineDigits(value) ? value : throw new ArgumentException("The leaderboard key must be exactly nine decimal digits.", nameof(LeaderboardKey));
+    }
+
+    public string RewardedAdUnitId { get; init; } = DefaultRewardedAdUnitId;
+    public string InterstitialAdUnitId { get; init; } = DefaultInterstitialAdUnitId;
+    /// <summary>Host of the app store's web listing, without scheme or path.</summary>
+    public string StoreListingHost { get; init; } = DefaultStoreListingHost;
+    /// <summary>Host that serves the advert list and the promotional images, without scheme or path.</summary>
+    public string AdvertListHost { get; init; } = DefaultAdvertListHost;
+
+    /// <summary>
+    /// The settings of this build, read on first use from the folder of the executable and the environment.
+    /// Tests may put their own here; null reads them again on next use.
+    /// </summary>
+    [AllowNull]
+    public static BuildSettings Current
+    {
+        get => current ??= Load();
+        set => current = value;
+    }
+
+    /// <summary>Reads the settings file in <paramref name="directory"/> (the executable's folder by default), then the environment overrides.</summary>
+    public static BuildSettings Load(string? directory = null, Func<string, string?>? environment = null)
+    {
+        var path = Path.Combine(directory ?? AppContext.BaseDirectory, FileName);
+        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        ReadFile(path, values);
+        environment ??= Environment.GetEnvironmentVariable;
+        foreach (var field in Fields)
+        {
+            var value = environment(field.Variable);
+            if (!string.IsNullOrEmpty(value)) values[field.Json] = value;
+        }
+
+        var settings = new BuildSettings
+        {
+            LeaderboardHost = Checked(values, "leaderboardHost", IsHost, DefaultLeaderboardHost, showValue: true),
+            LeaderboardKey = Checked(values, "leaderboardKey", IsNineDigits, DefaultLeaderboardKey, showValue: false),
+            RewardedAdUnitId = Checked(values, "rewardedAdUnitId", IsIdentifier, DefaultRewardedAdUnitId, showValue: true),
+            InterstitialAdUnitId = Checked(values, "interstitialAdUnitId", IsIdentifier, DefaultInterstitialAdUnitId, showValue: true),
+            StoreListingHost = Checked(values, "storeListingHost", IsHost, DefaultStoreListingHost, showValue: true),
+            AdvertListHost = Checked(values, "advertListHost", IsHost, DefaultAdvertListHost, showValue: true),
+        };
+        Log.Info($"Leaderboard server: {settings.LeaderboardHost}");
+        return settings;
+    }
+
+    /// <summary>The hosts and ad units; the key is only said to be set, never shown.</summary>
+    public override string ToString() =>
+        $"BuildSettings {{ LeaderboardHost = {LeaderboardHost}, LeaderboardKey = (set), RewardedAdUnitId = {RewardedAdUnitId}, " +
+        $"InterstitialAdUnitId = {InterstitialAdUnitId}, StoreListingHost = {StoreListingHost}, AdvertListHost = {AdvertListHost} }}";
+
+    private static readonly (string Json, string Variable)[] Fields =
+    [
+        ("leaderboardHost", "ORBIVEX_LEADERBOARD_HOST"),
+        ("leaderboardKey", "ORBIVEX_LEADERBOARD_KEY"),
+        ("rewardedAdUnitId", "ORBIVEX_REWARDED_AD_UNIT"),
+        ("interstitialAdUnitId", "ORBIVEX_INTERSTITIAL_AD_UNIT"),
+        ("storeListingHost", "ORBIVEX_STORE_HOST"),
+        ("advertListHost", "ORBIVEX_ADVERT_HOST"),
+    ];
+
+    private static void ReadFile(string path, Dictionary<string, string> values)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Log.Warning($"The build settings file {path} is missing; the built-in settings are used.");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The build settings file {path} could not be read ({e.Message}); the built-in settings are used.");
+            return;
+        }
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The build settings file {path} is not valid JSON ({e.Message}); the built-in settings are used.");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"The build settings file {path} does not hold a JSON object; the built-in settings are used.");
+                return;
+            }
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var known = Fields.Any(f => string.Equals(f.Json, property.Name, StringComparison.OrdinalIgnoreCase));
+                if (!known) Log.Warning($"The build settings file {path} has an unknown setting \"{property.Name}\"; it is ignored.");
+                else if (property.Value.ValueKind != JsonValueKind.String) Log.Warning($"The setting \"{property.Name}\" in {path} is not a string; the built-in value is used.");
+                else values[property.Name] = property.Value.GetString()!;
+            }
+        }
+    }
+
+    private static string Checked(Dictionary<string, string> values, string name, Func<string, bool> valid, string fallback, bool showValue)
+    {
+        if (!values.TryGetValue(name, out var value)) return fallback;
+        if (valid(value)) return value;
+        Log.Warning(showValue
+            ? $"The setting \"{name}\" has an unusable value \"{value}\"; the built-in value is used."
+            : $"The setting \"{name}\" is not nine decimal digits; the built-in value is used.");
+        return fallback;
+    }
+
+    private static bool IsNineDigits(string? value) => value is { Length: 9 } && value.All(char.IsAsciiDigit);
+
+    private static bool IsIdentifier(string value) => value.Length > 0 && !value.Any(char.IsControl);
+
+    /// <summary>A host name or address with an optional port, nothing else: no scheme, user, path or query.</summary>
+    private static bool IsHost(string value) =>
+        value.Length > 0
+        && value.All(c => c > 0x20 && c < 0x7F)
+        && value.IndexOfAny(['/', '\\', '?', '#', '@']) < 0
+        && Uri.TryCreate("http://" + value + "/", UriKind.Absolute, out var uri)
+        && uri.HostNameType != UriHostNameType.Unknown;
+}

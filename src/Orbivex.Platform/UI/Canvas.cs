@@ -1,0 +1,31 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// The root of an interface drawn over the screen. Its children are laid out in reference pixels
+/// (<see cref="ReferenceWidth"/> x <see cref="ReferenceHeight"/>) and scaled with the window: by default the
+/// height is matched, so a taller window scales everything up and a wider one shows more room at the sides.
+/// Canvases with a higher <see cref="SortOrder"/> draw on top and get the pointer first. A canvas inside
+/// another canvas is only a group of the outer one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public float ReferenceWidth { get; set; } = 1280;
+    public float ReferenceHeight { get; set; } = 720;
+
+    /// <summary>0 matches the width, 1 the height; in between blends the two (in log space).</summary>
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+
+    internal static float ScaleFor(float width, float height, float refWidth, float refHeight, float match)
+    {
+        if (!(refWidth > 0) || !(refHeight > 0)) return 1f;
+        var t = Math.Clamp(match, 0f, 1f);
+        var log = MathF.Log(width / refWidth) * (1 - t) + MathF.Log(height / refHeight) * t;
+        var scale = MathF.Exp(log);
+        return float.IsFinite(scale) && scale > 0 ? scale : 1f;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Orbivex.Platform;
+
+/// <summary>Marks the components that make an object part of an interface (laid out and drawn by a canvas).</summary>
+internal interface IUiElement;

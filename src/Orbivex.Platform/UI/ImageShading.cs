@@ -1,0 +1,10 @@
+namespace Orbivex.Platform;
+
+/// <summary>How an untextured image is shaded.</summary>
+public enum ImageShading
+{
+    /// <summary>One flat colour.</summary>
+    Flat,
+    /// <summary>A raised key: a darker lip along the bottom edge and a lighter band across the top half.</summary>
+    Raised,
+}

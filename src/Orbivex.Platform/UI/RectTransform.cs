@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Where an interface element sits inside its parent's rectangle, in reference pixels with y up.
+/// The anchors pick a region of the parent (0..1 from its bottom-left); equal anchors pin the element to a
+/// point, different ones stretch it with the parent. <see cref="SizeDelta"/> is added to the anchored region's
+/// size and <see cref="AnchoredPosition"/> moves the pivot away from its anchored place. The object's
+/// <see cref="Transform.LocalScale"/> scales the element and its children about the pivot (for pop effects).
+/// An object without a RectTransform inside a canvas fills its parent.
+/// </summary>
+public sealed class RectTransform : Component, IUiElement
+{
+    private static readonly Vector2 Half = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMin { get; set; } = Half;
+    public Vector2 AnchorMax { get; set; } = Half;
+    public Vector2 Pivot { get; set; } = Half;
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Pins the element to one point of its parent (which is also its pivot) with a fixed size.</summary>
+    public RectTransform Pin(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = AnchorMax = Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretches the element over a region of its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public RectTransform Stretch(Vector2 anchorMin, Vector2 anchorMax, float inset = 0)
+    {
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = Half;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    /// <summary>Stretches the element over all of its parent.</summary>
+    public RectTransform Fill(float inset = 0) => Stretch(Vector2.Zero, Vector2.One, inset);
+
+    /// <summary>The rectangle inside a parent rectangle, both in the same (reference) units.</summary>
+    public UiRect Place(UiRect parent)
+    {
+        var min = parent.Min + parent.Size * AnchorMin;
+        var max = parent.Min + parent.Size * AnchorMax;
+        var size = max - min + SizeDelta;
+        var pivotAt = min + (max - min) * Pivot + AnchoredPosition;
+        var corner = pivotAt - size * Pivot;
+        return new UiRect(corner.X, corner.Y, size.X, size.Y);
+    }
+
+    /// <summary>Where the element is on the screen now, in pixels with y up.</summary>
+    public UiRect GetScreenRect() => UiLayout.ScreenRectOf(GameObject);
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Lays out every active interface object of the loaded scenes for the current screen size, in draw order:
+/// canvases by sort order (scene order among equals), and inside a canvas parents before children and earlier
+/// siblings before later ones. The last node is on top. Interface objects outside any canvas are laid out as if
+/// under a default 1280 x 720 canvas covering the screen. The same walk gathers the active world-text labels.
+/// </summary>
+public sealed class UiLayout
+{
+    /// <summary>Maps an element's reference rectangle to the screen: screen = offset + scale * local.</summary>
+    private readonly record struct Frame(UiRect Local, Vector2 Offset, Vector2 Scale)
+    {
+        public UiRect ToScreen()
+        {
+            var a = Offset + Scale * Local.Min;
+            var b = Offset + Scale * Local.Max;
+            return UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+    }
+
+    private sealed class Batch
+    {
+        public int SortOrder;
+        public int Sequence;
+        public readonly List<UiNode> Nodes = new();
+    }
+
+    private readonly List<UiNode> nodes = new();
+    private readonly List<Text3D> worldTexts = new();
+    private readonly List<Batch> batches = new();
+    private readonly List<Batch> pool = new();
+
+    public IReadOnlyList<UiNode> Nodes => nodes;
+
+    /// <summary>Every <see cref="Text3D"/> on an active object, in scene order.</summary>
+    public IReadOnlyList<Text3D> WorldTexts => worldTexts;
+
+    public void Clear()
+    {
+        nodes.Clear();
+        worldTexts.Clear();
+        pool.AddRange(batches);
+        batches.Clear();
+    }
+
+    public void Rebuild(Runtime runtime)
+    {
+        Clear();
+        foreach (var scene in new[] { runtime.ActiveScene, runtime.KeptScene })
+            foreach (var root in scene.RootObjects)
+                if (root.ActiveInHierarchy) Walk(root, null, null);
+        batches.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var b in batches) nodes.AddRange(b.Nodes);
+    }
+
+    private void Walk(GameObject obj, Frame? frame, Batch? batch)
+    {
+        Scan(obj, out var canvas, out var rect, out var isUi, worldTexts);
+        if (frame is not Frame f)
+        {
+            if (canvas != null) { batch = NewBatch(canvas.SortOrder); f = Root(canvas); }
+            else if (isUi) { batch = NewBatch(0); f = Apply(rect, DefaultRoot(), obj); }
+            else
+            {
+                WalkChildren(obj, null, null);
+                return;
+            }
+        }
+        else f = Apply(rect, f, obj);
+
+        if (isUi || canvas != null) batch!.Nodes.Add(new UiNode(obj, f.ToScreen(), f.Scale.Y));
+        WalkChildren(obj, f, batch);
+    }
+
+    // Indexed loops: this walk visits every object of the scene each frame and must not allocate per object.
+    private void WalkChildren(GameObject obj, Frame? frame, Batch? batch)
+    {
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) Walk(child, frame, batch);
+        }
+    }
+
+    /// <summary>Where an object is on the screen now, whether or not it is active.</summary>
+    public static UiRect ScreenRectOf(GameObject obj)
+    {
+        var chain = new List<GameObject>();
+        for (var t = obj.Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
+        Frame? frame = null;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var o = chain[i];
+            Scan(o, out var canvas, out var rect, out var isUi, null);
+            if (frame is Frame f) frame = Apply(rect, f, o);
+            else if (canvas != null) frame = Root(canvas);
+            else if (isUi) frame = Apply(rect, DefaultRoot(), o);
+        }
+        return (frame ?? DefaultRoot()).ToScreen();
+    }
+
+    private Batch NewBatch(int sortOrder)
+    {
+        Batch b;
+        if (pool.Count > 0) { b = pool[^1]; pool.RemoveAt(pool.Count - 1); b.Nodes.Clear(); }
+        else b = new Batch();
+        b.SortOrder = sortOrder;
+        b.Sequence = batches.Count;
+        batches.Add(b);
+        return b;
+    }
+
+    private static void Scan(GameObject obj, out Canvas? canvas, out RectTransform? rect, out bool isUi, List<Text3D>? texts)
+    {
+        canvas = null;
+        rect = null;
+        isUi = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Canvas cv) canvas ??= cv;
+            if (c is RectTransform rt) rect ??= rt;
+            if (c is IUiElement) isUi = true;
+            else if (c is Text3D t) texts?.Add(t);
+        }
+    }
+
+    private static Frame Root(float refWidth, float refHeight, float match)
+    {
+        var s = Canvas.ScaleFor(Screen.Width, Screen.Height, refWidth, refHeight, match);
+        return new Frame(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
+    }
+
+    private static Frame Root(Canvas c) => Root(c.ReferenceWidth, c.ReferenceHeight, c.MatchWidthOrHeight);
+
+    private static Frame DefaultRoot() => Root(1280, 720, 1);
+
+    private static Frame Apply(RectTransform? rect, Frame parent, GameObject obj)
+    {
+        if (rect == null) return parent;
+        var local = rect.Place(parent.Local);
+        var s = obj.Transform.LocalScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (scale == Vector2.One) return parent with { Local = local };
+        var pivot = local.Min + local.Size * rect.Pivot;
+        return new Frame(local, parent.Offset + parent.Scale * pivot * (Vector2.One - scale), parent.Scale * scale);
+    }
+}

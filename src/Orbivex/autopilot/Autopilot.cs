@@ -1,0 +1,197 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Plays the run as a player would, through the current control type's own input: it drags the steering
+/// slider, holds the steering buttons or turns the gyroscope, steering toward the track's centre; it swipes up
+/// or presses the jump button on every ramp; after a fall it presses continue when that button shows
+/// (and watches the advertisement to its end), otherwise try again. With a miss rate it deliberately steers
+/// off the track now and then, to exercise falls. Everything it does goes through <see cref="ScriptedInput"/>.
+/// </summary>
+public sealed class Autopilot : IFrameSystem
+{
+    private readonly ScriptedInput input;
+    private readonly Random random;
+    private readonly float missRate;
+
+    private Controls? controls;
+    private float missUntil;
+    private float missX;
+    private float nextMissCheck;
+    private Jump? rampSwiped;
+    private int swipeFrame = -1;
+    private Vector2 swipeStart;
+    private bool fingerDown;
+    private int heldButton; // −1 left, +1 right, 0 none
+    private int failSeenFrame = -1;
+
+    public Autopilot(ScriptedInput input, int seed = 1, float missRate = 0f)
+    {
+        this.input = input;
+        random = new Random(seed);
+        this.missRate = Math.Clamp(missRate, 0f, 1f);
+    }
+
+    /// <summary>Seconds between chances to steer off on purpose.</summary>
+    public const float MissInterval = 4f;
+    /// <summary>Where the track's centre is; the ball is steered here.</summary>
+    public const float TrackCentre = 0f;
+
+    public void SceneLoaded(Scene scene)
+    {
+        controls = null;
+        rampSwiped = null;
+        swipeFrame = -1;
+        fingerDown = false;
+        heldButton = 0;
+        input.Release();
+        input.GyroRate = Vector3.Zero;
+    }
+
+    public void AfterUpdate()
+    {
+        controls ??= Runtime.Current?.FindAll<Controls>().FirstOrDefault();
+        if (controls?.rb == null || controls.IsDestroyed) { controls = null; return; }
+
+        if (Prefs.GetInt("isFailed") == 1) { HandleFail(); return; }
+        failSeenFrame = -1;
+
+        var ball = controls.rb.Position;
+        if (swipeFrame >= 0) { ContinueSwipe(); return; }
+        if (TryJump(ball)) return;
+        Steer(ball.X, Target());
+    }
+
+    private float Target()
+    {
+        var now = Time.TimeSinceStart;
+        if (missRate > 0 && now >= nextMissCheck)
+        {
+            nextMissCheck = now + MissInterval;
+            if (random.NextDouble() < missRate)
+            {
+                missUntil = now + 1.5f;
+                missX = random.Next(2) == 0 ? -6f : 6f;
+            }
+        }
+        return now < missUntil ? missX : TrackCentre;
+    }
+
+    // ----- steering through each control type's own input
+
+    private void Steer(float x, float target)
+    {
+        var c = controls!;
+        if (c.TouchMode && c.slider != null && c.slider.GameObject.ActiveInHierarchy) DragSlider(c.slider, target);
+        else if (c.ButtonMode) HoldButtons(x, target);
+        else if (c.TiltMode) Tilt(x, target);
+    }
+
+    private void DragSlider(Slider slider, float target)
+    {
+        var rect = UiLayout.ScreenRectOf(slider.GameObject);
+        var t = (Math.Clamp(target, slider.MinValue, slider.MaxValue) - slider.MinValue) / MathF.Max(1e-6f, slider.MaxValue - slider.MinValue);
+        var p = new Vector2(rect.X + t * rect.Width, rect.Center.Y);
+        if (!fingerDown) { input.Press(p); fingerDown = true; }
+        else input.Move(p);
+    }
+
+    private void HoldButtons(float x, float target)
+    {
+        const float deadBand = 0.15f;
+        var want = x < target - deadBand ? 1 : x > target + deadBand ? -1 : 0;
+        if (want == heldButton) return;
+        if (fingerDown) { input.Release(); fingerDown = false; }
+        heldButton = want;
+        if (want == 0) return;
+        var button = FindButton(want < 0 ? "LeftButton" : "RightButton");
+        if (button == null) return;
+        input.Press(UiLayout.ScreenRectOf(button.GameObject).Center);
+        fingerDown = true;
+    }
+
+    private void Tilt(float x, float target)
+    {
+        var gyrotate = controls!.gyrotate;
+        if (gyrotate == null) return;
+        // The ball slides by −sensitivity × (angle − 180) per second: lean the angle away from 180 in proportion
+        // to the distance left, and turn the gyroscope by what separates the angle from that lean this frame.
+        var lean = Math.Clamp((x - target) * 12f, -25f, 25f);
+        var angle = gyrotate.Transform.EulerAngles.Z;
+        input.GyroRate = new Vector3(0, 0, Mathf.DeltaAngle(angle, 180f + lean));
+    }
+
+    // ----- ramps
+
+    private bool TryJump(Vector3 ball)
+    {
+        var ramp = RampUnder(ball);
+        if (ramp == null || ramp == rampSwiped) return false;
+        rampSwiped = ramp;
+        if (controls!.ButtonMode)
+        {
+            if (ramp.upButton != null && ramp.upButton.ActiveInHierarchy)
+            {
+                if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
+                input.Tap(UiLayout.ScreenRectOf(ramp.upButton).Center);
+            }
+            return true;
+        }
+        // A swipe up from the lower middle of the screen, over a few frames.
+        if (fingerDown) { input.Release(); fingerDown = false; }
+        input.GyroRate = Vector3.Zero;
+        swipeStart = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+        swipeFrame = 0;
+        return true;
+    }
+
+    private void ContinueSwipe()
+    {
+        switch (swipeFrame++)
+        {
+            case 0: break; // the finger that steered is lifted in this frame
+            case 1: input.Press(swipeStart); break;
+            case 2: input.Move(swipeStart + new Vector2(0, 120)); break;
+            case 3: input.Move(swipeStart + new Vector2(0, 240)); break;
+            default: input.Release(); swipeFrame = -1; break;
+        }
+    }
+
+    private Jump? RampUnder(Vector3 ball)
+    {
+        foreach (var ramp in Runtime.Current!.FindAll<Jump>())
+        {
+            var box = ramp.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            var b = box.Bounds;
+            // Start the swipe a little before the ramp so it lands while the ball is on it.
+            if (ball.Z > b.Min.Z - 1.5f && ball.Z < b.Max.Z - 0.5f && MathF.Abs(ball.X - b.Center.X) < b.Extents.X + 1) return ramp;
+        }
+        return null;
+    }
+
+    // ----- after a fall
+
+    private void HandleFail()
+    {
+        if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
+        input.GyroRate = Vector3.Zero;
+        swipeFrame = -1;
+        // Give the fail menu a moment to come in, as a player would; press again later if nothing happened.
+        if (failSeenFrame < 0) failSeenFrame = Time.FrameCount;
+        if (Time.FrameCount - failSeenFrame < 60) return;
+        failSeenFrame = Time.FrameCount;
+        var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
+        if (target == null) return;
+        input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center);
+    }
+
+    private static Button? FindButton(string name)
+    {
+        foreach (var b in Runtime.Current!.FindAll<Button>())
+            if (b.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable) return b;
+        return null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// A summary of an automated run, written as JSON at exit: where the run got to, what it collected, and
+/// what each frame cost the simulation in CPU time (whole run and per minute of game time).
+/// </summary>
+public sealed class RunReport
+{
+    private readonly List<float> frameMs = new();
+    private readonly List<int> minuteStarts = [0];
+    private long peakManaged;
+
+    /// <summary>Records one frame's simulation cost; call it after the frame.</summary>
+    public void Sample(double cpuMilliseconds)
+    {
+        frameMs.Add((float)cpuMilliseconds);
+        if (Time.TimeSinceStart >= minuteStarts.Count * 60f) minuteStarts.Add(frameMs.Count);
+        if ((frameMs.Count & 255) == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+    }
+
+    public JsonObject Build(Runtime runtime)
+    {
+        var speed = runtime.FindAll<SpeedControl>().FirstOrDefault();
+        var track = runtime.FindAll<CreateBlock>().FirstOrDefault();
+        var ball = speed?.rb?.Position ?? track?.ball?.Position ?? default;
+        var objects = runtime.ActiveScene.AllObjects().Count() + runtime.KeptScene.AllObjects().Count();
+        peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+
+        var minutes = new JsonArray();
+        for (var m = 0; m < minuteStarts.Count; m++)
+        {
+            var end = m + 1 < minuteStarts.Count ? minuteStarts[m + 1] : frameMs.Count;
+            if (end <= minuteStarts[m]) continue;
+            var stats = Stats(frameMs.GetRange(minuteStarts[m], end - minuteStarts[m]));
+            stats["minute"] = m + 1;
+            minutes.Add(stats);
+        }
+
+        return new JsonObject
+        {
+            ["frames"] = Time.FrameCount,
+            ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
+            ["scene"] = runtime.ActiveScene.Name,
+            ["controlType"] = Prefs.HasKey("ControlType") ? Prefs.GetString("ControlType") : "touch",
+            ["ball"] = new JsonObject { ["x"] = ball.X, ["y"] = ball.Y, ["z"] = ball.Z },
+            ["score"] = PlayerInfo.CurrentScore,
+            ["highestScore"] = PlayerInfo.HighestScore,
+            ["stage"] = speed?.etap ?? 0,
+            ["level"] = speed?.level ?? 0,
+            ["speedCap"] = speed?.playerSpeed ?? 0,
+            ["piecesPlaced"] = track?.PiecesPlaced ?? 0,
+            ["coins"] = Prefs.GetInt("playinggold"),
+            ["money"] = runtime.FindAll<PlayerInfo>().FirstOrDefault()?.money ?? 0,
+            ["jumps"] = RunStats.Launches,
+            ["shipLandings"] = RunStats.ShipLandings,
+            ["fails"] = RunStats.Fails,
+            ["continues"] = RunStats.Continues,
+            ["triesAgain"] = RunStats.TriesAgain,
+            ["frameCpuMs"] = new JsonObject { ["run"] = Stats(frameMs), ["perMinute"] = minutes },
+            ["objectsAlive"] = objects,
+            ["managedMemoryMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2),
+            ["peakManagedMemoryMB"] = Math.Round(peakManaged / 1048576.0, 2),
+            ["peakWorkingSetMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
+        };
+    }
+
+    public void Write(string path, Runtime runtime)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, Build(runtime).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        Log.Info("Run report written to " + full);
+    }
+
+    private static JsonObject Stats(List<float> values)
+    {
+        if (values.Count == 0) return new JsonObject { ["frames"] = 0 };
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double At(double q) => Math.Round(sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))], 4);
+        return new JsonObject
+        {
+            ["frames"] = sorted.Length,
+            ["p50"] = At(0.50),
+            ["p95"] = At(0.95),
+            ["p99"] = At(0.99),
+            ["max"] = Math.Round(sorted[^1], 4),
+        };
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>Lets the ball bob on the water while the run is failed.</summary>
+public class FailAnimation : Behaviour, IUpdate
+{
+    public GameObject? player;
+
+    public void Update()
+    {
+        if (player == null || Prefs.GetInt("isFailed") != 1) return;
+        var p = player.Transform.Position;
+        player.Transform.Position = new Vector3(p.X, 0.125f * MathF.Sin(Time.TimeSinceStart), p.Z);
+    }
+}

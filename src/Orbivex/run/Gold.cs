@@ -1,0 +1,36 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>A coin: the ball (layer 8) collects it for 1 gold, 2 during a ×2 booster, 5 during a ×5 booster.</summary>
+public class Gold : Behaviour, ITriggerHandler
+{
+    public const int BallLayer = 8;
+
+    public PlayerInfo? _PlayerInfo;
+    public AudioSource? source;
+    public AudioClip? clip;
+    public Animator? ColorChangedText;
+    public Animator? NewPersonelBestText;
+    public Label? failMenuText1;
+    public Label? failMenuText2;
+    public X2GoldMain? x2GoldMain;
+    public int currentscore;
+    // The object goes at the end of the frame; a second touch before then must not pay twice.
+    [NonSerialized] private bool collected;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (collected || other.GameObject.Layer != BallLayer) return;
+        collected = true;
+        if (source != null)
+        {
+            source.Clip = clip;
+            source.Play();
+        }
+        var value = x2GoldMain != null && x2GoldMain.X2Gold ? 2 : x2GoldMain != null && x2GoldMain.X5Gold ? 5 : 1;
+        Prefs.SetInt("playinggold", Prefs.GetInt("playinggold") + value);
+        if (_PlayerInfo != null) _PlayerInfo.money += value;
+        GameObject.Destroy(GameObject);
+    }
+}

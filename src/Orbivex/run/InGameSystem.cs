@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The water. When the ball falls in, the run fails: the splash (effect once per scene load, sound only while
+/// not yet failed), a fail menu (the first one with its continue button only while there is network, or the
+/// second one after a continue), controls hidden, the ball stopped, the profile saved and the best score posted.
+/// </summary>
+public class InGameSystem : Behaviour, ITriggerHandler
+{
+    public Rigidbody? rb;
+    public Animator? failMenuAnimator;
+    public Animator? failMenu2Animator;
+    public GameObject? failMenu;
+    public GameObject? failMenu2;
+    public GameObject? buttons;
+    public GameObject? teachingPanel;
+    public GameObject? joystick;
+    public GameObject? swipeControlSlider;
+    public AudioSource? source;
+    public AudioClip? clip;
+    public GameObject? ShowAdsButton;
+    public GameObject? waterEffect;
+    private bool waterSplash;
+    public PlayerInfo? _PlayerInfo;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (rb == null || other.GameObject != rb.GameObject) return;
+        var ball = rb.Transform.Position;
+        if (!waterSplash && waterEffect != null)
+            GameObject.Instantiate(waterEffect, ball, waterEffect.Transform.Rotation);
+        waterSplash = true;
+        if (Prefs.GetInt("isFailed") == 0 && source != null && clip != null) source.PlayOneShot(clip);
+        Prefs.SetInt("isFailed", 1);
+        RunStats.Fails++;
+
+        if (failMenu != null && failMenu.ActiveSelf)
+        {
+            failMenuAnimator?.SetTrigger("isFailed");
+            ShowAdsButton?.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
+        }
+        else
+        {
+            failMenu2Animator?.SetTrigger("isFailed");
+        }
+
+        if (Prefs.HasKey("username"))
+            StartCoroutine(PostScores(Prefs.GetString("username"), PlayerInfo.HighestScore, DeviceInfo.UniqueIdentifier));
+
+        buttons?.SetActive(false);
+        swipeControlSlider?.SetActive(false);
+        joystick?.SetActive(false);
+        teachingPanel?.SetActive(false);
+
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        _PlayerInfo?.SavePlayer();
+    }
+
+    /// <summary>Sends one score to the leaderboard; the caller does not wait for it.</summary>
+    public IEnumerator PostScores(string name, int score, string id) => LeaderboardProtocol.PostScores(name, score, id);
+
+    public static string Md5Sum(string strToEncrypt) => LeaderboardProtocol.Md5Sum(strToEncrypt);
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// A jump ramp. While the ball is on it, a swipe up of more than 75 pixels (or the jump button) gives an
+/// upward impulse; when the ball leaves the ramp after a jump it is launched with a fixed velocity.
+/// </summary>
+public class Jump : Behaviour, ITriggerHandler
+{
+    public Rigidbody? rb;
+    public AudioSource? source;
+    public AudioClip? clip;
+    public GameObject? swipeUpPanel;
+    public GameObject? upButton;
+    public bool isJumped;
+    private float yPosition;
+
+    public static readonly Vector3 SwipeImpulse = new(0, 12.75f, 0);
+    public static readonly Vector3 LaunchVelocity = new(0, 12.5f, 2.05f);
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var type = Prefs.GetString("ControlType");
+        var absent = !Prefs.HasKey("ControlType");
+        if (type == "button") upButton?.SetActive(true);
+        if (type == "tilt" || type == "touch" || absent) swipeUpPanel?.SetActive(true);
+        isJumped = false;
+        if (type == "tilt" && Input.TouchCount > 0) yPosition = Input.GetTouch(0).Position.Y;
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began) yPosition = touch.Position.Y;
+        if (touch.Position.Y - yPosition > 75 && !isJumped)
+        {
+            rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
+            isJumped = true;
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        upButton?.SetActive(false);
+        if (source != null && clip != null) source.PlayOneShot(clip);
+        swipeUpPanel?.SetActive(false);
+        if (isJumped || Prefs.GetInt("JUMP") == 1)
+        {
+            if (rb != null) rb.Velocity = LaunchVelocity;
+            RunStats.Launches++;
+        }
+        Prefs.SetInt("JUMP", 0);
+        Prefs.SetInt("isFlying", 1);
+    }
+
+    public void buttonJump()
+    {
+        rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
+        Prefs.SetInt("JUMP", 1);
+        isJumped = true;
+    }
+}

@@ -1,0 +1,26 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The one on-screen jump button serves every ramp copy: a press goes to the ramp the ball is on (the nearest
+/// ramp behind whose trigger the ball stands), which is the one that showed the button.
+/// </summary>
+public class JumpButtonRelay : Behaviour
+{
+    public Transform? ball;
+
+    public void Press()
+    {
+        if (ball == null) return;
+        var z = ball.Position.Z;
+        Jump? best = null;
+        var bestGap = float.MaxValue;
+        foreach (var ramp in Runtime.Current!.FindAll<Jump>())
+        {
+            var gap = MathF.Abs(ramp.Transform.Position.Z - z);
+            if (gap < bestGap) { bestGap = gap; best = ramp; }
+        }
+        best?.buttonJump();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Continues a failed run once the rewarded advertisement pays out: the ball goes back to the last respawn
+/// point passed and is held there for a three-second countdown ("3", "2", "1"), measured in frame time.
+/// </summary>
+public class RespawnSystem : Behaviour, IUpdate
+{
+    public GameObject? FailMenu;
+    public Rigidbody? rb;
+    public GameObject? kamera;
+    public CreateBlock? _CreateBlock;
+    public SpeedControl? _speedControl;
+    public bool respawn;
+    private float timer;
+    private float seconds;
+    public GameObject? RespawnCounter;
+    public GameObject? Panel;
+    public GameObject? buttons;
+    public Controls? _controls;
+
+    public void Respawn()
+    {
+        Prefs.SetInt("isFailed", 0);
+        var animator = kamera?.GetComponent<Animator>();
+        animator?.ResetTrigger("isFailed");
+        animator?.SetTrigger("restart");
+        if (rb != null) rb.Transform.Position = new Vector3(0, 0.45f, _CreateBlock?.Respawn ?? 0);
+        respawn = true;
+        RunStats.Continues++;
+    }
+
+    public void Update()
+    {
+        if (!respawn) return;
+        if (seconds != 3)
+        {
+            if (_speedControl != null) _speedControl.AddForce = true;
+            FailMenu?.SetActive(false);
+            Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
+            RespawnCounter?.SetActive(true);
+            Panel?.SetActive(false);
+            Prefs.SetInt("GamePaused", 1);
+        }
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        timer += Time.DeltaTime;
+        seconds = (int)(timer % 60);
+        var label = RespawnCounter?.GetComponent<Label>();
+        if (label != null) label.Text = (3 - seconds).ToString("0", CultureInfo.InvariantCulture);
+        if (seconds == 3)
+        {
+            if (Prefs.GetString("ControlType") == "button")
+            {
+                buttons?.SetActive(true);
+                if (_controls != null) { _controls.leftPress = false; _controls.RightPress = false; }
+            }
+            respawn = false;
+            Panel?.SetActive(true);
+            RespawnCounter?.SetActive(false);
+            Prefs.SetInt("GamePaused", 0);
+        }
+    }
+}

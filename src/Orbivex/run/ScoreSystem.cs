@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Turns the distance along the track into the score, shows it as a six-digit counter, and announces a new
+/// personal best (sound and fireworks once per run; the best then follows the score).
+/// </summary>
+public class ScoreSystem : Behaviour, IUpdate
+{
+    public Transform? player;
+    public AudioSource? source;
+    public AudioClip? clip;
+    private float score;
+    public float StartingZ;
+    public Label? ScoreText;
+    public Animator? ColorChangedText;
+    public Animator? NewPersonelBestText;
+    public Label? failMenuText1;
+    public Label? failMenuText2;
+    private bool firework;
+    public GameObject? Firework;
+    public GameObject? Firework2;
+
+    public const string NewBestCaption = "NEW PERSONAL BEST";
+
+    public void Update()
+    {
+        if (player == null) return;
+        var ball = player.Position;
+        score = ball.Z - StartingZ;
+        var whole = (int)score;
+        if (ScoreText != null) ScoreText.Text = Pad(whole);
+        PlayerInfo.CurrentScore = whole;
+        if (PlayerInfo.CurrentScore <= PlayerInfo.HighestScore) return;
+
+        if (!firework)
+        {
+            if (source != null && clip != null) source.PlayOneShot(clip);
+            if (Firework != null)
+            {
+                Firework.Transform.Position = new Vector3(0, 15, ball.Z + 70);
+                Firework.SetActive(true);
+            }
+            if (ball.Y < 3 && Firework2 != null)
+            {
+                GameObject.Instantiate(Firework2, new Vector3(2, 0, ball.Z + 8), Firework2.Transform.Rotation);
+                GameObject.Instantiate(Firework2, new Vector3(-2, 0, ball.Z + 8), Firework2.Transform.Rotation);
+            }
+        }
+        firework = true;
+        ColorChangedText?.ResetTrigger("done");
+        ColorChangedText?.SetTrigger("done");
+        if (failMenuText1 != null) failMenuText1.Text = NewBestCaption;
+        if (failMenuText2 != null) failMenuText2.Text = NewBestCaption;
+        NewPersonelBestText?.SetTrigger("newBest");
+        PlayerInfo.HighestScore = PlayerInfo.CurrentScore;
+        Prefs.SetInt("currentlyPlayingAndNewHighScore", 1);
+    }
+
+    /// <summary>The score in decimal, zero-filled on the left to six characters (the zeros go before a minus sign).</summary>
+    public static string Pad(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(6, '0');
+}

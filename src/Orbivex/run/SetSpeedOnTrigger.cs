@@ -1,0 +1,16 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>A volume that sets the velocity of the rigid body entering it.</summary>
+public class SetSpeedOnTrigger : Behaviour, ITriggerHandler
+{
+    public Vector3 speed;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body != null) body.Velocity = speed;
+    }
+}

@@ -1,0 +1,17 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>A zone that plays or pauses the ball's trail as the ball passes.</summary>
+public class SetTrace : Behaviour, ITriggerHandler
+{
+    public bool trace;
+    public Collider? player;
+    public ParticleSystem? particle;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other != player || particle == null) return;
+        if (trace) particle.Play(); else particle.Pause();
+    }
+}

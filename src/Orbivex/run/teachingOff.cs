@@ -1,0 +1,15 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>A zone that hides the tutorial panel when the ball passes.</summary>
+public class teachingOff : Behaviour, ITriggerHandler
+{
+    public GameObject? TeachPanel;
+    public Collider? player;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other == player) TeachPanel?.SetActive(false);
+    }
+}

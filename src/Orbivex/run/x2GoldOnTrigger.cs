@@ -1,0 +1,24 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>A booster coin: anything touching it starts the ×2 (or ×5) booster, unless it already runs.</summary>
+public class x2GoldOnTrigger : Behaviour, ITriggerHandler
+{
+    public AudioSource? source;
+    public AudioClip? clip;
+    public X2GoldMain? _x2GoldMain;
+    public bool X2 = true;
+    public bool X5;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (source != null && clip != null) source.PlayOneShot(clip);
+        if (_x2GoldMain != null)
+        {
+            if (X5) _x2GoldMain.X5Gold = true;
+            else _x2GoldMain.X2Gold = true;
+        }
+        GameObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Orbivex.Content;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+public sealed partial class InGameScene
+{
+    /// <summary>The interface objects the run's components are wired to.</summary>
+    private sealed class Hud
+    {
+        public GameObject Panel = null!;
+        public Slider StageSlider = null!;
+        public Animator LevelUp = null!;
+        public Label ScoreText = null!;
+        public Label GoldText = null!;
+        public GameObject BoosterText = null!;
+        public Slider BoosterSlider = null!;
+        public Slider Steering = null!;
+        public GameObject Buttons = null!;
+        public Button Left = null!, Right = null!;
+        public GameObject TeachPanel = null!;
+        public GameObject SwipeUpPanel = null!;
+        public GameObject JumpButton = null!;
+        public Animator NewBest = null!;
+        public Animator ColourChanged = null!;
+        public GameObject FailMenu1 = null!, FailMenu2 = null!;
+        public Animator FailAnimator1 = null!, FailAnimator2 = null!;
+        public Label FailText1 = null!, FailText2 = null!;
+        public GameObject ContinueButton = null!;
+        public Button TryAgain1 = null!, TryAgain2 = null!, Menu1 = null!, Menu2 = null!, Continue = null!;
+        public GameObject RespawnCounter = null!;
+    }
+
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color Navy = new(0.09f, 0.13f, 0.3f);
+
+    private static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
+
+    private static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var label = UiFactory.CreateLabel(parent, name, text, size, font);
+        Rect(label).Pin(anchor, position, box);
+        label.OutlineWidth = 3;
+        label.OutlineColor = Navy;
+        return label;
+    }
+
+    /// <summary>An animator whose trigger plays a short pop (grow, hold, shrink) of its object and then rests.</summary>
+    private static Animator Pop(GameObject obj, string trigger, float hold = 1.2f)
+    {
+        var clip = new AnimationClip(trigger, 0.3f + hold + 0.3f);
+        clip.LocalScale().Key(0, Vector3.Zero).Key(0.2f, new Vector3(1.15f)).Key(0.3f, Vector3.One).Key(0.3f + hold, Vector3.One).Key(0.6f + hold, Vector3.Zero);
+        var controller = new AnimatorController(trigger)
+            .AddState("Rest")
+            .AddState("Show", clip, next: "Rest")
+            .AddAnyStateTransition(trigger, "Show");
+        obj.Transform.LocalScale = Vector3.Zero;
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private void BuildHud(RunObjects run)
+    {
+        var hud = new Hud();
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var root = canvas.Transform;
+
+        // The panel of the running game: hidden during the continue countdown.
+        hud.Panel = UiFactory.CreateElement(root, "Panel").Fill().GameObject;
+        var panel = hud.Panel.Transform;
+
+        hud.ScoreText = Text(panel, "Score", "000000", 56, UiFont.Display, new Vector2(0, 1), new Vector2(150, -50), new Vector2(280, 70));
+        var goldIcon = UiFactory.CreateImage(panel, "GoldIcon", Gold, cornerRadius: 18);
+        goldIcon.Shading = ImageShading.Raised;
+        Rect(goldIcon).Pin(new Vector2(1, 1), new Vector2(-170, -48), new Vector2(36, 36));
+        hud.GoldText = Text(panel, "RunGold", "0", 44, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -48), new Vector2(120, 60));
+        hud.GoldText.GameObject.AddComponent<ScoreLog>();
+
+        hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", new Color(1, 1, 1, 0.55f), new Color(1, 0, 0), Color.White);
+        Rect(hud.StageSlider).Pin(new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(360, 26));
+        hud.StageSlider.MinValue = 0;
+        hud.StageSlider.MaxValue = 1;
+        hud.StageSlider.Interactable = false;
+        hud.StageSlider.HandleRect?.GameObject.SetActive(false);
+
+        var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", 64, UiFont.Display, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 90));
+        levelUp.Color = new Color(1f, 0.9f, 0.3f);
+        hud.LevelUp = Pop(levelUp.GameObject, "levelUp");
+        var colour = Text(panel, "ColorChangedText", "NEW BEST!", 48, UiFont.Display, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(600, 80));
+        hud.ColourChanged = Pop(colour.GameObject, "done", hold: 0.8f);
+        var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 90));
+        newBest.Color = Gold;
+        hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f);
+
+        hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(140, 70)).GameObject;
+        hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);
+        hud.BoosterSlider = UiFactory.CreateSlider(hud.BoosterText.Transform, "BoosterSlider", new Color(1, 1, 1, 0.5f), new Color(0.4f, 0.9f, 1f), Color.White);
+        Rect(hud.BoosterSlider).Pin(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(120, 14));
+        hud.BoosterSlider.Interactable = false;
+        hud.BoosterSlider.HandleRect?.GameObject.SetActive(false);
+        hud.BoosterText.SetActive(false);
+
+        // Steering: the drag slider spans the track's width; the buttons are held; both start hidden.
+        hud.Steering = UiFactory.CreateSlider(panel, "SteeringSlider", new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.0f), Color.White);
+        Rect(hud.Steering).Pin(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 60));
+        hud.Steering.MinValue = -2f;
+        hud.Steering.MaxValue = 2f;
+        hud.Steering.Value = 0f;
+        hud.Steering.GameObject.SetActive(false);
+
+        hud.Buttons = UiFactory.CreateElement(panel, "Buttons").Fill().GameObject;
+        hud.Left = UiFactory.CreateButton(hud.Buttons.Transform, "LeftButton", "<", new Color(1, 1, 1, 0.8f));
+        Rect(hud.Left).Pin(new Vector2(0, 0), new Vector2(130, 110), new Vector2(180, 150));
+        hud.Left.Key = Key.Left;
+        hud.Right = UiFactory.CreateButton(hud.Buttons.Transform, "RightButton", ">", new Color(1, 1, 1, 0.8f));
+        Rect(hud.Right).Pin(new Vector2(1, 0), new Vector2(-130, 110), new Vector2(180, 150));
+        hud.Right.Key = Key.Right;
+        hud.Buttons.SetActive(false);
+
+        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(700, 60)).GameObject;
+        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 34, UiFont.Sans, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60));
+        hud.TeachPanel.SetActive(false);
+
+        hud.SwipeUpPanel = UiFactory.CreateElement(panel, "SwipeUpPanel").Pin(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(600, 100)).GameObject;
+        Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100)).Color = Gold;
+        hud.SwipeUpPanel.SetActive(false);
+
+        var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
+        Rect(jumpButton).Pin(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 120));
+        jumpButton.Key = Key.Up;
+        hud.JumpButton = jumpButton.GameObject;
+        hud.JumpButton.SetActive(false);
+
+        // The countdown of a continued run, in place of the panel.
+        var counter = Text(root, "RespawnCounter", "3", 160, UiFont.Display, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(300, 220));
+        hud.RespawnCounter = counter.GameObject;
+        hud.RespawnCounter.SetActive(false);
+
+        // The two fail menus: the first with the continue button, the second (after a continue) without.
+        (GameObject menu, Animator animator, Label text, Button tryAgain, Button mainMenu) FailMenu(string name, bool withContinue)
+        {
+            var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
+            var shade = UiFactory.CreateImage(menu.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.45f));
+            Rect(shade).Fill();
+            var card = UiFactory.CreateImage(menu.Transform, "Card", new Color(1, 1, 1, 0.95f), cornerRadius: 28);
+            Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, withContinue ? 460 : 380));
+            var title = Text(card.Transform, "Title", "OOPS!", 72, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 90));
+            title.Color = new Color(1f, 0.45f, 0.35f);
+            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", 34, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 50));
+            text.Color = Navy;
+            text.OutlineWidth = 0;
+            var tryAgain = UiFactory.CreateButton(card.Transform, "TryAgainButton", "TRY AGAIN", new Color(0.3f, 0.75f, 1f));
+            Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 70), new Vector2(250, 80));
+            var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
+            Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 70), new Vector2(250, 80));
+            var animator = menu.AddComponent<Animator>();
+            var show = new AnimationClip("Show", 0.35f);
+            show.LocalScale("Card").Key(0, new Vector3(0.6f)).Key(0.25f, new Vector3(1.05f)).Key(0.35f, Vector3.One);
+            animator.Controller = new AnimatorController(name).AddState("Hidden").AddState("Shown", show).AddAnyStateTransition("isFailed", "Shown");
+            return (menu, animator, text, tryAgain, mainMenu);
+        }
+
+        var m1 = FailMenu("FailMenu", withContinue: true);
+        var m2 = FailMenu("FailMenu2", withContinue: false);
+        hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
+        hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
+        hud.Continue = UiFactory.CreateButton(m1.menu.Transform.Find("Card")!, "ContinueButton", "CONTINUE  ▶", new Color(0.35f, 0.85f, 0.45f));
+        Rect(hud.Continue).Pin(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(530, 80));
+        hud.ContinueButton = hud.Continue.GameObject;
+        // Fail menus are in place but out of sight until a fail brings one in (the first stays "active"
+        // so the fail knows which to bring; it is shown by moving it in).
+        run.Hud = hud;
+    }
+}

@@ -1,0 +1,81 @@
+using Orbivex.Content;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+public sealed partial class InGameScene
+{
+    /// <summary>What an editor's inspector would hold: every reference and button binding of the run.</summary>
+    private static void Wire(RunObjects run)
+    {
+        var hud = run.Hud;
+
+        run.Speed.slider = hud.StageSlider;
+        run.Speed.fill = hud.StageSlider.FillRect?.GetComponent<Image>();
+        run.Speed.levelUpText = hud.LevelUp;
+
+        run.Booster.X2GoldText = hud.BoosterText;
+        run.Booster.slider = hud.BoosterSlider;
+
+        run.Score.ScoreText = hud.ScoreText;
+        run.Score.ColorChangedText = hud.ColourChanged;
+        run.Score.NewPersonelBestText = hud.NewBest;
+        run.Score.failMenuText1 = hud.FailText1;
+        run.Score.failMenuText2 = hud.FailText2;
+
+        var c = run.Controls;
+        c.slider = hud.Steering;
+        c.buttons = hud.Buttons;
+        c.teachPanelSwitch = hud.TeachPanel;
+        hud.Left.OnPress = c.LeftButtonPress;
+        hud.Left.OnRelease = c.LeftButtonEnd;
+        hud.Right.OnPress = c.RightButtonPress;
+        hud.Right.OnRelease = c.RightButtonEnd;
+
+        var relay = hud.JumpButton.AddComponent<JumpButtonRelay>();
+        relay.ball = run.Ball.Transform;
+        hud.JumpButton.GetComponent<Button>()!.OnPress = relay.Press;
+
+        foreach (var t in run.Ball.Scene!.AllObjects().Where(o => o.Name == "TeachingOff"))
+            t.GetComponent<teachingOff>()!.TeachPanel = hud.TeachPanel;
+
+        var water = run.Water;
+        water.rb = run.BallBody;
+        water.failMenu = hud.FailMenu1;
+        water.failMenu2 = hud.FailMenu2;
+        water.failMenuAnimator = hud.FailAnimator1;
+        water.failMenu2Animator = hud.FailAnimator2;
+        water.buttons = hud.Buttons;
+        water.teachingPanel = hud.TeachPanel;
+        water.swipeControlSlider = hud.Steering.GameObject;
+        water.source = run.Effects;
+        water.clip = GameSounds.Splash;
+        water.ShowAdsButton = hud.ContinueButton;
+        water._PlayerInfo = run.Player;
+
+        foreach (var (menu, text) in new[] { (hud.FailMenu1, hud.FailText1), (hud.FailMenu2, hud.FailText2) })
+        {
+            var failMenu = menu.AddComponent<FailMenu>();
+            failMenu.failText = text;
+            failMenu.buttons = hud.Buttons;
+        }
+        var fail1 = hud.FailMenu1.GetComponent<FailMenu>()!;
+        var fail2 = hud.FailMenu2.GetComponent<FailMenu>()!;
+        hud.TryAgain1.OnClick = fail1.TryAgain;
+        hud.Menu1.OnClick = fail1.MainMenu;
+        hud.TryAgain2.OnClick = fail2.TryAgain;
+        hud.Menu2.OnClick = fail2.MainMenu;
+        hud.Continue.OnClick = run.Adverts.SkipClick;
+
+        var respawn = run.Respawn;
+        respawn.FailMenu = hud.FailMenu1;
+        respawn.rb = run.BallBody;
+        respawn.kamera = run.CameraRig;
+        respawn._CreateBlock = run.Track;
+        respawn._speedControl = run.Speed;
+        respawn.RespawnCounter = hud.RespawnCounter;
+        respawn.Panel = hud.Panel;
+        respawn.buttons = hud.Buttons;
+        respawn._controls = run.Controls;
+    }
+}

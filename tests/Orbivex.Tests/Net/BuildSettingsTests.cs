@@ -1,0 +1,127 @@
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Net;
+
+public sealed class BuildSettingsTests : IDisposable
+{
+    private const string SecretKey = "987654321";
+
+    private readonly string dir = TempDir.Create();
+    private readonly List<string> log = new();
+    private readonly IDisposable sink;
+    private readonly Dictionary<string, string> environment = new();
+
+    public BuildSettingsTests() => sink = Log.AddSink((_, line) => { lock (log) log.Add(line); });
+
+    public void Dispose()
+    {
+        sink.Dispose();
+        TempDir.Delete(dir);
+    }
+
+    private BuildSettings Load(string? fileText)
+    {
+        if (fileText != null) File.WriteAllText(Path.Combine(dir, BuildSettings.FileName), fileText);
+        return BuildSettings.Load(dir, name => environment.GetValueOrDefault(name));
+    }
+
+    private List<string> Warnings() => log.Where(l => !l.StartsWith("Leaderboard server:")).ToList();
+
+    private static void AssertDefaults(BuildSettings s)
+    {
+        Assert.Equal(BuildSettings.DefaultLeaderboardHost, s.LeaderboardHost);
+        Assert.Equal(BuildSettings.DefaultLeaderboardKey, s.LeaderboardKey);
+        Assert.Equal(BuildSettings.DefaultRewardedAdUnitId, s.RewardedAdUnitId);
+        Assert.Equal(BuildSettings.DefaultInterstitialAdUnitId, s.InterstitialAdUnitId);
+        Assert.Equal(BuildSettings.DefaultStoreListingHost, s.StoreListingHost);
+        Assert.Equal(BuildSettings.DefaultAdvertListHost, s.AdvertListHost);
+    }
+
+    [Theory]
+    [InlineData(null)] // no file at all
+    [InlineData("")]
+    [InlineData("{ \"leaderboardHost\": ")]
+    [InlineData("[\"leaderboardHost\", \"example.com\"]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_missing_or_corrupt_file_gives_the_built_in_settings_and_one_log_line(string? fileText)
+    {
+        var settings = Load(fileText);
+
+        AssertDefaults(settings);
+        Assert.Contains(BuildSettings.FileName, Assert.Single(Warnings()));
+    }
+
+    [Fact]
+    public void The_file_sets_every_value_and_the_environment_overrides_it()
+    {
+        environment["ORBIVEX_LEADERBOARD_HOST"] = "scores.example.org:8080";
+        environment["ORBIVEX_STORE_HOST"] = "";  // empty counts as not set
+        var settings = Load($$"""
+            {
+              "leaderboardHost": "leaderboard.example.com",
+              "LeaderboardKey": "{{SecretKey}}",
+              "rewardedAdUnitId": "rewarded-1",
+              "interstitialAdUnitId": "interstitial-1",
+              "storeListingHost": "store.example.org",
+              "advertListHost": "adverts.example.com",
+            }
+            """);
+
+        Assert.Equal("scores.example.org:8080", settings.LeaderboardHost);
+        Assert.Equal(SecretKey, settings.LeaderboardKey);
+        Assert.Equal("rewarded-1", settings.RewardedAdUnitId);
+        Assert.Equal("interstitial-1", settings.InterstitialAdUnitId);
+        Assert.Equal("store.example.org", settings.StoreListingHost);
+        Assert.Equal("adverts.example.com", settings.AdvertListHost);
+        Assert.Empty(Warnings());
+        Assert.Equal(["Leaderboard server: scores.example.org:8080"], log);
+    }
+
+    [Theory]
+    [InlineData("leaderboardHost", "\"http://leaderboard.example.com\"")]
+    [InlineData("leaderboardHost", "\"leaderboard.example.com/VeldaGames\"")]
+    [InlineData("leaderboardHost", "\"two words\"")]
+    [InlineData("leaderboardHost", "\"example.com:port\"")]
+    [InlineData("leaderboardHost", "5080")]
+    [InlineData("leaderboardKey", "\"98765432\"")]
+    [InlineData("leaderboardKey", "\"9876543210\"")]
+    [InlineData("leaderboardKey", "\"98765432x\"")]
+    [InlineData("leaderboardKey", "987654321")]
+    [InlineData("rewardedAdUnitId", "\"\"")]
+    [InlineData("leaderbordHost", "\"misspelt.example.com\"")]
+    public void A_value_of_the_wrong_form_keeps_the_built_in_one_with_a_log_line(string name, string json)
+    {
+        var settings = Load($"{{ \"{name}\": {json} }}");
+
+        AssertDefaults(settings);
+        Assert.Contains(name, Assert.Single(Warnings()));
+    }
+
+    [Theory]
+    [InlineData("{ \"leaderboardKey\": \"" + SecretKey + "\" }", null)]
+    [InlineData(null, SecretKey)]
+    [InlineData("{ \"leaderboardKey\": \"98765432\" }", null)] // a near miss is not shown either
+    [InlineData(null, "98765432")]
+    public void The_key_is_never_logged_or_printed(string? fileText, string? environmentKey)
+    {
+        if (environmentKey != null) environment["ORBIVEX_LEADERBOARD_KEY"] = environmentKey;
+
+        var settings = Load(fileText);
+        var printed = settings.ToString();
+
+        var key = environmentKey ?? (fileText!.Contains(SecretKey) ? SecretKey : "98765432");
+        Assert.DoesNotContain(key, printed);
+        Assert.All(log, line => Assert.DoesNotContain(key, line));
+        Assert.Contains(settings.LeaderboardHost, printed);
+    }
+
+    [Theory]
+    [InlineData("12345678")]
+    [InlineData("abcdefghi")]
+    public void Building_settings_in_code_with_a_malformed_key_throws(string key)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new BuildSettings { LeaderboardKey = key });
+        Assert.Contains("nine decimal digits", e.Message);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Orbivex.Tests.Physics;
+
+public class DeterminismTests
+{
+    private static string Probe => Path.Combine(AppContext.BaseDirectory, "Orbivex.PhysicsProbe.dll");
+
+    private static string RunProbe()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Probe);
+        psi.ArgumentList.Add("600");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The physics probe did not finish within two minutes.");
+        }
+        Assert.True(p.ExitCode == 0, "The probe failed: " + stderr.Result);
+        return stdout.Result;
+    }
+
+    [Fact]
+    public void Two_runs_in_separate_processes_give_bit_identical_poses()
+    {
+        var first = RunProbe();
+        var second = RunProbe();
+
+        var lines = first.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(21, lines.Length); // a pose every 30 frames, then the gate's counts
+        Assert.StartsWith("triggers 1 ", lines[^1]); // the ball really went through the scene
+        Assert.Equal(first, second);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Physics;
+
+public class LifetimeTests
+{
+    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider" };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void A_block_that_goes_away_no_longer_holds_the_ball_up_at_the_next_step(string removal)
+    {
+        Rigidbody? ball = null;
+        BoxCollider? block = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            block = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
+        }, new PhysicsWorld());
+        host.Step(30, 0.02f);
+        Assert.Equal(0, ball!.Velocity.Y, 3);
+
+        switch (removal)
+        {
+            case "destroy": GameObject.Destroy(block!.GameObject); break; // at the end of this frame
+            case "deactivate": block!.GameObject.SetActive(false); break;
+            case "disable collider": block!.Enabled = false; break;
+            case "destroy collider": GameObject.Destroy(block!); break;
+        }
+        host.Step(1, 0.02f); // the destroy happens at the end of this frame, after its step
+        if (removal.StartsWith("destroy")) host.Step(1, 0.02f);
+
+        Assert.Equal(-9.81f * 0.02f, ball.Velocity.Y, 3); // one step of free fall
+    }
+
+    [Fact]
+    public void Loading_a_scene_clears_its_bodies_and_pairs_but_keeps_objects_kept_across_loads()
+    {
+        var physics = new PhysicsWorld();
+        Rigidbody? ball = null;
+        TriggerLog? ballLog = null;
+        var first = new TestScene("First", _ =>
+        {
+            PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), "High floor");
+            PhysicsFixture.Volume(new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2));
+            ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
+            ballLog = ball.GameObject.AddComponent<TriggerLog>();
+            GameObject.DontDestroyOnLoad(ball.GameObject);
+        });
+        var second = new TestScene("Second", _ => PhysicsFixture.Box(new Vector3(0, -5.5f, 0), new Vector3(4, 1, 4), "Low floor"));
+        using var host = new TestHost([first, second], systems: [physics]);
+        host.Runtime.LoadSceneNow(0);
+        host.Step(20, 0.02f);
+        Assert.Equal((1, 3), (ballLog!.Enters, physics.BodyCount));
+
+        host.Runtime.LoadScene(1);
+        host.Step(1, 0.02f);
+        host.Step(100, 0.02f);
+
+        Assert.Equal(2, physics.BodyCount); // the kept ball and the new floor
+        Assert.InRange(ball!.Position.Y, -5 + PhysicsFixture.BallRadius - 0.02f, -5 + PhysicsFixture.BallRadius + 0.01f); // fell through where the old floor was
+        Assert.Equal(0, ballLog.Exits);
+    }
+}
