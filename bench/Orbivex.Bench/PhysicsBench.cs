@@ -5,12 +5,12 @@ using Orbivex.Platform;
 /// <summary>
 /// Cost of the physics in a scene the size of a long run: 5,000 static blocks, 300 kinematic obstacles moved
 /// every frame (half sliding, half swinging round a pivot), 1,000 trigger volumes and the ball rolling through
-/// them, for 10,000 headless frames of 1/60 s. Reports the time inside the physics step per frame, the rest of the
-/// frame, and the peak managed memory.
+/// them, for 10,000 headless frames of 1/60 s after 300 frames of warm-up. Reports the time inside the physics step
+/// per frame, the rest of the frame, the peak managed memory and what the frames allocate.
 /// </summary>
 public static class PhysicsBench
 {
-    private const int Lanes = 25, Rows = 200, Obstacles = 300, Volumes = 1000, Frames = 10_000;
+    private const int Lanes = 25, Rows = 200, Obstacles = 300, Volumes = 1000, Frames = 10_000, WarmUpFrames = 300;
     private const float LaneWidth = 6f, BlockLength = 8f;
     private const int BallLane = Lanes / 2;
 
@@ -26,6 +26,18 @@ public static class PhysicsBench
         host.Step(1f / 60f);
         host.Step(1f / 60f); // the first physics step takes everything in
         setup.Stop();
+
+        // The first seconds run while the JIT is still compiling the step's code; report them on their own.
+        var warmUp = Stopwatch.StartNew();
+        var warmUpWorst = TimeSpan.Zero;
+        for (var f = 0; f < WarmUpFrames; f++)
+        {
+            var inPhysics = physics.StepTime;
+            host.Step(1f / 60f);
+            var spent = physics.StepTime - inPhysics;
+            if (spent > warmUpWorst) warmUpWorst = spent;
+        }
+        warmUp.Stop();
 
         var physicsMs = new double[Frames];
         var restMs = new double[Frames];
@@ -45,7 +57,9 @@ public static class PhysicsBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         Console.WriteLine($"physics: {Lanes * Rows} static blocks, {Obstacles} kinematic obstacles, {Volumes} trigger volumes, a rolling ball; " +
-                          $"{Frames} frames of 1/60 s; {physics.BodyCount} bodies; set up in {setup.Elapsed.TotalMilliseconds:0} ms");
+                          $"{physics.BodyCount} bodies; set up in {setup.Elapsed.TotalMilliseconds:0} ms; " +
+                          $"{WarmUpFrames} warm-up frames took {warmUp.Elapsed.TotalMilliseconds:0} ms, the slowest physics step {warmUpWorst.TotalMilliseconds:0.0} ms");
+        Console.WriteLine($"physics: then {Frames} frames of 1/60 s:");
         Console.WriteLine($"physics: in the physics step per frame {Percentiles(physicsMs)}");
         Console.WriteLine($"physics: rest of the frame {Percentiles(restMs)}");
         Console.WriteLine($"physics: peak managed memory {peak / (1024.0 * 1024.0):0.0} MiB, {allocated / (double)Frames:0} bytes allocated per frame; " +

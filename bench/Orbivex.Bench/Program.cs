@@ -9,6 +9,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var dataDir = Path.Combine(Path.GetTempPath(), "orbivex-bench-" + Environment.ProcessId);
 try
 {
+    if (which is "all" or "sounds") Benchmarks.SoundGeneration(); // first, so it measures a cold build
     if (which is "all" or "frame") Benchmarks.FrameCost(dataDir);
     if (which is "all" or "copy") Benchmarks.TemplateCopies(dataDir);
     if (which is "all" or "save") Benchmarks.SaveCost(dataDir);
@@ -87,6 +88,14 @@ internal static class Benchmarks
             if (i % 100 == 0) host.Step(1f / 60f);
         }
         Console.WriteLine($"copy: {copies} copies of an 11-object template: {sw.Elapsed.TotalMicroseconds / copies:0.0} µs each");
+    }
+
+    /// <summary>Time to make every game sound and the music loop in code, on first use.</summary>
+    public static void SoundGeneration()
+    {
+        var sw = Stopwatch.StartNew();
+        Orbivex.Content.GameSounds.Prepare();
+        Console.WriteLine($"sounds: all game sounds and the 16 s music made in {sw.Elapsed.TotalMilliseconds:0.0} ms (first use)");
     }
 
     /// <summary>Cost of writing the save file, changed each time (so every write reaches the disk) and unchanged.</summary>

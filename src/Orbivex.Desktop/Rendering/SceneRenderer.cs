@@ -98,7 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var t = camera.Transform;
         var position = Handedness.Point(t.Position);
         var view = new Raylib_cs.Camera3D(position, position + Handedness.Direction(t.Forward), Handedness.Direction(t.Up),
-            camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+            Math.Clamp(camera.FieldOfView, 1f, 179f), Raylib_cs.CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(view);
     }

@@ -70,6 +70,13 @@ internal sealed unsafe class UiFonts : IDisposable
             return;
         }
 
+        if (!FontFileCheck.IsUsable(data, out var problem))
+        {
+            Log.Warning($"The font {path} cannot be used ({problem}); {face} text uses the built-in font.");
+            faces[face] = [Raylib.GetFontDefault()];
+            return;
+        }
+
         var codepoints = Codepoints();
         var set = new RlFont[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)

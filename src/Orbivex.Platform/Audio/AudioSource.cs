@@ -148,7 +148,7 @@ public sealed class AudioSource : Behaviour
     {
         if (main is { IsStopped: false }) yield return main;
         if (oneShots == null) yield break;
-        foreach (var v in oneShots.ToArray())
+        foreach (var v in oneShots)
             if (!v.IsStopped) yield return v;
     }
 

@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
             if (!(value.X >= 0 && value.Y >= 0 && value.Z >= 0) || !float.IsFinite(value.X + value.Y + value.Z))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Box sizes must be finite and 0 or more on every axis.");
             size = value;
-            shapeDirty = true;
+            Reshaped();
         }
     }
 

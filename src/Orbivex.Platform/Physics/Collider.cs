@@ -15,6 +15,7 @@ namespace Orbivex.Platform;
 /// Scale: the object's world (lossy) scale multiplies the centre and the box size; a sphere's radius is multiplied
 /// by the largest scale component. Friction and restitution: the physics keeps one value per body and takes the
 /// larger of the two bodies' values for a contact; a compound body uses those of its first solid collider.
+/// A trigger on a body moves with it, and its shape counts towards the body's inertia like a solid one.
 /// </para>
 /// <para>
 /// Layers: see <see cref="PhysicsWorld"/> for the rule that decides which pairs of colliders meet.
@@ -45,14 +46,18 @@ public abstract class Collider : Component, IRuntimeAware
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            enabled = value;
+            if (body != null) body.Dirty = true;
+        }
     }
 
     /// <summary>A trigger forms no contacts; it reports overlapping solid colliders through <see cref="ITriggerHandler"/>.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger != value) { isTrigger = value; shapeDirty = true; } }
+        set { if (isTrigger != value) { isTrigger = value; Reshaped(); } }
     }
 
     /// <summary>Friction coefficient, 0 or more (0 slides, about 0.6 rolls). Default 0.6.</summary>
@@ -64,7 +69,7 @@ public abstract class Collider : Component, IRuntimeAware
             if (!(value >= 0) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be a finite number of 0 or more.");
             friction = value;
-            shapeDirty = true;
+            Reshaped();
         }
     }
 
@@ -77,7 +82,7 @@ public abstract class Collider : Component, IRuntimeAware
             if (!(value >= 0 && value <= 1))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Restitution must lie between 0 and 1.");
             restitution = value;
-            shapeDirty = true;
+            Reshaped();
         }
     }
 
@@ -85,7 +90,7 @@ public abstract class Collider : Component, IRuntimeAware
     public Vector3 Center
     {
         get => center;
-        set { center = value; shapeDirty = true; }
+        set { center = value; Reshaped(); }
     }
 
     /// <summary>
@@ -111,7 +116,12 @@ public abstract class Collider : Component, IRuntimeAware
         }
     }
 
-    internal bool IsEnabled => enabled;
+    /// <summary>A setting that shapes the body changed: the physics rebuilds the shape at its next step.</summary>
+    private protected void Reshaped()
+    {
+        shapeDirty = true;
+        if (body != null) body.Dirty = true;
+    }
 
     /// <summary>Active, enabled and not destroyed: what taking part in the physics requires.</summary>
     internal bool IsLive => enabled && !destroyed && owner != null && owner.ActiveInHierarchy;

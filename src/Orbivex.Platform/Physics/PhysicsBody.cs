@@ -21,6 +21,7 @@ internal sealed class PhysicsBody
         Body.Tag = this;
         Owner = owner;
         Transform = follows;
+        Object = follows.GameObject;
     }
 
     public RigidBody Body { get; }
@@ -28,6 +29,10 @@ internal sealed class PhysicsBody
     public Rigidbody? Owner { get; }
     /// <summary>The transform the body's pose comes from (and, for a dynamic body, goes back to).</summary>
     public Transform Transform { get; }
+    /// <summary>The object of <see cref="Transform"/>, kept here so the per-step checks touch as little memory as possible.</summary>
+    public GameObject Object { get; }
+    /// <summary>A collider of this body was disabled or reshaped since the last step.</summary>
+    public bool Dirty;
     public List<Collider> Colliders { get; } = new(1);
 
     /// <summary>The transform's change counter when the physics last read or wrote it.</summary>
@@ -47,12 +52,12 @@ internal sealed class PhysicsBody
     /// <summary>Static, or asleep: its pose cannot have changed during the step.</summary>
     public bool IsResting => IsStatic || !Body.IsActive;
 
-    /// <summary>Hands the owner's gravity, damping, sweep and sleep settings to the body.</summary>
-    public void ApplySettings()
+    /// <summary>Hands the owner's gravity, damping, sweep and sleep settings to the body (damping for steps of <paramref name="stepLength"/>).</summary>
+    public void ApplySettings(float stepLength = 0)
     {
         var rb = Owner;
         if (rb == null) return;
-        var dt = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
+        var dt = stepLength > 0 ? stepLength : Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : 0.02f;
         Body.AffectedByGravity = rb.UseGravity;
         Body.Damping = (StepFactor(rb.LinearDamping, dt), StepFactor(rb.AngularDamping, dt));
         Body.EnableCcd = rb.ContinuousCollision;

@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
     {
         var body = new PhysicsBody(Simulation(), rb, rb.Transform);
         body.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.PlaceAt(rb.Transform.Position, rb.Transform.Rotation);
+        if (ReadPose(rb.Transform, out var position, out var rotation)) body.PlaceAt(position, rotation);
         body.SeenVersion = rb.Transform.version;
         rb.body = body;
         rb.state = TrackState.Registered;

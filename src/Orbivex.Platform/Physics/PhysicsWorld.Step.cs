@@ -9,26 +9,25 @@ public sealed partial class PhysicsWorld
     private const float ArrivedDistance = 1e-5f;
     private const float ArrivedAngle = 1e-5f;
 
-    public static long[] Prof = new long[6];
-    public static long[] Prof2 = new long[3];
+    private float settingsStep;
+
     private void Step(float dt)
     {
         var simulation = Simulation();
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (dt != settingsStep)
+        {
+            // Damping is handed over per step, so a new step length needs new factors.
+            settingsStep = dt;
+            foreach (var body in movingBodies) body.ApplySettings(dt);
+        }
         Admit();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncStatics();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncMoving(dt);
         ApplyForces(dt);
         triggers.BeginStep();
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         simulation.Step(dt, false);
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         triggers.EndStep();
-        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4; Prof[5]++;
     }
 
     /// <summary>Static colliders: let go of inactive ones, teleport moved ones, rebuild reshaped ones.</summary>
@@ -37,11 +36,12 @@ public sealed partial class PhysicsWorld
         // Backwards, because letting go swaps the last body into the freed place.
         for (var i = staticBodies.Count - 1; i >= 0; i--)
         {
-            // The common case (nothing happened) reads only the body, its collider, object and transform.
+            // The common case (nothing happened) reads only the body, its object and its transform.
             var body = staticBodies[i];
-            var c = body.Colliders[0];
             var t = body.Transform;
-            if (c.IsEnabled && c.owner!.ActiveInHierarchy && t.version == c.seenVersion && !c.shapeDirty) continue;
+            if (!body.Dirty && body.Object.ActiveInHierarchy && t.version == body.SeenVersion) continue;
+            body.Dirty = false;
+            var c = body.Colliders[0];
             if (!c.IsLive)
             {
                 Unregister(c);
@@ -55,6 +55,11 @@ public sealed partial class PhysicsWorld
                 Readmit(c);
                 continue;
             }
+            if (!ReadPose(t, out _, out var turn))
+            {
+                c.seenVersion = body.SeenVersion = t.version;
+                continue;
+            }
             var g = c.Measure(Vector3.Zero, Quaternion.Identity, t.LossyScale);
             if (c.shapeDirty || !g.Matches(c.geometry))
             {
@@ -62,11 +67,11 @@ public sealed partial class PhysicsWorld
                 body.ApplyMaterial();
                 continue;
             }
+            c.seenVersion = body.SeenVersion = t.version;
             var center = c.WorldCenterFromTransform;
             // A sphere turned about its centre (a spinning coin) has not moved at all.
             if (g.Kind != ShapeGeometry.ShapeKind.Sphere || center != (Vector3)body.Body.Position)
-                body.PlaceAt(center, t.Rotation);
-            c.seenVersion = t.version;
+                body.PlaceAt(center, turn);
         }
     }
 
@@ -83,29 +88,27 @@ public sealed partial class PhysicsWorld
                 Sleep(rb);
                 continue;
             }
-            long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
             SyncColliders(body, rb);
-            long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Prof2[0] += q1 - q0;
+
             var t = body.Transform;
             if (t.version != body.SeenVersion)
             {
                 body.SeenVersion = t.version;
-                if (body.IsKinematic)
+                if (ReadPose(t, out var position, out var rotation))
                 {
-                    body.TargetPosition = t.Position;
-                    body.TargetRotation = t.Rotation;
-                }
-                else
-                {
-                    body.Body.Position = t.Position;
-                    body.Body.Orientation = t.Rotation;
+                    if (body.IsKinematic)
+                    {
+                        body.TargetPosition = position;
+                        body.TargetRotation = rotation;
+                    }
+                    else
+                    {
+                        body.Body.Position = position;
+                        body.Body.Orientation = rotation;
+                    }
                 }
             }
-            long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Prof2[1] += q2 - q1;
             if (body.IsKinematic) Drive(body, dt);
-            Prof2[2] += System.Diagnostics.Stopwatch.GetTimestamp() - q2;
         }
     }
 
@@ -163,14 +166,27 @@ public sealed partial class PhysicsWorld
         if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity) return;
         if (data.IsActive)
         {
-            // Written straight into the body: the property setters also schedule a wake-up, which costs far
-            // more than the step itself when hundreds of obstacles move every frame.
+            // Written straight into an awake body: the property setters also schedule a wake-up each time,
+            // which with hundreds of obstacles moving every frame costs about a tenth of the whole step.
             data.Velocity = velocity;
             data.AngularVelocity = spin;
             return;
         }
         body.Body.Velocity = velocity;
         body.Body.AngularVelocity = spin;
+    }
+
+    private readonly HashSet<Transform> warnedPoses = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The transform's world pose, unless it is not finite (a broken value from game code): then the body stays where it was, with one warning per object.</summary>
+    private bool ReadPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (float.IsFinite(position.X + position.Y + position.Z + rotation.X + rotation.Y + rotation.Z + rotation.W)) return true;
+        if (warnedPoses.Add(t))
+            Log.Warning($"'{t.Name}' has a pose that is not a number ({position}); its physics body stays where it was.");
+        return false;
     }
 
     /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in dt.</summary>

@@ -140,6 +140,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             Step(dt);
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // A broken pose or shape must not take the game down; the step is lost, the next one tries again.
+            Log.Error($"The physics step failed: {e}");
+        }
         finally
         {
             stepTicks += Stopwatch.GetTimestamp() - start;

@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
             if (!(value >= 0) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A sphere's radius must be finite and 0 or more.");
             radius = value;
-            shapeDirty = true;
+            Reshaped();
         }
     }
 

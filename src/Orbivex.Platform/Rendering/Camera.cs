@@ -12,7 +12,7 @@ public sealed class Camera : Behaviour
 
     private static readonly List<Camera> enabled = new();
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (used within 1 to 179).</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
@@ -34,6 +34,9 @@ public sealed class Camera : Behaviour
     public static IReadOnlyList<Camera> AllCameras => enabled;
 
     public float Aspect => (float)Screen.Width / Screen.Height;
+
+    /// <summary>Tangent of half the vertical view, from a field of view kept within 1 to 179 degrees.</summary>
+    private float TanHalfFov => MathF.Tan(Math.Clamp(float.IsNaN(FieldOfView) ? 60f : FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
     public int PixelWidth => Screen.Width;
     public int PixelHeight => Screen.Height;
 
@@ -51,7 +54,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Vector3.Transform(world, WorldToCameraMatrix);
-        var tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var tanHalf = TanHalfFov;
         var z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
         var nx = p.X / (z * tanHalf * Aspect);
         var ny = p.Y / (z * tanHalf);
@@ -61,7 +64,7 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the near plane through a screen point (pixels, y up from the bottom).</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
-        var tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var tanHalf = TanHalfFov;
         var nx = screen.X / Screen.Width * 2f - 1f;
         var ny = screen.Y / Screen.Height * 2f - 1f;
         var local = new Vector3(nx * tanHalf * Aspect, ny * tanHalf, 1f);
@@ -87,7 +90,7 @@ public sealed class Camera : Behaviour
         var t = Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        var tv = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var tv = TanHalfFov;
         var th = tv * Aspect;
         Plane Through(Vector3 localNormal, Vector3 point)
         {

@@ -34,32 +34,32 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => vertices;
-        set { vertices = value ?? []; RecalculateBounds(); MarkChanged(); }
+        set { vertices = value ?? []; MarkChanged(); }
     }
 
     public Vector3[] Normals
     {
         get => normals;
-        set { normals = value ?? []; MarkChanged(); }
+        set { normals = value ?? []; Version++; }
     }
 
     public Color[] Colors
     {
         get => colors;
-        set { colors = value ?? []; MarkChanged(); }
+        set { colors = value ?? []; Version++; }
     }
 
     public Vector2[] UV
     {
         get => uv;
-        set { uv = value ?? []; MarkChanged(); }
+        set { uv = value ?? []; Version++; }
     }
 
     /// <summary>The mask channel: x = glow at night (emission), y = 1 keeps the vertex colour under the material's tint.</summary>
     public Vector2[] UV2
     {
         get => uv2;
-        set { uv2 = value ?? []; MarkChanged(); }
+        set { uv2 = value ?? []; Version++; }
     }
 
     /// <summary>Three vertex indices per triangle. Set the vertices first: every index must name one of them.</summary>
@@ -75,7 +75,7 @@ public sealed class Mesh
                 if ((uint)i >= (uint)vertices.Length)
                     throw new ArgumentException($"Mesh '{Name}' has {vertices.Length} vertices but an index is {i}; set the vertices before the indices.", nameof(value));
             indices = value;
-            MarkChanged();
+            Version++;
         }
     }
 
@@ -94,8 +94,12 @@ public sealed class Mesh
 
     private static bool Fits(int length, int n) => length == 0 || length == n;
 
-    /// <summary>Tells the renderer the arrays were edited in place.</summary>
-    public void MarkChanged() => Version++;
+    /// <summary>Tells the renderer the arrays were edited in place, and brings the bounds up to date.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(vertices);
 

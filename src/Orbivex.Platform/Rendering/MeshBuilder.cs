@@ -13,14 +13,14 @@ public static partial class MeshBuilder
     public static Mesh Box(Vector3 size, Color? color = null) => ChamferedBox(size, 0f, color);
 
     /// <summary>
-    /// A box whose edges and corners are cut off by <paramref name="chamfer"/> (clamped below half the smallest side),
+    /// A box whose edges and corners are cut off by <paramref name="chamfer"/> (at most 0.9 of half the smallest side),
     /// so edges catch the light: 6 faces, 12 edge strips and 8 corner triangles, all flat.
     /// </summary>
     public static Mesh ChamferedBox(Vector3 size, float chamfer = 0.14f, Color? color = null)
     {
         var h = Vector3.Abs(size) * 0.5f;
         var smallest = MathF.Min(h.X, MathF.Min(h.Y, h.Z));
-        var c = Math.Clamp(float.IsFinite(chamfer) ? chamfer : 0f, 0f, smallest * 0.999f);
+        var c = Math.Clamp(float.IsFinite(chamfer) ? chamfer : 0f, 0f, smallest * 0.9f);
         var col = color ?? Color.White;
         var data = new MeshData();
         Func<Vector3, Vector3, Vector2> uv = PlanarUv;

@@ -132,12 +132,10 @@ public sealed class Autopilot : IFrameSystem
         rampSwiped = ramp;
         if (controls!.ButtonMode)
         {
+            // The other thumb taps the jump button while the first may still hold a steering button.
             if (ramp.upButton != null && ramp.upButton.ActiveInHierarchy)
-            {
-                if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
-                input.Tap(UiLayout.ScreenRectOf(ramp.upButton).Center);
-            }
-            return true;
+                input.Tap(UiLayout.ScreenRectOf(ramp.upButton).Center, finger: TapFinger);
+            return false;
         }
         // A swipe up from the lower middle of the screen, over a few frames.
         if (fingerDown) { input.Release(); fingerDown = false; }
@@ -166,8 +164,8 @@ public sealed class Autopilot : IFrameSystem
             var box = ramp.GetComponent<BoxCollider>();
             if (box == null) continue;
             var b = box.Bounds;
-            // Start the swipe a little before the ramp so it lands while the ball is on it.
-            if (ball.Z > b.Min.Z - 1.5f && ball.Z < b.Max.Z - 0.5f && MathF.Abs(ball.X - b.Center.X) < b.Extents.X + 1) return ramp;
+            // Swipe once the ball is well inside the ramp's zone, with time left before it leaves.
+            if (ball.Z > b.Min.Z + 0.3f && ball.Z < b.Max.Z - 0.8f && MathF.Abs(ball.X - b.Center.X) < b.Extents.X + 1) return ramp;
         }
         return null;
     }
@@ -185,8 +183,11 @@ public sealed class Autopilot : IFrameSystem
         failSeenFrame = Time.FrameCount;
         var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
         if (target == null) return;
-        input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center);
+        input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
     }
+
+    /// <summary>The finger that taps buttons, apart from the one that steers.</summary>
+    private const int TapFinger = 1;
 
     private static Button? FindButton(string name)
     {

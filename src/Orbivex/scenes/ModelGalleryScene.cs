@@ -1,13 +1,210 @@
+using System.Numerics;
+using Orbivex.Content;
 using Orbivex.Platform;
 
 namespace Orbivex.Scenes;
 
-/// <summary>A developer scene that lines up the game's models for a look; reached with --scene ModelGallery.</summary>
+/// <summary>
+/// A developer scene that lines up every model of the game on a short track under the game's sky, fog and sun, so
+/// they can be looked at; reached with --scene ModelGallery. Keys 1 to 8 move the camera between viewpoints (the
+/// eighth turns the scene to night); the environment variable ORBIVEX_GALLERY_VIEW picks the first one.
+/// The ship's object stands at x = −5, where the game parks it when the ball arrives, so its deck is under the track.
+/// </summary>
 public sealed class ModelGalleryScene : ISceneBuilder
 {
     public string Name => "ModelGallery";
 
+    /// <summary>Where the camera stands and what it looks at, for each viewpoint.</summary>
+    internal static readonly (string Name, Vector3 From, Vector3 To)[] Views =
+    [
+        ("Run", new(0, 3.4f, -5.5f), new(0, 0.4f, 9)),
+        ("Overview", new(-16, 13, -6), new(0, 0, 42)),
+        ("Ship", new(-10, 5.5f, 59), new(-0.5f, 0.5f, 75)),
+        ("Obstacles", new(5, 3.6f, 74), new(0, 1.6f, 92)),
+        ("Pickups", new(1.8f, 1.7f, 5.5f), new(0, 0.8f, 13)),
+        ("Balls", new(-5.5f, 2.6f, -1), new(-12, 0.5f, 9)),
+        ("Scenery", new(0, 7, 16), new(0, 5, 120)),
+        ("Night", new(0, 3.4f, 38), new(0, 0.4f, 52)),
+    ];
+
     public void Build(Scene scene)
     {
+        SceneLook.ApplyDay();
+        SceneLook.AddSun();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.FarClip = 400f;
+        cam.FieldOfView = 60f;
+
+        Place(ModelTemplates.Water(), new Vector3(0, Models.WaterHeight, 60));
+        var ball = Track();
+        Pickups();
+        ShipAndRamp();
+        Obstacles();
+        Scenery();
+        BallCollection();
+        RenderSettings.ShadowCaster = ball.Transform;
+        RenderSettings.ShadowRadius = 0.55f;
+
+        var viewer = camera.AddComponent<GalleryViewer>();
+        viewer.Ball = ball;
+        viewer.Show(StartView());
+    }
+
+    private static int StartView() =>
+        int.TryParse(Environment.GetEnvironmentVariable("ORBIVEX_GALLERY_VIEW"), out var v) ? Math.Clamp(v, 0, Views.Length - 1) : 0;
+
+    /// <summary>The start block with the ball, plain blocks (one tinted through a material of its own), the speed-up group and a barrel block.</summary>
+    private static GameObject Track()
+    {
+        Place(ModelTemplates.StartBlock(), new Vector3(0, 0, 8));
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 24));
+        var teal = Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 32));
+        teal.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(GameMaterials.Block) { Name = "Block (teal stage)", Color = Palette.BlockTeal };
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 40));
+        Place(ModelTemplates.SpeedUpBlock(), new Vector3(0, 0, 48));
+        Place(ModelTemplates.SpeedCube(), new Vector3(0, 0, 56));
+        Place(ModelTemplates.BarrelBlock(), new Vector3(0, 0, 64));
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 84));
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 92));
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 100));
+        Place(ModelTemplates.SpeedCube(), new Vector3(0, 0, 108));
+        return Place(ModelTemplates.Ball(0), new Vector3(0, Models.BallRadius, 2));
+    }
+
+    private static void Pickups()
+    {
+        for (var i = 0; i < 5; i++) Spinning(Place(ModelTemplates.Coin(), new Vector3(0, ModelTemplates.CoinHeight, 9 + i * 2)), 120f);
+        Spinning(Place(ModelTemplates.BoosterCoin(true), new Vector3(-1.2f, ModelTemplates.CoinHeight + 0.1f, 21)), 60f);
+        Spinning(Place(ModelTemplates.BoosterCoin(false), new Vector3(1.2f, ModelTemplates.CoinHeight + 0.1f, 21)), 60f);
+        for (var i = 0; i < 3; i++) Place(ModelTemplates.Coin(), new Vector3(-1.4f + i * 1.4f, ModelTemplates.CoinHeight, 30));
+    }
+
+    /// <summary>The ramp on the end of the barrel block's follower, the ship parked at −5 behind it and the third ship off to the side.</summary>
+    private static void ShipAndRamp()
+    {
+        Place(ModelTemplates.TrackBlock(), new Vector3(0, 0, 72));
+        Place(ModelTemplates.Ramp(), new Vector3(0, 0, 76.5f));
+        Place(ModelTemplates.Ship(), new Vector3(-Models.ShipDeckCentre, 0, 81));
+        Place(ModelTemplates.ThirdShip(), new Vector3(6, 0, 112));
+        var heli = Place(ModelTemplates.Helicopter(), new Vector3(-2, ModelTemplates.HelicopterHeight, 60));
+        heli.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
+        Spinning(heli.Transform.Find("Rotor")!.GameObject, 900f);
+    }
+
+    private static void Obstacles()
+    {
+        var hammer = Place(ModelTemplates.Hammer(), new Vector3(0, 0, 92));
+        hammer.Transform.Find("Hammer")!.GameObject.AddComponent<Swing>();
+        Place(ModelTemplates.Punch(), new Vector3(2.4f, 0.6f, 98));
+        Place(ModelTemplates.Barrel(), new Vector3(-0.8f, Models.BarrelRadius, 101));
+        Place(ModelTemplates.Barrel(), new Vector3(1.1f, Models.BarrelRadius, 103.5f));
+    }
+
+    private static void Scenery()
+    {
+        Place(ModelTemplates.Island(0), new Vector3(-19, Models.WaterHeight, 30));
+        Place(ModelTemplates.Island(1), new Vector3(21, Models.WaterHeight, 52));
+        Place(ModelTemplates.Island(2), new Vector3(-26, Models.WaterHeight, 96));
+        Place(ModelTemplates.Island(0), new Vector3(30, Models.WaterHeight, 130)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        Vector3[] clouds = [new(-30, 24, 130), new(-8, 30, 150), new(18, 26, 140), new(40, 32, 160), new(-50, 28, 165)];
+        for (var i = 0; i < clouds.Length; i++) Place(ModelTemplates.Cloud(i), clouds[i]);
+    }
+
+    /// <summary>Every ball of the collection, in order, along a block of its own to the left of the track.</summary>
+    private static void BallCollection()
+    {
+        Place(ModelTemplates.StartBlock(), new Vector3(-12, 0, 8));
+        var looks = GameMaterials.Balls;
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var ball = Place(ModelTemplates.Ball(i), new Vector3(-12 + (i % 2 == 0 ? -0.9f : 0.9f), Models.BallRadius, -2 + i * 2f));
+            ball.AddComponent<Roll>();
+        }
+    }
+
+    private static GameObject Place(GameObject template, Vector3 position) =>
+        GameObject.Instantiate(template, position, template.Transform.Rotation);
+
+    private static GameObject Spinning(GameObject obj, float degreesPerSecond)
+    {
+        obj.AddComponent<Spin>().DegreesPerSecond = degreesPerSecond;
+        return obj;
+    }
+
+    /// <summary>Turns its object about its own up axis.</summary>
+    private sealed class Spin : Behaviour, IUpdate
+    {
+        public float DegreesPerSecond = 90f;
+        public void Update() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.Self);
+    }
+
+    /// <summary>Swings the hammer to and fro about the world z axis round its pivot (its own origin).</summary>
+    private sealed class Swing : Behaviour, IUpdate
+    {
+        public void Update()
+        {
+            var angle = 55f * MathF.Sin(Time.TimeSinceStart * 1.8f);
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
+        }
+    }
+
+    /// <summary>Turns a ball slowly about x, as if rolling, so its painted look shows all round.</summary>
+    private sealed class Roll : Behaviour, IUpdate
+    {
+        public void Update() => Transform.Rotate(Vector3.UnitX, 40f * Time.DeltaTime, Space.World);
+    }
+
+    /// <summary>Puts the camera at the chosen viewpoint (keys 1 to 8); the last viewpoint shows the night look.</summary>
+    private sealed class GalleryViewer : Behaviour, IUpdate
+    {
+        public GameObject? Ball;
+        private bool night;
+        private GameObject? ballLight;
+
+        public void Update()
+        {
+            for (var i = 0; i < Views.Length; i++)
+                if (Input.GetKeyDown(Key.Digit1 + i)) Show(i);
+        }
+
+        public void Show(int view)
+        {
+            var (_, from, to) = Views[view];
+            Transform.Position = from;
+            Transform.LookAt(to);
+            SetNight(view == Views.Length - 1);
+        }
+
+        /// <summary>Night as a speed-up zone shows it: night sky and water, glowing kerbs, a dim sun and a warm light over the ball.</summary>
+        private void SetNight(bool on)
+        {
+            if (on == night) return;
+            night = on;
+            RenderSettings.Skybox = on ? GameMaterials.SkyNight : GameMaterials.SkyDay;
+            RenderSettings.FogColor = (on ? GameMaterials.SkyNight : GameMaterials.SkyDay).GetColor(Material.SkyHorizon);
+            RenderSettings.AmbientSky = on ? new Color(0.3f, 0.28f, 0.45f) : new Color(0.5f, 0.52f, 0.57f);
+            RenderSettings.AmbientGround = on ? new Color(0.18f, 0.2f, 0.3f) : new Color(0.4f, 0.38f, 0.37f);
+            foreach (var light in Runtime.Current!.FindAll<Light>())
+                if (light.Type == LightType.Directional) light.Intensity = on ? 0.25f : SceneLook.SunIntensity;
+            foreach (var r in Runtime.Current.FindAll<MeshRenderer>())
+            {
+                if (r.SharedMaterial == GameMaterials.WaterDay || r.SharedMaterial == GameMaterials.WaterNight)
+                    r.SharedMaterial = on ? GameMaterials.WaterNight : GameMaterials.WaterDay;
+                else if (r.SharedMaterial?.Name.StartsWith("Block") == true)
+                    r.Material.EmissionColor = on ? Palette.KerbGlowNight : Color.Black;
+            }
+            if (on && ballLight == null && Ball != null)
+            {
+                ballLight = new GameObject("Ball light");
+                ballLight.Transform.Position = Ball.Transform.Position + new Vector3(0, 3, 36);
+                var l = ballLight.AddComponent<Light>();
+                l.Type = LightType.Point;
+                l.Color = Palette.BallLight;
+                l.Intensity = 1.2f;
+                l.Range = 12f;
+            }
+            ballLight?.SetActive(on);
+        }
     }
 }

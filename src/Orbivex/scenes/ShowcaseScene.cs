@@ -34,6 +34,8 @@ public sealed class ShowcaseScene : ISceneBuilder
         var ball = Ball();
         Marker("Red box", MeshBuilder.ChamferedBox(Vector3.One, 0.1f), new Vector3(2, 0.5f, 3), new Color(0.9f, 0.1f, 0.1f));
         Marker("Blue sphere", MeshBuilder.Sphere(0.5f, 28, 18), new Vector3(-2, 0.5f, 3), new Color(0.15f, 0.3f, 0.95f));
+        Foam(new Vector3(2, -0.86f, 3));
+        Foam(new Vector3(-2, -0.86f, 3));
         Coin(new Vector3(0, 0.75f, 7));
         Coin(new Vector3(0, 0.75f, 10));
         Sparks(new Vector3(-1.1f, 0.1f, 14));
@@ -100,6 +102,13 @@ public sealed class ShowcaseScene : ISceneBuilder
         obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Lit, name) { Color = color };
     }
 
+    /// <summary>A see-through ring of foam on the water round a floating marker.</summary>
+    private static void Foam(Vector3 position)
+    {
+        var foam = Placed("Foam", MeshBuilder.Cylinder(0.95f, 0.02f, 28), position);
+        foam.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Transparent, "Foam") { Color = new Color(1f, 1f, 1f, 0.45f) };
+    }
+
     private static void Coin(Vector3 position)
     {
         var disc = MeshBuilder.Cylinder(0.42f, 0.1f, 20, smoothSides: false, color: new Color(1f, 0.82f, 0.3f));
@@ -142,6 +151,9 @@ public sealed class ShowcaseScene : ISceneBuilder
     {
         var obj = Placed("Orbiter", MeshBuilder.Icosphere(0.12f, 1, new Color(1f, 0.95f, 0.7f)), centre + new Vector3(1.2f, 0, 0));
         obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Unlit, "Glow");
+        var halo = Placed("Halo", MeshBuilder.Icosphere(0.3f, 2), Vector3.Zero);
+        halo.Transform.SetParent(obj.Transform, false);
+        halo.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Additive, "Halo") { Color = new Color(0.35f, 0.3f, 0.15f) };
         var orbit = obj.AddComponent<Orbit>();
         orbit.Centre = centre;
         var trail = obj.AddComponent<TrailRenderer>();

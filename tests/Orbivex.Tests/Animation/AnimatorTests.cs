@@ -193,24 +193,18 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Copies_of_a_template_keep_their_own_state_and_triggers()
+    public void A_copy_of_a_running_animator_starts_afresh_with_its_own_triggers()
     {
-        GameObject? template = null;
-        using var host = TestHost.WithScene(_ =>
-        {
-            template = GameObject.CreateTemplate("LevelUp");
-            var pop = new AnimationClip("Pop", 0.5f);
-            pop.LocalScale().Key(0, Vector3.Zero).Key(0.5f, Vector3.One);
-            template.AddComponent<Animator>().Controller = new AnimatorController().AddState("Idle").AddState("Pop", pop).AddTransition("Idle", "levelUp", "Pop");
-        });
-        var a = GameObject.Instantiate(template!).GetComponent<Animator>()!;
-        var b = GameObject.Instantiate(template!).GetComponent<Animator>()!;
-        a.SetTrigger("levelUp");
-        host.Step(1, 0.25f);
-        host.Step(1, 0.25f);
-        Assert.Equal(("Pop", Vector3.One), (a.CurrentState, a.Transform.LocalScale));
-        Assert.Equal(("Idle", false), (b.CurrentState, b.IsTriggerSet("levelUp")));
-        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        var (host, menu) = Menu.Build();
+        using var _ = host;
+        menu.Animator.Play("Shown");
+        menu.Animator.SetTrigger("open"); // waits: Shown has no transition for it
+        var copy = GameObject.Instantiate(menu.Animator.GameObject).GetComponent<Animator>()!;
+        Assert.Equal(("Idle", false), (copy.CurrentState, copy.IsTriggerSet("open")));
+        copy.SetTrigger("open");
+        host.Step();
+        Assert.Equal("Opening", copy.CurrentState);
+        Assert.Equal(("Shown", true), (menu.Animator.CurrentState, menu.Animator.IsTriggerSet("open")));
     }
 
     [Fact]

@@ -133,21 +133,17 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Copies_of_a_template_play_on_their_own()
+    public void A_copy_of_a_playing_source_plays_on_its_own()
     {
-        GameObject? template = null;
-        using var host = TestHost.WithScene(_ =>
-        {
-            template = GameObject.CreateTemplate("Gold");
-            template.AddComponent<AudioSource>().Clip = Clip();
-        }, new AudioSystem());
-        var a = GameObject.Instantiate(template!).GetComponent<AudioSource>()!;
-        var b = GameObject.Instantiate(template!).GetComponent<AudioSource>()!;
-        Assert.Equal(2, AudioEngine.Voices.Count);
-        a.Stop();
-        Assert.False(a.IsPlaying);
-        Assert.True(b.IsPlaying);
-        Assert.Same(b, Assert.Single(AudioEngine.Voices).Source);
+        var (host, source) = Scene(s => s.Clip = Clip());
+        using var _ = host;
+        source.PlayOneShot(Clip("Jump"));
+        var copy = GameObject.Instantiate(source.GameObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        copy.Play();
+        copy.Stop();
+        Assert.True(source.IsPlaying);
+        Assert.Same(source, Assert.Single(AudioEngine.Voices).Source);
     }
 
     [Fact]

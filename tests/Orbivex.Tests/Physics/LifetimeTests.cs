@@ -6,7 +6,7 @@ namespace Orbivex.Tests.Physics;
 
 public class LifetimeTests
 {
-    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider" };
+    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider", "move away" };
 
     [Theory]
     [MemberData(nameof(Removals))]
@@ -28,11 +28,33 @@ public class LifetimeTests
             case "deactivate": block!.GameObject.SetActive(false); break;
             case "disable collider": block!.Enabled = false; break;
             case "destroy collider": GameObject.Destroy(block!); break;
+            case "move away": block!.Transform.Position += new Vector3(10, 0, 0); break; // a static collider teleports
         }
         host.Step(1, 0.02f); // the destroy happens at the end of this frame, after its step
         if (removal.StartsWith("destroy")) host.Step(1, 0.02f);
 
         Assert.Equal(-9.81f * 0.02f, ball.Velocity.Y, 3); // one step of free fall
+    }
+
+    [Fact]
+    public void Setting_a_dynamic_bodys_transform_teleports_it_at_the_next_step_keeping_its_velocity()
+    {
+        Rigidbody? ball = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            ball = PhysicsFixture.Ball(Vector3.Zero);
+            ball.UseGravity = false;
+            ball.Velocity = new Vector3(0, 0, 5);
+        }, new PhysicsWorld());
+        host.Step(10, 0.02f);
+        Assert.Equal(1f, ball!.Transform.Position.Z, 3); // the body's pose is written back every step
+
+        ball.Transform.Position = new Vector3(3, 10, 0); // a respawn
+        Assert.Equal(1f, ball.Position.Z, 3);            // the body moves at the next step, not before
+        host.Step(1, 0.02f);
+
+        Assert.Equal(new Vector3(3, 10, 0.1f), ball.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(5f, ball.Velocity.Z, 4);
     }
 
     [Fact]

@@ -15,12 +15,12 @@ public class MeshBuilderTests
         { "faceted icosphere", MeshBuilder.FlatShade(MeshBuilder.Icosphere(1f, 1)), new Vector3(2, 2, 2) },
         { "cylinder", MeshBuilder.Cylinder(0.5f, 2f, 12), new Vector3(1, 2, 1) },
         { "faceted cylinder", MeshBuilder.Cylinder(0.5f, 2f, 12, smoothSides: false), new Vector3(1, 2, 1) },
-        { "cone", MeshBuilder.Cone(1f, 2f, 10), new Vector3(2, 2, 2) },
+        { "cone", MeshBuilder.Cone(1f, 2f, 12), new Vector3(2, 2, 2) },
         {
             "merged and mirrored",
             MeshBuilder.Merge("pair", new MeshPart(MeshBuilder.Box(Vector3.One)),
-                new MeshPart(MeshBuilder.ChamferedBox(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0.5f, 0, 0))),
-            new Vector3(1.5f, 1, 1)
+                new MeshPart(MeshBuilder.ChamferedBox(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(2f, 0, 0))),
+            new Vector3(3f, 1, 1)
         },
     };
 
@@ -46,8 +46,8 @@ public class MeshBuilderTests
             var face = Vector3.Cross(b - a, c - a);
             Assert.True(face.Length() > 1e-7f, $"{name}: triangle {t / 3} has no area");
             var centroid = (a + b + c) / 3f;
-            // For merged parts the middle of each part lies on the same side, so test against the nearest part centre.
-            var inside = name == "merged and mirrored" ? new Vector3(centroid.X < 0.5f ? 0 : 1, 0, 0) : middle;
+            // The merged model is two separate boxes: test each triangle against the middle of its own box.
+            var inside = name == "merged and mirrored" ? new Vector3(centroid.X < 1f ? 0 : 2, 0, 0) : middle;
             Assert.True(Vector3.Dot(face, centroid - inside) > 0, $"{name}: triangle {t / 3} faces inwards");
             for (var k = 0; k < 3; k++)
             {

@@ -81,7 +81,7 @@ public class ParticleSystemTests
         ps.Play();
         host.Step(1);
         Assert.False(ps.IsPaused);
-        Assert.True(ps.Particles[0].Position.Y > frozen[0].Position.Y);
+        Assert.True(ps.WorldPosition(ps.Particles[0]).Y > ps.WorldPosition(frozen[0]).Y);
     }
 
     [Fact]

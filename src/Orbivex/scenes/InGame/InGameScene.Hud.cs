@@ -139,12 +139,16 @@ public sealed partial class InGameScene
         hud.RespawnCounter.SetActive(false);
 
         // The two fail menus: the first with the continue button, the second (after a continue) without.
+        // The two fail menus: the first with the continue button, the second (after a continue) without. Each
+        // menu object stays active (the fail asks which one is); its content shows only once the menu's
+        // animator gets "isFailed".
         (GameObject menu, Animator animator, Label text, Button tryAgain, Button mainMenu) FailMenu(string name, bool withContinue)
         {
             var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
-            var shade = UiFactory.CreateImage(menu.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.45f));
+            var content = UiFactory.CreateElement(menu.Transform, "Content").Fill().GameObject;
+            var shade = UiFactory.CreateImage(content.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.45f));
             Rect(shade).Fill();
-            var card = UiFactory.CreateImage(menu.Transform, "Card", new Color(1, 1, 1, 0.95f), cornerRadius: 28);
+            var card = UiFactory.CreateImage(content.Transform, "Card", new Color(1, 1, 1, 0.95f), cornerRadius: 28);
             Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, withContinue ? 460 : 380));
             var title = Text(card.Transform, "Title", "OOPS!", 72, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 90));
             title.Color = new Color(1f, 0.45f, 0.35f);
@@ -155,10 +159,19 @@ public sealed partial class InGameScene
             Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 70), new Vector2(250, 80));
             var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
             Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 70), new Vector2(250, 80));
-            var animator = menu.AddComponent<Animator>();
+            content.SetActive(false);
+
+            var hidden = new AnimationClip("Hidden", 0.01f);
+            hidden.Active("Content").Key(0, false);
             var show = new AnimationClip("Show", 0.35f);
-            show.LocalScale("Card").Key(0, new Vector3(0.6f)).Key(0.25f, new Vector3(1.05f)).Key(0.35f, Vector3.One);
-            animator.Controller = new AnimatorController(name).AddState("Hidden").AddState("Shown", show).AddAnyStateTransition("isFailed", "Shown");
+            show.Active("Content").Key(0, true);
+            show.LocalScale("Content/Card").Key(0, new Vector3(0.6f)).Key(0.25f, new Vector3(1.05f)).Key(0.35f, Vector3.One);
+            var animator = menu.AddComponent<Animator>();
+            animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+            animator.Controller = new AnimatorController(name)
+                .AddState("Hidden", hidden)
+                .AddState("Shown", show)
+                .AddAnyStateTransition("isFailed", "Shown");
             return (menu, animator, text, tryAgain, mainMenu);
         }
 
@@ -166,11 +179,9 @@ public sealed partial class InGameScene
         var m2 = FailMenu("FailMenu2", withContinue: false);
         hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
         hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
-        hud.Continue = UiFactory.CreateButton(m1.menu.Transform.Find("Card")!, "ContinueButton", "CONTINUE  ▶", new Color(0.35f, 0.85f, 0.45f));
+        hud.Continue = UiFactory.CreateButton(m1.menu.Transform.Find("Content/Card")!, "ContinueButton", "CONTINUE", new Color(0.35f, 0.85f, 0.45f));
         Rect(hud.Continue).Pin(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(530, 80));
         hud.ContinueButton = hud.Continue.GameObject;
-        // Fail menus are in place but out of sight until a fail brings one in (the first stays "active"
-        // so the fail knows which to bring; it is shown by moving it in).
         run.Hud = hud;
     }
 }

@@ -1,0 +1,4 @@
+namespace Orbivex.Platform;
+
+/// <summary>Whether live particles move with the object (Local) or stay where they were emitted (World).</summary>
+public enum SimulationSpace { Local, World }

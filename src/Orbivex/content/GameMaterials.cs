@@ -1,0 +1,115 @@
+using Orbivex.Platform;
+
+namespace Orbivex.Content;
+
+/// <summary>
+/// The game's shared materials, each made once. They behave like assets: what the game changes on them at run time
+/// (the stage colour of <see cref="Block"/>, the sky's exposure, the water's colour) stays changed until it is set again.
+/// Models carry their own colours in their vertices, so most materials here are white with a shine setting.
+/// </summary>
+public static partial class GameMaterials
+{
+    private static readonly Lazy<Material> block = new(() => Lit("Block", Palette.BlockDefault));
+    private static readonly Lazy<Material> coin = new(() => Shiny("Gold", Palette.CoinGold, 0.75f, 1f));
+    private static readonly Lazy<Material> booster = new(MakeBooster);
+    private static readonly Lazy<Material> waterDay = new(() => MakeWater("WaterDay", Palette.WaterDay));
+    private static readonly Lazy<Material> waterNight = new(() => MakeWater("WaterNight", Palette.WaterNight));
+    private static readonly Lazy<Material> skyDay = new(() => MakeSky("SkyDay", Palette.SkyDayTop, Palette.SkyDayHorizon, Palette.SkyDayBottom, 0f));
+    private static readonly Lazy<Material> skyNight = new(() => MakeSky("SkyNight", Palette.SkyNightTop, Palette.SkyNightHorizon, Palette.SkyNightBottom, 1f));
+    private static readonly Lazy<Material> ship = new(() => Shiny("Ship", Color.White, 0.15f, 0f));
+    private static readonly Lazy<Material> ramp = new(() => Lit("Ramp", Color.White));
+    private static readonly Lazy<Material> helicopter = new(() => Shiny("Helicopter", Color.White, 0.45f, 0.3f));
+    private static readonly Lazy<Material> speedCube = new(MakeSpeedCube);
+    private static readonly Lazy<Material> island = new(() => Lit("Island", Color.White));
+    private static readonly Lazy<Material> cloud = new(() => Lit("Cloud", Color.White));
+    private static readonly Lazy<Material> barrel = new(() => Lit("Barrel", Color.White));
+    private static readonly Lazy<Material> obstacle = new(() => Shiny("Obstacle", Color.White, 0.3f, 0.4f));
+    private static readonly Lazy<Material> splash = new(() => Particles("Splash", ShaderKind.Transparent));
+    private static readonly Lazy<Material> spark = new(() => Particles("Spark", ShaderKind.Additive));
+    private static readonly Lazy<Material> dust = new(() => Particles("Dust", ShaderKind.Transparent));
+    private static readonly Lazy<Material> trail = new(() => new Material(ShaderKind.Additive, "Trail"));
+    private static readonly Lazy<Material> foamRing = new(() => new Material(ShaderKind.Transparent, "FoamRing") { Color = Palette.Foam.WithAlpha(0.75f) });
+
+    /// <summary>
+    /// Shared by every track block. Its colour is the stage colour: it tints the block tops, while kerbs and bevels
+    /// (mask y = 1) stay white. Give it an emission colour (<see cref="Palette.KerbGlowNight"/>) to light the kerbs at night.
+    /// </summary>
+    public static Material Block => block.Value;
+    /// <summary>Coins: gold whose sky reflection takes the gold colour.</summary>
+    public static Material Coin => coin.Value;
+    /// <summary>Both booster coins: the labels come from <see cref="GameTextures.BoosterLabels"/>, the rim from the vertex colours.</summary>
+    public static Material BoosterCoin => booster.Value;
+    /// <summary>The day water: scrolling cell lines over the day colour.</summary>
+    public static Material WaterDay => waterDay.Value;
+    /// <summary>The night water of a speed-up zone.</summary>
+    public static Material WaterNight => waterNight.Value;
+    /// <summary>The day sky dome (the scene's sky by default).</summary>
+    public static Material SkyDay => skyDay.Value;
+    /// <summary>The night sky of a speed-up zone, with stars.</summary>
+    public static Material SkyNight => skyNight.Value;
+    public static Material Ship => ship.Value;
+    public static Material Ramp => ramp.Value;
+    public static Material Helicopter => helicopter.Value;
+    /// <summary>Speed cubes keep their own violet and glow (chevrons and kerbs) by day and night alike.</summary>
+    public static Material SpeedCube => speedCube.Value;
+    public static Material Island => island.Value;
+    public static Material Cloud => cloud.Value;
+    public static Material Barrel => barrel.Value;
+    /// <summary>Hammer gantry, hammer, punch: painted metal with a little shine.</summary>
+    public static Material Obstacle => obstacle.Value;
+    /// <summary>Splash and foam particles: soft white spots blended by alpha.</summary>
+    public static Material Splash => splash.Value;
+    /// <summary>Firework sparks: soft spots added onto what is behind.</summary>
+    public static Material Spark => spark.Value;
+    public static Material Dust => dust.Value;
+    /// <summary>The ball's trail ribbon: added, so it glows at night.</summary>
+    public static Material Trail => trail.Value;
+    /// <summary>The ring that spreads on the water where the ball fell in.</summary>
+    public static Material FoamRing => foamRing.Value;
+
+    private static Material Lit(string name, Color color) => new(ShaderKind.Lit, name) { Color = color };
+
+    private static Material Shiny(string name, Color color, float gloss, float reflectionTint)
+    {
+        var m = Lit(name, color);
+        m.SetFloat(Material.Gloss, gloss);
+        m.SetFloat(Material.ReflectionTint, reflectionTint);
+        return m;
+    }
+
+    private static Material MakeBooster()
+    {
+        var m = Shiny("Booster", Color.White, 0.6f, 1f);
+        m.MainTexture = GameTextures.BoosterLabels;
+        return m;
+    }
+
+    private static Material MakeWater(string name, Color color)
+    {
+        var m = new Material(ShaderKind.Water, name) { Color = color, MainTexture = GameTextures.WaterLines };
+        m.SetTexture("_NoiseTex", GameTextures.WaterNoise);
+        m.SetFloat(Material.ScrollSpeed, 0.02f);
+        m.SetFloat(Material.LineStrength, 0.18f);
+        return m;
+    }
+
+    private static Material MakeSky(string name, Color top, Color horizon, Color bottom, float stars)
+    {
+        var m = new Material(ShaderKind.Sky, name);
+        m.SetColor(Material.SkyTop, top);
+        m.SetColor(Material.SkyHorizon, horizon);
+        m.SetColor(Material.SkyBottom, bottom);
+        m.SetFloat(Material.Exposure, 1f);
+        m.SetFloat(Material.Stars, stars);
+        return m;
+    }
+
+    private static Material MakeSpeedCube()
+    {
+        var m = Shiny("SpeedCube", Color.White, 0.25f, 0.5f);
+        m.EmissionColor = Palette.SpeedGlow;
+        return m;
+    }
+
+    private static Material Particles(string name, ShaderKind kind) => new(kind, name);
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex.Content;
+
+public static partial class Models
+{
+    /// <summary>Height of the hammer's pivot above the track: the hammer model hangs from its origin and the gantry's beam holds it there.</summary>
+    public const float HammerPivotHeight = 5.3f;
+    /// <summary>How far below the pivot the middle of the hammer's head is (about ball height above the track).</summary>
+    public const float HammerReach = 4.6f;
+    public const float BarrelRadius = 0.53f;
+    public const float BarrelLength = 1.1f;
+
+    /// <summary>A wooden barrel lying on its side (its axis along x, so it rolls along the track), with two dark hoops; centred on the origin.</summary>
+    public static Mesh Barrel => MeshCache.Get("Barrel", () =>
+    {
+        var s = new MeshSketch();
+        BarrelShape(s, Vector3.Zero);
+        return s.ToMesh("Barrel");
+    });
+
+    /// <summary>The hammer's gantry: two posts with hazard bands either side of the track and a beam across, holding the pivot at <see cref="HammerPivotHeight"/>.</summary>
+    public static Mesh HammerGantry => MeshCache.Get("HammerGantry", () =>
+    {
+        var s = new MeshSketch();
+        var post = Paint.Fixed(Palette.Gantry);
+        const float x = TrackHalfWidth + 0.65f, top = HammerPivotHeight + 0.45f, bottom = -BlockDepth;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Box(s, new Vector3(side * x, (top + bottom) / 2, 0), new Vector3(0.5f, top - bottom, 0.5f), 0.1f, post);
+            for (var i = 0; i < 4; i++)
+                Box(s, new Vector3(side * x, 0.7f + i * 0.22f, 0), new Vector3(0.56f, 0.22f, 0.56f), 0.04f,
+                    Paint.Fixed(i % 2 == 0 ? Palette.HazardYellow : Palette.HazardBlack));
+            Box(s, new Vector3(side * x, bottom + 0.1f, 0), new Vector3(0.8f, 0.2f, 0.8f), 0.06f, Paint.Fixed(Palette.Metal));
+        }
+        Box(s, new Vector3(0, top + 0.05f, 0), new Vector3(2 * x + 0.7f, 0.5f, 0.6f), 0.12f, post);
+        Cylinder(s, At(new Vector3(0, HammerPivotHeight, 0), Turn(Vector3.UnitX, 90)), 0.26f, 0.7f, 10, Paint.Fixed(Palette.HazardBlack));
+        return Finish(s, "HammerGantry");
+    });
+
+    /// <summary>The hammer: a wooden handle hanging down from its origin (the pivot) to a red and white head lying across x, for swinging about z.</summary>
+    public static Mesh Hammer => MeshCache.Get("Hammer", () =>
+    {
+        var s = new MeshSketch();
+        Box(s, new Vector3(0, -HammerReach / 2, 0), new Vector3(0.2f, HammerReach, 0.2f), 0.05f, Paint.Fixed(Palette.Wood));
+        Box(s, new Vector3(0, -HammerReach + 0.62f, 0), new Vector3(0.34f, 0.2f, 0.34f), 0.05f, Paint.Fixed(Palette.Metal));
+        var head = new List<(float, Vector2[])>();
+        float[] ys = [-0.85f, -0.7f, -0.55f, -0.42f, 0.42f, 0.55f, 0.7f, 0.85f];
+        foreach (var y in ys) head.Add((y, RegularPolygon(14, MathF.Abs(y) > 0.8f ? 0.46f : 0.52f, 0)));
+        var headSketch = new MeshSketch();
+        headSketch.Loft(head, band => Paint.Fixed(band is 1 or 5 ? Palette.KerbWhite : band is 0 or 6 ? Palette.HammerRed.Shade(0.85f) : Palette.HammerRed),
+            Paint.Fixed(Palette.KerbWhite), Paint.Fixed(Palette.KerbWhite));
+        s.Append(headSketch.ToMesh("Head"), At(new Vector3(0, -HammerReach, 0), Turn(Vector3.UnitZ, 90)));
+        return s.ToMesh("Hammer");
+    });
+
+    /// <summary>
+    /// The punch: a red boxing glove at the origin facing −x (towards the track from its right), on a long arm
+    /// reaching out along +x; for jabbing sideways.
+    /// </summary>
+    public static Mesh Punch => MeshCache.Get("Punch", () =>
+    {
+        var s = new MeshSketch();
+        var red = Paint.Fixed(Palette.GloveRed);
+        s.Add(MeshBuilder.Icosphere(1f, 1), At(new Vector3(-0.05f, 0, 0), Quaternion.Identity, new Vector3(0.5f, 0.46f, 0.44f)), red);
+        s.Add(MeshBuilder.Icosphere(1f, 1), At(new Vector3(0.05f, 0.18f, 0.36f), Quaternion.Identity, new Vector3(0.26f, 0.2f, 0.16f)), red);
+        Cylinder(s, At(new Vector3(0.5f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.34f, 0.32f, 12, Paint.Fixed(Palette.KerbWhite));
+        Cylinder(s, At(new Vector3(0.7f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.2f, 0.2f, 10, Paint.Fixed(Palette.Metal));
+        Cylinder(s, At(new Vector3(3.7f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.12f, 5.8f, 8, Paint.Fixed(Palette.Metal.Shade(1.3f)));
+        for (var i = 0; i < 5; i++)
+            Cylinder(s, At(new Vector3(1.2f + i * 0.45f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.2f, 0.1f, 10, Paint.Fixed(Palette.HazardYellow));
+        return s.ToMesh("Punch");
+    });
+
+    /// <summary>An upright barrel shape turned to lie along x, added to <paramref name="s"/> at <paramref name="centre"/>.</summary>
+    internal static void BarrelShape(MeshSketch s, Vector3 centre)
+    {
+        var levels = new List<(float, Vector2[])>();
+        float[] ys = [-0.55f, -0.46f, -0.36f, -0.26f, 0.26f, 0.36f, 0.46f, 0.55f];
+        foreach (var y in ys) levels.Add((y, RegularPolygon(12, BarrelRadius - 0.38f * y * y, 0)));
+        var barrel = new MeshSketch();
+        barrel.Loft(levels, band => Paint.Fixed(band is 1 or 5 ? Palette.Metal : band == 3 ? Palette.Wood : Palette.Wood.Shade(0.92f)),
+            Paint.Fixed(Palette.WoodDark), Paint.Fixed(Palette.WoodDark));
+        s.Append(barrel.ToMesh("Barrel"), At(centre, Turn(Vector3.UnitZ, 90)));
+    }
+}

@@ -1,0 +1,87 @@
+using Orbivex.Platform;
+
+namespace Orbivex.Content;
+
+/// <summary>
+/// The game's named colours. Colours the game glides between at run time (stage colours, water) are whole
+/// steps of 1/255, so a glide in 8-bit steps can land on them exactly.
+/// </summary>
+public static class Palette
+{
+    // Sky and water by day and by night.
+    public static readonly Color SkyDayTop = Color.FromBytes(69, 133, 219);
+    public static readonly Color SkyDayHorizon = Color.FromBytes(204, 229, 250);
+    public static readonly Color SkyDayBottom = Color.FromBytes(140, 191, 230);
+    public static readonly Color SkyNightTop = Color.FromBytes(14, 9, 38);
+    public static readonly Color SkyNightHorizon = Color.FromBytes(52, 38, 84);
+    public static readonly Color SkyNightBottom = Color.FromBytes(16, 20, 36);
+    public static readonly Color WaterDay = Color.FromBytes(0, 167, 255);
+    public static readonly Color WaterNight = Color.FromBytes(38, 72, 97);
+    public static readonly Color Sun = Color.FromBytes(255, 247, 230);
+    /// <summary>The warm point light that hovers over the ball at night.</summary>
+    public static readonly Color BallLight = Color.FromBytes(255, 196, 128);
+
+    // Track.
+    /// <summary>The track blocks' colour before the first stage change: the warm sand of the day look.</summary>
+    public static readonly Color BlockDefault = Color.FromBytes(222, 158, 76);
+    public static readonly Color BlockBlue = Color.FromBytes(66, 146, 232);
+    public static readonly Color BlockTeal = Color.FromBytes(64, 184, 170);
+    public static readonly Color BlockPurple = Color.FromBytes(124, 92, 232);
+    public static readonly Color BlockPink = Color.FromBytes(232, 108, 156);
+    public static readonly Color BlockGreen = Color.FromBytes(112, 192, 88);
+    public static readonly Color BlockRed = Color.FromBytes(222, 84, 72);
+    public static readonly Color KerbWhite = Color.FromBytes(246, 246, 242);
+    /// <summary>What the kerbs light up with at night (the block material's emission).</summary>
+    public static readonly Color KerbGlowNight = Color.FromBytes(70, 230, 255);
+
+    /// <summary>Candidate stage colours for the track blocks, the default first.</summary>
+    public static IReadOnlyList<Color> StageColors { get; } = [BlockDefault, BlockTeal, BlockPurple, BlockBlue, BlockPink, BlockGreen, BlockRed];
+
+    // Pickups.
+    public static readonly Color CoinGold = Color.FromBytes(255, 196, 48);
+    public static readonly Color CoinGoldDark = Color.FromBytes(196, 128, 24);
+    public static readonly Color Booster2X = Color.FromBytes(44, 170, 92);
+    public static readonly Color Booster5X = Color.FromBytes(150, 64, 210);
+    public static readonly Color BoosterInk = Color.FromBytes(18, 48, 30);
+
+    // Ships and obstacles.
+    public static readonly Color ShipHull = Color.FromBytes(34, 58, 128);
+    public static readonly Color ShipHullStripe = Color.FromBytes(200, 40, 48);
+    public static readonly Color ShipDeck = Color.FromBytes(214, 178, 122);
+    public static readonly Color ShipCabin = Color.FromBytes(240, 240, 236);
+    public static readonly Color ShipWindow = Color.FromBytes(30, 44, 92);
+    public static readonly Color ShipFunnel = Color.FromBytes(240, 184, 32);
+    public static readonly Color RampYellow = Color.FromBytes(250, 204, 40);
+    public static readonly Color RampDark = Color.FromBytes(40, 40, 52);
+    public static readonly Color Helicopter = Color.FromBytes(240, 110, 36);
+    public static readonly Color HelicopterGlass = Color.FromBytes(120, 196, 236);
+    public static readonly Color Metal = Color.FromBytes(70, 76, 92);
+    public static readonly Color Gantry = Color.FromBytes(60, 72, 110);
+    public static readonly Color HazardYellow = Color.FromBytes(248, 196, 32);
+    public static readonly Color HazardBlack = Color.FromBytes(30, 30, 36);
+    public static readonly Color HammerRed = Color.FromBytes(226, 70, 44);
+    public static readonly Color Wood = Color.FromBytes(150, 96, 54);
+    public static readonly Color WoodDark = Color.FromBytes(104, 64, 36);
+    public static readonly Color GloveRed = Color.FromBytes(214, 36, 44);
+    public static readonly Color SpeedCube = Color.FromBytes(112, 72, 220);
+    public static readonly Color SpeedGlow = Color.FromBytes(90, 240, 255);
+
+    // Scenery.
+    public static readonly Color IslandSand = Color.FromBytes(236, 214, 160);
+    public static readonly Color IslandGrass = Color.FromBytes(106, 186, 72);
+    public static readonly Color IslandGrassDark = Color.FromBytes(52, 122, 52);
+    public static readonly Color Rock = Color.FromBytes(132, 136, 148);
+    public static readonly Color PalmTrunk = Color.FromBytes(128, 86, 50);
+    public static readonly Color PalmLeaf = Color.FromBytes(58, 150, 70);
+    public static readonly Color Foam = Color.FromBytes(236, 248, 255);
+    public static readonly Color Cloud = Color.FromBytes(250, 251, 255);
+    public static readonly Color CloudShade = Color.FromBytes(200, 210, 228);
+
+    // Effects.
+    public static readonly Color Splash = Color.FromBytes(235, 248, 255);
+    public static readonly Color SplashBlue = Color.FromBytes(140, 210, 250);
+    public static readonly Color Dust = Color.FromBytes(236, 230, 220);
+    public static readonly Color Trail = Color.FromBytes(220, 250, 255);
+    public static IReadOnlyList<Color> FireworkColors { get; } =
+        [Color.FromBytes(255, 220, 60), Color.FromBytes(255, 80, 140), Color.FromBytes(90, 240, 120), Color.FromBytes(80, 190, 255), Color.FromBytes(255, 140, 40)];
+}

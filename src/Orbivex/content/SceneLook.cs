@@ -1,0 +1,41 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex.Content;
+
+/// <summary>
+/// The scene-wide look of a run by day: the day sky, fog that fades into exactly the sky's horizon colour, the
+/// hemisphere ambient light and the sun. Scenes call these while they are built.
+/// </summary>
+public static class SceneLook
+{
+    public const float FogStart = 45f;
+    public const float FogEnd = 170f;
+    public const float SunIntensity = 0.68f;
+    /// <summary>Where the sun shines towards: from behind the camera's left, high up.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
+
+    /// <summary>The day sky, fog and ambient light.</summary>
+    public static void ApplyDay()
+    {
+        RenderSettings.Skybox = GameMaterials.SkyDay;
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = GameMaterials.SkyDay.GetColor(Material.SkyHorizon, Palette.SkyDayHorizon);
+        RenderSettings.FogStart = FogStart;
+        RenderSettings.FogEnd = FogEnd;
+        RenderSettings.AmbientSky = new Color(0.5f, 0.52f, 0.57f);
+        RenderSettings.AmbientGround = new Color(0.4f, 0.38f, 0.37f);
+    }
+
+    /// <summary>A new directional light object: the sun.</summary>
+    public static GameObject AddSun()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Forward = SunDirection;
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Sun;
+        light.Intensity = SunIntensity;
+        return sun;
+    }
+}
