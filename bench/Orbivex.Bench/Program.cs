@@ -3,7 +3,7 @@ using System.Numerics;
 using Orbivex;
 using Orbivex.Platform;
 
-// Benchmarks of the runtime and the save file. Run: dotnet run -c Release --project bench/Orbivex.Bench [name]
+// Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes]]
 // Each prints what it measured; nothing here is a pass/fail check.
 var which = args.Length > 0 ? args[0] : "all";
 var dataDir = Path.Combine(Path.GetTempPath(), "orbivex-bench-" + Environment.ProcessId);
@@ -13,6 +13,9 @@ try
     if (which is "all" or "frame") Benchmarks.FrameCost(dataDir);
     if (which is "all" or "copy") Benchmarks.TemplateCopies(dataDir);
     if (which is "all" or "save") Benchmarks.SaveCost(dataDir);
+    if (which is "all" or "physics") PhysicsBench.Run(dataDir);
+    // Not part of "all": half an hour of game time takes a couple of minutes.
+    if (which is "longrun") LongRunBench.Run(dataDir, args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30f);
 }
 finally
 {

@@ -23,13 +23,13 @@ public class Slider : Behaviour, IUiElement, IPointerControl
     public float MinValue
     {
         get => minValue;
-        set { minValue = value; Set(this.value, notify: true); }
+        set { minValue = value; Set(this.value, notify: true); UpdateVisuals(); }
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set { maxValue = value; Set(this.value, notify: true); }
+        set { maxValue = value; Set(this.value, notify: true); UpdateVisuals(); }
     }
 
     public bool WholeNumbers

@@ -235,7 +235,15 @@ internal sealed class MeshSketch
                 var edge = levels[l].Outline[j] - levels[l].Outline[i];
                 if (edge.LengthSquared() < 1e-12f) edge = levels[l + 1].Outline[j] - levels[l + 1].Outline[i];
                 var right = new Vector3(edge.Y, 0, -edge.X) * turn;
-                // A level that shrinks to a point (a tip) leaves one triangle of the two; the other is empty and dropped.
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.LengthSquared() > 1e-14f && MathF.Abs(Vector3.Dot(Vector3.Normalize(n), d - a)) < 1e-4f && Vector3.DistanceSquared(c, d) > 1e-12f)
+                {
+                    // A flat side is one quad.
+                    Span<Vector3> quad = [a, b, c, d];
+                    PolygonFacing(quad, OutwardOf(a, b, c, right), paint);
+                    continue;
+                }
+                // A twisted side is two triangles; a level that shrinks to a point (a tip) leaves only the first.
                 Triangle(a, b, c, OutwardOf(a, b, c, right), paint);
                 Triangle(a, c, d, OutwardOf(a, c, d, right), paint);
             }

@@ -25,18 +25,18 @@ public static partial class Models
     {
         var s = new MeshSketch();
         var post = Paint.Fixed(Palette.Gantry);
-        const float x = TrackHalfWidth + 0.65f, top = HammerPivotHeight + 0.45f, bottom = -BlockDepth;
+        const float x = TrackHalfWidth + 0.65f, top = HammerPivotHeight + 0.45f, bottom = WaterHeight - 0.5f;
         foreach (var side in new[] { -1f, 1f })
         {
             Box(s, new Vector3(side * x, (top + bottom) / 2, 0), new Vector3(0.5f, top - bottom, 0.5f), 0.1f, post);
             for (var i = 0; i < 4; i++)
                 Box(s, new Vector3(side * x, 0.7f + i * 0.22f, 0), new Vector3(0.56f, 0.22f, 0.56f), 0.04f,
                     Paint.Fixed(i % 2 == 0 ? Palette.HazardYellow : Palette.HazardBlack));
-            Box(s, new Vector3(side * x, bottom + 0.1f, 0), new Vector3(0.8f, 0.2f, 0.8f), 0.06f, Paint.Fixed(Palette.Metal));
+            Box(s, new Vector3(side * x, -BlockDepth + 0.1f, 0), new Vector3(0.7f, 0.2f, 0.7f), 0.06f, Paint.Fixed(Palette.Metal));
         }
         Box(s, new Vector3(0, top + 0.05f, 0), new Vector3(2 * x + 0.7f, 0.5f, 0.6f), 0.12f, post);
         Cylinder(s, At(new Vector3(0, HammerPivotHeight, 0), Turn(Vector3.UnitX, 90)), 0.26f, 0.7f, 10, Paint.Fixed(Palette.HazardBlack));
-        return Finish(s, "HammerGantry");
+        return Finish(s, "HammerGantry", fromY: -BlockDepth, toY: 2.5f);
     });
 
     /// <summary>The hammer: a wooden handle hanging down from its origin (the pivot) to a red and white head lying across x, for swinging about z.</summary>

@@ -17,7 +17,7 @@ public static partial class Models
         var s = new MeshSketch();
         const float r = CoinRadius;
         var place = Matrix4x4.Identity;
-        s.Prism(RegularPolygon(CoinSegments, r * 0.84f), -0.05f, 0.05f, place, Paint.Tinted(Grey(0.84f)), Paint.Tinted(Grey(0.7f)));
+        s.Prism(RegularPolygon(CoinSegments, r * 0.84f), -0.05f, 0.05f, place, Paint.Tinted(Grey(0.9f)), Paint.Tinted(Grey(0.7f)));
         s.Ring(r * 0.8f, r, -0.07f, 0.07f, CoinSegments, place, Paint.Tinted(Color.White), Paint.Tinted(Grey(0.7f)), Paint.Tinted(Grey(0.78f)));
         s.Prism(Star(5, r * 0.5f, r * 0.22f), -0.068f, 0.068f, place, Paint.Tinted(Grey(1f)), Paint.Tinted(Grey(0.76f)));
         return s.ToMesh("Coin");

@@ -62,9 +62,12 @@ public static partial class Models
         s.Loft([(0.4f, Ring(6.9f, 6)), (0.4f + peak * 0.4f, Ring(5.6f, 10)), (0.4f + peak * 0.8f, Ring(3.4f, 16)), (0.4f + peak, Ring(1.3f, 22))],
             band => band % 2 == 0 ? grass : grassLight, grassLight, grass);
 
-        // Foam round the shore, lying on the water.
-        s.Ring(9.3f * size, 10.9f * size, -0.03f, 0.04f, 20, At(Vector3.Zero, Turn(Vector3.UnitX, -90)),
-            Paint.Fixed(Palette.Foam), Paint.Fixed(Palette.Foam), Paint.Fixed(Palette.Foam));
+        // Foam round the shore, lying on the water: white against the sand, paler water further out.
+        var flat = At(Vector3.Zero, Turn(Vector3.UnitX, -90));
+        var foam = Paint.Fixed(Palette.Foam);
+        var spray = Paint.Fixed(Color.Lerp(Palette.Foam, Palette.WaterDay, 0.45f));
+        s.Ring(9.2f * size, 10f * size, -0.04f, 0.035f, 20, flat, foam, foam, foam);
+        s.Ring(10f * size, 10.9f * size, -0.04f, 0.025f, 20, flat, spray, spray, spray);
 
         var rock = MeshBuilder.Icosphere(1f, 0);
         for (var i = 0; i < 4 + variant; i++)
@@ -83,7 +86,7 @@ public static partial class Models
         }
         Palm(s, new Vector3(0.6f, 0.2f + peak, -0.4f), lean: 12f + variant * 6f, heading: 30f + variant * 70f, height: 6f);
         if (variant != 1) Palm(s, new Vector3(-1.2f, 0.1f + peak * 0.9f, 0.8f), lean: 24f, heading: 200f + variant * 40f, height: 5f);
-        return Finish(s, "Island", new Color(0.8f, 0.8f, 0.82f));
+        return Finish(s, "Island", new Color(0.8f, 0.8f, 0.82f), 0f, 2f);
     }
 
     /// <summary>A palm: a leaning trunk of tapering segments and a crown of drooping fronds seen from both sides.</summary>

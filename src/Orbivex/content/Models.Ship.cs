@@ -5,9 +5,13 @@ namespace Orbivex.Content;
 
 public static partial class Models
 {
-    private const float SternZ = -4.75f;
-    private const float BowStartZ = 3.5f;
-    private const float BowTipZ = 7f;
+    /// <summary>
+    /// The stern stands just beyond the end of the ramp in front of the ship (the ramp ends 2.5 before the ship's
+    /// origin), so the ship gliding in never cuts through the ramp; the deck runs forward from there.
+    /// </summary>
+    private const float SternZ = -2.45f;
+    private const float BowStartZ = SternZ + 0.15f + ShipDeckLength;
+    private const float BowTipZ = BowStartZ + 2.5f;
     private const float HullBottom = -2.2f;
 
     /// <summary>The ship, its deck centred at <see cref="ShipDeckCentre"/> (x = +5) for a ship object parked at x = −5.</summary>
@@ -66,7 +70,7 @@ public static partial class Models
         Portholes(s, right, 1f);
         Railing(s, left + 0.12f, c);
         Superstructure(s, c + ShipDeckWidth / 2 + 0.15f, right - 0.15f, hullTop, cargo);
-        return Finish(s, cargo ? "ThirdShip" : "Ship", new Color(0.7f, 0.7f, 0.74f));
+        return Finish(s, cargo ? "ThirdShip" : "Ship", new Color(0.7f, 0.7f, 0.74f), -1.5f, ShipDeckHeight);
     }
 
     /// <summary>A row of dark round windows along one side of the hull, facing out along x (<paramref name="side"/>).</summary>
@@ -100,7 +104,7 @@ public static partial class Models
         var width = x1 - x0;
         var cx = (x0 + x1) / 2;
         // Two decks of cabin at the stern, each with a band of windows round it.
-        float cabinZ0 = SternZ + 0.4f, cabinZ1 = cargo ? -0.6f : 0.2f;
+        float cabinZ0 = SternZ + 0.4f, cabinZ1 = SternZ + (cargo ? 4.2f : 5f);
         var z = (cabinZ0 + cabinZ1) / 2;
         var len = cabinZ1 - cabinZ0;
         Box(s, new Vector3(cx, floor + 0.7f, z), new Vector3(width, 1.4f, len), 0.08f, white);

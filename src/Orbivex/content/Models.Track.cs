@@ -31,7 +31,7 @@ public static partial class Models
     {
         var s = new MeshSketch();
         Block(s, BlockLength, TrackWidth, BlockLook.Standard);
-        for (var i = 0; i < 3; i++) Chevron(s, -2.2f + i * 1.6f, 1.3f, Paint.Glowing(Palette.HazardYellow));
+        for (var i = 0; i < 3; i++) Chevron(s, -2.2f + i * 1.6f, 1.3f, Paint.Fixed(Palette.HazardYellow));
         return Finish(s, "SpeedUpBlock");
     });
 
@@ -67,7 +67,7 @@ public static partial class Models
         Box(s, new Vector3(0, 3.35f, 3.2f), new Vector3(TrackWidth + 1.2f, 0.36f, 0.5f), 0.08f, wood);
         Box(s, new Vector3(0, 3.58f, 3.2f), new Vector3(TrackWidth - 0.4f, 0.1f, 0.7f), 0.04f, dark);
         BarrelShape(s, new Vector3(0, 3.63f + BarrelRadius, 3.2f));
-        return Finish(s, "BarrelBlock");
+        return Finish(s, "BarrelBlock", toY: 0f);
     });
 
     /// <summary>The jump ramp: a wedge 4 long (z from −2 to +2) rising from the track's top to 1, with yellow and dark stripes across.</summary>
@@ -97,7 +97,7 @@ public static partial class Models
             var paint = Paint.Fixed(i % 2 == 0 ? Palette.RampYellow : Palette.RampDark);
             Quad(s, new(-half, y0, z0), new(half, y0, z0), new(half, y1, z1), new(-half, y1, z1), up, paint);
         }
-        return Finish(s, "Ramp", new Color(0.7f, 0.68f, 0.7f));
+        return Finish(s, "Ramp", new Color(0.7f, 0.68f, 0.7f), toY: RampHeight);
     });
 
     private enum BlockLook { Standard, Speed }

@@ -28,7 +28,7 @@ public static partial class Models
     /// <summary>The same for the third ship, which the game parks at −9.</summary>
     public const float ThirdShipDeckCentre = 9f;
     public const float ShipDeckWidth = 6.4f;
-    public const float ShipDeckLength = 9.5f;
+    public const float ShipDeckLength = 8f;
     public const float RampLength = 4f;
     public const float RampHeight = 1f;
     /// <summary>Where the water plane lies.</summary>
@@ -48,9 +48,12 @@ public static partial class Models
 
     internal static Quaternion Turn(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
 
-    /// <summary>Adds a chamfered box centred at <paramref name="centre"/>, painted face by face from the face's normal.</summary>
+    /// <summary>
+    /// Adds a chamfered box centred at <paramref name="centre"/>, painted face by face from the face's normal. A bevel
+    /// under 3 cm cannot be seen, so such a box is left square (24 vertices instead of 96).
+    /// </summary>
     internal static void Box(MeshSketch s, Vector3 centre, Vector3 size, float chamfer, Func<Vector3, Paint> paint, Quaternion? rotation = null) =>
-        s.Add(MeshBuilder.ChamferedBox(size, chamfer), At(centre, rotation ?? Quaternion.Identity), (n, _) => paint(n), alreadyFlat: true);
+        s.Add(MeshBuilder.ChamferedBox(size, chamfer < 0.03f ? 0f : chamfer), At(centre, rotation ?? Quaternion.Identity), (n, _) => paint(n), alreadyFlat: true);
 
     internal static void Box(MeshSketch s, Vector3 centre, Vector3 size, float chamfer, Paint paint, Quaternion? rotation = null) =>
         Box(s, centre, size, chamfer, _ => paint, rotation);
@@ -61,7 +64,7 @@ public static partial class Models
         var mesh = topRadius < 0
             ? MeshBuilder.Cylinder(radius, height, segments, smoothSides: false)
             : Frustum(radius, topRadius, height, segments);
-        s.Add(mesh, place, paint);
+        s.Add(mesh, place, paint, alreadyFlat: true);
     }
 
     /// <summary>A regular polygon of <paramref name="sides"/> corners round the origin, the first at <paramref name="startDegrees"/>.</summary>
@@ -76,11 +79,26 @@ public static partial class Models
         return points;
     }
 
-    /// <summary>Applies the bottom-to-top darkening and names the mesh.</summary>
-    internal static Mesh Finish(MeshSketch s, string name, Color? bottom = null)
+    /// <summary>
+    /// Makes the mesh with the bottom-to-top darkening baked in: <paramref name="bottom"/> at the lowest vertex (or at
+    /// <paramref name="fromY"/>) up to white at the highest (or at <paramref name="toY"/> and everything above it), so
+    /// a tall part on a model does not darken the model's body.
+    /// </summary>
+    internal static Mesh Finish(MeshSketch s, string name, Color? bottom = null, float? fromY = null, float? toY = null)
     {
         var mesh = s.ToMesh(name);
-        MeshBuilder.VerticalGradient(mesh, bottom ?? GroundShade, Color.White);
+        var lo = fromY ?? mesh.Bounds.Min.Y;
+        var hi = toY ?? mesh.Bounds.Max.Y;
+        var shade = bottom ?? GroundShade;
+        var colors = mesh.Colors;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var t = hi - lo > 1e-5f ? Math.Clamp((mesh.Vertices[i].Y - lo) / (hi - lo), 0f, 1f) : 1f;
+            var g = Color.Lerp(shade, Color.White, t);
+            var c = colors[i];
+            colors[i] = new Color(c.R * g.R, c.G * g.G, c.B * g.B, c.A);
+        }
+        mesh.Colors = colors;
         return mesh;
     }
 

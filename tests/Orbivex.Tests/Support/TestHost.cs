@@ -26,6 +26,7 @@ public sealed class TestHost : IDisposable
         DataDir = dataDir ?? TempDir.Create();
         PlayerInfo.ResetStatics();
         SaveSystem.ForgetLastWrite();
+        RunStats.Reset();
         logSink = Log.AddSink((_, line) => { lock (LogLines) LogLines.Add(line); });
         Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = seed, LogToConsole = false, Systems = systems ?? [] }, scenes ?? [new TestScene("Empty", _ => { })]);
     }

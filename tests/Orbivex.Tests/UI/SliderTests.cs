@@ -51,6 +51,14 @@ public class SliderTests
         Assert.Equal((0.3f, 0.3f), (slider.HandleRect!.AnchorMin.X, slider.HandleRect.AnchorMax.X));
         slider.Direction = SliderDirection.RightToLeft;
         Assert.Equal((0.7f, 1f), (slider.FillRect.AnchorMin.X, slider.FillRect.AnchorMax.X));
+
+        // A new range moves the handle even when the value itself stays (0 is the middle of −2..2).
+        slider.Direction = SliderDirection.LeftToRight;
+        slider.Value = 0f;
+        slider.MinValue = -2f;
+        slider.MaxValue = 2f;
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(0.5f, slider.HandleRect.AnchorMin.X);
     }
 
     [Fact]

@@ -88,8 +88,11 @@ public sealed partial class InGameScene
         var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", 64, UiFont.Display, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 90));
         levelUp.Color = new Color(1f, 0.9f, 0.3f);
         hud.LevelUp = Pop(levelUp.GameObject, "levelUp");
-        var colour = Text(panel, "ColorChangedText", "NEW BEST!", 48, UiFont.Display, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(600, 80));
-        hud.ColourChanged = Pop(colour.GameObject, "done", hold: 0.8f);
+        // Each frame that raises the best flashes the score counter gold.
+        var flash = new AnimationClip("ScoreFlash", 0.5f);
+        flash.Color().Key(0, Gold).Key(0.5f, Color.White);
+        hud.ColourChanged = hud.ScoreText.GameObject.AddComponent<Animator>();
+        hud.ColourChanged.Controller = new AnimatorController("ColorChangedText").AddState("Rest").AddState("Flash", flash, next: "Rest").AddAnyStateTransition("done", "Flash");
         var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 90));
         newBest.Color = Gold;
         hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f);
@@ -119,8 +122,8 @@ public sealed partial class InGameScene
         hud.Right.Key = Key.Right;
         hud.Buttons.SetActive(false);
 
-        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(700, 60)).GameObject;
-        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 34, UiFont.Sans, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60));
+        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(700, 60)).GameObject;
+        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 30, UiFont.Sans, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60));
         hud.TeachPanel.SetActive(false);
 
         hud.SwipeUpPanel = UiFactory.CreateElement(panel, "SwipeUpPanel").Pin(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(600, 100)).GameObject;

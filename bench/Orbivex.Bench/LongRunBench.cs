@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Orbivex;
+using Orbivex.Platform;
+using Orbivex.Scenes;
+
+/// <summary>
+/// A long headless run of the real in-game scene played by the autopilot: how the per-frame cost and the
+/// memory grow over half an hour of game time (the track is never destroyed while a run lasts).
+/// </summary>
+internal static class LongRunBench
+{
+    public static void Run(string dataDir, float minutes = 30f, float missRate = 0f, string controlType = "touch")
+    {
+        var scripted = new ScriptedInput();
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+        systems.Add(new Autopilot(scripted, 1, missRate));
+        using var host = new GameHost(new HostOptions { DataDir = dataDir, Seed = 1, LogToConsole = false, LogToFile = false, Systems = systems }, GameScenes.All());
+        Prefs.SetString("ControlType", controlType);
+        host.Start(GameScenes.InGame);
+
+        var report = new RunReport();
+        var frames = (int)(minutes * 60 * 60);
+        var wall = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            host.Step(1f / 60f);
+            report.Sample(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        var r = report.Build(host.Runtime);
+        var perMinute = r["frameCpuMs"]!["perMinute"]!.AsArray();
+        JsonNode? At(int minute) => perMinute.FirstOrDefault(m => (int)m!["minute"]! == minute);
+        Console.WriteLine($"long run: {minutes} min of game time ({controlType}, miss rate {missRate}) in {wall.Elapsed.TotalSeconds:0.0} s wall");
+        Console.WriteLine($"  score {r["score"]}, stage {r["stage"]}, pieces {r["piecesPlaced"]}, objects alive {r["objectsAlive"]}, fails {r["fails"]}, continues {r["continues"]}, tries again {r["triesAgain"]}");
+        Console.WriteLine($"  frame CPU p99: minute 1 {At(1)?["p99"]} ms, minute {(int)minutes} {At((int)minutes)?["p99"]} ms; whole run p50 {r["frameCpuMs"]!["run"]!["p50"]} p99 {r["frameCpuMs"]!["run"]!["p99"]} max {r["frameCpuMs"]!["run"]!["max"]}");
+        Console.WriteLine($"  managed memory now {r["managedMemoryMB"]} MB, peak managed {r["peakManagedMemoryMB"]} MB, peak working set {r["peakWorkingSetMB"]} MB");
+    }
+}

@@ -1,0 +1,42 @@
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Scenes;
+
+/// <summary>The real in-game scene, played by the autopilot through each control type.</summary>
+public class InGameRunTests
+{
+    internal static TestHost Autopiloted(string controlType, float missRate = 0f, int seed = 1)
+    {
+        var scripted = new ScriptedInput();
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+        systems.Add(new Autopilot(scripted, seed, missRate));
+        var host = new TestHost(GameScenes.All(), seed: seed, systems: systems);
+        Prefs.SetString("ControlType", controlType);
+        host.Runtime.LoadSceneNow(GameScenes.InGame);
+        return host;
+    }
+
+    [Theory]
+    [InlineData("touch")]
+    [InlineData("tilt")]
+    [InlineData("button")]
+    public void A_minute_of_autopilot_rolls_on_collects_gold_and_climbs_the_stages(string controlType)
+    {
+        using var host = Autopiloted(controlType);
+        host.Step(61 * 60);
+
+        var speed = host.Runtime.FindAll<SpeedControl>().Single();
+        var track = host.Runtime.FindAll<CreateBlock>().Single();
+        Assert.Equal(0, RunStats.Fails);
+        Assert.Equal(3, speed.etap); // stages change at 20, 40 and 60 s of run time
+        Assert.InRange(PlayerInfo.CurrentScore, 150, 400);
+        Assert.True(Prefs.GetInt("playinggold") > 0);
+        Assert.True(track.PiecesPlaced > 15);
+        // The look-ahead keeps the last piece at least 50 ahead of the ball.
+        Assert.True(track.lastBlock!.Transform.Position.Z - speed.rb!.Position.Z >= 40);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("failed:"));
+    }
+}
