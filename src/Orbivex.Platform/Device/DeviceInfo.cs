@@ -27,7 +27,8 @@ public static class DeviceInfo
     private static string? identifier;
     private static string? identifierFolder;
     private static NetworkReachability cachedReachability;
-    private static long reachabilityCheckedAt = long.MinValue;
+    private static long reachabilityCheckedAt;
+    private static bool reachabilityKnown;
 
     /// <summary>
     /// This device's identifier: 32 lower-case hexadecimal digits, made at random on first use and kept in the
@@ -62,10 +63,11 @@ public static class DeviceInfo
         {
             if (ReachabilityOverride is { } forced) return forced;
             var now = Environment.TickCount64;
-            if (now - reachabilityCheckedAt >= ReachabilityCacheMilliseconds || now < reachabilityCheckedAt)
+            if (!reachabilityKnown || now - reachabilityCheckedAt >= ReachabilityCacheMilliseconds || now < reachabilityCheckedAt)
             {
                 cachedReachability = AskTheSystem();
                 reachabilityCheckedAt = now;
+                reachabilityKnown = true;
             }
             return cachedReachability;
         }

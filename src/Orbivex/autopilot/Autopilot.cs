@@ -42,6 +42,8 @@ public sealed class Autopilot : IFrameSystem
     public void SceneLoaded(Scene scene)
     {
         controls = null;
+        ramps.Clear();
+        rampsFoundFrame = -1000;
         rampSwiped = null;
         swipeFrame = -1;
         fingerDown = false;
@@ -157,10 +159,23 @@ public sealed class Autopilot : IFrameSystem
         }
     }
 
+    private readonly List<Jump> ramps = new();
+    private int rampsFoundFrame = -1000;
+
     private Jump? RampUnder(Vector3 ball)
     {
-        foreach (var ramp in Runtime.Current!.FindAll<Jump>())
+        // The track only grows ahead, so looking for new ramps twice a second is enough and keeps a long
+        // run's thousands of pieces out of every frame.
+        if (Time.FrameCount - rampsFoundFrame >= 30)
         {
+            rampsFoundFrame = Time.FrameCount;
+            ramps.Clear();
+            foreach (var r in Runtime.Current!.FindAll<Jump>())
+                if (r.Transform.Position.Z > ball.Z - 10) ramps.Add(r);
+        }
+        foreach (var ramp in ramps)
+        {
+            if (ramp.IsDestroyed) continue;
             var box = ramp.GetComponent<BoxCollider>();
             if (box == null) continue;
             var b = box.Bounds;

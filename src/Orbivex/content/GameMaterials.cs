@@ -26,6 +26,7 @@ public static partial class GameMaterials
     private static readonly Lazy<Material> obstacle = new(() => Shiny("Obstacle", Color.White, 0.3f, 0.4f));
     private static readonly Lazy<Material> splash = new(() => Particles("Splash", ShaderKind.Transparent));
     private static readonly Lazy<Material> spark = new(() => Particles("Spark", ShaderKind.Additive));
+    private static readonly Lazy<Material> firework = new(() => Particles("Firework", ShaderKind.Transparent));
     private static readonly Lazy<Material> dust = new(() => Particles("Dust", ShaderKind.Transparent));
     private static readonly Lazy<Material> trail = new(() => new Material(ShaderKind.Additive, "Trail"));
     private static readonly Lazy<Material> foamRing = new(() => new Material(ShaderKind.Transparent, "FoamRing") { Color = Palette.Foam.WithAlpha(0.75f) });
@@ -59,8 +60,10 @@ public static partial class GameMaterials
     public static Material Obstacle => obstacle.Value;
     /// <summary>Splash and foam particles: soft white spots blended by alpha.</summary>
     public static Material Splash => splash.Value;
-    /// <summary>Firework sparks: soft spots added onto what is behind.</summary>
+    /// <summary>Glowing sparks added onto what is behind: bright at night, but they wash out to white against a day sky.</summary>
     public static Material Spark => spark.Value;
+    /// <summary>Firework sparks blended by alpha, so their colours still show against the bright day sky.</summary>
+    public static Material Firework => firework.Value;
     public static Material Dust => dust.Value;
     /// <summary>The ball's trail ribbon: added, so it glows at night.</summary>
     public static Material Trail => trail.Value;

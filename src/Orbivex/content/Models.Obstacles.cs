@@ -30,7 +30,7 @@ public static partial class Models
         {
             Box(s, new Vector3(side * x, (top + bottom) / 2, 0), new Vector3(0.5f, top - bottom, 0.5f), 0.1f, post);
             for (var i = 0; i < 4; i++)
-                Box(s, new Vector3(side * x, 0.7f + i * 0.22f, 0), new Vector3(0.56f, 0.22f, 0.56f), 0.04f,
+                Box(s, new Vector3(side * x, 0.7f + i * 0.22f, 0), new Vector3(0.56f, 0.22f, 0.56f), 0f,
                     Paint.Fixed(i % 2 == 0 ? Palette.HazardYellow : Palette.HazardBlack));
             Box(s, new Vector3(side * x, -BlockDepth + 0.1f, 0), new Vector3(0.7f, 0.2f, 0.7f), 0.06f, Paint.Fixed(Palette.Metal));
         }

@@ -65,7 +65,7 @@ public static partial class Models
         // Foam round the shore, lying on the water: white against the sand, paler water further out.
         var flat = At(Vector3.Zero, Turn(Vector3.UnitX, -90));
         var foam = Paint.Fixed(Palette.Foam);
-        var spray = Paint.Fixed(Color.Lerp(Palette.Foam, Palette.WaterDay, 0.45f));
+        var spray = Paint.Fixed(Color.Lerp(Palette.Foam, Color.FromBytes(120, 178, 214), 0.55f));
         s.Ring(9.2f * size, 10f * size, -0.04f, 0.035f, 20, flat, foam, foam, foam);
         s.Ring(10f * size, 10.9f * size, -0.04f, 0.025f, 20, flat, spray, spray, spray);
 

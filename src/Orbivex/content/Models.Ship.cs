@@ -10,7 +10,10 @@ public static partial class Models
     /// origin), so the ship gliding in never cuts through the ramp; the deck runs forward from there.
     /// </summary>
     private const float SternZ = -2.45f;
-    private const float BowStartZ = SternZ + 0.15f + ShipDeckLength;
+    /// <summary>Where the deck boards begin and end along z in the ship's own space (the bow beyond is hull, 5 cm lower).</summary>
+    public const float ShipDeckStartZ = SternZ + 0.15f;
+    public const float ShipDeckEndZ = ShipDeckStartZ + ShipDeckLength;
+    private const float BowStartZ = ShipDeckEndZ;
     private const float BowTipZ = BowStartZ + 2.5f;
     private const float HullBottom = -2.2f;
 
@@ -56,8 +59,7 @@ public static partial class Models
         s.Loft(hull, band => bands[band], Paint.Fixed(Palette.ShipDeck.Shade(0.92f)), Paint.Fixed(Palette.ShipHull.Shade(0.5f)));
 
         // The deck boards: the part the ball rolls on, a little proud of the hull's top.
-        var deckLength = BowStartZ - (SternZ + 0.15f);
-        Box(s, new Vector3(c, ShipDeckHeight - 0.04f, SternZ + 0.15f + deckLength / 2), new Vector3(ShipDeckWidth, 0.08f, deckLength), 0.03f, Paint.Fixed(Palette.ShipDeck));
+        Box(s, new Vector3(c, ShipDeckHeight - 0.04f, (ShipDeckStartZ + ShipDeckEndZ) / 2), new Vector3(ShipDeckWidth, 0.08f, ShipDeckLength), 0.03f, Paint.Fixed(Palette.ShipDeck));
         for (var i = 1; i < 8; i++)
         {
             var x = c - ShipDeckWidth / 2 + i * ShipDeckWidth / 8;

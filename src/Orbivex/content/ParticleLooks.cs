@@ -21,19 +21,20 @@ public static class ParticleLooks
         ps.StartSize = new FloatRange(0.25f, 0.7f);
         ps.StartColor = Palette.Splash;
         ps.GravityModifier = 1.1f;
-        ps.Bursts.Add(new ParticleBurst(0f, 70));
-        ps.Bursts.Add(new ParticleBurst(0.08f, 30));
+        ps.Bursts.Add(new ParticleBurst(0f, 80));
+        ps.Bursts.Add(new ParticleBurst(0.08f, 40));
         ps.SizeOverLifetime = new LifetimeCurve((0f, 0.6f), (0.3f, 1f), (1f, 1.3f));
         ps.ColorOverLifetime = new Gradient(
-            [new(Color.White, 0f), new(Palette.SplashBlue, 1f)],
-            [new(1f, 0f), new(0.9f, 0.6f), new(0f, 1f)]);
+            [new(Color.White, 0f), new(Color.White, 0.6f), new(Palette.SplashBlue, 1f)],
+            [new(1f, 0f), new(1f, 0.6f), new(0f, 1f)]);
         ps.Material = GameMaterials.Splash;
         return ps;
     }
 
     /// <summary>
     /// A firework burst for a new best: sparks thrown out in every direction in <paramref name="color"/>, sagging and
-    /// fading to a warm white. Place it low and near the camera by day, or it is hard to see.
+    /// fading to a warm white. Place it low and near the camera by day, or it is hard to see; for a night sky
+    /// <see cref="GameMaterials.Spark"/> makes it glow.
     /// </summary>
     public static ParticleSystem Firework(ParticleSystem ps, Color color)
     {
@@ -42,15 +43,15 @@ public static class ParticleLooks
         ps.ShapeRadius = 0.2f;
         ps.StartSpeed = new FloatRange(5f, 8.5f);
         ps.StartLifetime = new FloatRange(1f, 1.7f);
-        ps.StartSize = new FloatRange(0.22f, 0.4f);
+        ps.StartSize = new FloatRange(0.32f, 0.55f);
         ps.StartColor = color;
         ps.GravityModifier = 0.35f;
-        ps.Bursts.Add(new ParticleBurst(0f, 90));
+        ps.Bursts.Add(new ParticleBurst(0f, 120));
         ps.SizeOverLifetime = LifetimeCurve.Linear(1f, 0.3f);
         ps.ColorOverLifetime = new Gradient(
             [new(Color.White, 0f), new(Color.White, 0.5f), new(new Color(1f, 0.85f, 0.6f), 1f)],
             [new(1f, 0f), new(1f, 0.55f), new(0f, 1f)]);
-        ps.Material = GameMaterials.Spark;
+        ps.Material = GameMaterials.Firework;
         return ps;
     }
 
@@ -69,7 +70,7 @@ public static class ParticleLooks
         ps.EmissionRate = 70f;
         ps.SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
         ps.ColorOverLifetime = new Gradient([new(Color.White, 0f), new(Color.White, 1f)], [new(1f, 0f), new(1f, 0.7f), new(0f, 1f)]);
-        ps.Material = GameMaterials.Spark;
+        ps.Material = GameMaterials.Firework;
         return ps;
     }
 

@@ -6,8 +6,8 @@ namespace Orbivex.Scenes;
 
 /// <summary>
 /// A developer scene that lines up every model of the game on a short track under the game's sky, fog and sun, so
-/// they can be looked at; reached with --scene ModelGallery. Keys 1 to 8 move the camera between viewpoints (the
-/// eighth turns the scene to night); the environment variable ORBIVEX_GALLERY_VIEW picks the first one.
+/// they can be looked at; reached with --scene ModelGallery. Keys 1 to 9 move the camera between viewpoints (the
+/// last turns the scene to night); the environment variable ORBIVEX_GALLERY_VIEW picks the first one.
 /// The ship's object stands at x = −5, where the game parks it when the ball arrives, so its deck is under the track.
 /// </summary>
 public sealed class ModelGalleryScene : ISceneBuilder
@@ -22,8 +22,9 @@ public sealed class ModelGalleryScene : ISceneBuilder
         ("Ship", new(-10, 5.5f, 59), new(-0.5f, 0.5f, 75)),
         ("Obstacles", new(-4.5f, 3.2f, 84), new(0.5f, 1.4f, 96)),
         ("Pickups", new(0.6f, 1.3f, 17.6f), new(0, 0.85f, 21)),
-        ("Balls", new(-5.5f, 2.6f, -1), new(-12, 0.5f, 9)),
-        ("Scenery", new(0, 7, 16), new(0, 5, 120)),
+        ("Balls", new(-6.4f, 2.3f, 8.2f), new(-12, 0.5f, 8.2f)),
+        ("Helicopter", new(4.5f, 8.2f, 53.5f), new(-2, 6.8f, 60)),
+        ("Effects", new(0.5f, 3.2f, 2.5f), new(0.5f, 2.2f, 16)),
         ("Night", new(0, 3.4f, 38), new(0, 0.4f, 52)),
     ];
 
@@ -43,6 +44,7 @@ public sealed class ModelGalleryScene : ISceneBuilder
         Obstacles();
         Scenery();
         BallCollection();
+        Effects();
         RenderSettings.ShadowCaster = ball.Transform;
         RenderSettings.ShadowRadius = 0.55f;
 
@@ -118,9 +120,30 @@ public sealed class ModelGalleryScene : ISceneBuilder
         var looks = GameMaterials.Balls;
         for (var i = 0; i < looks.Count; i++)
         {
-            var ball = Place(ModelTemplates.Ball(i), new Vector3(-12 + (i % 2 == 0 ? -0.9f : 0.9f), Models.BallRadius, -2 + i * 2f));
+            var ball = Place(ModelTemplates.Ball(i), new Vector3(-12, Models.BallRadius, 3f + i * 1.15f));
             ball.AddComponent<Roll>();
         }
+    }
+
+    /// <summary>The splash, the fireworks and the landing dust, replayed every few seconds, and a ball with its trail weaving along a speed cube.</summary>
+    private static void Effects()
+    {
+        Replaying(Place(ModelTemplates.Splash(), new Vector3(3.6f, Models.WaterHeight, 12)), 2.5f, 0f);
+        Replaying(Place(ModelTemplates.LandingDust(), new Vector3(-0.9f, 0.05f, 9)), 1.5f, 0.3f);
+        Replaying(Place(ModelTemplates.GroundFirework(Palette.FireworkColors[1]), new Vector3(-3.2f, 0, 18)), 3.5f, 0.6f);
+        for (var i = 0; i < 3; i++)
+            Replaying(Place(ModelTemplates.Firework(Palette.FireworkColors[i * 2 % Palette.FireworkColors.Count]), new Vector3(-3f + i * 3.5f, 4.5f + i, 20 + i * 2)), 3f, 0.4f + i * 0.7f);
+
+        var runner = Place(ModelTemplates.Ball(4), new Vector3(0, Models.BallRadius, 52));
+        runner.AddComponent<Weave>();
+        ParticleLooks.BallTrail(runner.AddComponent<TrailRenderer>());
+    }
+
+    private static void Replaying(GameObject effect, float every, float delay)
+    {
+        var replay = effect.AddComponent<Replay>();
+        replay.Every = every;
+        replay.Next = delay;
     }
 
     private static GameObject Place(GameObject template, Vector3 position) =>
@@ -146,6 +169,39 @@ public sealed class ModelGalleryScene : ISceneBuilder
         {
             var angle = 55f * MathF.Sin(Time.TimeSinceStart * 1.8f);
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
+        }
+    }
+
+    /// <summary>Plays its object's particle effect again every few seconds.</summary>
+    private sealed class Replay : Behaviour, IUpdate
+    {
+        public float Every = 3f;
+        public float Next;
+
+        public void Update()
+        {
+            if (Time.TimeSinceStart < Next) return;
+            Next = Time.TimeSinceStart + Every;
+            var ps = GameObject.GetComponent<ParticleSystem>()!;
+            ps.Stop();
+            ps.Play();
+        }
+    }
+
+    /// <summary>Runs a ball along the speed cube and back to its start, weaving from side to side, so its trail shows.</summary>
+    private sealed class Weave : Behaviour, IUpdate
+    {
+        private TrailRenderer? trail;
+
+        public void Update()
+        {
+            var t = Time.TimeSinceStart % 1.6f;
+            if (t < Time.DeltaTime)
+            {
+                trail ??= GameObject.GetComponent<TrailRenderer>();
+                trail?.Clear();
+            }
+            Transform.Position = new Vector3(1.3f * MathF.Sin(t * 5f), Models.BallRadius, 51f + t * 7f);
         }
     }
 

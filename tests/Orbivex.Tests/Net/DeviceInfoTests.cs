@@ -111,4 +111,14 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.Equal([url], info.ArgumentList);
         Assert.Equal("", info.Arguments);
     }
+
+    [Fact]
+    public void Without_an_override_the_first_reading_already_asks_the_system()
+    {
+        DeviceInfo.ReachabilityOverride = null;
+        var up = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces().Any(n =>
+            n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up
+            && n.NetworkInterfaceType != System.Net.NetworkInformation.NetworkInterfaceType.Loopback);
+        Assert.Equal(up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable, DeviceInfo.Reachability);
+    }
 }

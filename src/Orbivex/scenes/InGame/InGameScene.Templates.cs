@@ -54,7 +54,9 @@ public sealed partial class InGameScene
             var look = RunArt.Model(coin, coinMesh, coinMaterial);
             look.Outline = true;
             look.GameObject.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            coin.AddComponent<Spin>().degreesPerSecond = new Vector3(0, 120, 0);
+            var spin = coin.AddComponent<Spin>();
+            spin.degreesPerSecond = new Vector3(0, 120, 0);
+            spin.ball = run.Ball.Transform;
             return coin;
         }
 
@@ -73,7 +75,9 @@ public sealed partial class InGameScene
             var look = RunArt.Model(pickup, MeshBuilder.Cylinder(0.5f, 0.14f, 24, color: x5 ? new Color(0.75f, 0.35f, 1f) : new Color(0.3f, 0.85f, 1f)), coinMaterial);
             look.Outline = true;
             look.GameObject.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            pickup.AddComponent<Spin>().degreesPerSecond = new Vector3(0, 150, 0);
+            var spin = pickup.AddComponent<Spin>();
+            spin.degreesPerSecond = new Vector3(0, 150, 0);
+            spin.ball = run.Ball.Transform;
             return pickup;
         }
 
@@ -185,7 +189,9 @@ public sealed partial class InGameScene
         RunArt.Model(heli, RunArt.Helicopter(), RunArt.Lit("Heli", Color.White));
         var rotor = Child(heli, "Rotor", new Vector3(0, 0.8f, 0));
         RunArt.Model(rotor, MeshBuilder.Box(new Vector3(5f, 0.06f, 0.3f), new Color(0.2f, 0.2f, 0.22f)), RunArt.Lit("Rotor", Color.White));
-        rotor.AddComponent<Spin>().degreesPerSecond = new Vector3(0, 720, 0);
+        var rotorSpin = rotor.AddComponent<Spin>();
+        rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
+        rotorSpin.ball = run.Ball.Transform;
 
         run.Track.CubeTypes = [plain, block2, block3, plain, barrel, ship1, ship3, speedUp];
         run.Track.SpeedCubeTypes = [cube0, cube1];

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Run;
+
+public class FailTests
+{
+    private sealed record Water(TestHost Host, InGameSystem System, Rigidbody Ball, SphereCollider BallCollider, SphereCollider Other, RecordingAudioBackend Sounds) : IDisposable
+    {
+        public void Dispose() { Host.Dispose(); DeviceInfo.ReachabilityOverride = null; }
+        public int Splashes => Host.Runtime.ActiveScene.RootObjects.Count(o => o.Name == "Splash(Clone)");
+    }
+
+    private static Water MakeWater()
+    {
+        DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaCarrierDataNetwork;
+        var sounds = AudioEngine.Record();
+        InGameSystem? water = null;
+        Rigidbody? ball = null;
+        SphereCollider? ballCollider = null, other = null;
+        var host = TestHost.WithScene(_ =>
+        {
+            var b = new GameObject("Ball");
+            ballCollider = b.AddComponent<SphereCollider>();
+            ball = b.AddComponent<Rigidbody>();
+            other = new GameObject("Coin").AddComponent<SphereCollider>();
+            water = new GameObject("Water").AddComponent<InGameSystem>();
+            water.rb = ball;
+            water.waterEffect = GameObject.CreateTemplate("Splash");
+            water.source = new GameObject("Sfx").AddComponent<AudioSource>();
+            water.clip = AudioClip.Silent("splash");
+            water._PlayerInfo = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
+            water.failMenu = new GameObject("FailMenu");
+            water.ShowAdsButton = new GameObject("Continue");
+            water.ShowAdsButton.SetActive(false);
+            water.swipeControlSlider = new GameObject("Slider");
+        });
+        return new Water(host, water!, ball!, ballCollider!, other!, sounds);
+    }
+
+    [Fact]
+    public void Only_the_ball_fails_the_run_and_a_second_entry_plays_no_splash_effect_but_saves_again()
+    {
+        using var w = MakeWater();
+        w.System.OnTriggerEnter(w.Other);
+        Assert.Equal(0, Prefs.GetInt("isFailed"));
+
+        w.Ball.Velocity = new Vector3(1, 2, 3);
+        w.System.OnTriggerEnter(w.BallCollider);
+        w.Host.Step();
+        Assert.Equal(1, Prefs.GetInt("isFailed"));
+        Assert.Equal(1, w.Splashes);
+        Assert.Equal(1, w.Sounds.Count("splash"));
+        Assert.Equal(Vector3.Zero, w.Ball.Velocity);
+        Assert.True(w.System.ShowAdsButton!.ActiveSelf); // a carrier network counts
+        Assert.False(w.System.swipeControlSlider!.ActiveSelf);
+
+        var save = Path.Combine(w.Host.DataDir, SaveSystem.FileName);
+        File.Delete(save);
+        w.System.OnTriggerEnter(w.BallCollider); // still failed: no sound, no effect, saved again
+        w.Host.Step();
+        Assert.Equal(1, w.Splashes);
+        Assert.Equal(1, w.Sounds.Count("splash"));
+        Assert.True(File.Exists(save));
+
+        Prefs.SetInt("isFailed", 0); // continued, then a second fall: the sound again, still one effect
+        w.System.OnTriggerEnter(w.BallCollider);
+        w.Host.Step();
+        Assert.Equal(2, w.Sounds.Count("splash"));
+        Assert.Equal(1, w.Splashes);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.7f)]
+    public void The_countdown_ends_in_the_first_frame_that_reaches_three_seconds_whatever_the_frame_rate(float dt)
+    {
+        RespawnSystem? respawn = null;
+        Label? counter = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var c = new GameObject("Counter");
+            counter = c.AddComponent<Label>();
+            c.SetActive(false);
+            respawn = new GameObject("Respawn").AddComponent<RespawnSystem>();
+            respawn.RespawnCounter = c;
+            respawn.rb = new GameObject("Ball").AddComponent<Rigidbody>();
+            respawn._CreateBlock = new GameObject("Track").AddComponent<CreateBlock>();
+            respawn._CreateBlock.Respawn = 36f;
+        });
+        Prefs.SetInt("isFailed", 1);
+        respawn!.Respawn();
+        Assert.Equal(0, Prefs.GetInt("isFailed"));
+        Assert.Equal(new Vector3(0, 0.45f, 36), respawn.rb!.Transform.Position);
+
+        var texts = new List<string>();
+        var elapsed = 0f;
+        var frames = 0;
+        while (respawn.respawn && frames < 10_000)
+        {
+            host.Step(1, dt);
+            elapsed += dt;
+            frames++;
+            if (respawn.respawn) { texts.Add(counter!.Text); Assert.Equal(1, Prefs.GetInt("GamePaused")); }
+        }
+        Assert.True(elapsed >= 3f && elapsed - dt < 3f, $"ended after {elapsed} s");
+        Assert.Equal("0", counter!.Text);
+        Assert.False(counter.GameObject.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("GamePaused"));
+        Assert.Equal(["3", "2", "1"], texts.Distinct());
+    }
+}
