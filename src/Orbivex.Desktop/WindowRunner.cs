@@ -69,6 +69,7 @@ internal static class WindowRunner
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        AdOverlay.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }

@@ -20,6 +20,9 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer() : this(UiFonts.DefaultFolder) { }
 
+    /// <summary>The loaded fonts, for other screens drawn over the game.</summary>
+    internal UiFonts Fonts => fonts;
+
     public UiRenderer(string fontFolder)
     {
         fonts = new UiFonts(fontFolder);

@@ -63,8 +63,12 @@ public sealed class Autopilot : IFrameSystem
         var ball = controls.rb.Position;
         if (swipeFrame >= 0) { ContinueSwipe(); return; }
         if (TryJump(ball)) return;
-        Steer(ball.X, Target());
+        var target = Target();
+        if (Missing && rampSwiped != null && !fingerDown && controls.TouchMode) return; // still hands off after a missed ramp
+        Steer(ball.X, target);
     }
+
+    private bool Missing => Time.TimeSinceStart < missUntil;
 
     private float Target()
     {
@@ -132,6 +136,12 @@ public sealed class Autopilot : IFrameSystem
         var ramp = RampUnder(ball);
         if (ramp == null || ramp == rampSwiped) return false;
         rampSwiped = ramp;
+        if (Missing)
+        {
+            // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
+            if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
+            return false;
+        }
         if (controls!.ButtonMode)
         {
             // The other thumb taps the jump button while the first may still hold a steering button.

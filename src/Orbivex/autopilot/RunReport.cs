@@ -13,13 +13,18 @@ public sealed class RunReport
 {
     private readonly List<float> frameMs = new();
     private readonly List<int> minuteStarts = [0];
+    private readonly List<double> minuteMemoryMB = new();
     private long peakManaged;
 
     /// <summary>Records one frame's simulation cost; call it after the frame.</summary>
     public void Sample(double cpuMilliseconds)
     {
         frameMs.Add((float)cpuMilliseconds);
-        if (Time.TimeSinceStart >= minuteStarts.Count * 60f) minuteStarts.Add(frameMs.Count);
+        if (Time.TimeSinceStart >= minuteStarts.Count * 60f)
+        {
+            minuteStarts.Add(frameMs.Count);
+            minuteMemoryMB.Add(Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2));
+        }
         if ((frameMs.Count & 255) == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
     }
 
@@ -38,6 +43,7 @@ public sealed class RunReport
             if (end <= minuteStarts[m]) continue;
             var stats = Stats(frameMs.GetRange(minuteStarts[m], end - minuteStarts[m]));
             stats["minute"] = m + 1;
+            if (m < minuteMemoryMB.Count) stats["managedMemoryMB"] = minuteMemoryMB[m];
             minutes.Add(stats);
         }
 

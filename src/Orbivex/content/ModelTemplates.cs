@@ -63,13 +63,13 @@ public static class ModelTemplates
     }
 
     /// <summary>The splash when the ball falls in: a spray burst aimed up (play it where the ball hit the water).</summary>
-    public static GameObject Splash() => Effect("Splash", ps => ParticleLooks.Splash(ps), Vector3.UnitY);
+    public static GameObject Splash() => Effect("Splash", ps => ParticleLooks.Splash(ps));
 
-    public static GameObject Firework(Color color) => Effect("Firework", ps => ParticleLooks.Firework(ps, color), Vector3.UnitY);
+    public static GameObject Firework(Color color) => Effect("Firework", ps => ParticleLooks.Firework(ps, color));
 
-    public static GameObject GroundFirework(Color color) => Effect("GroundFirework", ps => ParticleLooks.GroundFirework(ps, color), Vector3.UnitY);
+    public static GameObject GroundFirework(Color color) => Effect("GroundFirework", ps => ParticleLooks.GroundFirework(ps, color));
 
-    public static GameObject LandingDust() => Effect("LandingDust", ps => ParticleLooks.LandingDust(ps), Vector3.UnitY);
+    public static GameObject LandingDust() => Effect("LandingDust", ps => ParticleLooks.LandingDust(ps));
 
     /// <summary>The foam ring for a splash, lying flat (grow it and fade its own material to animate it).</summary>
     public static GameObject SplashRing() => Model("SplashRing", Models.SplashRing, GameMaterials.FoamRing);
@@ -97,10 +97,11 @@ public static class ModelTemplates
         child.Transform.LocalPosition = localPosition;
     }
 
-    private static GameObject Effect(string name, Action<ParticleSystem> configure, Vector3 forward)
+    /// <summary>An effect's object, aimed up (cone-shaped effects fly along the object's forward).</summary>
+    private static GameObject Effect(string name, Action<ParticleSystem> configure)
     {
         var obj = GameObject.CreateTemplate(name);
-        obj.Transform.Forward = forward;
+        obj.Transform.Forward = Vector3.UnitY;
         configure(obj.AddComponent<ParticleSystem>());
         return obj;
     }

@@ -9,6 +9,8 @@ public static partial class Models
     public const float HammerPivotHeight = 5.3f;
     /// <summary>How far below the pivot the middle of the hammer's head is (about ball height above the track).</summary>
     public const float HammerReach = 4.6f;
+    /// <summary>Where the gantry's posts stand either side of the track, clear of the hammer's widest swing.</summary>
+    public const float HammerPostX = 5.6f;
     public const float BarrelRadius = 0.53f;
     public const float BarrelLength = 1.1f;
 
@@ -25,18 +27,19 @@ public static partial class Models
     {
         var s = new MeshSketch();
         var post = Paint.Fixed(Palette.Gantry);
-        const float x = TrackHalfWidth + 0.65f, top = HammerPivotHeight + 0.45f, bottom = WaterHeight - 0.5f;
+        // The hammer swings out to 75° either side, its head then reaching x = 5.2: the posts stand clear of that.
+        const float x = HammerPostX, top = HammerPivotHeight + 0.45f, bottom = WaterHeight - 0.5f;
         foreach (var side in new[] { -1f, 1f })
         {
             Box(s, new Vector3(side * x, (top + bottom) / 2, 0), new Vector3(0.5f, top - bottom, 0.5f), 0.1f, post);
             for (var i = 0; i < 4; i++)
                 Box(s, new Vector3(side * x, 0.7f + i * 0.22f, 0), new Vector3(0.56f, 0.22f, 0.56f), 0f,
                     Paint.Fixed(i % 2 == 0 ? Palette.HazardYellow : Palette.HazardBlack));
-            Box(s, new Vector3(side * x, -BlockDepth + 0.1f, 0), new Vector3(0.7f, 0.2f, 0.7f), 0.06f, Paint.Fixed(Palette.Metal));
+            Box(s, new Vector3(side * x, WaterHeight + 0.15f, 0), new Vector3(0.7f, 0.3f, 0.7f), 0.06f, Paint.Fixed(Palette.Metal));
         }
         Box(s, new Vector3(0, top + 0.05f, 0), new Vector3(2 * x + 0.7f, 0.5f, 0.6f), 0.12f, post);
         Cylinder(s, At(new Vector3(0, HammerPivotHeight, 0), Turn(Vector3.UnitX, 90)), 0.26f, 0.7f, 10, Paint.Fixed(Palette.HazardBlack));
-        return Finish(s, "HammerGantry", fromY: -BlockDepth, toY: 2.5f);
+        return Finish(s, "HammerGantry", fromY: WaterHeight, toY: 2.5f);
     });
 
     /// <summary>The hammer: a wooden handle hanging down from its origin (the pivot) to a red and white head lying across x, for swinging about z.</summary>

@@ -122,7 +122,7 @@ public static partial class Models
 
         var edge = width / 2 - Chamfer;
         var zEdge = length / 2 - Chamfer;
-        var kerb = speed ? Paint.Glowing(Palette.KerbWhite) : Paint.Glowing(Palette.KerbWhite);
+        var kerb = Paint.Glowing(Palette.KerbWhite);
         var line = Paint.Fixed(new Color(0.8f, 0.8f, 0.82f));
         var middle = speed ? Paint.Fixed(body) : Paint.Tinted(Color.White);
         const float lineWidth = 0.05f;

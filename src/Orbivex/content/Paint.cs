@@ -8,7 +8,7 @@ namespace Orbivex.Content;
 /// under the material's tint). Tinted paint multiplies the material colour (the stage colour on track blocks);
 /// fixed paint keeps its own colour whatever the material says.
 /// </summary>
-public readonly record struct Paint(Color Color, Vector2 Mask)
+internal readonly record struct Paint(Color Color, Vector2 Mask)
 {
     /// <summary>Takes the material's colour, shaded by <paramref name="shade"/> (white keeps it as it is).</summary>
     public static Paint Tinted(Color shade) => new(shade, Vector2.Zero);
@@ -18,10 +18,4 @@ public readonly record struct Paint(Color Color, Vector2 Mask)
 
     /// <summary>Keeps <paramref name="color"/> and lights up with the material's emission at night.</summary>
     public static Paint Glowing(Color color) => new(color, new Vector2(1, 1));
-
-    /// <summary>Takes the tint and lights up with the material's emission.</summary>
-    public static Paint TintedGlowing(Color shade) => new(shade, new Vector2(1, 0));
-
-    public static Paint Shaded(Color color, float shade) =>
-        new(new Color(color.R * shade, color.G * shade, color.B * shade, color.A), Vector2.Zero);
 }

@@ -55,9 +55,7 @@ public sealed partial class InGameScene : ISceneBuilder
 
     private static void BuildWorld(RunObjects run)
     {
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogStart = 45;
-        RenderSettings.FogEnd = 170;
+        SceneLook.ApplyDay();
 
         run.Player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
         run.Effects = new GameObject("Effects").AddComponent<AudioSource>();
@@ -76,14 +74,12 @@ public sealed partial class InGameScene : ISceneBuilder
         run.BallBody.CanSleep = false;
         run.BallBody.LinearDamping = BallLinearDamping;
         run.BallBody.AngularDamping = 0.05f;
-        var ballLook = RunArt.Model(ball, RunArt.Ball(), RunArt.Lit("Ball", new Color(0.95f, 0.35f, 0.3f)));
-        ballLook.Outline = true;
+        RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0)).Outline = true;
         run.Ball = ball;
 
         // The starting block: the run begins on it; the generator lays the next piece 8 further on.
-        run.StartBlock = Block(null, "StartBlock", length: 24f, centreZ: -8f);
-        run.BlockMaterial = RunArt.BlockMaterial();
-        run.StartBlock.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = run.BlockMaterial;
+        run.BlockMaterial = GameMaterials.Block;
+        run.StartBlock = Block(run, "StartBlock", length: Models.StartBlockLength, centreZ: -8f);
 
         // Camera: the rig follows the ball; the shaker on its child moves the view without fighting the rig.
         var rig = new GameObject("CameraRig");
@@ -101,10 +97,7 @@ public sealed partial class InGameScene : ISceneBuilder
         view.AddComponent<CameraShaker>();
         run.CameraRig = rig;
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Intensity = 0.68f;
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        SceneLook.AddSun();
         run.Lighter = new GameObject("Lighter").AddComponent<Light>();
         run.Lighter.Type = LightType.Point;
         run.Lighter.Intensity = 0.4f;
@@ -113,7 +106,7 @@ public sealed partial class InGameScene : ISceneBuilder
         // The water: a surface that keeps level with the ball, and below it the volume that ends the run.
         var water = new GameObject("Water");
         water.Transform.Position = new Vector3(0, WaterLevel, 0);
-        RunArt.Model(water, RunArt.Water(), new Material(ShaderKind.Water, "Water") { Color = new Color(0.2f, 0.6f, 0.8f) });
+        RunArt.Model(water, Models.WaterPlane, GameMaterials.WaterDay);
         water.AddComponent<FollowBall>().ball = ball.Transform;
         var volume = new GameObject("WaterTrigger");
         volume.Transform.Position = new Vector3(0, -2.2f, 0);
@@ -127,6 +120,7 @@ public sealed partial class InGameScene : ISceneBuilder
         // The ball's trail, switched by the trail zones.
         run.Trail = new GameObject("Trace");
         var trail = run.Trail.AddComponent<ParticleSystem>();
+        trail.Material = GameMaterials.Trail;
         trail.SimulationSpace = SimulationSpace.World;
         trail.StartLifetime = 0.6f;
         trail.StartSpeed = 0.2f;
@@ -151,7 +145,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Speed.lighter = run.Lighter;
         run.Speed.MaksEtap = LastStage;
         run.Speed.CubeColor = run.BlockMaterial;
-        run.Speed.Colors = [.. StageColours];
+        run.Speed.Colors = [.. Palette.StageColors];
 
         run.Controls = new GameObject("Controls").AddComponent<Controls>();
         run.Controls.rb = run.BallBody;
@@ -193,10 +187,4 @@ public sealed partial class InGameScene : ISceneBuilder
     /// </summary>
     public const float BallLinearDamping = 0.8f;
 
-    /// <summary>The block colours the stages glide between (multiples of 1/255, so a glide can end exactly).</summary>
-    public static readonly Color[] StageColours =
-    [
-        Color.FromBytes(70, 140, 237), Color.FromBytes(40, 190, 170), Color.FromBytes(250, 150, 60),
-        Color.FromBytes(235, 85, 120), Color.FromBytes(140, 100, 230), Color.FromBytes(90, 200, 90),
-    ];
 }

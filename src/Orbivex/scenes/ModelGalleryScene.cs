@@ -20,7 +20,7 @@ public sealed class ModelGalleryScene : ISceneBuilder
         ("Run", new(0, 3.4f, -5.5f), new(0, 0.4f, 9)),
         ("Overview", new(-16, 13, -6), new(0, 0, 42)),
         ("Ship", new(-10, 5.5f, 59), new(-0.5f, 0.5f, 75)),
-        ("Obstacles", new(-4.5f, 3.2f, 84), new(0.5f, 1.4f, 96)),
+        ("Obstacles", new(-7.5f, 4.2f, 82.5f), new(0, 2.2f, 96)),
         ("Pickups", new(0.6f, 1.3f, 17.6f), new(0, 0.85f, 21)),
         ("Balls", new(-6.4f, 2.3f, 8.2f), new(-12, 0.5f, 8.2f)),
         ("Helicopter", new(4.5f, 8.2f, 53.5f), new(-2, 6.8f, 60)),
@@ -167,7 +167,7 @@ public sealed class ModelGalleryScene : ISceneBuilder
     {
         public void Update()
         {
-            var angle = 55f * MathF.Sin(Time.TimeSinceStart * 1.8f);
+            var angle = 74f * MathF.Sin(Time.TimeSinceStart * 1.6f);
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
         }
     }

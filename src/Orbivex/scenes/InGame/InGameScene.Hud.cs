@@ -46,15 +46,19 @@ public sealed partial class InGameScene
         return label;
     }
 
-    /// <summary>An animator whose trigger plays a short pop (grow, hold, shrink) of its object and then rests.</summary>
-    private static Animator Pop(GameObject obj, string trigger, float hold = 1.2f)
+    /// <summary>
+    /// An animator whose trigger plays a short pop (grow, hold, shrink) of its object. A banner shown
+    /// <paramref name="once"/> rests for good afterwards, though its trigger keeps coming every frame the best rises.
+    /// </summary>
+    private static Animator Pop(GameObject obj, string trigger, float hold = 1.2f, bool once = false)
     {
         var clip = new AnimationClip(trigger, 0.3f + hold + 0.3f);
         clip.LocalScale().Key(0, Vector3.Zero).Key(0.2f, new Vector3(1.15f)).Key(0.3f, Vector3.One).Key(0.3f + hold, Vector3.One).Key(0.6f + hold, Vector3.Zero);
         var controller = new AnimatorController(trigger)
             .AddState("Rest")
-            .AddState("Show", clip, next: "Rest")
-            .AddAnyStateTransition(trigger, "Show");
+            .AddState("Show", clip, next: once ? "Shown" : "Rest")
+            .AddState("Shown")
+            .AddTransition("Rest", trigger, "Show");
         obj.Transform.LocalScale = Vector3.Zero;
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;
@@ -95,7 +99,7 @@ public sealed partial class InGameScene
         hud.ColourChanged.Controller = new AnimatorController("ColorChangedText").AddState("Rest").AddState("Flash", flash, next: "Rest").AddAnyStateTransition("done", "Flash");
         var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 90));
         newBest.Color = Gold;
-        hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f);
+        hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f, once: true);
 
         hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(140, 70)).GameObject;
         hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);

@@ -7,15 +7,14 @@ namespace Orbivex.Scenes;
 public sealed partial class InGameScene
 {
     /// <summary>A bordered track block: its top at y 0, <paramref name="length"/> long around <paramref name="centreZ"/>.</summary>
-    private static GameObject Block(RunObjects? run, string name, float length = 8f, float centreZ = 0f, bool template = false)
+    private static GameObject Block(RunObjects? run, string name, float length = 8f, float centreZ = 0f, bool template = false, Mesh? mesh = null)
     {
         var block = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         var box = block.AddComponent<BoxCollider>();
         box.Size = new Vector3(TrackWidth, 1f, length);
         box.Center = new Vector3(0, -0.5f, centreZ);
         box.Friction = 0.6f;
-        var look = RunArt.Model(block, RunArt.TrackBlock(length), run?.BlockMaterial ?? RunArt.BlockMaterial(), new Vector3(0, -0.5f, centreZ));
-        if (run != null) look.SharedMaterial = run.BlockMaterial;
+        RunArt.Model(block, mesh ?? Models.TrackBlock(length), GameMaterials.Block, new Vector3(0, 0, centreZ));
         return block;
     }
 
@@ -38,8 +37,6 @@ public sealed partial class InGameScene
 
     private void BuildTemplates(RunObjects run)
     {
-        var coinMaterial = RunArt.Lit("Gold", new Color(1f, 0.78f, 0.18f));
-        var coinMesh = RunArt.Coin();
 
         GameObject Coin(GameObject group, Vector3 at)
         {
@@ -51,9 +48,7 @@ public sealed partial class InGameScene
             gold.source = run.Effects;
             gold.clip = GameSounds.Coin;
             gold.x2GoldMain = run.Booster;
-            var look = RunArt.Model(coin, coinMesh, coinMaterial);
-            look.Outline = true;
-            look.GameObject.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            RunArt.Model(coin, Models.Coin, GameMaterials.Coin).Outline = true;
             var spin = coin.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 120, 0);
             spin.ball = run.Ball.Transform;
@@ -72,9 +67,7 @@ public sealed partial class InGameScene
             booster.source = run.Effects;
             booster.clip = GameSounds.Booster;
             booster._x2GoldMain = run.Booster;
-            var look = RunArt.Model(pickup, MeshBuilder.Cylinder(0.5f, 0.14f, 24, color: x5 ? new Color(0.75f, 0.35f, 1f) : new Color(0.3f, 0.85f, 1f)), coinMaterial);
-            look.Outline = true;
-            look.GameObject.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            RunArt.Model(pickup, Models.BoosterCoin(x2: !x5), GameMaterials.BoosterCoin).Outline = true;
             var spin = pickup.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 150, 0);
             spin.ball = run.Ball.Transform;
@@ -108,13 +101,10 @@ public sealed partial class InGameScene
         var block3 = Block(run, "Block3", template: true);
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
 
-        var barrel = Block(run, "VarilBlock", template: true);
+        var barrel = Block(run, "VarilBlock", template: true, mesh: Models.BarrelBlock);
         barrel.AddComponent<GoldList>();
-        foreach (var side in new[] { -1.6f, 1.6f })
-        {
-            var b = Child(barrel, "Barrel", new Vector3(side, 0.5f, 2.5f));
-            RunArt.Model(b, MeshBuilder.Cylinder(0.4f, 1f, 16, color: new Color(0.55f, 0.32f, 0.18f)), RunArt.Lit("Barrel", Color.White));
-        }
+
+        var landingDust = ModelTemplates.LandingDust();
 
         // Ships glide in from the side behind their ramp; the deck is built off-centre so that it is under
         // the track's middle when the ship object stands at its resting offset (−5, or −9 for the third ship).
@@ -122,29 +112,35 @@ public sealed partial class InGameScene
         {
             var ship = GameObject.CreateTemplate(name);
             ship.Transform.Position = new Vector3(offset + ShipGlideRange, 0, 0);
+            var deckLength = Models.ShipDeckEndZ - Models.ShipDeckStartZ;
+            var deckMiddle = (Models.ShipDeckStartZ + Models.ShipDeckEndZ) / 2f;
             var deck = ship.AddComponent<BoxCollider>();
-            deck.Size = new Vector3(5f, 1.2f, 10f);
-            deck.Center = new Vector3(-offset, -0.6f, 0);
+            deck.Size = new Vector3(Models.ShipDeckWidth, 1f, deckLength);
+            deck.Center = new Vector3(-offset, Models.ShipDeckHeight - 0.5f, deckMiddle);
             deck.Friction = 0.6f;
-            RunArt.Model(ship, RunArt.Deck(-offset), RunArt.Lit("Ship", Color.White));
+            RunArt.Model(ship, offset == -9 ? Models.ThirdShip : Models.Ship, GameMaterials.Ship);
             ship.AddComponent<GoldList>().Golds = [centre];
             var landing = Child(ship, "LandingZone", Vector3.Zero);
-            TriggerBox(landing, new Vector3(-offset, 0.8f, 0), new Vector3(5f, 1.6f, 10f));
+            TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
             var effect = landing.AddComponent<jumpFallEffect>();
             effect.player = run.BallCollider;
-            effect.fallEffect = LandingDust();
+            effect.fallEffect = landingDust;
             return ship;
         }
         var ship1 = Ship("Ship1", -5);
         var ship3 = Ship("thirdShip(yatay)3", -9);
 
+        // The ramp: a wedge 4 long rising to 1 over the end of the last block, its zone reaching to its top end.
         var ramp = GameObject.CreateTemplate("Ramp");
-        var lip = ramp.AddComponent<BoxCollider>();
-        lip.Size = new Vector3(TrackWidth, 0.3f, 1f);
-        lip.Center = new Vector3(0, -0.15f, 0f); // bridges the last block's end to where the ship will be
-        RunArt.Model(ramp, RunArt.Ramp(), RunArt.Lit("Ramp", Color.White), new Vector3(0, -0.14f, -1.5f));
+        RunArt.Model(ramp, Models.Ramp, GameMaterials.Ramp);
+        var slope = Child(ramp, "Slope", new Vector3(0, Models.RampHeight / 2f - 0.1f, 0));
+        var angle = MathF.Atan2(Models.RampHeight, Models.RampLength) * Mathf.Rad2Deg;
+        slope.Transform.LocalEulerAngles = new Vector3(-angle, 0, 0);
+        var surface = slope.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(TrackWidth, 0.2f, MathF.Sqrt(Models.RampLength * Models.RampLength + Models.RampHeight * Models.RampHeight));
+        surface.Friction = 0.6f;
         var rampZone = Child(ramp, "RampTrigger", Vector3.Zero);
-        TriggerBox(rampZone, new Vector3(0, 1f, -1.75f), new Vector3(TrackWidth + 1f, 2f, 4.5f));
+        TriggerBox(rampZone, new Vector3(0, 1.5f, -0.5f), new Vector3(TrackWidth + 1f, 3f, 5f));
         var jump = rampZone.AddComponent<Jump>();
         jump.rb = run.BallBody;
         jump.source = run.Effects;
@@ -156,7 +152,9 @@ public sealed partial class InGameScene
         // The speed-up group: a block, a first speed cube that throws the ball over the gap and the helicopter,
         // and a second one to land on.
         // The speed-up block reaches on to the first speed cube, which the group places 12 further on.
-        var speedUp = Block(run, "SpeedUpBlock", length: 12f, centreZ: 2f, template: true);
+        var speedUp = Block(run, "SpeedUpBlock", length: 12f, centreZ: 2f, template: true, mesh: Models.SpeedUpBlock);
+        speedUp.Transform.Find("Model")!.LocalPosition = Vector3.Zero;
+        RunArt.Model(speedUp, Models.TrackBlock(4f), GameMaterials.Block, new Vector3(0, 0, 6f), "Extension");
         speedUp.AddComponent<GoldList>().Golds = [centre];
         var trailOn = Child(speedUp, "TrailOn", Vector3.Zero);
         TriggerBox(trailOn, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 2));
@@ -165,7 +163,8 @@ public sealed partial class InGameScene
         traceOn.player = run.BallCollider;
         traceOn.particle = run.Trail.GetComponent<ParticleSystem>();
 
-        var cube0 = Block(run, "SpeedCube0", template: true);
+        var cube0 = Block(run, "SpeedCube0", template: true, mesh: Models.SpeedCube());
+        cube0.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
         var launch = Child(cube0, "Launch", Vector3.Zero);
         TriggerBox(launch, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 2));
         launch.AddComponent<SetSpeedOnTrigger>().speed = SpeedUpLaunch;
@@ -173,7 +172,8 @@ public sealed partial class InGameScene
         pushOff._SpeedControl = run.Speed;
         pushOff.active = false;
 
-        var cube1 = Block(run, "SpeedCube1", template: true);
+        var cube1 = Block(run, "SpeedCube1", template: true, mesh: Models.SpeedCube());
+        cube1.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
         var land = Child(cube1, "PushOn", Vector3.Zero);
         TriggerBox(land, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 8));
         var pushOn = land.AddComponent<SetAddForce>();
@@ -186,9 +186,9 @@ public sealed partial class InGameScene
 
         var heli = GameObject.CreateTemplate("Heli");
         heli.Transform.Position = new Vector3(0, 7.5f, 0);
-        RunArt.Model(heli, RunArt.Helicopter(), RunArt.Lit("Heli", Color.White));
-        var rotor = Child(heli, "Rotor", new Vector3(0, 0.8f, 0));
-        RunArt.Model(rotor, MeshBuilder.Box(new Vector3(5f, 0.06f, 0.3f), new Color(0.2f, 0.2f, 0.22f)), RunArt.Lit("Rotor", Color.White));
+        RunArt.Model(heli, Models.Helicopter, GameMaterials.Helicopter);
+        var rotor = Child(heli, "Rotor", Models.RotorHub);
+        RunArt.Model(rotor, Models.HelicopterRotor, GameMaterials.Helicopter);
         var rotorSpin = rotor.AddComponent<Spin>();
         rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
         rotorSpin.ball = run.Ball.Transform;
@@ -198,71 +198,20 @@ public sealed partial class InGameScene
         run.Track.HeliTypes = [heli];
 
         // Effects copied at run time.
-        run.Water.waterEffect = Splash();
+        run.Water.waterEffect = ModelTemplates.Splash();
         var firework = new GameObject("Firework");
-        FireworkBurst(firework, 60);
+        var colours = Palette.FireworkColors;
+        for (var i = 0; i < 3; i++)
+        {
+            var burst = Child(firework, "Burst" + i, new Vector3((i - 1) * 6f, i % 2 * 3f, 0));
+            burst.AddComponent<ParticleSystem>().Material = GameMaterials.Firework;
+            ParticleLooks.Firework(burst.GetComponent<ParticleSystem>()!, colours[i % colours.Count]);
+        }
         firework.SetActive(false);
         run.Score.Firework = firework;
-        var ground = GameObject.CreateTemplate("Firework2");
-        FireworkBurst(ground, 30);
-        run.Score.Firework2 = ground;
+        run.Score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
     }
 
     /// <summary>The velocity the first speed cube gives the ball: over the helicopter, onto the second cube.</summary>
     public static readonly Vector3 SpeedUpLaunch = new(0, 10f, 28f);
-
-    private static GameObject LandingDust()
-    {
-        var dust = GameObject.CreateTemplate("LandingDust");
-        var ps = dust.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 1f;
-        ps.EmissionRate = 0;
-        ps.Bursts = [new ParticleBurst(0f, 24)];
-        ps.StartLifetime = 0.8f;
-        ps.StartSpeed = 3f;
-        ps.StartSize = 0.4f;
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.5f;
-        ps.StartColor = new Color(1, 1, 1, 0.9f);
-        ps.ColorOverLifetime = Gradient.Between(new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0));
-        return dust;
-    }
-
-    private static GameObject Splash()
-    {
-        var splash = GameObject.CreateTemplate("WaterSplash");
-        var ps = splash.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 1.5f;
-        ps.EmissionRate = 0;
-        ps.Bursts = [new ParticleBurst(0f, 60)];
-        ps.StartLifetime = 1.2f;
-        ps.StartSpeed = 6f;
-        ps.StartSize = 0.35f;
-        ps.GravityModifier = 1f;
-        ps.Shape = ParticleShape.Cone;
-        ps.ShapeAngle = 30f;
-        ps.StartColor = new Color(0.85f, 0.95f, 1f);
-        ps.ColorOverLifetime = Gradient.Between(new Color(0.85f, 0.95f, 1f), new Color(0.6f, 0.85f, 1f, 0));
-        splash.Transform.EulerAngles = new Vector3(-90, 0, 0);
-        return splash;
-    }
-
-    private static void FireworkBurst(GameObject obj, int count)
-    {
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 2f;
-        ps.EmissionRate = 0;
-        ps.Bursts = [new ParticleBurst(0f, count), new ParticleBurst(0.4f, count)];
-        ps.StartLifetime = 1.6f;
-        ps.StartSpeed = 7f;
-        ps.StartSize = 0.5f;
-        ps.GravityModifier = 0.4f;
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.3f;
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.ColorOverLifetime = Gradient.Between(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.6f, 0));
-    }
 }
