@@ -36,6 +36,8 @@ public sealed class Autopilot : IFrameSystem
 
     /// <summary>Seconds between chances to steer off on purpose.</summary>
     public const float MissInterval = 4f;
+    /// <summary>How long a deliberate miss lasts.</summary>
+    public const float MissSeconds = 2.5f;
     /// <summary>Where the track's centre is; the ball is steered here.</summary>
     public const float TrackCentre = 0f;
 
@@ -62,9 +64,15 @@ public sealed class Autopilot : IFrameSystem
 
         var ball = controls.rb.Position;
         if (swipeFrame >= 0) { ContinueSwipe(); return; }
-        if (TryJump(ball)) return;
         var target = Target();
-        if (Missing && rampSwiped != null && !fingerDown && controls.TouchMode) return; // still hands off after a missed ramp
+        if (Missing && controls.TouchMode)
+        {
+            // The drag slider cannot take the ball off the track, and a finger resting on it counts as a swipe
+            // on a ramp: a missing player here simply takes the hand off the screen for a moment.
+            if (fingerDown) { input.Release(); fingerDown = false; }
+            return;
+        }
+        if (TryJump(ball)) return;
         Steer(ball.X, target);
     }
 
@@ -78,7 +86,7 @@ public sealed class Autopilot : IFrameSystem
             nextMissCheck = now + MissInterval;
             if (random.NextDouble() < missRate)
             {
-                missUntil = now + 1.5f;
+                missUntil = now + MissSeconds;
                 missX = random.Next(2) == 0 ? -6f : 6f;
             }
         }

@@ -111,14 +111,24 @@ public sealed partial class InGameScene
         GameObject Ship(string name, float offset)
         {
             var ship = GameObject.CreateTemplate(name);
-            ship.Transform.Position = new Vector3(offset + ShipGlideRange, 0, 0);
+            ship.Transform.Position = new Vector3(offset + ShipGlideRange, ShipRise, 0);
             var deckLength = Models.ShipDeckEndZ - Models.ShipDeckStartZ;
             var deckMiddle = (Models.ShipDeckStartZ + Models.ShipDeckEndZ) / 2f;
-            var deck = ship.AddComponent<BoxCollider>();
-            deck.Size = new Vector3(Models.ShipDeckWidth, 1f, deckLength);
-            deck.Center = new Vector3(-offset, Models.ShipDeckHeight - 0.5f, deckMiddle);
-            deck.Friction = 0.6f;
+            // One box from the water up to the deck: a ball that did not jump meets the hull and drops. It
+            // starts a little after the stern's rounding, so a ball rolling off the ramp's top finds no ledge
+            // to rest on against the hull and drops into the gap.
+            var hullBottom = -ShipRise - 1f;
+            var hullStart = Models.ShipDeckStartZ + 1.1f;
+            var hull = ship.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(Models.ShipDeckWidth, Models.ShipDeckHeight - hullBottom, Models.ShipDeckEndZ - hullStart);
+            hull.Center = new Vector3(-offset, (Models.ShipDeckHeight + hullBottom) / 2f, (hullStart + Models.ShipDeckEndZ) / 2f);
+            hull.Friction = 0.6f;
             RunArt.Model(ship, offset == -9 ? Models.ThirdShip : Models.Ship, GameMaterials.Ship);
+            // The ship stands tall out of the water: its hull goes on down to the waterline.
+            var lower = MeshBuilder.VerticalGradient(
+                MeshBuilder.ChamferedBox(new Vector3(Models.ShipDeckWidth - 0.8f, ShipRise + 0.6f, deckLength - 0.6f), 0.2f, Color.White),
+                new Color(Palette.ShipHull.R * 0.6f, Palette.ShipHull.G * 0.6f, Palette.ShipHull.B * 0.6f), Palette.ShipHull);
+            RunArt.Model(ship, lower, GameMaterials.Ship, new Vector3(-offset, -ShipRise / 2f - 0.6f, deckMiddle), "LowerHull");
             ship.AddComponent<GoldList>().Golds = [centre];
             var landing = Child(ship, "LandingZone", Vector3.Zero);
             TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
@@ -140,7 +150,9 @@ public sealed partial class InGameScene
         surface.Size = new Vector3(TrackWidth, 0.2f, MathF.Sqrt(Models.RampLength * Models.RampLength + Models.RampHeight * Models.RampHeight));
         surface.Friction = 0.6f;
         var rampZone = Child(ramp, "RampTrigger", Vector3.Zero);
-        TriggerBox(rampZone, new Vector3(0, 1.5f, -0.5f), new Vector3(TrackWidth + 1f, 3f, 5f));
+        // The zone starts a little before the slope, late enough that a jump made on entering it still
+        // carries the ball onto the ship's deck.
+        TriggerBox(rampZone, new Vector3(0, 1.5f, 0.25f), new Vector3(TrackWidth + 1f, 3f, 3.5f));
         var jump = rampZone.AddComponent<Jump>();
         jump.rb = run.BallBody;
         jump.source = run.Effects;
@@ -211,6 +223,12 @@ public sealed partial class InGameScene
         run.Score.Firework = firework;
         run.Score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
     }
+
+    /// <summary>
+    /// How far a ship's object stands above the track, so that its deck is out of reach of a ball that rolls
+    /// off the ramp without jumping, and within reach of one that jumps (the launch climbs several units).
+    /// </summary>
+    public const float ShipRise = 2.6f;
 
     /// <summary>The velocity the first speed cube gives the ball: over the helicopter, onto the second cube.</summary>
     public static readonly Vector3 SpeedUpLaunch = new(0, 10f, 28f);
