@@ -22,6 +22,23 @@ public class SceneFlowTests
         Assert.Single(host.Runtime.FindAll<PlayerInfo>());
     }
 
+    [Fact]
+    public void Play_on_the_main_menu_resets_the_run_flags_and_loads_the_run()
+    {
+        using var host = new TestHost(GameScenes.All(), systems: PlatformSystems.CreateDefault());
+        host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+        Prefs.SetInt("isFailed", 1);
+        Prefs.SetInt("playinggold", 12);
+        Prefs.SetInt("currentlyPlayingAndNewHighScore", 1);
+        PlayerInfo.CurrentScore = 40;
+        Time.TimeScale = 0f;
+        host.Runtime.FindAll<PlayStub>().Single().Play();
+        Assert.Equal((0, 0, 0, "true"), (Prefs.GetInt("isFailed"), Prefs.GetInt("playinggold"), PlayerInfo.CurrentScore, Prefs.GetString("notFirstPlay")));
+        Assert.False(Prefs.HasKey("currentlyPlayingAndNewHighScore"));
+        Assert.Equal(1f, Time.TimeScale);
+        host.StepUntil(() => host.Runtime.ActiveScene.Name == "InGame", 20);
+    }
+
     [Theory]
     [InlineData(new[] { 0.99f }, "Loading.")]
     [InlineData(new[] { 0.99f, 0.01f }, "Loading..")]

@@ -115,6 +115,7 @@ public sealed partial class InGameScene
         hud.Steering.MinValue = -2f;
         hud.Steering.MaxValue = 2f;
         hud.Steering.Value = 0f;
+        hud.Steering.GameObject.AddComponent<SliderKeys>().slider = hud.Steering;
         hud.Steering.GameObject.SetActive(false);
 
         hud.Buttons = UiFactory.CreateElement(panel, "Buttons").Fill().GameObject;
