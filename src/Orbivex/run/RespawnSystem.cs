@@ -23,6 +23,13 @@ public class RespawnSystem : Behaviour, IUpdate
     public GameObject? buttons;
     public Controls? _controls;
 
+    /// <summary>
+    /// A run always starts unpaused. A countdown still running when the scene is left (the ball fell again
+    /// during it and the player tried again) would otherwise carry "GamePaused" into the new run, which then
+    /// never moves, as no countdown is left to clear it.
+    /// </summary>
+    protected override void Start() => Prefs.SetInt("GamePaused", 0);
+
     public void Respawn()
     {
         Prefs.SetInt("isFailed", 0);

@@ -127,4 +127,17 @@ public sealed class FailFlowTests : IDisposable
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
         Assert.Equal(1, Prefs.GetInt("isFailed")); // the main menu resets nothing
     }
+
+    [Fact]
+    public void A_run_left_during_its_countdown_does_not_start_the_next_run_paused()
+    {
+        using var host = InGame(nickname: null);
+        Prefs.SetInt("GamePaused", 1); // what a countdown still running when try again reloads the scene leaves
+        host.Runtime.LoadScene(GameScenes.InGame);
+        host.Step(2);
+        Assert.Equal(0, Prefs.GetInt("GamePaused"));
+        var ball = Ball(host);
+        host.Step(60);
+        Assert.True(ball.Position.Z > 0.5f);
+    }
 }

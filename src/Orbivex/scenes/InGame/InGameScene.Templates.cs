@@ -117,18 +117,20 @@ public sealed partial class InGameScene
             // One box from the water up to the deck: a ball that did not jump meets the hull and drops. It
             // starts a little after the stern's rounding, so a ball rolling off the ramp's top finds no ledge
             // to rest on against the hull and drops into the gap.
+            // It ends before the next piece begins (8 on), whose respawn point lies at its start: a continued
+            // run must not put the ball inside the hull.
             var hullBottom = -ShipRise - 1f;
             var hullStart = Models.ShipDeckStartZ + 1.1f;
             var hull = ship.AddComponent<BoxCollider>();
-            hull.Size = new Vector3(Models.ShipDeckWidth, Models.ShipDeckHeight - hullBottom, Models.ShipDeckEndZ - hullStart);
-            hull.Center = new Vector3(-offset, (Models.ShipDeckHeight + hullBottom) / 2f, (hullStart + Models.ShipDeckEndZ) / 2f);
+            hull.Size = new Vector3(Models.ShipDeckWidth, Models.ShipDeckHeight - hullBottom, HullEnd - hullStart);
+            hull.Center = new Vector3(-offset, (Models.ShipDeckHeight + hullBottom) / 2f, (hullStart + HullEnd) / 2f);
             hull.Friction = 0.6f;
             RunArt.Model(ship, offset == -9 ? Models.ThirdShip : Models.Ship, GameMaterials.Ship);
             // The ship stands tall out of the water: its hull goes on down to the waterline.
             var lower = MeshBuilder.VerticalGradient(
-                MeshBuilder.ChamferedBox(new Vector3(Models.ShipDeckWidth - 0.8f, ShipRise + 0.6f, deckLength - 0.6f), 0.2f, Color.White),
+                MeshBuilder.ChamferedBox(new Vector3(Models.ShipDeckWidth - 0.8f, ShipRise + 0.6f, HullEnd - hullStart), 0.2f, Color.White),
                 new Color(Palette.ShipHull.R * 0.6f, Palette.ShipHull.G * 0.6f, Palette.ShipHull.B * 0.6f), Palette.ShipHull);
-            RunArt.Model(ship, lower, GameMaterials.Ship, new Vector3(-offset, -ShipRise / 2f - 0.6f, deckMiddle), "LowerHull");
+            RunArt.Model(ship, lower, GameMaterials.Ship, new Vector3(-offset, -ShipRise / 2f - 0.6f, (hullStart + HullEnd) / 2f), "LowerHull");
             ship.AddComponent<GoldList>().Golds = [centre];
             var landing = Child(ship, "LandingZone", Vector3.Zero);
             TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
@@ -229,6 +231,9 @@ public sealed partial class InGameScene
     /// off the ramp without jumping, and within reach of one that jumps (the launch climbs several units).
     /// </summary>
     public const float ShipRise = 2.6f;
+
+    /// <summary>Where a ship's hull ends along z, before the respawn point of the piece after it (at 8 − 4).</summary>
+    private const float HullEnd = 3.4f;
 
     /// <summary>The velocity the first speed cube gives the ball: over the helicopter, onto the second cube.</summary>
     public static readonly Vector3 SpeedUpLaunch = new(0, 10f, 28f);
