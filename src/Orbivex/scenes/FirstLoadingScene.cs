@@ -18,5 +18,10 @@ public sealed class FirstLoadingScene : ISceneBuilder
 
         var loader = new GameObject("LoadingSceneFirst");
         loader.AddComponent<LoadingSceneFirst>().text = label;
+
+        // The game's models, textures and sounds are made in code; make them behind the loading caption
+        // rather than in the middle of the first run.
+        Content.GameContent.Prepare();
+        Content.GameSounds.Prepare();
     }
 }
