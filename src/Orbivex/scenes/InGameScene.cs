@@ -10,8 +10,8 @@ namespace Orbivex.Scenes;
 /// </summary>
 public sealed partial class InGameScene : ISceneBuilder
 {
-    public const float TrackWidth = 4.4f;
-    public const float BallRadius = 0.45f;
+    public const float TrackWidth = Models.TrackWidth;
+    public const float BallRadius = Models.BallRadius;
     public const int BallLayer = 8;
     /// <summary>The stage the run ends on; the last stage never ends.</summary>
     public const int LastStage = 9;
@@ -37,7 +37,6 @@ public sealed partial class InGameScene : ISceneBuilder
         public SphereCollider BallCollider = null!;
         public GameObject CameraRig = null!;
         public Light Lighter = null!;
-        public Material BlockMaterial = null!;
         public PlayerInfo Player = null!;
         public X2GoldMain Booster = null!;
         public SpeedControl Speed = null!;
@@ -78,8 +77,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Ball = ball;
 
         // The starting block: the run begins on it; the generator lays the next piece 8 further on.
-        run.BlockMaterial = GameMaterials.Block;
-        run.StartBlock = Block(run, "StartBlock", length: Models.StartBlockLength, centreZ: -8f);
+        run.StartBlock = Block("StartBlock", length: Models.StartBlockLength, centreZ: -8f);
 
         // Camera: the rig follows the ball; the shaker on its child moves the view without fighting the rig.
         var rig = new GameObject("CameraRig");
@@ -144,7 +142,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Speed.rb = run.BallBody;
         run.Speed.lighter = run.Lighter;
         run.Speed.MaksEtap = LastStage;
-        run.Speed.CubeColor = run.BlockMaterial;
+        run.Speed.CubeColor = GameMaterials.Block; // shared by every block, so the stage colour tints them all
         run.Speed.Colors = [.. Palette.StageColors];
 
         run.Controls = new GameObject("Controls").AddComponent<Controls>();

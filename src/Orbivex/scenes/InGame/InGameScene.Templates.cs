@@ -7,7 +7,7 @@ namespace Orbivex.Scenes;
 public sealed partial class InGameScene
 {
     /// <summary>A bordered track block: its top at y 0, <paramref name="length"/> long around <paramref name="centreZ"/>.</summary>
-    private static GameObject Block(RunObjects? run, string name, float length = 8f, float centreZ = 0f, bool template = false, Mesh? mesh = null)
+    private static GameObject Block(string name, float length = 8f, float centreZ = 0f, bool template = false, Mesh? mesh = null)
     {
         var block = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         var box = block.AddComponent<BoxCollider>();
@@ -94,14 +94,14 @@ public sealed partial class InGameScene
         BoosterCoin(boosted, "X2GOLD", false, new Vector3(0, 0.2f, 2f));
 
         // Ordinary blocks with their coin groups; element 0 is also what stands in for a ship right after a jump.
-        var plain = Block(run, "Block", template: true);
+        var plain = Block("Block", template: true);
         plain.AddComponent<GoldList>().Golds = [centre, boosted, zigzag];
-        var block2 = Block(run, "Block2", template: true);
+        var block2 = Block("Block2", template: true);
         block2.AddComponent<GoldList>().Golds = [left, right, boosted];
-        var block3 = Block(run, "Block3", template: true);
+        var block3 = Block("Block3", template: true);
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
 
-        var barrel = Block(run, "VarilBlock", template: true, mesh: Models.BarrelBlock);
+        var barrel = Block("VarilBlock", template: true, mesh: Models.BarrelBlock);
         barrel.AddComponent<GoldList>();
 
         var landingDust = ModelTemplates.LandingDust();
@@ -166,7 +166,7 @@ public sealed partial class InGameScene
         // The speed-up group: a block, a first speed cube that throws the ball over the gap and the helicopter,
         // and a second one to land on.
         // The speed-up block reaches on to the first speed cube, which the group places 12 further on.
-        var speedUp = Block(run, "SpeedUpBlock", length: 12f, centreZ: 2f, template: true, mesh: Models.SpeedUpBlock);
+        var speedUp = Block("SpeedUpBlock", length: 12f, centreZ: 2f, template: true, mesh: Models.SpeedUpBlock);
         speedUp.Transform.Find("Model")!.LocalPosition = Vector3.Zero;
         RunArt.Model(speedUp, Models.TrackBlock(4f), GameMaterials.Block, new Vector3(0, 0, 6f), "Extension");
         speedUp.AddComponent<GoldList>().Golds = [centre];
@@ -177,7 +177,7 @@ public sealed partial class InGameScene
         traceOn.player = run.BallCollider;
         traceOn.particle = run.Trail.GetComponent<ParticleSystem>();
 
-        var cube0 = Block(run, "SpeedCube0", template: true, mesh: Models.SpeedCube());
+        var cube0 = Block("SpeedCube0", template: true, mesh: Models.SpeedCube());
         cube0.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
         var launch = Child(cube0, "Launch", Vector3.Zero);
         TriggerBox(launch, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 2));
@@ -186,7 +186,7 @@ public sealed partial class InGameScene
         pushOff._SpeedControl = run.Speed;
         pushOff.active = false;
 
-        var cube1 = Block(run, "SpeedCube1", template: true, mesh: Models.SpeedCube());
+        var cube1 = Block("SpeedCube1", template: true, mesh: Models.SpeedCube());
         cube1.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
         var land = Child(cube1, "PushOn", Vector3.Zero);
         TriggerBox(land, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 8));
