@@ -41,10 +41,4 @@ public static class GameRandom
 
     /// <summary>Uniform float in [0, 1], both ends included.</summary>
     public static float Value => (Next() & 0x7FFFFFu) / (float)0x7FFFFF;
-
-    /// <summary>A general-purpose generator of the kind seeded from the tick count, made repeatable when the game runs seeded.</summary>
-    public static Random CreateTickSeeded() => new(SeededRuns ? Range(int.MinValue, int.MaxValue) : Environment.TickCount);
-
-    /// <summary>True when the game was started with a fixed seed.</summary>
-    public static bool SeededRuns { get; set; }
 }

@@ -32,12 +32,7 @@ public sealed class GameHost : IDisposable
             logSinks.Add(Log.AddSink((level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line)));
         if (options.LogToFile) OpenLogFile();
 
-        if (options.Seed is int seed)
-        {
-            GameRandom.Seed(seed);
-            GameRandom.SeededRuns = true;
-        }
-        else GameRandom.SeededRuns = false;
+        if (options.Seed is int seed) GameRandom.Seed(seed);
 
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
         QualitySettings.Reset();

@@ -69,7 +69,7 @@ public sealed class Autopilot : IFrameSystem
         {
             // The drag slider cannot take the ball off the track, and a finger resting on it counts as a swipe
             // on a ramp: a missing player here simply takes the hand off the screen for a moment.
-            if (fingerDown) { input.Release(); fingerDown = false; }
+            LiftFinger();
             return;
         }
         if (TryJump(ball)) return;
@@ -117,7 +117,7 @@ public sealed class Autopilot : IFrameSystem
         const float deadBand = 0.15f;
         var want = x < target - deadBand ? 1 : x > target + deadBand ? -1 : 0;
         if (want == heldButton) return;
-        if (fingerDown) { input.Release(); fingerDown = false; }
+        LiftFinger();
         heldButton = want;
         if (want == 0) return;
         var button = FindButton(want < 0 ? "LeftButton" : "RightButton");
@@ -147,7 +147,7 @@ public sealed class Autopilot : IFrameSystem
         if (Missing)
         {
             // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
-            if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
+            LiftFinger();
             return false;
         }
         if (controls!.ButtonMode)
@@ -158,7 +158,7 @@ public sealed class Autopilot : IFrameSystem
             return false;
         }
         // A swipe up from the lower middle of the screen, over a few frames.
-        if (fingerDown) { input.Release(); fingerDown = false; }
+        LiftFinger();
         input.GyroRate = Vector3.Zero;
         swipeStart = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
         swipeFrame = 0;
@@ -207,7 +207,7 @@ public sealed class Autopilot : IFrameSystem
 
     private void HandleFail()
     {
-        if (fingerDown) { input.Release(); fingerDown = false; heldButton = 0; }
+        LiftFinger();
         input.GyroRate = Vector3.Zero;
         swipeFrame = -1;
         // Give the fail menu a moment to come in, as a player would; press again later if nothing happened.
@@ -221,6 +221,14 @@ public sealed class Autopilot : IFrameSystem
 
     /// <summary>The finger that taps buttons, apart from the one that steers.</summary>
     private const int TapFinger = 1;
+
+    /// <summary>Takes the steering finger off the screen (a held steering button goes up with it).</summary>
+    private void LiftFinger()
+    {
+        if (fingerDown) input.Release();
+        fingerDown = false;
+        heldButton = 0;
+    }
 
     private static Button? FindButton(string name)
     {

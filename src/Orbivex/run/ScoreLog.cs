@@ -7,11 +7,17 @@ public class ScoreLog : Behaviour, IUpdate
 {
     public Label? stage;
     private Label? own;
+    [NonSerialized] private int shown = -1;
 
     protected override void Awake() => own = GetComponent<Label>();
 
     public void Update()
     {
-        if (own != null) own.Text = Prefs.GetInt("playinggold").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (own == null) return;
+        // The text is remade only when the gold changed: no new string every frame.
+        var gold = Prefs.GetInt("playinggold");
+        if (gold == shown) return;
+        shown = gold;
+        own.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

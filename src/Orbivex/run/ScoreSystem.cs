@@ -20,6 +20,7 @@ public class ScoreSystem : Behaviour, IUpdate
     public Label? failMenuText1;
     public Label? failMenuText2;
     private bool firework;
+    [NonSerialized] private int shownScore = int.MinValue;
     public GameObject? Firework;
     public GameObject? Firework2;
 
@@ -31,7 +32,11 @@ public class ScoreSystem : Behaviour, IUpdate
         var ball = player.Position;
         score = ball.Z - StartingZ;
         var whole = (int)score;
-        if (ScoreText != null) ScoreText.Text = Pad(whole);
+        if (ScoreText != null && whole != shownScore) // remade only when the whole score changes
+        {
+            ScoreText.Text = Pad(whole);
+            shownScore = whole;
+        }
         PlayerInfo.CurrentScore = whole;
         if (PlayerInfo.CurrentScore <= PlayerInfo.HighestScore) return;
 

@@ -48,6 +48,7 @@ public sealed partial class InGameScene : ISceneBuilder
         public AdvertManager Adverts = null!;
         public AudioSource Effects = null!;
         public GameObject StartBlock = null!;
+        public teachingOff TeachingOff = null!;
         public GameObject Trail = null!;
         public Hud Hud = null!;
     }
@@ -173,7 +174,8 @@ public sealed partial class InGameScene : ISceneBuilder
         var teachBox = teach.AddComponent<BoxCollider>();
         teachBox.IsTrigger = true;
         teachBox.Size = new Vector3(TrackWidth, 3, 1);
-        teach.AddComponent<teachingOff>().player = run.BallCollider;
+        run.TeachingOff = teach.AddComponent<teachingOff>();
+        run.TeachingOff.player = run.BallCollider;
     }
 
     /// <summary>Height of the water's surface; the track's top is at 0.</summary>

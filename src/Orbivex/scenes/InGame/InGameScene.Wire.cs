@@ -36,8 +36,7 @@ public sealed partial class InGameScene
         relay.ball = run.Ball.Transform;
         hud.JumpButton.GetComponent<Button>()!.OnPress = relay.Press;
 
-        foreach (var t in run.Ball.Scene!.AllObjects().Where(o => o.Name == "TeachingOff"))
-            t.GetComponent<teachingOff>()!.TeachPanel = hud.TeachPanel;
+        run.TeachingOff.TeachPanel = hud.TeachPanel;
 
         var water = run.Water;
         water.rb = run.BallBody;
@@ -53,18 +52,16 @@ public sealed partial class InGameScene
         water.ShowAdsButton = hud.ContinueButton;
         water._PlayerInfo = run.Player;
 
-        foreach (var (menu, text) in new[] { (hud.FailMenu1, hud.FailText1), (hud.FailMenu2, hud.FailText2) })
+        void FailMenuOn(GameObject menu, Label text, Button tryAgain, Button mainMenu)
         {
             var failMenu = menu.AddComponent<FailMenu>();
             failMenu.failText = text;
             failMenu.buttons = hud.Buttons;
+            tryAgain.OnClick = failMenu.TryAgain;
+            mainMenu.OnClick = failMenu.MainMenu;
         }
-        var fail1 = hud.FailMenu1.GetComponent<FailMenu>()!;
-        var fail2 = hud.FailMenu2.GetComponent<FailMenu>()!;
-        hud.TryAgain1.OnClick = fail1.TryAgain;
-        hud.Menu1.OnClick = fail1.MainMenu;
-        hud.TryAgain2.OnClick = fail2.TryAgain;
-        hud.Menu2.OnClick = fail2.MainMenu;
+        FailMenuOn(hud.FailMenu1, hud.FailText1, hud.TryAgain1, hud.Menu1);
+        FailMenuOn(hud.FailMenu2, hud.FailText2, hud.TryAgain2, hud.Menu2);
         hud.Continue.OnClick = run.Adverts.SkipClick;
 
         var respawn = run.Respawn;
