@@ -18,6 +18,7 @@ public static class AudioEngine
     /// backend (from the start of their clips): the desktop opens its sound device after the first scene has
     /// started its music, and that music must go on on the device.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IAudioBackend Backend
     {
         get => backend;

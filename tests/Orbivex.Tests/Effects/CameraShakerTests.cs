@@ -93,7 +93,7 @@ public class CameraShakerTests
         }
         // Noise stays within ±1, so magnitude 10 stays within 1.5 units and 10 degrees, and gets well off zero.
         Assert.InRange(maxPosition, 0.2f, 1.5f);
-        Assert.Equal(maxRotation / maxPosition, 1f / 0.15f, 2);
+        Assert.Equal(1f / 0.15f, maxRotation / maxPosition, 2);
     }
 
     [Fact]

@@ -109,6 +109,7 @@ public sealed class LeaderboardProtocolTests : IDisposable
         var log = RoutineDriver.RunToEnd(() => LeaderboardProtocol.Fetch(f => { fields = f; callbackThread = Environment.CurrentManagedThreadId; }));
 
         Assert.Equal(["GET /VeldaGames/BallLeaderboard/display.php HTTP/1.1"], server.RequestLines);
+        Assert.NotNull(fields);
         Assert.Equal(["Ada", "10", "id1", "Bob", "5", "id2", ""], fields);
         Assert.Equal(mainThread, callbackThread);
         Assert.Empty(log);

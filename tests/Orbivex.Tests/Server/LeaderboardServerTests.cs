@@ -135,6 +135,7 @@ public sealed class LeaderboardServerTests : IDisposable
         log.AddRange(RoutineDriver.RunToEnd(() => LeaderboardProtocol.Fetch(f => fields = f)));
 
         Assert.Empty(log);
+        Assert.NotNull(fields);
         Assert.Equal(["Zoë & Ann", "321", Id, ""], fields);
     }
 
@@ -142,8 +143,8 @@ public sealed class LeaderboardServerTests : IDisposable
     public void The_servers_defaults_match_the_games_default_settings()
     {
         var game = new BuildSettings();
-        Assert.Equal(game.LeaderboardKey, LeaderboardOptions.DefaultKey);
-        Assert.Equal("http://" + game.LeaderboardHost, LeaderboardApp.DefaultUrl);
+        Assert.Equal(LeaderboardOptions.DefaultKey, game.LeaderboardKey);
+        Assert.Equal(LeaderboardApp.DefaultUrl, "http://" + game.LeaderboardHost);
         Assert.Equal(LeaderboardProtocol.AddScorePath, LeaderboardApp.AddScorePath + "?");
         Assert.Equal(LeaderboardProtocol.DisplayPath, LeaderboardApp.DisplayPath);
     }
