@@ -18,7 +18,10 @@ internal readonly record struct FrameState(
     Color SkyHorizon,
     Color SkyBottom,
     float Stars,
-    bool RichEffects,
+    bool Outlines,
+    bool Shadows,
+    bool Gloss,
+    bool WaterDetail,
     float Time)
 {
     public static FrameState From(RenderingSystem system, Camera camera)
@@ -31,7 +34,8 @@ internal readonly record struct FrameState(
         return new FrameState(camera, t.Position, t.Right, t.Up, t.Forward,
             RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogColor,
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
-            QualitySettings.RichEffects, Orbivex.Platform.Time.UnscaledTimeSinceStart);
+            QualitySettings.Outlines, QualitySettings.Shadows, QualitySettings.Gloss, QualitySettings.WaterDetail,
+            Orbivex.Platform.Time.UnscaledTimeSinceStart);
     }
 
     /// <summary>Fog parameters as the shaders take them: start, end, on (1) or off (0).</summary>

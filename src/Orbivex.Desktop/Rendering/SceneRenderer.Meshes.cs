@@ -102,7 +102,7 @@ internal sealed partial class SceneRenderer
         var shadow = ShadowCasterUniform(f);
         foreach (var (r, _) in opaque) DrawRenderer(r, f, shadow);
 
-        if (f.RichEffects)
+        if (f.Outlines)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullFront);
@@ -130,7 +130,7 @@ internal sealed partial class SceneRenderer
     private static Vector4 ShadowCasterUniform(in FrameState f)
     {
         var caster = RenderSettings.ShadowCaster;
-        if (!f.RichEffects || caster == null || !caster.GameObject.ActiveInHierarchy || caster.GameObject.IsDestroyed) return Vector4.Zero;
+        if (!f.Shadows || caster == null || !caster.GameObject.ActiveInHierarchy || caster.GameObject.IsDestroyed) return Vector4.Zero;
         return new Vector4(Handedness.Point(caster.Position), MathF.Max(RenderSettings.ShadowRadius, 0f));
     }
 
@@ -143,14 +143,14 @@ internal sealed partial class SceneRenderer
         lit.Set("additive", kind == ShaderKind.Additive ? 1 : 0);
         lit.Set("baseColor", m.Color);
         lit.SetRgb("emission", m.EmissionColor);
-        lit.Set("gloss", f.RichEffects ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f);
+        lit.Set("gloss", f.Gloss ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f);
         lit.Set("reflectTint", Math.Clamp(m.GetFloat(Material.ReflectionTint), 0f, 1f));
         lit.Set("uvTransform", new Vector4(m.MainTextureOffset, m.MainTextureScale.X, m.MainTextureScale.Y));
         // The caster does not shadow itself.
         lit.Set("shadowCaster", RenderSettings.ShadowCaster == r.Transform ? Vector4.Zero : shadow);
         if (kind == ShaderKind.Water)
         {
-            lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), m.GetFloat(Material.LineStrength, 0.22f), MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
+            lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), f.WaterDetail ? m.GetFloat(Material.LineStrength, 0.22f) : 0f, MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
             lit.BindTextures(textures.Get(m.MainTexture ?? waterLines, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise, frame));
         }
         else lit.BindTextures(textures.Get(m.MainTexture, frame), textures.White);

@@ -27,12 +27,35 @@ public static class QualitySettings
     public static void IncreaseLevel() => SetLevel(level + 1);
     public static void DecreaseLevel() => SetLevel(level - 1);
 
-    /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
-    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.65f, 2 => 0.8f, _ => 1f };
+    /// <summary>The level a launch starts at before anything adapts it: the top one.</summary>
+    public static int DefaultLevel => names.Length - 1;
+
+    // What each level draws, lowest first. Under software GL the pixel count and the draws dominate, so each
+    // step takes away some of one or the other: render scale, outlines (a second draw of every outlined mesh),
+    // the soft shadow, gloss, the water's moving lines and the particles.
+
+    /// <summary>Share of the window's width and height the 3D scene is drawn at, by level.</summary>
+    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.75f, 3 => 0.85f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
-    /// <summary>Whether costly effects (outlines, reflections, soft shadows, water detail) are drawn.</summary>
-    public static bool RichEffects => level >= 3;
+    /// <summary>Whether the dark outlines round the models are drawn (one more draw per outlined model).</summary>
+    public static bool Outlines => level >= 3;
+    /// <summary>Whether the ball casts its soft shadow on the track.</summary>
+    public static bool Shadows => level >= 2;
+    /// <summary>Whether materials show their gloss highlight.</summary>
+    public static bool Gloss => level >= 5;
+    /// <summary>Whether the water shows its moving lines and noise.</summary>
+    public static bool WaterDetail => level >= 1;
+    /// <summary>Whether every costly effect is on (outlines, shadows, gloss).</summary>
+    public static bool RichEffects => Outlines && Shadows && Gloss;
+
+    /// <summary>The level with this name (ignoring case), or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (var i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
 
     internal static void Reset() => level = names.Length - 1;
 }
