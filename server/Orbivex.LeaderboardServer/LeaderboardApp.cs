@@ -52,6 +52,7 @@ public static class LeaderboardApp
             return Results.Text(body.ToString(), "text/plain; charset=utf-8", Encoding.UTF8);
         });
 
+        app.MapAdverts();
         return app;
     }
 }

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
+    public float? FrameTimeMs { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -31,7 +33,8 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--frame-time MS]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -48,7 +51,9 @@ public static class CommandLine
         "  --autopilot        let the computer play the run through the chosen controls\n" +
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
-        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --frame-time MS    with --headless: let every frame last MS milliseconds of game time (as a slow\n" +
+        "                     or fast machine would), for instance to watch the graphics quality adapt\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,12 +82,14 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.FrameTimeMs != null && !o.Headless) throw new CommandLineException("--frame-time needs --headless (a window measures its own frames)");
         return o;
     }
 
@@ -98,6 +105,11 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
             ? s
             : throw new CommandLineException($"{option} takes a number of seconds of 0 or more, not '{value}'");
+
+    private static float ParseFrameTime(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) && ms is >= 1 and <= 1000
+            ? ms
+            : throw new CommandLineException($"{option} takes a frame time from 1 to 1000 milliseconds, not '{value}'");
 
     private static float ParseShare(string option, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && r >= 0 && r <= 1

@@ -82,15 +82,16 @@ public static class Program
 
     private static int RunHeadless(GameHost host, LaunchOptions options, RunReport? report)
     {
-        var limit = FrameLimit(options, HeadlessFrameTime) ?? int.MaxValue;
-        if (report == null) return host.RunFrames(limit, HeadlessFrameTime);
+        var frameTime = options.FrameTimeMs is float ms ? ms / 1000f : HeadlessFrameTime;
+        var limit = FrameLimit(options, frameTime) ?? int.MaxValue;
+        if (report == null) return host.RunFrames(limit, frameTime);
         var clock = new System.Diagnostics.Stopwatch();
         var frames = 0;
         while (frames < limit && !host.Runtime.QuitRequested)
         {
             var cpu = clock.Elapsed;
             clock.Start();
-            host.Step(HeadlessFrameTime);
+            host.Step(frameTime);
             clock.Stop();
             report.Sample((clock.Elapsed - cpu).TotalMilliseconds);
             frames++;

@@ -29,6 +29,8 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        ScreenCapture.Reader = ReadScreen;
+        Clipboard.Writer = Raylib.SetClipboardText;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
@@ -45,7 +47,10 @@ internal static class WindowRunner
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                // The frame stays open until the step is over, so routines at its end can still read the pixels.
+                var drawing = false;
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, shot); drawing = true; });
+                if (drawing) Raylib.EndDrawing();
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
@@ -55,6 +60,8 @@ internal static class WindowRunner
         }
         finally
         {
+            ScreenCapture.Reader = null;
+            Clipboard.Writer = null;
             ui.Dispose();
             scene.Dispose();
             audio.Dispose();
@@ -71,7 +78,25 @@ internal static class WindowRunner
         ui.Draw(runtime);
         AdOverlay.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
-        Raylib.EndDrawing();
+    }
+
+    /// <summary>The pixels drawn so far in this frame, as the game's texture (rows from the top).</summary>
+    private static unsafe Orbivex.Platform.Texture2D ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Orbivex.Platform.Texture2D(image.Width, image.Height, "Screen");
+            new ReadOnlySpan<byte>(image.Data, texture.Pixels.Length).CopyTo(texture.Pixels);
+            texture.Apply();
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static void SaveScreenshot(string path)

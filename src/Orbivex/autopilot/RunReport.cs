@@ -72,6 +72,8 @@ public sealed class RunReport
             ["managedMemoryMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2),
             ["peakManagedMemoryMB"] = Math.Round(peakManaged / 1048576.0, 2),
             ["peakWorkingSetMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
+            ["panelsShown"] = new JsonArray([.. PanelsShown.Names.Select(n => (JsonNode)n)]),
+            ["leaderboardRows"] = LeaderboardData.leaderboard.Count,
         };
     }
 

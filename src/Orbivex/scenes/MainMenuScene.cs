@@ -3,7 +3,10 @@ using Orbivex.Platform;
 
 namespace Orbivex.Scenes;
 
-/// <summary>Build index 1: the main menu. For now the player's profile, the title, the best score and a play button.</summary>
+/// <summary>
+/// Build index 1: the main menu. For now the player's profile, the title and a play button, with the
+/// leaderboard panel, the graphics setting, the cross-promotion panel and the rate prompt.
+/// </summary>
 public sealed class MainMenuScene : ISceneBuilder
 {
     public string Name => "MainMenu";
@@ -26,5 +29,13 @@ public sealed class MainMenuScene : ISceneBuilder
         play.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(320, 110));
         play.Key = Key.Enter;
         play.OnClick = stub.Play;
+        play.GameObject.AddComponent<MenuButtonGate>().button = play;
+
+        var openLeaderboard = LeaderboardPanel.Build();
+        MenuPanels.MenuKey(canvas.Transform, "LeaderboardButton", "LEADERBOARD", MenuPanels.Blue, new Vector2(0.5f, 0), new Vector2(-230, 70), new Vector2(420, 70), Key.L)
+            .OnClick = openLeaderboard;
+        QualitySetting.Build(canvas.Transform, new Vector2(0.5f, 0), new Vector2(230, 70));
+        CrossPromotionPanel.Build();
+        RatePrompt.Build(canvas.GameObject);
     }
 }

@@ -100,6 +100,8 @@ public sealed partial class InGameScene
         var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 90));
         newBest.Color = Gold;
         hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f, once: true);
+        ShareButton.Build(newBest.Transform, "NewBestShareButton", new Vector2(0.5f, 0), new Vector2(0, -40));
+        RankView.Build(panel);
 
         hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(140, 70)).GameObject;
         hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);
@@ -167,6 +169,7 @@ public sealed partial class InGameScene
             Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 70), new Vector2(250, 80));
             var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
             Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 70), new Vector2(250, 80));
+            ShareButton.Build(card.Transform, "ShareButton", new Vector2(1, 1), new Vector2(-115, -45));
             content.SetActive(false);
 
             var hidden = new AnimationClip("Hidden", 0.01f);

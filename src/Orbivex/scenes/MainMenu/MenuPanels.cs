@@ -1,0 +1,50 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+/// <summary>The look shared by the main menu's overlay panels: a shade over the menu and a white card on it.</summary>
+internal static class MenuPanels
+{
+    public static readonly Color Navy = new(0.09f, 0.13f, 0.3f);
+    public static readonly Color Blue = new(0.3f, 0.75f, 1f);
+    public static readonly Color GreenKey = new(0.35f, 0.85f, 0.45f);
+    public static readonly Color Grey = new(0.6f, 0.6f, 0.7f);
+
+    public static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
+
+    /// <summary>A canvas above the menu holding a shade that takes the pointer and a card of the given size; returns the canvas object and the card.</summary>
+    public static (GameObject Root, Transform Card) Card(string name, Vector2 size, int sortOrder = 10)
+    {
+        var canvas = UiFactory.CreateCanvas(name, sortOrder);
+        var shade = UiFactory.CreateImage(canvas.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        Rect(shade).Fill();
+        var card = UiFactory.CreateImage(canvas.Transform, "Card", new Color(1, 1, 1, 0.97f), cornerRadius: 28);
+        Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return (canvas.GameObject, card.Transform);
+    }
+
+    public static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 anchor, Vector2 position, Vector2 box, Color color)
+    {
+        var label = UiFactory.CreateLabel(parent, name, text, size, font);
+        Rect(label).Pin(anchor, position, box);
+        label.Color = color;
+        return label;
+    }
+
+    public static Button KeyButton(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size, Key key = Platform.Key.None)
+    {
+        var button = UiFactory.CreateButton(parent, name, caption, color);
+        Rect(button).Pin(anchor, position, size);
+        button.Key = key;
+        return button;
+    }
+
+    /// <summary>A button of the menu itself, silenced while an overlay panel is open.</summary>
+    public static Button MenuKey(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size, Key key)
+    {
+        var button = KeyButton(parent, name, caption, color, anchor, position, size, key);
+        button.GameObject.AddComponent<MenuButtonGate>().button = button;
+        return button;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Orbivex.Platform;
+using static Orbivex.Scenes.MenuPanels;
+
+namespace Orbivex.Scenes;
+
+/// <summary>
+/// The desktop's share sheet: a panel over whatever scene is showing, with the captured picture, the subject
+/// and text of the request, "Copy image path" (C), "Open" (O, Enter, pad Start: the desktop's image viewer),
+/// "Show in folder" (F) and a close control (Esc, pad East). A request meant for one app is only logged.
+/// </summary>
+public static class SharePanel
+{
+    private static GameObject? shown;
+
+    /// <summary>Makes this panel the desktop's share sheet.</summary>
+    public static void Install() => NativeShare.Presenter = Show;
+
+    public static void Show(ShareRequest request)
+    {
+        if (request.TargetPackage != null || request.Files.Count == 0) return;
+        if (shown is { IsDestroyed: false }) GameObject.Destroy(shown);
+        var path = request.Files[0];
+        var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
+
+        var (root, card) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50);
+        Text(card, "Title", "SHARE", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(700, 70), Blue).OutlineWidth = 3;
+        var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(576, 324)).GameObject.AddComponent<RawImage>();
+        picture.Texture = Load(path);
+        Text(card, "Subject", request.Subject ?? "", 36, UiFont.Display, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(820, 46), Navy);
+        Text(card, "Text", request.Text ?? "", 28, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 158), new Vector2(820, 40), Navy);
+
+        var size = new Vector2(270, 70);
+        var copy = KeyButton(card, "CopyButton", "Copy image path", GreenKey, new Vector2(0.5f, 0), new Vector2(-290, 70), size, Key.C);
+        copy.OnClick = () => Clipboard.SetText(path);
+        var open = KeyButton(card, "OpenButton", "Open", Blue, new Vector2(0.5f, 0), new Vector2(0, 70), size, Key.O);
+        open.OnClick = () => DeviceInfo.OpenPath(path);
+        var reveal = KeyButton(card, "FolderButton", "Show in folder", Grey, new Vector2(0.5f, 0), new Vector2(290, 70), size, Key.F);
+        reveal.OnClick = () => DeviceInfo.OpenPath(folder);
+        foreach (var b in new[] { copy, open, reveal }) b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = 28;
+        var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));
+        void Close() => GameObject.Destroy(root);
+        close.OnClick = Close;
+        var keys = root.AddComponent<ModalPanel>();
+        keys.onBack = Close;
+        keys.onConfirm = () => DeviceInfo.OpenPath(path);
+        shown = root;
+    }
+
+    private static Texture2D? Load(string path)
+    {
+        try { return ImageCodec.Decode(File.ReadAllBytes(path), "shared picture"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The shared picture {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+}
