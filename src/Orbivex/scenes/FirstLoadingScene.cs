@@ -25,8 +25,8 @@ public sealed class FirstLoadingScene : ISceneBuilder
         if (QualityChoice.IsAutomatic)
         {
             var adaption = new GameObject("QualityAdaption");
+            adaption.AddComponent<KeepAcrossScenes>();
             adaption.AddComponent<QualityAdaption>();
-            GameObject.DontDestroyOnLoad(adaption);
         }
         AdvertDownload.Build();
         SharePanel.Install();

@@ -25,17 +25,17 @@ public static class SharePanel
 
         var (root, card) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50);
         Text(card, "Title", "SHARE", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(700, 70), Blue).OutlineWidth = 3;
-        var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(576, 324)).GameObject.AddComponent<RawImage>();
+        var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(480, 270)).GameObject.AddComponent<RawImage>();
         picture.Texture = Load(path);
-        Text(card, "Subject", request.Subject ?? "", 36, UiFont.Display, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(820, 46), Navy);
-        Text(card, "Text", request.Text ?? "", 28, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 158), new Vector2(820, 40), Navy);
+        Text(card, "Subject", request.Subject ?? "", 36, UiFont.Display, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(820, 46), Navy);
+        Text(card, "Text", request.Text ?? "", 28, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(820, 40), Navy);
 
         var size = new Vector2(270, 70);
-        var copy = KeyButton(card, "CopyButton", "Copy image path", GreenKey, new Vector2(0.5f, 0), new Vector2(-290, 70), size, Key.C);
+        var copy = KeyButton(card, "CopyButton", "Copy image path", GreenKey, new Vector2(0.5f, 0), new Vector2(-290, 56), size, Key.C);
         copy.OnClick = () => Clipboard.SetText(path);
-        var open = KeyButton(card, "OpenButton", "Open", Blue, new Vector2(0.5f, 0), new Vector2(0, 70), size, Key.O);
+        var open = KeyButton(card, "OpenButton", "Open", Blue, new Vector2(0.5f, 0), new Vector2(0, 56), size, Key.O);
         open.OnClick = () => DeviceInfo.OpenPath(path);
-        var reveal = KeyButton(card, "FolderButton", "Show in folder", Grey, new Vector2(0.5f, 0), new Vector2(290, 70), size, Key.F);
+        var reveal = KeyButton(card, "FolderButton", "Show in folder", Grey, new Vector2(0.5f, 0), new Vector2(290, 56), size, Key.F);
         reveal.OnClick = () => DeviceInfo.OpenPath(folder);
         foreach (var b in new[] { copy, open, reveal }) b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = 28;
         var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));

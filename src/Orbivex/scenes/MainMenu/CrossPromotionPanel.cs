@@ -17,19 +17,19 @@ internal static class CrossPromotionPanel
     {
         var (root, card) = Card("AdvertPanel", new Vector2(820, 600), sortOrder: 20);
         Text(card, "Title", "MORE GAMES", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(700, 70), new Color(1f, 0.55f, 0.3f)).OutlineWidth = 3;
-        var picture = UiFactory.CreateElement(card, "bgimage").Pin(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 360)).GameObject.AddComponent<RawImage>();
+        var picture = UiFactory.CreateElement(card, "bgimage").Pin(new Vector2(0.5f, 0.5f), new Vector2(0, -5), new Vector2(576, 324)).GameObject.AddComponent<RawImage>();
 
         var panel = new GameObject("VeldaGames").AddComponent<VeldaGames>();
         panel.Gamename = Gamename;
         panel.bgimage = picture;
         panel.AdvertPanel = root;
 
-        var store = KeyButton(card, "StoreButton", "GET IT", GreenKey, new Vector2(0.5f, 0), new Vector2(-130, 60), new Vector2(240, 80));
+        var store = KeyButton(card, "StoreButton", "GET IT", GreenKey, new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(240, 76));
         store.OnClick = panel.onClick;
         var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));
         void Close() => root.SetActive(false);
         close.OnClick = Close;
-        var later = KeyButton(card, "LaterButton", "LATER", Grey, new Vector2(0.5f, 0), new Vector2(130, 60), new Vector2(240, 80));
+        var later = KeyButton(card, "LaterButton", "LATER", Grey, new Vector2(0.5f, 0), new Vector2(130, 36), new Vector2(240, 76));
         later.OnClick = Close;
         var keys = root.AddComponent<ModalPanel>();
         keys.onBack = Close;

@@ -18,7 +18,7 @@ internal static class LeaderboardPanel
         var (root, card) = Card("LeaderboardPanel", new Vector2(760, 620), sortOrder: 10);
         Text(card, "Title", "LEADERBOARD", 60, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(700, 80), new Color(1f, 0.75f, 0.2f)).OutlineWidth = 3;
 
-        var viewport = UiFactory.CreateElement(card, "Viewport").Pin(new Vector2(0.5f, 1), new Vector2(0, -108 - 200), new Vector2(680, 400));
+        var viewport = UiFactory.CreateElement(card, "Viewport").Pin(new Vector2(0.5f, 1), new Vector2(0, -122 - 200), new Vector2(680, 400));
         viewport.Pivot = new Vector2(0.5f, 0.5f);
         var content = UiFactory.CreateElement(viewport.Transform, "ScrollContain").Fill();
         var loading = Text(card, "LoadingText", "Loading...", 40, UiFont.Sans, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(600, 60), Navy);
@@ -32,8 +32,8 @@ internal static class LeaderboardPanel
         stripe.Color = new Color(0.93f, 0.95f, 1f);
         stripe.CornerRadius = 12;
         stripe.RaycastTarget = false;
-        RowLabel(entry, "ScorePosition", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(90, RowHeight), TextAlignment.MiddleRight);
-        RowLabel(entry, "ScoreText", new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(420, RowHeight), TextAlignment.MiddleLeft);
+        RowLabel(entry, "ScorePosition", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, RowHeight), TextAlignment.MiddleRight);
+        RowLabel(entry, "ScoreText", new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(380, RowHeight), TextAlignment.MiddleLeft);
         RowLabel(entry, "ScorePoints", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(150, RowHeight), TextAlignment.MiddleRight);
 
         var holder = new GameObject("Scrolllist");

@@ -19,7 +19,7 @@ internal static class MenuPanels
         var canvas = UiFactory.CreateCanvas(name, sortOrder);
         var shade = UiFactory.CreateImage(canvas.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.55f));
         Rect(shade).Fill();
-        var card = UiFactory.CreateImage(canvas.Transform, "Card", new Color(1, 1, 1, 0.97f), cornerRadius: 28);
+        var card = UiFactory.CreateImage(canvas.Transform, "Card", Color.White, cornerRadius: 28);
         Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return (canvas.GameObject, card.Transform);
     }
