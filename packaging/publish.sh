@@ -65,10 +65,13 @@ runtime_version() {
   sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$1" | head -n 1
 }
 
+# A platform's restore adds that platform to the lock file, so it is written in obj/ instead: the committed
+# packages.lock.json files stay as a plain restore made them (the versions come from Directory.Packages.props
+# either way).
 publish() { # project rid folder
   rm -rf "$3"
   dotnet publish "$1" -c Release -r "$2" --self-contained true -p:PublishReadyToRun=true \
-    --artifacts-path "$build" -o "$3" -nologo -v quiet -clp:ErrorsOnly
+    --artifacts-path "$build" -p:NuGetLockFilePath=obj/publish.packages.lock.json -o "$3" -nologo -v quiet -clp:ErrorsOnly
 }
 
 archive() { # folder-name rid
