@@ -1,3 +1,4 @@
+#:property RestorePackagesWithLockFile=false
 // Draws Orbivex's icon (a red ball rolling down an orange track over the sea) from one list of shapes, and
 // writes it as SVG, as PNGs of the sizes desktops ask for and as a Windows .ico. Run it from the repository's root:
 //
@@ -40,7 +41,8 @@ Shape[] shapes =
 ];
 
 File.WriteAllText(Path.Combine(outDir, "orbivex.svg"), Svg(shapes));
-var pngs = new[] { 16, 32, 48, 64, 128, 256 }.Select(size => (size, png: Png(size, Render(shapes, size)))).ToList();
+int[] sizes = [16, 32, 48, 64, 128, 256];
+var pngs = sizes.Select(size => (size, png: Png(size, Render(shapes, size)))).ToList();
 foreach (var (size, png) in pngs) File.WriteAllBytes(Path.Combine(outDir, $"orbivex-{size}.png"), png);
 File.WriteAllBytes(Path.Combine(outDir, "orbivex.ico"), Ico(pngs));
 Console.WriteLine($"icon written to {outDir}");
