@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Checks the linux-x64 download as a player gets it: publishes it, unpacks it into a temporary folder and
 # starts it with no .NET SDK reachable (an empty environment: no PATH, no DOTNET_ROOT), headless for 120
-# frames and in a window under Xvfb; installs it for a throwaway user; starts the published leaderboard
-# server the same way and asks it for the board.
+# frames and in a window under Xvfb, and checks from the host's trace that the runtime it ran on is the
+# one in the archive; installs it for a throwaway user; starts the published leaderboard server the same
+# way and asks it for the board.
 #
 # usage: packaging/smoke-test.sh [--keep]      (--keep leaves the temporary folder and says where)
 # One line per check: "PASS name", "FAIL name: why" or "SKIP name: why"; exits 1 when any check failed.
@@ -53,6 +54,15 @@ bare() { env -i HOME="$work/home" LANG=C.UTF-8 "$@"; }
 
 out=$(cd "$game" && bare ./Orbivex.Desktop --version 2>&1)
 if [ "$out" = "Orbivex $version" ]; then pass "--version says $version"; else fail "--version" "printed '$out', the props say $version"; fi
+
+# Clearing PATH is not all: a build that needed a shared runtime would still find one in the machine's
+# usual install folders. The host's own trace says where it took the runtime from.
+trace=$(cd "$game" && bare env COREHOST_TRACE=1 ./Orbivex.Desktop --version 2>&1 >/dev/null)
+if ! grep -qF "Resolved fxr [$game/libhostfxr.so]" <<< "$trace"; then
+  fail "self-contained" "the host did not take its runtime from the unpacked folder: $(grep -m1 'fxr' <<< "$trace")"
+elif others=$(grep -E 'dotnet root \[' <<< "$trace" | grep -vF "[$game/]"); then
+  fail "self-contained" "the host looked at another .NET: $others"
+else pass "self-contained: runtime from the unpacked folder"; fi
 
 (cd "$game" && bare ./Orbivex.Desktop --headless --frames 120 --data-dir "$work/headless" > "$work/headless.txt" 2>&1)
 rc=$?
