@@ -55,6 +55,7 @@ public static class Program
         }, scenes);
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
         var report = options.ReportPath != null ? new RunReport() : null;
+        QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
