@@ -6,15 +6,16 @@ namespace Orbivex;
 public class QualityLabel : Behaviour, IUpdate
 {
     public Label? label;
-    private string shown = "";
+    private (int Fixed, int Level) shown = (-2, -1);
 
     public void Update()
     {
         if (label == null) return;
-        var text = "GRAPHICS: " + QualityChoice.Describe();
-        if (text == shown) return;
-        shown = text;
-        label.Text = text;
+        // Only a change of choice or level makes a new text.
+        var now = (QualityChoice.FixedLevel, QualitySettings.CurrentLevel);
+        if (now == shown) return;
+        shown = now;
+        label.Text = "GRAPHICS: " + QualityChoice.Describe();
     }
 
     /// <summary>Bound to the button: the next choice (automatic, then each level).</summary>

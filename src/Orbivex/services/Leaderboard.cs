@@ -13,8 +13,13 @@ public class Leaderboard : Behaviour, IUpdate
     public int PlayerRanking;
     public Label? Up, UpScore, Mid, MidScore, Down, DownScore;
 
+    // What the labels were last written from: a frame with the same rank, score and cache writes nothing,
+    // so a steady view makes no garbage.
+    private (int Rank, int Score, int Count, string Name) shown = (-1, 0, 0, "");
+
     protected override void OnEnable()
     {
+        shown = (-1, 0, 0, "");
         if (LeaderboardData.leaderboard.Count == 0 && Prefs.HasKey("username")) Enabled = false;
         PlayerRanking = LeaderboardData.leaderboard.Count + 1;
     }
@@ -26,6 +31,16 @@ public class Leaderboard : Behaviour, IUpdate
         var names = LeaderboardData.leaderboardNames;
         var count = Math.Min(scores.Count, names.Count);
         var upper = PlayerRanking >= 2 && PlayerRanking - 2 < count;
+        var now = (PlayerRanking, PlayerInfo.CurrentScore, count, Prefs.GetString("username"));
+        if (now != shown) Write(upper, count);
+        shown = now;
+        if (upper && PlayerInfo.CurrentScore > scores[PlayerRanking - 2]) PlayerRanking--;
+    }
+
+    private void Write(bool upper, int count)
+    {
+        var scores = LeaderboardData.leaderboard;
+        var names = LeaderboardData.leaderboardNames;
         if (upper)
         {
             Set(Up, (PlayerRanking - 1).ToString(CultureInfo.InvariantCulture) + "." + names[PlayerRanking - 2]);
@@ -43,10 +58,8 @@ public class Leaderboard : Behaviour, IUpdate
         }
         Set(Mid, PlayerRanking.ToString(CultureInfo.InvariantCulture) + "." + Prefs.GetString("username"));
         Set(MidScore, PlayerInfo.CurrentScore.ToString(CultureInfo.InvariantCulture));
-        if (upper && PlayerInfo.CurrentScore > scores[PlayerRanking - 2]) PlayerRanking--;
     }
 
-    // Labels are only written when their text changes, so a steady view makes no garbage.
     private static void Set(Label? label, string text)
     {
         if (label != null && label.Text != text) label.Text = text;
