@@ -1,0 +1,57 @@
+using Orbivex.LeaderboardServer;
+
+namespace Orbivex.Server.Tests;
+
+/// <summary>
+/// At a million rows every statement of a post and a listing must still be an indexed look-up: a scan of the
+/// table makes each post cost as much as the board is large.
+/// </summary>
+public sealed class StoreAtScaleTests
+{
+    private const int Rows = 1_000_000;
+
+    private static IEnumerable<ScorePost> Board(int count) =>
+        Enumerable.Range(0, count).Select(i => new ScorePost("p" + i, (int)((i * 2654435761L) % 500_000), "device" + i));
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public async Task No_statement_of_a_post_or_a_listing_scans_the_table_at_a_million_rows(string backend)
+    {
+        using var database = new TestDatabase(backend);
+        await using var store = DatabaseAddress.Parse(database.Address).Open();
+        await store.AddRowsAsync(Board(Rows));
+        await store.BanAsync("device7");
+
+        var plans = await store.PlansAsync();
+
+        Assert.Contains(plans, p => p.Statement == "post");
+        Assert.Contains(plans, p => p.Statement == "listing");
+        foreach (var plan in plans)
+        {
+            var lines = plan.Plan.Split('\n');
+            if (backend == Backends.Postgres)
+                Assert.DoesNotContain(lines, l => l.Contains("Seq Scan") || l.Contains("Sort "));
+            else
+                // SQLite walks the rank index from the top for the listing, and stops at the row limit; the
+                // reach counter is a table of one row.
+                Assert.All(lines.Where(l => l.Contains("SCAN") && !l.Contains("SCAN reach_counter")),
+                    l => Assert.True(plan.Statement == "listing" && l.Contains("SCAN scores USING INDEX scores_rank"), $"{plan.Statement}: {plan.Plan}"));
+            if (backend == Backends.Sqlite) Assert.DoesNotContain("TEMP B-TREE", plan.Plan);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public async Task Rows_added_in_bulk_rank_as_if_posted_in_that_order_and_posts_go_on_after_them(string backend)
+    {
+        using var database = new TestDatabase(backend);
+        await using var store = DatabaseAddress.Parse(database.Address).Open();
+        await store.AddRowsAsync([new("A", 50, "a"), new("B", 70, "b"), new("C", 50, "c"), new("A again", 99, "a")]);
+        await store.SubmitAsync(new ScorePost("D", 50, "d"));
+        await store.SubmitAsync(new ScorePost("C2", 10, "c"));
+
+        Assert.Equal(
+            [new("B", 70, "b"), new("A", 50, "a"), new("C2", 50, "c"), new("D", 50, "d")],
+            await store.TopAsync(10));
+    }
+}
