@@ -5,7 +5,8 @@ namespace Orbivex.LeaderboardServer;
 
 /// <summary>
 /// The leaderboard in a PostgreSQL database, for many players and several servers at once. Each post is one
-/// statement: the database's own row locking settles two posts for one device id, and the order of reaching a
+/// statement (posts arriving together share a transaction, see <see cref="PostBatcher"/>): the database's own
+/// row locking settles two posts for one device id, and the order of reaching a
 /// score comes from a sequence, so nothing about the ranking is kept in this process. The tables go in the first
 /// schema of the connection's search path. Every statement takes its values as parameters.
 /// </summary>
@@ -31,7 +32,12 @@ public sealed class PostgresScoreStore : IScoreStore
         ORDER BY score DESC, reached ASC LIMIT @count
         """;
 
+    // Gatherings of posts under way at once. Two gatherings that both hold a post of one device id wait on each
+    // other's row lock; if they ever deadlock, the database ends one and its posts are retried one by one.
+    private const int Writers = 8;
+
     private readonly NpgsqlDataSource source;
+    private readonly PostBatcher batcher;
 
     public PostgresScoreStore(string connectionString, string description)
     {
@@ -49,6 +55,7 @@ public sealed class PostgresScoreStore : IScoreStore
             source.Dispose();
             throw new LeaderboardConfigurationException($"Cannot open the {description}: {e.Message}");
         }
+        batcher = new PostBatcher(CommitAsync, Writers);
     }
 
     public string Description { get; }
@@ -82,11 +89,27 @@ public sealed class PostgresScoreStore : IScoreStore
         tx.Commit();
     }
 
-    public async Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel = default)
+    public Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel = default) => batcher.SubmitAsync(post, cancel);
+
+    /// <summary>The posts in order, one statement each, in one transaction and one round trip.</summary>
+    private async Task<bool[]> CommitAsync(IReadOnlyList<ScorePost> posts)
     {
-        await using var command = source.CreateCommand(UpsertSql);
-        AddPost(command, post);
-        return await command.ExecuteNonQueryAsync(cancel) > 0;
+        await using var db = await source.OpenConnectionAsync();
+        await using var tx = await db.BeginTransactionAsync();
+        await using var batch = new NpgsqlBatch(db, tx);
+        foreach (var post in posts)
+        {
+            var command = new NpgsqlBatchCommand(UpsertSql);
+            command.Parameters.AddWithValue("id", post.Id);
+            command.Parameters.AddWithValue("name", post.Name);
+            command.Parameters.AddWithValue("score", post.Score);
+            batch.BatchCommands.Add(command);
+        }
+        await batch.ExecuteNonQueryAsync();
+        await tx.CommitAsync();
+        var stored = new bool[posts.Count];
+        for (var i = 0; i < stored.Length; i++) stored[i] = batch.BatchCommands[i].RecordsAffected > 0;
+        return stored;
     }
 
     public async Task<IReadOnlyList<ScoreRow>> TopAsync(int count, CancellationToken cancel = default)
@@ -169,7 +192,11 @@ public sealed class PostgresScoreStore : IScoreStore
         return plans;
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await batcher.DisposeAsync();
+        await source.DisposeAsync();
+    }
 
     private static void AddPost(NpgsqlCommand command, ScorePost post)
     {

@@ -1,19 +1,17 @@
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Orbivex.LeaderboardServer;
 
 /// <summary>
-/// The leaderboard in one SQLite file (write-ahead log, so listings never wait on a post). SQLite takes one
-/// writer at a time, so posts go through a single writer that commits whatever is waiting in one transaction:
-/// a burst of posts costs one commit, not one each, and never spins on a busy database. Every statement takes
+/// The leaderboard in one SQLite file (write-ahead log, so listings never wait on a post). Posts go through a
+/// single <see cref="PostBatcher"/> writer that commits whatever is waiting in one transaction, so a burst of
+/// posts costs a few commits and never spins on a busy database. Every statement takes
 /// its values as parameters, so no text from a post ever becomes SQL.
 /// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
     /// <summary>1: the first server's scores table. 2: the reach counter and the bans.</summary>
     public const int SchemaVersion = 2;
-    private const int MostPerCommit = 512;
 
     // "reached" orders equal scores: the counter's next value, taken each time a device sets a new best. The
     // counter is one row, so taking it costs the same at any size (a MAX over the table would read it all).
@@ -35,10 +33,7 @@ public sealed class SqliteScoreStore : IScoreStore
         """;
 
     private readonly string connectionString;
-    private readonly Channel<Pending> queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task writer;
-
-    private sealed record Pending(ScorePost Post, TaskCompletionSource<bool> Done);
+    private readonly PostBatcher batcher;
 
     public SqliteScoreStore(string path)
     {
@@ -51,7 +46,8 @@ public sealed class SqliteScoreStore : IScoreStore
             Execute(db, "PRAGMA journal_mode=WAL;");
             Migrate(db);
         }
-        writer = Task.Run(WriteLoop);
+        // SQLite takes one writer at a time: one gathering of posts under way, never two waiting on each other.
+        batcher = new PostBatcher(CommitAsync, writers: 1);
     }
 
     public string Description { get; }
@@ -90,58 +86,15 @@ public sealed class SqliteScoreStore : IScoreStore
         tx.Commit();
     }
 
-    public async Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel = default)
+    public Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel = default) => batcher.SubmitAsync(post, cancel);
+
+    private Task<bool[]> CommitAsync(IReadOnlyList<ScorePost> posts)
     {
-        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite(new Pending(post, done))) throw new ObjectDisposedException(nameof(SqliteScoreStore));
-        return await done.Task.WaitAsync(cancel);
+        using var db = Open();
+        return Task.FromResult(Commit(db, posts));
     }
 
-    private async Task WriteLoop()
-    {
-        var batch = new List<Pending>(MostPerCommit);
-        SqliteConnection? db = null;
-        try
-        {
-            while (await queue.Reader.WaitToReadAsync())
-            {
-                batch.Clear();
-                while (batch.Count < MostPerCommit && queue.Reader.TryRead(out var next)) batch.Add(next);
-                try
-                {
-                    db ??= Open();
-                    var stored = Commit(db, batch.Select(p => p.Post));
-                    for (var i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(stored[i]);
-                }
-                catch (Exception whole)
-                {
-                    // One post that cannot be stored must not take the others down with it: retry each alone.
-                    db?.Dispose();
-                    db = null;
-                    foreach (var p in batch)
-                    {
-                        try
-                        {
-                            db ??= Open();
-                            p.Done.TrySetResult(Commit(db, [p.Post])[0]);
-                        }
-                        catch (Exception single)
-                        {
-                            db?.Dispose();
-                            db = null;
-                            p.Done.TrySetException(batch.Count == 1 ? whole : single);
-                        }
-                    }
-                }
-            }
-        }
-        finally
-        {
-            db?.Dispose();
-        }
-    }
-
-    private static bool[] Commit(SqliteConnection db, IEnumerable<ScorePost> posts)
+    private static bool[] Commit(SqliteConnection db, IReadOnlyList<ScorePost> posts)
     {
         using var tx = db.BeginTransaction(deferred: false);
         using var bump = db.CreateCommand();
@@ -245,11 +198,7 @@ public sealed class SqliteScoreStore : IScoreStore
         return Task.FromResult<IReadOnlyList<QueryPlan>>(plans);
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        queue.Writer.TryComplete();
-        await writer;
-    }
+    public ValueTask DisposeAsync() => batcher.DisposeAsync();
 
     private int Change(string sql, string id)
     {

@@ -30,12 +30,22 @@ public sealed class StoreAtScaleTests
         {
             var lines = plan.Plan.Split('\n');
             if (backend == Backends.Postgres)
+            {
                 Assert.DoesNotContain(lines, l => l.Contains("Seq Scan") || l.Contains("Sort "));
+                // An index scan without an "Index Cond" reads the whole index. Only the listing walks the rank
+                // index from the top, stopping at the row limit.
+                for (var i = 0; i < lines.Length; i++)
+                    if (lines[i].Contains("Scan") && (lines[i].Contains(" on scores") || lines[i].Contains(" on bans")))
+                        Assert.True((i + 1 < lines.Length && lines[i + 1].Contains("Index Cond"))
+                            || (plan.Statement == "listing" && lines[i].Contains("Index Scan using scores_rank on scores")), $"{plan.Statement}: {plan.Plan}");
+            }
             else
-                // SQLite walks the rank index from the top for the listing, and stops at the row limit; the
-                // reach counter is a table of one row.
-                Assert.All(lines.Where(l => l.Contains("SCAN") && !l.Contains("SCAN reach_counter")),
-                    l => Assert.True(plan.Statement == "listing" && l.Contains("SCAN scores USING INDEX scores_rank"), $"{plan.Statement}: {plan.Plan}"));
+                // Every read of the big tables is a look-up by key, "SEARCH t USING .. (key=?)"; a SEARCH without
+                // a key reads the whole index. Only the listing walks the rank index from the top, stopping at the
+                // row limit. (The reach counter is a table of one row.)
+                Assert.All(lines.Where(l => l.Contains(" scores") || l.Contains(" bans")), l => Assert.True(
+                    (l.Contains("SEARCH ") && l.Contains("=?)")) || (plan.Statement == "listing" && l.Contains("SCAN scores USING INDEX scores_rank")),
+                    $"{plan.Statement}: {plan.Plan}"));
             if (backend == Backends.Sqlite) Assert.DoesNotContain("TEMP B-TREE", plan.Plan);
         }
     }
