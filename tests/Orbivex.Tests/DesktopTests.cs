@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Orbivex.Tests;
 
+[Collection(TestCollections.GameProcesses)]
 public class DesktopTests : IDisposable
 {
     private readonly string dir = TempDir.Create();
