@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Security.Cryptography;
-using System.Text;
 using Npgsql;
 using Orbivex.LeaderboardServer;
 
@@ -229,7 +227,7 @@ public static class ServerBench
     private static string PostUrl(string host, string name, int score, string id)
     {
         var text = score.ToString(CultureInfo.InvariantCulture);
-        var hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(name + text + Key + id)));
+        var hash = ScorePost.Md5Hex(name + text + Key + id);
         return $"http://{host}{LeaderboardApp.AddScorePath}?&name={Uri.EscapeDataString(name)}&score={text}&id={id}&hash={hash}";
     }
 

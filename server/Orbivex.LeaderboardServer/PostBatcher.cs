@@ -30,7 +30,7 @@ public sealed class PostBatcher : IAsyncDisposable
     public async Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel)
     {
         var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite(new Pending(post, done))) throw new ObjectDisposedException(nameof(PostBatcher));
+        ObjectDisposedException.ThrowIf(!queue.Writer.TryWrite(new Pending(post, done)), this);
         return await done.Task.WaitAsync(cancel);
     }
 
