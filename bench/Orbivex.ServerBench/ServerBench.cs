@@ -153,19 +153,22 @@ public static class ServerBench
         var next = -1;
         var url = $"http://{host}{LeaderboardApp.DisplayPath}";
         var wall = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, concurrency).Select(async _ =>
-        {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < count)
-            {
-                var started = Stopwatch.GetTimestamp();
-                var answer = await http.GetAsync(url);
-                var body = await answer.Content.ReadAsStringAsync();
-                times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                if (answer.StatusCode != HttpStatusCode.OK || !WellFormed(body)) Interlocked.Increment(ref malformed);
-            }
-        }));
+        await Task.WhenAll(Enumerable.Range(0, concurrency).Select(_ => ListingWorker(http, url, times, () => Interlocked.Increment(ref next), () => Interlocked.Increment(ref malformed))));
         return (count / wall.Elapsed.TotalSeconds, Percentile(times, 50), Percentile(times, 99), malformed);
+    }
+
+    /// <summary>Fetches display.php until the shared counter passes the end of <paramref name="times"/>, timing and checking each.</summary>
+    private static async Task ListingWorker(HttpClient http, string url, double[] times, Func<int> next, Action bad)
+    {
+        int i;
+        while ((i = next()) < times.Length)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var answer = await http.GetAsync(url);
+            var body = await answer.Content.ReadAsStringAsync();
+            times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (answer.StatusCode != HttpStatusCode.OK || !WellFormed(body)) bad();
+        }
     }
 
     private sealed record MixedResult(double PostRate, double PostP50, double PostP99, double ListingRate, double ListingP50, double ListingP99, int Problems);
@@ -191,18 +194,9 @@ public static class ServerBench
                 if (answer.StatusCode != HttpStatusCode.OK) Interlocked.Increment(ref problems);
             }
         })).ContinueWith(_ => postSeconds = wall.Elapsed.TotalSeconds);
-        var listers = Task.WhenAll(Enumerable.Range(0, concurrency - concurrency / 2).Select(async _ =>
-        {
-            int i;
-            while ((i = Interlocked.Increment(ref nextListing)) < listings)
-            {
-                var started = Stopwatch.GetTimestamp();
-                var answer = await http.GetAsync(url);
-                var body = await answer.Content.ReadAsStringAsync();
-                listingTimes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                if (answer.StatusCode != HttpStatusCode.OK || !WellFormed(body)) Interlocked.Increment(ref problems);
-            }
-        })).ContinueWith(_ => listingSeconds = wall.Elapsed.TotalSeconds);
+        var listers = Task.WhenAll(Enumerable.Range(0, concurrency - concurrency / 2).Select(_ =>
+            ListingWorker(http, url, listingTimes, () => Interlocked.Increment(ref nextListing), () => Interlocked.Increment(ref problems))
+        )).ContinueWith(_ => listingSeconds = wall.Elapsed.TotalSeconds);
         await Task.WhenAll(posters, listers);
         return new MixedResult(posts / postSeconds, Percentile(postTimes, 50), Percentile(postTimes, 99),
             listings / listingSeconds, Percentile(listingTimes, 50), Percentile(listingTimes, 99), problems);

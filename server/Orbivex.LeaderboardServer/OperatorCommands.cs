@@ -63,24 +63,37 @@ public static class OperatorCommands
         }
         await using (store)
         {
-            switch (verb)
+            try
             {
-                case "list":
-                    var rank = 0;
-                    output.WriteLine("rank\tscore\tdevice id\tnickname");
-                    foreach (var row in await store.TopAsync(count))
-                        output.WriteLine($"{++rank}\t{row.Score.ToString(CultureInfo.InvariantCulture)}\t{row.Id}\t{row.Name}");
-                    return 0;
-                case "banned":
-                    foreach (var banned in await store.BannedAsync()) output.WriteLine(banned);
-                    return 0;
-                case "remove":
-                    return Report(await store.RemoveAsync(id), $"Removed the row of {id}.", $"No row for {id}.");
-                case "ban":
-                    return Report(await store.BanAsync(id), $"Banned {id}: its row is hidden and its posts are ignored.", $"{id} was banned already.");
-                default:
-                    return Report(await store.UnbanAsync(id), $"Lifted the ban on {id}.", $"{id} was not banned.");
+                return await RunVerbAsync(store, verb, id, count, output, errors);
             }
+            catch (System.Data.Common.DbException e)
+            {
+                errors.WriteLine($"Orbivex leaderboard server: the {store.Description} failed: {e.Message}");
+                return 2;
+            }
+        }
+    }
+
+    private static async Task<int> RunVerbAsync(IScoreStore store, string verb, string id, int count, TextWriter output, TextWriter errors)
+    {
+        switch (verb)
+        {
+            case "list":
+                var rank = 0;
+                output.WriteLine("rank\tscore\tdevice id\tnickname");
+                foreach (var row in await store.TopAsync(count))
+                    output.WriteLine($"{++rank}\t{row.Score.ToString(CultureInfo.InvariantCulture)}\t{row.Id}\t{row.Name}");
+                return 0;
+            case "banned":
+                foreach (var banned in await store.BannedAsync()) output.WriteLine(banned);
+                return 0;
+            case "remove":
+                return Report(await store.RemoveAsync(id), $"Removed the row of {id}.", $"No row for {id}.");
+            case "ban":
+                return Report(await store.BanAsync(id), $"Banned {id}: its row is hidden and its posts are ignored.", $"{id} was banned already.");
+            default:
+                return Report(await store.UnbanAsync(id), $"Lifted the ban on {id}.", $"{id} was not banned.");
         }
 
         int Report(bool changed, string done, string nothing)
