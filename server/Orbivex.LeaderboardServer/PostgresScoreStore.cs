@@ -159,7 +159,8 @@ public sealed class PostgresScoreStore : IScoreStore
             }
             await copy.CompleteAsync(cancel);
         }
-        // DISTINCT ON keeps the first of repeated ids, as the first post would have made the row.
+        // DISTINCT ON keeps the first of repeated ids, as the first post would have made the row. A query with
+        // ORDER BY computes its output after sorting, so the sequence is taken in the order of arrival.
         await using (var insert = new NpgsqlCommand("""
             INSERT INTO scores (device_id, name, score, reached)
             SELECT device_id, name, score, nextval('scores_reached') FROM (

@@ -31,13 +31,16 @@ public static class RateLimits
         {
             if (permits == 0 || !context.Request.Path.Equals(path, StringComparison.OrdinalIgnoreCase) || key(context) is not { } partition)
                 return RateLimitPartition.GetNoLimiter("");
+            // The partitioned limiter refills its buckets from one timer every tenth of a second, so a refill
+            // step is kept at a second or more: k tokens every k shares of the window.
+            var share = window / permits;
+            var tokens = (int)Math.Ceiling(TimeSpan.FromSeconds(1) / share);
             return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
             {
                 TokenLimit = permits,
-                TokensPerPeriod = 1,
-                ReplenishmentPeriod = window / permits,
+                TokensPerPeriod = Math.Min(tokens, permits),
+                ReplenishmentPeriod = share * Math.Min(tokens, permits),
                 QueueLimit = 0,
-                AutoReplenishment = true,
             });
         });
 

@@ -56,12 +56,13 @@ public sealed class StoreAtScaleTests
     {
         using var database = new TestDatabase(backend);
         await using var store = DatabaseAddress.Parse(database.Address).Open();
-        await store.AddRowsAsync([new("A", 50, "a"), new("B", 70, "b"), new("C", 50, "c"), new("A again", 99, "a")]);
+        // Ids out of alphabetical order, so that ranking by id instead of by arrival shows.
+        await store.AddRowsAsync([new("Z", 50, "z"), new("B", 70, "b"), new("M", 50, "m"), new("Z again", 99, "z"), new("A", 50, "a")]);
         await store.SubmitAsync(new ScorePost("D", 50, "d"));
-        await store.SubmitAsync(new ScorePost("C2", 10, "c"));
+        await store.SubmitAsync(new ScorePost("M2", 10, "m"));
 
         Assert.Equal(
-            [new("B", 70, "b"), new("A", 50, "a"), new("C2", 50, "c"), new("D", 50, "d")],
+            [new("B", 70, "b"), new("Z", 50, "z"), new("M2", 50, "m"), new("A", 50, "a"), new("D", 50, "d")],
             await store.TopAsync(10));
     }
 }
