@@ -32,7 +32,7 @@ public sealed class LeaderboardOptions
     public string Database { get; init; } = DefaultDatabase;
     /// <summary>Most rows that display.php returns.</summary>
     public int MaxRows { get; init; } = DefaultMaxRows;
-    /// <summary>Oldest listing display.php hands out, in milliseconds; 0 reads the database for every request.</summary>
+    /// <summary>Oldest listing display.php hands out, in milliseconds; 0 keeps none (each request reads the database, or shares a read already under way).</summary>
     public int CacheMilliseconds { get; init; } = DefaultCacheMilliseconds;
     /// <summary>Posts one client address may make per window; 0 for no limit.</summary>
     public int PostsPerAddress { get; init; } = DefaultPostsPerAddress;

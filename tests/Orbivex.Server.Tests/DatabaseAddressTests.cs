@@ -40,6 +40,21 @@ public sealed class DatabaseAddressTests
         Assert.Equal(SslMode.Require, parsed.SslMode);
     }
 
+    [Fact]
+    public void An_unreachable_postgres_server_stops_the_start_with_a_message_and_no_password()
+    {
+        // A port that was free a moment ago: nothing answers there.
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+
+        var e = Assert.Throws<LeaderboardConfigurationException>(() =>
+            DatabaseAddress.Parse($"Host=127.0.0.1;Port={port};Username=u;Password=s@cret;Timeout=5").Open());
+        Assert.Contains($"127.0.0.1:{port}", e.Message);
+        Assert.DoesNotContain("cret", e.Message);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("postgres://")]
