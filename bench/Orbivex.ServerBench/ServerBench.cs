@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using Microsoft.AspNetCore.Builder;
 using Npgsql;
 using Orbivex.LeaderboardServer;
 
 namespace Orbivex.ServerBench;
 
 /// <summary>
-/// For each backend and board size: fills a fresh database through the store's own bulk path, starts the server on
-/// it, and measures single posts one after another (p50, p99), a burst of concurrent posts from distinct device ids
-/// (none may fail or go missing), display.php at a fixed concurrency (every body checked), and posts and listings
-/// mixed. The smallest board is the baseline: the post p50 of every larger one is printed as a ratio to it.
+/// For each backend: fills a fresh database of each board size through the store's own bulk path and starts a
+/// server on each, then measures single posts one after another, taking turns between the sizes (p50, p99; the
+/// smallest board is the baseline, the others' p50 printed as a ratio to it), and for each size a burst of
+/// concurrent posts from distinct device ids (none may fail or go missing), display.php at a fixed concurrency
+/// (every body checked), and posts and listings mixed.
 /// </summary>
 public static class ServerBench
 {
@@ -40,110 +42,147 @@ public static class ServerBench
                 Console.WriteLine("postgres: skipped, no connection string (--postgres or ORBIVEX_TEST_POSTGRES)");
                 continue;
             }
-            double? baseline = null;
-            foreach (var rows in sizes)
+            var targets = new List<Target>();
+            try
             {
-                var result = await RunOneAsync(b, rows, postgres, posts, burst, listings, concurrency);
-                baseline ??= result.PostP50;
-                problems += result.Problems;
-                Console.WriteLine($"{b} at {rows:N0} rows: post p50 {result.PostP50:F2} ms = {result.PostP50 / baseline.Value:F2}x the p50 at {sizes[0]:N0} rows");
+                foreach (var rows in sizes) targets.Add(await Target.StartAsync(b, rows, postgres));
+                problems += await SinglePosts(targets, posts);
+                foreach (var target in targets) problems += await Loads(target, posts, burst, listings, concurrency);
+            }
+            finally
+            {
+                foreach (var target in targets) await target.DisposeAsync();
             }
         }
         return problems == 0 ? 0 : 1;
     }
 
-    private sealed record Result(double PostP50, int Problems);
-
-    private static async Task<Result> RunOneAsync(string backend, int rows, string postgres, int posts, int burst, int listings, int concurrency)
+    /// <summary>A server on a freshly filled database of one size.</summary>
+    private sealed class Target : IAsyncDisposable
     {
-        var folder = Path.Combine(Path.GetTempPath(), "orbivex-serverbench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(folder);
-        var schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
-        string database;
-        if (backend == "postgres")
+        private WebApplication? app;
+        private string folder = "", schema = "", postgres = "";
+
+        public string Backend { get; private init; } = "";
+        public int Rows { get; private init; }
+        public string Database { get; private set; } = "";
+        public string Host { get; private set; } = "";
+        public HttpClient Http { get; } = new(new SocketsHttpHandler { MaxConnectionsPerServer = 4096, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+        { Timeout = TimeSpan.FromSeconds(60) };
+        public string Name => $"{Backend} at {Rows:N0} rows";
+
+        public static async Task<Target> StartAsync(string backend, int rows, string postgres)
         {
-            await Admin(postgres, $"CREATE SCHEMA {schema}");
-            database = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 100 }.ConnectionString;
-        }
-        else database = Path.Combine(folder, "bench.db");
-        var problems = 0;
-        try
-        {
-            var fill = Stopwatch.StartNew();
-            await using (var store = DatabaseAddress.Parse(database).Open())
-                await store.AddRowsAsync(Enumerable.Range(0, rows).Select(i => new ScorePost("p" + i, (int)(i * 2654435761L % 1_000_000), "fill" + i)));
-            Console.WriteLine($"{backend}: filled {rows:N0} rows in {fill.Elapsed.TotalSeconds:F1} s");
-
-            await using var app = LeaderboardApp.Build(["--urls", "http://127.0.0.1:0", "--db", database, "--limits", "off", "--Logging:LogLevel:Default", "Warning"]);
-            await app.StartAsync();
-            var host = new Uri(app.Urls.Single()).Authority;
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Math.Max(burst, concurrency) * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
-            { Timeout = TimeSpan.FromSeconds(60) };
-            var random = new Random(rows);
-
-            // Warm up the server, the pools and the JIT.
-            for (var i = 0; i < 200; i++) await http.GetAsync(PostUrl(host, "warm", 1, "warm" + i));
-
-            // Single posts one after another: a device already on the board raising its score, or a new device.
-            var single = new List<double>(posts);
-            for (var i = 0; i < posts; i++)
-            {
-                var id = i % 2 == 0 ? "fill" + random.Next(rows) : $"new{rows}-{i}";
-                var started = Stopwatch.GetTimestamp();
-                var answer = await http.GetAsync(PostUrl(host, "Single", 1_000_000 + i, id));
-                single.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                if (answer.StatusCode != HttpStatusCode.OK) problems++;
-            }
-            var postP50 = Percentile(single, 50);
-            Console.WriteLine($"{backend} at {rows:N0} rows: single posts: {posts} in a row, p50 {postP50:F2} ms, p99 {Percentile(single, 99):F2} ms");
-
-            // A burst of concurrent posts from distinct devices, all scoring above the board, so all must be listed.
-            var top = 2_000_000 + burst;
-            var burstTimes = new double[burst];
-            var statuses = new HttpStatusCode[burst];
-            var wall = Stopwatch.StartNew();
-            await Task.WhenAll(Enumerable.Range(0, burst).Select(async i =>
-            {
-                var started = Stopwatch.GetTimestamp();
-                try { statuses[i] = (await http.GetAsync(PostUrl(host, "Burst" + i, top - i, $"burst{rows}-{i}"))).StatusCode; }
-                catch (HttpRequestException) { statuses[i] = 0; }
-                burstTimes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            }));
-            var burstSeconds = wall.Elapsed.TotalSeconds;
-            var fivexx = statuses.Count(s => (int)s >= 500);
-            var failed = statuses.Count(s => s != HttpStatusCode.OK);
-            await using var check = DatabaseAddress.Parse(database).Open();
-            var listed = (await check.TopAsync(burst)).Select(r => r.Id).ToHashSet();
-            var lost = Enumerable.Range(0, burst).Count(i => !listed.Contains($"burst{rows}-{i}"));
-            problems += failed + lost;
-            Console.WriteLine($"{backend} at {rows:N0} rows: burst of {burst} concurrent posts from distinct ids: {burst / burstSeconds:F0} posts/s, " +
-                $"p50 {Percentile(burstTimes, 50):F1} ms, p99 {Percentile(burstTimes, 99):F1} ms, 5xx {fivexx}, not OK {failed}, lost {lost}");
-
-            // display.php at a fixed concurrency; every body must split into whole rows, best first.
-            var (listingRate, listingP50, listingP99, malformed) = await Listings(http, host, listings, concurrency);
-            problems += malformed;
-            Console.WriteLine($"{backend} at {rows:N0} rows: display.php at concurrency {concurrency}: {listingRate:F0} listings/s, " +
-                $"p50 {listingP50:F2} ms, p99 {listingP99:F2} ms, malformed {malformed} of {listings}");
-
-            // Posts and listings mixed: half the workers post, half list.
-            var mixed = await Mixed(http, host, rows, Math.Max(2, concurrency), posts * 2, listings / 5);
-            problems += mixed.Problems;
-            Console.WriteLine($"{backend} at {rows:N0} rows: mixed at concurrency {concurrency}: {mixed.PostRate:F0} posts/s (p50 {mixed.PostP50:F2} ms, p99 {mixed.PostP99:F2} ms), " +
-                $"{mixed.ListingRate:F0} listings/s (p50 {mixed.ListingP50:F2} ms, p99 {mixed.ListingP99:F2} ms), problems {mixed.Problems}");
-
-            await app.StopAsync();
-            return new Result(postP50, problems);
-        }
-        finally
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var target = new Target { Backend = backend, Rows = rows };
+            target.folder = Path.Combine(Path.GetTempPath(), "orbivex-serverbench-" + Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(target.folder);
             if (backend == "postgres")
+            {
+                target.postgres = postgres;
+                target.schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
+                await Admin(postgres, $"CREATE SCHEMA {target.schema}");
+                target.Database = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = target.schema, MaxPoolSize = 100 }.ConnectionString;
+            }
+            else target.Database = Path.Combine(target.folder, "bench.db");
+
+            var fill = Stopwatch.StartNew();
+            await using (var store = DatabaseAddress.Parse(target.Database).Open())
+                await store.AddRowsAsync(Enumerable.Range(0, rows).Select(i => new ScorePost("p" + i, (int)(i * 2654435761L % 1_000_000), "fill" + i)));
+            Console.WriteLine($"{target.Name}: filled in {fill.Elapsed.TotalSeconds:F1} s");
+
+            target.app = LeaderboardApp.Build(["--urls", "http://127.0.0.1:0", "--db", target.Database, "--limits", "off", "--Logging:LogLevel:Default", "Warning"]);
+            await target.app.StartAsync();
+            target.Host = new Uri(target.app.Urls.Single()).Authority;
+            // Warm up the server, the pools and the JIT.
+            for (var i = 0; i < 200; i++) await target.Http.GetAsync(PostUrl(target.Host, "warm", 1, "warm" + i));
+            return target;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Http.Dispose();
+            if (app != null)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (schema.Length > 0)
             {
                 NpgsqlConnection.ClearAllPools();
                 await Admin(postgres, $"DROP SCHEMA {schema} CASCADE");
             }
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Single posts one after another, taking turns between the boards so that whatever else the machine does
+    /// weighs on each size alike: half raise the score of a device already on the board, half are new devices.
+    /// Prints each size's p50 as a ratio to the first (smallest) board's.
+    /// </summary>
+    private static async Task<int> SinglePosts(List<Target> targets, int posts)
+    {
+        var times = targets.Select(_ => new List<double>(posts)).ToList();
+        var random = new Random(1);
+        var problems = 0;
+        for (var i = 0; i < posts; i++)
+            for (var t = 0; t < targets.Count; t++)
+            {
+                var target = targets[t];
+                var id = i % 2 == 0 ? "fill" + random.Next(target.Rows) : $"new-{i}";
+                var started = Stopwatch.GetTimestamp();
+                var answer = await target.Http.GetAsync(PostUrl(target.Host, "Single", 1_000_000 + i, id));
+                times[t].Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                if (answer.StatusCode != HttpStatusCode.OK) problems++;
+            }
+        var baseline = Percentile(times[0], 50);
+        for (var t = 0; t < targets.Count; t++)
+            Console.WriteLine($"{targets[t].Name}: single posts, {posts} taking turns with the other sizes: p50 {Percentile(times[t], 50):F2} ms " +
+                $"({Percentile(times[t], 50) / baseline:F2}x the p50 at {targets[0].Rows:N0} rows), p99 {Percentile(times[t], 99):F2} ms");
+        return problems;
+    }
+
+    private static async Task<int> Loads(Target target, int posts, int burst, int listings, int concurrency)
+    {
+        var (http, host, rows, backend) = (target.Http, target.Host, target.Rows, target.Name);
+        var problems = 0;
+        // A burst of concurrent posts from distinct devices, all scoring above the board, so all must be listed.
+        var top = 2_000_000 + burst;
+        var burstTimes = new double[burst];
+        var statuses = new HttpStatusCode[burst];
+        var wall = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, burst).Select(async i =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            try { statuses[i] = (await http.GetAsync(PostUrl(host, "Burst" + i, top - i, $"burst-{i}"))).StatusCode; }
+            catch (HttpRequestException) { statuses[i] = 0; }
+            burstTimes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }));
+        var burstSeconds = wall.Elapsed.TotalSeconds;
+        var fivexx = statuses.Count(s => (int)s >= 500);
+        var failed = statuses.Count(s => s != HttpStatusCode.OK);
+        await using (var check = DatabaseAddress.Parse(target.Database).Open())
+        {
+            var listed = (await check.TopAsync(burst)).Select(r => r.Id).ToHashSet();
+            var lost = Enumerable.Range(0, burst).Count(i => !listed.Contains($"burst-{i}"));
+            problems += failed + lost;
+            Console.WriteLine($"{backend}: burst of {burst} concurrent posts from distinct ids: {burst / burstSeconds:F0} posts/s, " +
+                $"p50 {Percentile(burstTimes, 50):F1} ms, p99 {Percentile(burstTimes, 99):F1} ms, 5xx {fivexx}, not OK {failed}, lost {lost}");
+        }
+
+        // display.php at a fixed concurrency; every body must split into whole rows, best first.
+        var (listingRate, listingP50, listingP99, malformed) = await Listings(http, host, listings, concurrency);
+        problems += malformed;
+        Console.WriteLine($"{backend}: display.php at concurrency {concurrency}: {listingRate:F0} listings/s, " +
+            $"p50 {listingP50:F2} ms, p99 {listingP99:F2} ms, malformed {malformed} of {listings}");
+
+        // Posts and listings mixed: half the workers post, half list.
+        var mixed = await Mixed(http, host, rows, Math.Max(2, concurrency), posts * 2, listings / 5);
+        problems += mixed.Problems;
+        Console.WriteLine($"{backend}: mixed at concurrency {concurrency}: {mixed.PostRate:F0} posts/s (p50 {mixed.PostP50:F2} ms, p99 {mixed.PostP99:F2} ms), " +
+            $"{mixed.ListingRate:F0} listings/s (p50 {mixed.ListingP50:F2} ms, p99 {mixed.ListingP99:F2} ms), problems {mixed.Problems}");
+        return problems;
     }
 
     private static async Task<(double Rate, double P50, double P99, int Malformed)> Listings(HttpClient http, string host, int count, int concurrency)
