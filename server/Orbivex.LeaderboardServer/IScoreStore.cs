@@ -45,6 +45,9 @@ public interface IScoreStore : IAsyncDisposable
     /// </summary>
     Task AddRowsAsync(IEnumerable<ScorePost> rows, CancellationToken cancel = default);
 
-    /// <summary>The planner's plan for every statement that a post or a listing runs, with sample values.</summary>
+    /// <summary>
+    /// The planner's plan for every statement that a post, a listing, a removal or an unban runs, with sample
+    /// values, labelled "post", "listing", "remove", "unban" (and on SQLite "counter").
+    /// </summary>
     Task<IReadOnlyList<QueryPlan>> PlansAsync(CancellationToken cancel = default);
 }

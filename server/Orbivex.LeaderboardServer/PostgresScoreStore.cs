@@ -32,6 +32,9 @@ public sealed class PostgresScoreStore : IScoreStore
         ORDER BY score DESC, reached ASC LIMIT @count
         """;
 
+    private const string RemoveSql = "DELETE FROM scores WHERE device_id = @id";
+    private const string UnbanSql = "DELETE FROM bans WHERE device_id = @id";
+
     // Gatherings of posts under way at once. Two gatherings that both hold a post of one device id wait on each
     // other's row lock; if they ever deadlock, the database ends one and its posts are retried one by one.
     private const int Writers = 8;
@@ -123,13 +126,13 @@ public sealed class PostgresScoreStore : IScoreStore
     }
 
     public async Task<bool> RemoveAsync(string id, CancellationToken cancel = default) =>
-        await ChangeAsync("DELETE FROM scores WHERE device_id = @id", id, cancel) > 0;
+        await ChangeAsync(RemoveSql, id, cancel) > 0;
 
     public async Task<bool> BanAsync(string id, CancellationToken cancel = default) =>
         await ChangeAsync("INSERT INTO bans (device_id) VALUES (@id) ON CONFLICT (device_id) DO NOTHING", id, cancel) > 0;
 
     public async Task<bool> UnbanAsync(string id, CancellationToken cancel = default) =>
-        await ChangeAsync("DELETE FROM bans WHERE device_id = @id", id, cancel) > 0;
+        await ChangeAsync(UnbanSql, id, cancel) > 0;
 
     public async Task<IReadOnlyList<string>> BannedAsync(CancellationToken cancel = default)
     {
@@ -177,14 +180,15 @@ public sealed class PostgresScoreStore : IScoreStore
     public async Task<IReadOnlyList<QueryPlan>> PlansAsync(CancellationToken cancel = default)
     {
         var plans = new List<QueryPlan>();
-        foreach (var (label, sql) in new[] { ("post", UpsertSql), ("listing", TopSql) })
+        foreach (var (label, sql) in new[] { ("post", UpsertSql), ("listing", TopSql), ("remove", RemoveSql), ("unban", UnbanSql) })
         {
             await using var db = await source.OpenConnectionAsync(cancel);
-            // EXPLAIN of an INSERT does not run it; the transaction is rolled back all the same.
+            // EXPLAIN of a change does not run it; the transaction is rolled back all the same.
             await using var tx = await db.BeginTransactionAsync(cancel);
             await using var command = new NpgsqlCommand("EXPLAIN " + sql, db, tx);
             if (label == "post") AddPost(command, new ScorePost("plan", 1, "plan-check"));
-            else command.Parameters.AddWithValue("count", 100);
+            else if (label == "listing") command.Parameters.AddWithValue("count", 100);
+            else command.Parameters.AddWithValue("id", "plan-check");
             await using var reader = await command.ExecuteReaderAsync(cancel);
             var lines = new List<string>();
             while (await reader.ReadAsync(cancel)) lines.Add(reader.GetString(0));

@@ -32,6 +32,9 @@ public sealed class SqliteScoreStore : IScoreStore
         ORDER BY score DESC, reached ASC LIMIT $count;
         """;
 
+    private const string RemoveSql = "DELETE FROM scores WHERE device_id = $id;";
+    private const string UnbanSql = "DELETE FROM bans WHERE device_id = $id;";
+
     private readonly string connectionString;
     private readonly PostBatcher batcher;
 
@@ -130,13 +133,13 @@ public sealed class SqliteScoreStore : IScoreStore
     }
 
     public Task<bool> RemoveAsync(string id, CancellationToken cancel = default) =>
-        Task.FromResult(Change("DELETE FROM scores WHERE device_id = $id;", id) > 0);
+        Task.FromResult(Change(RemoveSql, id) > 0);
 
     public Task<bool> BanAsync(string id, CancellationToken cancel = default) =>
         Task.FromResult(Change("INSERT INTO bans (device_id, banned_at) VALUES ($id, strftime('%Y-%m-%dT%H:%M:%fZ', 'now')) ON CONFLICT (device_id) DO NOTHING;", id) > 0);
 
     public Task<bool> UnbanAsync(string id, CancellationToken cancel = default) =>
-        Task.FromResult(Change("DELETE FROM bans WHERE device_id = $id;", id) > 0);
+        Task.FromResult(Change(UnbanSql, id) > 0);
 
     public Task<IReadOnlyList<string>> BannedAsync(CancellationToken cancel = default)
     {
@@ -182,7 +185,7 @@ public sealed class SqliteScoreStore : IScoreStore
         using var db = Open();
         Execute(db, "ANALYZE;");
         var plans = new List<QueryPlan>();
-        foreach (var (label, sql) in new[] { ("counter", BumpSql), ("post", UpsertSql), ("listing", TopSql) })
+        foreach (var (label, sql) in new[] { ("counter", BumpSql), ("post", UpsertSql), ("listing", TopSql), ("remove", RemoveSql), ("unban", UnbanSql) })
         {
             using var command = db.CreateCommand();
             command.CommandText = "EXPLAIN QUERY PLAN " + sql;

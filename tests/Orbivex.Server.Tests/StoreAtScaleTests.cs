@@ -3,8 +3,8 @@ using Orbivex.LeaderboardServer;
 namespace Orbivex.Server.Tests;
 
 /// <summary>
-/// At a million rows every statement of a post and a listing must still be an indexed look-up: a scan of the
-/// table makes each post cost as much as the board is large.
+/// At a million rows every statement of a post, a listing and the operator's removals must still be an indexed
+/// look-up: a scan of the table makes each of them cost as much as the board is large.
 /// </summary>
 public sealed class StoreAtScaleTests
 {
@@ -15,7 +15,7 @@ public sealed class StoreAtScaleTests
 
     [SkippableTheory]
     [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
-    public async Task No_statement_of_a_post_or_a_listing_scans_the_table_at_a_million_rows(string backend)
+    public async Task No_statement_of_a_post_a_listing_or_a_removal_scans_the_table_at_a_million_rows(string backend)
     {
         using var database = new TestDatabase(backend);
         await using var store = DatabaseAddress.Parse(database.Address).Open();
@@ -24,8 +24,7 @@ public sealed class StoreAtScaleTests
 
         var plans = await store.PlansAsync();
 
-        Assert.Contains(plans, p => p.Statement == "post");
-        Assert.Contains(plans, p => p.Statement == "listing");
+        Assert.Superset(new HashSet<string> { "post", "listing", "remove", "unban" }, plans.Select(p => p.Statement).ToHashSet());
         foreach (var plan in plans)
         {
             var lines = plan.Plan.Split('\n');
