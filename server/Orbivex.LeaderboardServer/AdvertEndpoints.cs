@@ -6,7 +6,7 @@ namespace Orbivex.LeaderboardServer;
 
 /// <summary>
 /// The advert list and the promotional images, from a folder of the server's own (<c>--adverts DIR</c>, by
-/// default "adverts" beside the database file; its pictures in "images"):
+/// default "adverts" beside a SQLite database file, or in the working folder; its pictures in "images"):
 /// <list type="bullet">
 /// <item><c>GET /VeldaGames/adverts/GAME.json</c> answers <c>{"url": ["INTERVAL", "http://HOST/VeldaGames/adverts/images/FILE", …]}</c>
 /// with one address per picture in the folder, in name order; the interval is <c>--advert-interval N</c> (default 3).</item>
@@ -25,8 +25,7 @@ public static partial class AdvertEndpoints
 
     public static WebApplication MapAdverts(this WebApplication app)
     {
-        var database = app.Configuration["db"] ?? app.Configuration["Leaderboard:Database"] ?? "leaderboard.db";
-        var folder = Path.GetFullPath(app.Configuration["adverts"] ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(database)) ?? ".", "adverts"));
+        var folder = Path.GetFullPath(app.Configuration["adverts"] ?? DefaultFolder(app.Services.GetRequiredService<LeaderboardOptions>().Database));
         var images = Path.Combine(folder, "images");
         var interval = int.TryParse(app.Configuration["advert-interval"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : DefaultInterval;
         SampleAdverts.EnsureIn(images);
@@ -50,6 +49,10 @@ public static partial class AdvertEndpoints
         });
         return app;
     }
+
+    /// <summary>"adverts" beside a SQLite database file; in the working folder when the scores are in PostgreSQL.</summary>
+    private static string DefaultFolder(string database) =>
+        DatabaseAddress.Parse(database).IsPostgres ? "adverts" : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(database)) ?? ".", "adverts");
 
     private static IEnumerable<string> Pictures(string images) =>
         Directory.Exists(images)

@@ -3,7 +3,7 @@ using Orbivex.LeaderboardServer;
 using Orbivex.Platform;
 using Orbivex.Tests.Support;
 
-namespace Orbivex.Tests.Server;
+namespace Orbivex.Server.Tests;
 
 /// <summary>The reference server's advert list and promotional images, from its own folder.</summary>
 public sealed class AdvertServerTests : IDisposable

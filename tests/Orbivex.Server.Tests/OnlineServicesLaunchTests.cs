@@ -4,7 +4,7 @@ using Orbivex.Platform;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 
-namespace Orbivex.Tests.Scenes;
+namespace Orbivex.Server.Tests;
 
 /// <summary>Whole launches from the first scene against the reference server on a free loopback port.</summary>
 public sealed class OnlineServicesLaunchTests : IDisposable
