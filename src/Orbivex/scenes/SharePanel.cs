@@ -26,7 +26,9 @@ public static class SharePanel
         var (root, card) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50);
         Text(card, "Title", "SHARE", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(700, 70), Blue).OutlineWidth = 3;
         var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(480, 270)).GameObject.AddComponent<RawImage>();
-        picture.Texture = Load(path);
+        var pending = picture.GameObject.AddComponent<PendingPicture>();
+        pending.target = picture;
+        pending.loading = Task.Run(() => Load(path)); // read beside the frame, which never waits on the disk
         Text(card, "Subject", request.Subject ?? "", 36, UiFont.Display, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(820, 46), Navy);
         Text(card, "Text", request.Text ?? "", 28, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(820, 40), Navy);
 

@@ -24,19 +24,28 @@ public class ScoreShare : Behaviour
         yield return WaitForEndOfFrame.Instance;
         var shot = ScreenCapture.ReadScreen();
         var path = Path.Combine(AppPaths.TemporaryCachePath, FileName);
-        try
-        {
-            Directory.CreateDirectory(AppPaths.TemporaryCachePath);
-            File.WriteAllBytes(path, ImageCodec.EncodePngRgb(shot));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The screenshot could not be written to {path}: {e.Message}");
-            yield break;
-        }
+        // Encoded and written beside the frame, which never waits on the disk.
+        var write = Task.Run(() => Write(shot, path));
+        yield return write;
+        if (!write.Result) yield break;
         PanelsShown.Add(PanelsShown.Share);
         new NativeShare().AddFile(path).SetSubject(Subject).SetText(Text).Share();
         if (NativeShare.TargetExists(DirectApp))
             new NativeShare().AddFile(path).SetText(DirectText).SetTarget(DirectApp).Share();
+    }
+
+    private static bool Write(Texture2D shot, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, ImageCodec.EncodePngRgb(shot));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 }

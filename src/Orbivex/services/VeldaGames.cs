@@ -61,14 +61,11 @@ public class VeldaGames : Behaviour
         var path = JsonLink.CachePath(name);
         if (path == null || !File.Exists(path)) yield break;
         Log.Info("Loading from the device");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The cached advert image {name} could not be read: {e.Message}");
-            yield break;
-        }
-        var picture = ImageCodec.Decode(bytes, "cached advert image " + name);
+        // Read and decoded beside the frame, which never waits on the disk.
+        var load = Task.Run(() => Load(path, name));
+        yield return load;
+        if (!load.Result.Read) yield break;
+        var picture = load.Result.Picture;
         if (bgimage != null)
         {
             bgimage.Texture ??= new Texture2D(8, 8, "Advert");
@@ -79,6 +76,16 @@ public class VeldaGames : Behaviour
         {
             AdvertPanel.SetActive(true);
             PanelsShown.Add(PanelsShown.CrossPromotion);
+        }
+    }
+
+    private static (bool Read, Texture2D? Picture) Load(string path, string name)
+    {
+        try { return (true, ImageCodec.Decode(File.ReadAllBytes(path), "cached advert image " + name)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The cached advert image {name} could not be read: {e.Message}");
+            return (false, null);
         }
     }
 

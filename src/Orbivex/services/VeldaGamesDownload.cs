@@ -78,8 +78,11 @@ public class VeldaGamesDownload : Behaviour
         if (File.Exists(path) && Prefs.GetString(name) == length) yield break;
         Log.Info("Downloading from the web");
         if (slider != null) slider.GameObject.SetActive(true);
-        var bytes = ImageCodec.EncodeJpeg(request.Texture, JpegQuality);
-        if (WriteAllBytes(name, bytes, 4096)) Prefs.SetString(name, length);
+        // Encoding and writing run beside the frame, which never waits on the disk.
+        var picture = request.Texture;
+        var write = Task.Run(() => WriteAllBytes(name, ImageCodec.EncodeJpeg(picture, JpegQuality), 4096));
+        yield return write;
+        if (write.Result) Prefs.SetString(name, length);
     }
 
     /// <summary>Writes the bytes to the named file of the data folder in chunks; false (with a log line) when it cannot.</summary>

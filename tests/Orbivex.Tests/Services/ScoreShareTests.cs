@@ -30,10 +30,16 @@ public sealed class ScoreShareTests : IDisposable
 
     private string SharedFile => Path.Combine(AppPaths.TemporaryCachePath, "shared img.png");
 
+    /// <summary>Presses the button and steps until the picture is written and shared.</summary>
     private void Press()
     {
+        var before = NativeShare.Opened.Count;
         share.Share();
-        host.Step();
+        for (var i = 0; i < 2000 && NativeShare.Opened.Count == before; i++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]
@@ -72,10 +78,11 @@ public sealed class ScoreShareTests : IDisposable
     [Fact]
     public void Each_press_overwrites_the_same_file_with_the_frame_it_was_made_in()
     {
+        var captures = 0;
         ScreenCapture.Reader = () =>
         {
             var t = new Texture2D(4, 4);
-            t.Fill(Time.FrameCount % 2 == 0 ? new Color(1, 0, 0) : new Color(0, 0, 1));
+            t.Fill(++captures % 2 == 0 ? new Color(1, 0, 0) : new Color(0, 0, 1));
             return t;
         };
         byte[] Pixel() => StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(SharedFile), StbImageSharp.ColorComponents.RedGreenBlue).Data[..3];
@@ -105,6 +112,12 @@ public sealed class ScoreShareTests : IDisposable
 
         Assert.Equal(SharedFile, Clipboard.LastText);
         Assert.Equal([SharedFile, AppPaths.TemporaryCachePath], opened);
-        Assert.NotNull(host.Runtime.FindAll<RawImage>().Single(r => r.GameObject.Name == "Screenshot").Texture);
+        var shown = host.Runtime.FindAll<RawImage>().Single(r => r.GameObject.Name == "Screenshot");
+        for (var i = 0; i < 2000 && shown.Texture == null; i++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal((Screen.Width, Screen.Height), (shown.Texture!.Width, shown.Texture.Height));
     }
 }
