@@ -37,6 +37,11 @@ public static partial class GameMaterials
             ("Football", () => Painted("Football", BallPatterns.Football(dark, white))),
             ("Beach", () => Painted("Beach", BallPatterns.Segments(white, Color.FromBytes(226, 52, 52), white, Color.FromBytes(36, 120, 230), white, Color.FromBytes(250, 200, 30), white))),
             ("Planet", () => Painted("Planet", BallPatterns.Planet(Color.FromBytes(30, 96, 210), Color.FromBytes(70, 170, 70), white))),
+            ("Starry", () => Painted("Starry", BallPatterns.Stars(Color.FromBytes(28, 36, 110), Color.FromBytes(255, 214, 64)))),
+            ("Chrome", () => Solid(Color.FromBytes(200, 208, 220), 1f, 0.55f)),
+            ("Glass", MakeGlass),
+            ("Glow", () => new Material(ShaderKind.Unlit, "Ball") { Color = Color.FromBytes(90, 255, 190) }),
+            ("Lava", () => Painted("Lava", BallPatterns.Planet(Color.FromBytes(40, 16, 20), Color.FromBytes(255, 110, 20), Color.FromBytes(255, 200, 60)))),
         };
         var list = new List<BallLook>(looks.Length);
         for (var i = 0; i < looks.Length; i++)
@@ -46,6 +51,19 @@ public static partial class GameMaterials
             list.Add(new BallLook(i, looks[i].Name, m));
         }
         return list;
+    }
+
+    /// <summary>The ball a gallery shows in place of one the player does not own yet: a dark silhouette.</summary>
+    public static Material NotOwnedBall => notOwnedBall.Value;
+
+    private static readonly Lazy<Material> notOwnedBall = new(() => Shiny("NotOwnedBall", Color.FromBytes(52, 60, 84), 0.35f, 0f));
+
+    // See-through with a bright rim of highlights: the sky shows through the ball.
+    private static Material MakeGlass()
+    {
+        var m = Shiny("Ball", new Color(0.75f, 0.92f, 1f, 0.55f), 1f, 0.1f);
+        m.Shader = ShaderKind.Transparent;
+        return m;
     }
 
     private static Material Solid(Color color, float gloss, float reflectionTint) => Shiny("Ball", color, gloss, reflectionTint);
