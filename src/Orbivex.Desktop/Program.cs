@@ -45,6 +45,14 @@ public static class Program
             foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
             systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
         }
+        else if (options.MenuTour)
+        {
+            // The tour works the menu through scripted input, then the autopilot plays the run it starts.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new MenuTour(scripted, options.Headless ? null : options.ScreenshotDir));
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
+        }
         using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = systems }, scenes);
         Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
         var report = options.ReportPath != null ? new RunReport() : null;

@@ -56,6 +56,11 @@ public static partial class GameMaterials
     /// <summary>The ball a gallery shows in place of one the player does not own yet: a dark silhouette.</summary>
     public static Material NotOwnedBall => notOwnedBall.Value;
 
+    /// <summary>The menu's pedestal under the ball on show (its colours are in the mesh).</summary>
+    public static Material Pedestal => pedestal.Value;
+
+    private static readonly Lazy<Material> pedestal = new(() => Shiny("Pedestal", Color.White, 0.3f, 0f));
+
     private static readonly Lazy<Material> notOwnedBall = new(() => Shiny("NotOwnedBall", Color.FromBytes(52, 60, 84), 0.35f, 0f));
 
     // See-through with a bright rim of highlights: the sky shows through the ball.
