@@ -66,6 +66,17 @@ public sealed partial class MainMenuScene
         lottery.UniqueGrad = Burst(new Color(0.6f, 0.8f, 1f), new Color(0.1f, 0.3f, 1f));
         lottery.LegendGrad = Burst(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.15f, 0.1f));
 
+        Animator? wonAnimator = null;
+        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, V(360, 100), () =>
+        {
+            lottery.ChooseBall();
+            wonAnimator!.SetTrigger("won");
+        }, 50);
+        MenuKit.Rect(draw).Pin(V(0.5f, 0), V(0, 80), V(360, 100));
+        lottery.PurchButon = draw.GameObject;
+        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", 30, UiFont.Sans, Color.White, 2);
+        MenuKit.Rect(broke).Pin(V(0.5f, 0), V(0, 200), V(700, 40));
+
         // The won-ball show: a view over the store with the ball, its class and a burst of sparks.
         var (wonView, wonNav) = MenuKit.Panel(p, "WonView", Vector2.Zero, null);
         var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.35f));
@@ -105,19 +116,10 @@ public sealed partial class MainMenuScene
         show.LocalScale(wonTitle.GameObject).Key(0, Vector3.Zero).Key(0.3f, new Vector3(1.15f), Ease.EaseOut).Key(0.45f, Vector3.One);
         var wonShow = new GameObject("WonShow");
         wonShow.Transform.SetParent(p, false);
-        var wonAnimator = wonShow.AddComponent<Animator>();
+        wonAnimator = wonShow.AddComponent<Animator>();
         wonAnimator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         wonAnimator.Controller = new AnimatorController("BallWon").AddState("Rest").AddState("Won", show, next: "Rest").AddAnyStateTransition("won", "Won");
 
-        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, V(360, 100), () =>
-        {
-            lottery.ChooseBall();
-            wonAnimator.SetTrigger("won");
-        }, 50);
-        MenuKit.Rect(draw).Pin(V(0.5f, 0), V(0, 80), V(360, 100));
-        lottery.PurchButon = draw.GameObject;
-        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(broke).Pin(V(0.5f, 0), V(0, 200), V(700, 40));
         return panel.GameObject;
     }
 }
