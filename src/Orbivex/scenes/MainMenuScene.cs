@@ -90,7 +90,7 @@ public sealed partial class MainMenuScene : ISceneBuilder
 
         // The personal best floats over the pedestal.
         var best = new GameObject("BestText");
-        best.Transform.Position = new Vector3(0, 2.75f, 0);
+        best.Transform.Position = new Vector3(0, 2.5f, 0);
         var bestText = best.AddComponent<Text3D>();
         bestText.FontSize = 0.34f;
         bestText.Color = MenuKit.Gold;

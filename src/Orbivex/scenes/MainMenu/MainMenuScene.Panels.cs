@@ -22,9 +22,9 @@ public sealed partial class MainMenuScene
         // Money, top right, on every panel.
         var coin = UiFactory.CreateImage(root, "CoinIcon", MenuKit.Gold, cornerRadius: 20);
         coin.Shading = ImageShading.Raised;
-        MenuKit.Rect(coin).Pin(V(1, 1), V(-230, -52), V(40, 40));
+        MenuKit.Rect(coin).Pin(V(1, 1), V(-200, -34), V(44, 44));
         menu.MoneyText = kit.Text(root, "MoneyText", "0G", 44, UiFont.Display, MenuKit.Gold);
-        MenuKit.Rect(menu.MoneyText).Pin(V(1, 1), V(-120, -52), V(170, 60));
+        MenuKit.Rect(menu.MoneyText).Pin(V(1, 1), V(-30, -26), V(160, 60));
         menu.MoneyText.Alignment = TextAlignment.MiddleLeft;
 
         var main = BuildMainPanel(m, root);
@@ -58,14 +58,14 @@ public sealed partial class MainMenuScene
     {
         var kit = m.Kit;
         var menu = m.Menu;
-        var (panel, _) = MenuKit.Panel(root, "PlayPanel", FromBelow, onBack: null);
+        var (panel, mainNav) = MenuKit.Panel(root, "PlayPanel", FromBelow, onBack: null);
         m.Main = panel.GameObject;
         var p = panel.Transform;
 
-        var title = kit.Text(p, "Title", "ORBIVEX", 104, UiFont.Display, Color.White, 6);
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -70), V(800, 120));
+        var title = kit.Text(p, "Title", "ORBIVEX", 92, UiFont.Display, Color.White, 6);
+        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -18), V(800, 110));
         menu.HaveFun = kit.Text(p, "HaveFun", "", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(menu.HaveFun).Pin(V(0.5f, 1), V(0, -140), V(800, 44));
+        MenuKit.Rect(menu.HaveFun).Pin(V(0.5f, 1), V(0, -122), V(800, 40));
 
         // The ball on show wears the current ball; the best floats over it.
         var ball = ShowBall(p, "CurrentBall", m.Catalogue[0]);
@@ -76,6 +76,7 @@ public sealed partial class MainMenuScene
 
         var play = kit.Key(p, "PlayButton", "PLAY", MenuKit.Green, V(340, 110), menu.PlayCamera, 64);
         MenuKit.Rect(play).Pin(V(0.5f, 0), V(0, 90), V(340, 110));
+        mainNav.FirstFocus = play;
 
         // Left: the ball views. Right: settings and the rest; extra panels add their keys here.
         var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(170, 40), V(260, 320));
@@ -155,6 +156,19 @@ public sealed partial class MainMenuScene
         return t;
     }
 
+    /// <summary>The shown ball's name, over the state line at the pedestal's foot.</summary>
+    private static void Caption(MenuObjects m, Transform parent, GaleriKamera display, bool hideUnowned)
+    {
+        var label = m.Kit.Text(parent, "BallName", "", 34, UiFont.Display, Color.White, 3);
+        MenuKit.Rect(label).Pin(V(0.5f, 0.5f), V(0, -200), V(400, 44));
+        var caption = parent.GameObject.AddComponent<GalleryCaption>();
+        caption.display = display;
+        caption.label = label;
+        caption._PlayerInfo = m.Player;
+        caption.hideUnowned = hideUnowned;
+        caption.names = [.. GameMaterials.Balls.Select(b => b.Name.ToUpperInvariant())];
+    }
+
     private static GameObject BuildShop(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
@@ -169,6 +183,7 @@ public sealed partial class MainMenuScene
         shop._PlayerInfo = m.Player;
         shop.CarCosts = ShopPrices;
         shop.text = StateText(p, "PriceText");
+        Caption(m, p, display, hideUnowned: false);
         shop.source = m.Menu.soundEffect2;
         shop.clip = GameSounds.CashRegister;
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
@@ -215,7 +230,8 @@ public sealed partial class MainMenuScene
         gallery.showAText = kit.Text(badge.Transform, "Number", "1", 48, UiFont.Display);
         MenuKit.Rect(gallery.showAText).Fill();
         gallery.showAText2 = kit.Text(p, "Number2", "1", 28, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(gallery.showAText2).Pin(V(0.5f, 1), V(0, -118), V(200, 36));
+        MenuKit.Rect(gallery.showAText2).Pin(V(0.5f, 1), V(0, -158), V(200, 36));
+        Caption(m, p, display, hideUnowned: true);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
         MenuKit.Rect(leftArrow).Pin(V(0.5f, 0.5f), V(-330, 0), V(76, 76));

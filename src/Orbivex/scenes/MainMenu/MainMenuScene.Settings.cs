@@ -13,10 +13,10 @@ public sealed partial class MainMenuScene
         var row = UiFactory.CreateElement(rows, name);
         row.SizeDelta = V(RowWidth, RowHeight);
         var label = kit.Text(row.Transform, "Caption", caption, 32, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(label).Pin(V(0, 0.5f), V(130, 0), V(260, RowHeight));
+        MenuKit.Rect(label).Pin(V(0, 0.5f), V(10, 0), V(250, RowHeight));
         label.Alignment = TextAlignment.MiddleLeft;
         var controls = UiFactory.CreateElement(row.Transform, "Controls");
-        controls.Pin(V(1, 0.5f), V(-190, 0), V(380, RowHeight));
+        controls.Pin(V(1, 0.5f), V(-10, 0), V(380, RowHeight));
         return controls.Transform;
     }
 

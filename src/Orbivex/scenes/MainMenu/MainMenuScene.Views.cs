@@ -79,7 +79,7 @@ public sealed partial class MainMenuScene
 
         // The won-ball show: a view over the store with the ball, its class and a burst of sparks.
         var (wonView, wonNav) = MenuKit.Panel(p, "WonView", Vector2.Zero, null);
-        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.35f));
+        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.6f));
         MenuKit.Rect(shade).Fill();
         var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", 84, UiFont.Display, MenuKit.Gold, 6);
         MenuKit.Rect(wonTitle).Pin(V(0.5f, 1), V(0, -70), V(800, 110));
