@@ -59,8 +59,6 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
 
         Tap("ShopButton");
         yield return 45;
-        Shot("shop-gallery");
-        yield return 1;
         var target = CheapestAffordable();
         if (target > 0)
         {
@@ -76,6 +74,14 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
             Shot("shop-bought");
             yield return 1;
         }
+        for (var i = 0; i < 3; i++)
+        {
+            Tap("RightButton");
+            yield return 6;
+        }
+        yield return 10;
+        Shot("shop-gallery");
+        yield return 1;
         Tap("BackButton");
         yield return 40;
 
@@ -83,7 +89,11 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         yield return 60;
         Shot("collection-gallery");
         yield return 1;
-        Tap("RightButton");
+        for (var i = 0; i < 2; i++)
+        {
+            Tap("RightButton");
+            yield return 8;
+        }
         yield return 10;
         Shot("collection-gallery-next");
         yield return 1;

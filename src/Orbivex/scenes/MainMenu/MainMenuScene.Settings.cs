@@ -47,7 +47,7 @@ public sealed partial class MainMenuScene
         Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
         var title = kit.Text(card.Transform, "Title", "SETTINGS", 64, UiFont.Display, MenuKit.Blue, 4);
         MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
-        var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -115), V(RowWidth, 470)).Transform;
+        var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
 
         (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
         (menu.OpenEffects, menu.CloseEffects) = Switch(kit, SettingRow(kit, rows, "EffectsRow", "EFFECTS"), "Effects", menu.SetEffects);
@@ -57,7 +57,7 @@ public sealed partial class MainMenuScene
         var marks = new List<GameObject>();
         GameObject TypeKey(string name, string caption, string type)
         {
-            var key = kit.Key(types, name, caption, MenuKit.Blue, V(118, 56), null, 24);
+            var key = kit.Key(types, name, caption, MenuKit.Blue, V(122, 56), null, 21);
             var mark = UiFactory.CreateImage(key.Transform, "Mark", MenuKit.Gold, cornerRadius: 4);
             MenuKit.Rect(mark).Pin(V(0.5f, 0), V(0, -10), V(96, 8));
             mark.GameObject.SetActive(false);
