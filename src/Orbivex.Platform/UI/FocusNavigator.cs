@@ -16,6 +16,7 @@ public sealed class FocusNavigator : Behaviour, IUpdate
     private readonly List<Component> controls = new();
     private UiPanel? panel;
     private Vector2 lastMouse = new(float.NaN);
+    private Vector2? lastFocusAt;
 
     /// <summary>The navigator of the running scene, if it has one.</summary>
     public static FocusNavigator? Current { get; private set; }
@@ -43,9 +44,12 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         {
             panel = top;
             Focused = null;
+            lastFocusAt = null;
         }
+        // Where the focus was, even if its control has just been hidden (screen rectangles do not need it shown).
+        if (Focused != null) lastFocusAt = UiLayout.ScreenRectOf(Focused.GameObject).Center;
         Gather();
-        if (Focused != null && !controls.Contains(Focused)) Focused = null;
+        if (Focused != null && !controls.Contains(Focused)) Focused = Nearest(lastFocusAt);
         if (Focused == null && controls.Count > 0)
             Focused = panel?.FirstFocus is { } first && controls.Contains(first) ? first : controls[0];
 
@@ -168,6 +172,20 @@ public sealed class FocusNavigator : Behaviour, IUpdate
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) Focused = best;
+    }
+
+    /// <summary>The control nearest where the focus was: a switch that swaps its key keeps the focus in place.</summary>
+    private Component? Nearest(Vector2? at)
+    {
+        if (at is not { } p) return null;
+        Component? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var c in controls)
+        {
+            var d = Vector2.DistanceSquared(UiLayout.ScreenRectOf(c.GameObject).Center, p);
+            if (d < bestDistance) { bestDistance = d; best = c; }
+        }
+        return best;
     }
 
     private void FollowMouse()
