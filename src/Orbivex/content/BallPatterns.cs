@@ -74,6 +74,29 @@ internal static class BallPatterns
         return p.Length() < reach ? star : sky;
     };
 
+    /// <summary>Thin lines of <paramref name="line"/> along longitudes and latitudes over <paramref name="body"/>: a neon grid.</summary>
+    public static Func<Vector3, Color> Grid(Color body, Color line, int across = 12, int down = 6) => d =>
+    {
+        var uv = BallUv(d);
+        var fu = uv.X * across % 1f;
+        var fv = uv.Y * down % 1f;
+        return fu < 0.1f || fv < 0.12f ? line : body;
+    };
+
+    /// <summary>Clear <paramref name="body"/> with a bright window highlight and a few small bubbles, as glass catches the light.</summary>
+    public static Func<Vector3, Color> Glass(Color body, Color shine)
+    {
+        var light = Vector3.Normalize(new Vector3(-0.45f, 0.7f, -0.55f));
+        return d =>
+        {
+            var k = Vector3.Dot(d, light);
+            if (k > 0.93f) return shine;
+            if (k > 0.86f) return Color.Lerp(body, shine, 0.5f);
+            var v = IcosahedronVertices[Nearest(d)];
+            return Vector3.Dot(d, v) > 0.995f ? Color.Lerp(body, shine, 0.7f) : body;
+        };
+    }
+
     /// <summary>Land and sea from smooth noise over the sphere, with white ice at the poles.</summary>
     public static Func<Vector3, Color> Planet(Color sea, Color land, Color ice) => d =>
     {

@@ -40,7 +40,7 @@ public static partial class GameMaterials
             ("Starry", () => Painted("Starry", BallPatterns.Stars(Color.FromBytes(28, 36, 110), Color.FromBytes(255, 214, 64)))),
             ("Chrome", () => Solid(Color.FromBytes(200, 208, 220), 1f, 0.55f)),
             ("Glass", MakeGlass),
-            ("Glow", () => new Material(ShaderKind.Unlit, "Ball") { Color = Color.FromBytes(90, 255, 190) }),
+            ("Neon", MakeNeon),
             ("Lava", () => Painted("Lava", BallPatterns.Planet(Color.FromBytes(40, 16, 20), Color.FromBytes(255, 110, 20), Color.FromBytes(255, 200, 60)))),
         };
         var list = new List<BallLook>(looks.Length);
@@ -66,10 +66,18 @@ public static partial class GameMaterials
     // See-through with a bright rim of highlights: the sky shows through the ball.
     private static Material MakeGlass()
     {
-        var m = Shiny("Ball", new Color(0.75f, 0.92f, 1f, 0.55f), 1f, 0.1f);
+        var m = Shiny("Ball", new Color(1f, 1f, 1f, 0.8f), 1f, 0.1f);
         m.Shader = ShaderKind.Transparent;
+        m.MainTexture = GameTextures.BallLook("Ball Glass", BallPatterns.Glass(Color.FromBytes(150, 214, 240), Color.White));
         return m;
     }
+
+    // Self-lit: the grid lines keep their full brightness in any light, so the ball glows.
+    private static Material MakeNeon() => new(ShaderKind.Unlit, "Ball")
+    {
+        Color = Color.White,
+        MainTexture = GameTextures.BallLook("Ball Neon", BallPatterns.Grid(Color.FromBytes(20, 16, 52), Color.FromBytes(80, 255, 210))),
+    };
 
     private static Material Solid(Color color, float gloss, float reflectionTint) => Shiny("Ball", color, gloss, reflectionTint);
 
