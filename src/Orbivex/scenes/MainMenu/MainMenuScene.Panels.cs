@@ -148,7 +148,7 @@ public sealed partial class MainMenuScene
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent, false);
-        obj.Transform.Position = new Vector3(0, 0.02f, -1.75f);
+        obj.Transform.Position = new Vector3(0, 0.12f, -1.6f);
         var t = obj.AddComponent<Text3D>();
         t.FontSize = 0.3f;
         t.Color = Color.White;
@@ -160,7 +160,7 @@ public sealed partial class MainMenuScene
     private static void Caption(MenuObjects m, Transform parent, GaleriKamera display, bool hideUnowned)
     {
         var label = m.Kit.Text(parent, "BallName", "", 34, UiFont.Display, Color.White, 3);
-        MenuKit.Rect(label).Pin(V(0.5f, 0.5f), V(0, -200), V(400, 44));
+        MenuKit.Rect(label).Pin(V(0.5f, 0.5f), V(0, -105), V(400, 44));
         var caption = parent.GameObject.AddComponent<GalleryCaption>();
         caption.display = display;
         caption.label = label;
@@ -193,9 +193,9 @@ public sealed partial class MainMenuScene
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { shop.Right_Click(); display.SagClick(); });
         MenuKit.Rect(rightArrow).Pin(V(0.5f, 0.5f), V(330, 0), V(76, 76));
         var buy = kit.Key(p, "BuyButton", "BUY", MenuKit.Green, V(300, 96), shop.BuyBall, 56);
-        MenuKit.Rect(buy).Pin(V(0.5f, 0), V(0, 80), V(300, 96));
+        MenuKit.Rect(buy).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, V(300, 96), shop.TakeBall, 56);
-        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 80), V(300, 96));
+        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
         shop.LeftButton = leftArrow.GameObject;
         shop.RightButton = rightArrow.GameObject;
         shop.BuyButton = buy.GameObject;
@@ -238,7 +238,7 @@ public sealed partial class MainMenuScene
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { gallery.Right_Click(); display.SagClick(); });
         MenuKit.Rect(rightArrow).Pin(V(0.5f, 0.5f), V(330, 0), V(76, 76));
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, V(300, 96), gallery.TakeBall, 56);
-        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 80), V(300, 96));
+        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
         gallery.LeftButton = leftArrow.GameObject;
         gallery.RightButton = rightArrow.GameObject;
         gallery.PlayButton = use.GameObject;

@@ -27,7 +27,7 @@ public sealed partial class MainMenuScene
         Back(kit, p, Leave);
         Title(kit, p, "NEW BALL");
         var hint = kit.Text(p, "Hint", "A random ball you do not own yet", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -122), V(700, 40));
+        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -168), V(700, 40));
 
         // The mystery ball, with a question mark in front; it spins in when the store opens.
         var mystery = ShowBall(p, "MysteryBall", GameMaterials.NotOwnedBall);
