@@ -47,7 +47,7 @@ public class MenuSwitchTests
     [InlineData("Ay\\rla\\r\\n", "Ayla")]
     [InlineData("Ay\nla\r", "Ay\nla\r")]
     [InlineData("Ay\tla", "Ay\tla")]
-    [InlineData("\\ \\n", "\\")] // spaces go first: what is left of a split escape stays
+    [InlineData("\\ n", "")] // spaces go first, so a backslash and an n split by a space still go
     public void A_nickname_loses_its_spaces_and_the_escaped_line_breaks_only(string typed, string stored) =>
         Assert.Equal(stored, RegisterPanel.Clean(typed));
 

@@ -144,11 +144,11 @@ public sealed partial class MainMenuScene
         return (paid.GameObject, animator);
     }
 
-    private static Text3D StateText(Transform parent, string name)
+    private static Text3D StateText(Transform parent, string name, float height = 0.12f)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent, false);
-        obj.Transform.Position = new Vector3(0, 0.12f, -1.6f);
+        obj.Transform.Position = new Vector3(0, height, -1.6f);
         var t = obj.AddComponent<Text3D>();
         t.FontSize = 0.3f;
         t.Color = Color.White;
@@ -221,7 +221,7 @@ public sealed partial class MainMenuScene
         var gallery = panel.GameObject.AddComponent<BallChose>();
         gallery._PlayerInfo = m.Player;
         gallery._ballStore = m.Lottery;
-        gallery.text = StateText(p, "StateText");
+        gallery.text = StateText(p, "StateText", height: 0.3f); // two lines: the state over the rarity
 
         // The number twice: large on a badge beside the ball, small under the title.
         var badge = UiFactory.CreateImage(p, "NumberBadge", MenuKit.Purple, cornerRadius: 40);
