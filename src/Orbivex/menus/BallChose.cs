@@ -66,6 +66,7 @@ public class BallChose : Behaviour, IUpdate
         if (text != null && text.Text != s) text.Text = s;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Named after the arrow control it is bound to, as the game's names go.")]
     public void Right_Click()
     {
         LeftButton?.SetActive(true);
@@ -73,6 +74,7 @@ public class BallChose : Behaviour, IUpdate
         PlayButton?.SetActive(false);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Named after the arrow control it is bound to, as the game's names go.")]
     public void Left_Click()
     {
         RightButton?.SetActive(true);

@@ -11,7 +11,8 @@ public class GaleriKamera : Behaviour, IUpdate
     public List<Material> balls = new();
     private int CurrentCar;
     public int MaxCar = 4;
-    public GameObject? Ball;
+    /// <summary>The ball on show; the catalogue the lottery reads its ball numbers from shows none.</summary>
+    [Optional] public GameObject? Ball;
     public Material? notOwnedBall;
     /// <summary>Degrees a second the ball on show turns about its upright axis.</summary>
     public float turnSpeed = 25f;

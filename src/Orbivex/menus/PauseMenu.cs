@@ -92,7 +92,7 @@ public sealed class PauseMenu
                 case 1: Current = Page.Settings; Focus = 0; break;
                 case 2:
                     HostPause.Release();
-                    SceneManager.LoadScene(1);
+                    SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
                     break;
             }
         }

@@ -18,7 +18,7 @@ public class RegisterPanel : Behaviour
         var name = Clean(input?.Text ?? "");
         if (name.Length == 0) return;
         Prefs.SetString("username", name);
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
     }
 
     /// <summary>

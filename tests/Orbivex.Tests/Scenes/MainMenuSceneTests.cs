@@ -162,4 +162,11 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(PauseMenu.MaxSensitivity, controls.sensitivity, 2);
         Assert.Equal(1, RunStats.RunsStarted);
     }
+
+    [Fact]
+    public void The_main_menu_scene_leaves_no_wire_unset()
+    {
+        Open();
+        Assert.Empty(SceneWiring.Unset(host.Runtime.ActiveScene));
+    }
 }
