@@ -62,6 +62,7 @@ public static class Program
             FirstLogLine = $"Orbivex {Version} starting{(options.Headless ? " headless" : "")}",
         }, scenes);
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
+        if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);

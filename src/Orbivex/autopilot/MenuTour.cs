@@ -49,7 +49,7 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         yield return 1;
         if (Tap("DrawButton"))
         {
-            yield return 80;
+            yield return 30; // the sparks are still in the air
             Shot("lottery-won");
             yield return 1;
             Tap("TakeItButton");

@@ -229,7 +229,7 @@ public sealed partial class MainMenuScene
         MenuKit.Rect(badge).Pin(V(0.5f, 0.5f), V(-200, 170), V(80, 80));
         gallery.showAText = kit.Text(badge.Transform, "Number", "1", 48, UiFont.Display);
         MenuKit.Rect(gallery.showAText).Fill();
-        gallery.showAText2 = kit.Text(p, "Number2", "1", 28, UiFont.Sans, Color.White, 2);
+        gallery.showAText2 = kit.Text(p, "Number2", "1", 34, UiFont.Display, Color.White, 3);
         MenuKit.Rect(gallery.showAText2).Pin(V(0.5f, 1), V(0, -158), V(200, 36));
         Caption(m, p, display, hideUnowned: true);
 

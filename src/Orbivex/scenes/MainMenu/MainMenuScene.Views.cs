@@ -79,7 +79,7 @@ public sealed partial class MainMenuScene
 
         // The won-ball show: a view over the store with the ball, its class and a burst of sparks.
         var (wonView, wonNav) = MenuKit.Panel(p, "WonView", Vector2.Zero, null);
-        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.6f));
+        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.4f));
         MenuKit.Rect(shade).Fill();
         var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", 84, UiFont.Display, MenuKit.Gold, 6);
         MenuKit.Rect(wonTitle).Pin(V(0.5f, 1), V(0, -70), V(800, 110));
@@ -99,6 +99,8 @@ public sealed partial class MainMenuScene
             won.TakeIt();
             wonView.GameObject.SetActive(false);
             mystery.SetActive(true);
+            hint.GameObject.SetActive(true);
+            broke.GameObject.SetActive(true);
             store.BackButtonClick();
             menu.newBallStoreGetClick();
         }
@@ -109,7 +111,7 @@ public sealed partial class MainMenuScene
 
         var show = new AnimationClip("Won", 1.2f);
         show.AddEvent(0f, won.OnWon);
-        show.AddEvent(0f, () => mystery.SetActive(false));
+        show.AddEvent(0f, () => { mystery.SetActive(false); hint.GameObject.SetActive(false); broke.GameObject.SetActive(false); });
         show.AddEvent(0.05f, () => lottery.ps?.Play());
         show.AddEvent(0.25f, won.CoinInsert);
         show.LocalScale(lottery.takenBall).Key(0, Vector3.Zero).Key(0.4f, new Vector3(2.4f), Ease.EaseOut).Key(0.6f, new Vector3(2f));
