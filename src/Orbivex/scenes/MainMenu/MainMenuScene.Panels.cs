@@ -79,7 +79,7 @@ public sealed partial class MainMenuScene
         mainNav.FirstFocus = play;
 
         // Left: the ball views. Right: settings and the rest; extra panels add their keys here.
-        var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(170, 40), V(260, 320));
+        var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(60, 40), V(260, 320));
         var store = m.Canvas.GameObject.AddComponent<StoreButton>();
         var newBall = kit.Key(left.Transform, "NewBallButton", "NEW BALL", MenuKit.Orange, V(250, 80), () =>
         {
@@ -93,7 +93,7 @@ public sealed partial class MainMenuScene
         kit.Key(left.Transform, "MyBallsButton", "MY BALLS", MenuKit.Purple, V(250, 80), null, 36);
         MenuKit.Column(left.Transform, 22);
 
-        var right = UiFactory.CreateElement(p, "MoreKeys").Pin(V(1, 0.5f), V(-170, 40), V(260, 360));
+        var right = UiFactory.CreateElement(p, "MoreKeys").Pin(V(1, 0.5f), V(-60, 40), V(260, 360));
         kit.Key(right.Transform, "SettingsButton", "SETTINGS", MenuKit.Grey, V(250, 72), null, 32);
         var register = kit.Key(right.Transform, "NicknameButton", "NICKNAME", MenuKit.Grey, V(250, 72), null, 32);
         kit.Key(right.Transform, "CreditsButton", "CREDITS", MenuKit.Grey, V(250, 72), null, 32);
