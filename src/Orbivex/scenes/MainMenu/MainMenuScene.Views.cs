@@ -25,7 +25,7 @@ public sealed partial class MainMenuScene
         var (panel, _) = MenuKit.Panel(root, "newBallStorePanel", FromLeft, Leave);
         var p = panel.Transform;
         Back(kit, p, Leave);
-        Title(kit, p, "NEW BALL");
+        var title = Title(kit, p, "NEW BALL");
         var hint = kit.Text(p, "Hint", "A random ball you do not own yet", 30, UiFont.Sans, Color.White, 2);
         MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -168), V(700, 40));
 
@@ -90,6 +90,11 @@ public sealed partial class MainMenuScene
         sparks.Transform.SetParent(wonView.Transform, false);
         sparks.Transform.Position = ShowSpot;
         lottery.ps = ParticleLooks.Firework(sparks.AddComponent<ParticleSystem>(), Color.White);
+        // Slower and smaller than a firework over the track: the sparks ring the ball on its pedestal.
+        lottery.ps.StartSpeed = new FloatRange(1.6f, 3.2f);
+        lottery.ps.StartLifetime = new FloatRange(1.2f, 2f);
+        lottery.ps.StartSize = new FloatRange(0.16f, 0.3f);
+        lottery.ps.GravityModifier = 0.12f;
         var won = panel.GameObject.AddComponent<ballWon>();
         won.cameraWon = wonView.GameObject;
         won.source = menu.soundEffect2;
@@ -100,6 +105,7 @@ public sealed partial class MainMenuScene
             wonView.GameObject.SetActive(false);
             mystery.SetActive(true);
             hint.GameObject.SetActive(true);
+            title.GameObject.SetActive(true);
             broke.GameObject.SetActive(true);
             store.BackButtonClick();
             menu.newBallStoreGetClick();
@@ -111,7 +117,7 @@ public sealed partial class MainMenuScene
 
         var show = new AnimationClip("Won", 1.2f);
         show.AddEvent(0f, won.OnWon);
-        show.AddEvent(0f, () => { mystery.SetActive(false); hint.GameObject.SetActive(false); broke.GameObject.SetActive(false); });
+        show.AddEvent(0f, () => { mystery.SetActive(false); title.GameObject.SetActive(false); hint.GameObject.SetActive(false); broke.GameObject.SetActive(false); });
         show.AddEvent(0.05f, () => lottery.ps?.Play());
         show.AddEvent(0.25f, won.CoinInsert);
         show.LocalScale(lottery.takenBall).Key(0, Vector3.Zero).Key(0.4f, new Vector3(2.4f), Ease.EaseOut).Key(0.6f, new Vector3(2f));
