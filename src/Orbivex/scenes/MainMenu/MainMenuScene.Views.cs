@@ -62,7 +62,7 @@ public sealed partial class MainMenuScene
         lottery.source = menu.soundEffect2;
         lottery.cashSound = GameSounds.CashRegister;
         (lottery.purchaseText, lottery.PurchaseAnimator) = PaidText(kit, p);
-        lottery.normalGrad = Burst(Color.White, new Color(0.85f, 0.9f, 1f));
+        lottery.normalGrad = Burst(Color.White, new Color(1f, 0.85f, 0.3f));
         lottery.UniqueGrad = Burst(new Color(0.6f, 0.8f, 1f), new Color(0.1f, 0.3f, 1f));
         lottery.LegendGrad = Burst(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.15f, 0.1f));
 
@@ -86,14 +86,14 @@ public sealed partial class MainMenuScene
         lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", 56, UiFont.Display, Color.White, 5);
         MenuKit.Rect(lottery.wonScreenText).Pin(V(0.5f, 0), V(0, 200), V(600, 80));
         lottery.takenBall = ShowBall(wonView.Transform, "TakenBall", m.Catalogue[0]);
+        // The burst stands in the world, not in the view: it plays only when a draw asks for it.
         var sparks = new GameObject("WinBurst");
-        sparks.Transform.SetParent(wonView.Transform, false);
-        sparks.Transform.Position = ShowSpot;
+        sparks.Transform.Position = ShowSpot + new Vector3(0, 0, -0.6f);
         lottery.ps = ParticleLooks.Firework(sparks.AddComponent<ParticleSystem>(), Color.White);
         // Slower and smaller than a firework over the track: the sparks ring the ball on its pedestal.
         lottery.ps.StartSpeed = new FloatRange(1.6f, 3.2f);
         lottery.ps.StartLifetime = new FloatRange(1.2f, 2f);
-        lottery.ps.StartSize = new FloatRange(0.16f, 0.3f);
+        lottery.ps.StartSize = new FloatRange(0.35f, 0.6f);
         lottery.ps.GravityModifier = 0.12f;
         var won = panel.GameObject.AddComponent<ballWon>();
         won.cameraWon = wonView.GameObject;
