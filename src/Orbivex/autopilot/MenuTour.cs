@@ -49,7 +49,7 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         yield return 1;
         if (Tap("DrawButton"))
         {
-            yield return 30; // the sparks are still in the air
+            yield return 8; // the sparks are still in the air (a software-drawn window runs at about 15 frames a second)
             Shot("lottery-won");
             yield return 1;
             Tap("TakeItButton");

@@ -133,7 +133,7 @@ public sealed partial class MainMenuScene
         var paid = kit.Text(parent, "PurchaseText", "-0G", 56, UiFont.Display, new Color(1f, 0.35f, 0.3f), 4);
         MenuKit.Rect(paid).Pin(V(0.5f, 0.5f), V(0, 150), V(300, 80));
         var rise = new AnimationClip("Paid", 1.2f);
-        rise.AnchoredPosition().Key(0, V(0, 120)).Key(1.2f, V(0, 220), Ease.EaseOut);
+        rise.AnchoredPosition().Key(0, V(300, 40)).Key(1.2f, V(300, 140), Ease.EaseOut);
         rise.Alpha().Key(0, 1).Key(0.8f, 1).Key(1.2f, 0);
         rise.Active().Key(0, true).Key(1.2f, false);
         var animator = paid.GameObject.AddComponent<Animator>();
