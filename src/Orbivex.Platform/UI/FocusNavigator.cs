@@ -94,22 +94,54 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         }
     }
 
-    private UiPanel? TopPanel()
+    /// <summary>The panel drawn on top: the highest canvas sort order, then the latest in the hierarchy's draw order.</summary>
+    private static UiPanel? TopPanel()
     {
-        var runtime = Runtime.Current;
-        if (runtime == null) return null;
         UiPanel? top = null;
-        var topOrder = int.MinValue;
-        var order = 0;
-        foreach (var p in runtime.FindAll<UiPanel>())
+        UiPanel.ForgetDestroyed();
+        foreach (var p in UiPanel.Shown)
         {
-            order++;
             if (p.Passive || !p.IsActiveAndEnabled) continue;
-            var sort = CanvasOrder(p.Transform);
-            var rank = sort * 100000 + order;
-            if (rank > topOrder) { top = p; topOrder = rank; }
+            if (top == null || DrawnAfter(p, top)) top = p;
         }
         return top;
+    }
+
+    private static bool DrawnAfter(UiPanel a, UiPanel b)
+    {
+        var sa = CanvasOrder(a.Transform);
+        var sb = CanvasOrder(b.Transform);
+        if (sa != sb) return sa > sb;
+        var pa = DrawPath(a.Transform);
+        var pb = DrawPath(b.Transform);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count; // a panel inside another draws after it
+    }
+
+    /// <summary>Sibling positions from the scene root down: later siblings are drawn later.</summary>
+    private static List<int> DrawPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var at = t; at != null; at = at.Parent)
+        {
+            var parent = at.Parent;
+            var index = 0;
+            if (parent != null)
+            {
+                for (var i = 0; i < parent.ChildCount; i++)
+                    if (parent.GetChild(i) == at) { index = i; break; }
+            }
+            else if (at.GameObject.Scene is { } scene)
+            {
+                var roots = scene.RootObjects;
+                for (var i = 0; i < roots.Count; i++)
+                    if (roots[i] == at.GameObject) { index = i; break; }
+            }
+            path.Add(index);
+        }
+        path.Reverse();
+        return path;
     }
 
     private static int CanvasOrder(Transform t)

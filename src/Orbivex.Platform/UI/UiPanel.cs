@@ -17,4 +17,19 @@ public sealed class UiPanel : Behaviour
 
     /// <summary>A panel that takes no navigation of its own (a backdrop, a label group) but must not hide the one below.</summary>
     public bool Passive { get; set; }
+
+    private static readonly List<UiPanel> shown = new();
+
+    /// <summary>The panels enabled on active objects now, kept by the enable hooks so no frame searches the scene for them.</summary>
+    internal static IReadOnlyList<UiPanel> Shown => shown;
+
+    /// <summary>Forgets panels whose scene went away without disabling them (a runtime disposed mid-scene).</summary>
+    internal static void ForgetDestroyed() => shown.RemoveAll(static p => p.IsDestroyed || p.GameObject?.Scene == null);
+
+    protected override void OnEnable()
+    {
+        if (!shown.Contains(this)) shown.Add(this);
+    }
+
+    protected override void OnDisable() => shown.Remove(this);
 }
