@@ -103,20 +103,20 @@ public sealed partial class MainMenuScene
         var (panel, nav) = MenuKit.Panel(root, "NicknamePanel", FromRight, null);
         void Leave() => Close(m, panel.GameObject);
         nav.OnBack = Leave;
-        var card = MenuKit.CardBox(panel.Transform, "Card", V(700, 380));
+        var card = MenuKit.CardBox(panel.Transform, "Card", V(700, 440));
         Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
         var title = kit.Text(card.Transform, "Title", "NICKNAME", 64, UiFont.Display, MenuKit.Blue, 4);
         MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
         var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", 28, UiFont.Sans, MenuKit.Ink, 0);
         MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -120), V(600, 40));
         var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
-        MenuKit.Rect(input).Pin(V(0.5f, 0.5f), V(0, -10), V(480, 70));
+        MenuKit.Rect(input).Pin(V(0.5f, 0.5f), V(0, 0), V(480, 70));
         input.GetComponent<Image>()!.Color = new Color(0.92f, 0.94f, 0.99f);
         input.CharacterLimit = 16;
         var register = m.Canvas.GameObject.GetComponent<RegisterPanel>()!;
         register.input = input;
         var ok = kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, V(220, 84), register.SetNickname, 48);
-        MenuKit.Rect(ok).Pin(V(0.5f, 0), V(0, 70), V(220, 84));
+        MenuKit.Rect(ok).Pin(V(0.5f, 0), V(0, 36), V(220, 84));
         input.OnEndEdit = _ => { if (Input.GetKeyDown(Key.Enter)) register.SetNickname(); };
         nav.FirstFocus = input;
 
