@@ -23,6 +23,10 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
     public float? FrameTimeMs { get; init; }
+    /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
+    public bool MenuTour { get; init; }
+    /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
+    public string? ScreenshotDir { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -34,7 +38,7 @@ public static class CommandLine
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
-        "                       [--frame-time MS]";
+        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -53,7 +57,10 @@ public static class CommandLine
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
         "  --frame-time MS    with --headless: let every frame last MS milliseconds of game time (as a slow\n" +
-        "                     or fast machine would), for instance to watch the graphics quality adapt\n";
+        "                     or fast machine would), for instance to watch the graphics quality adapt\n" +
+        "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
+        "                     current and start a run (the autopilot then plays it)\n" +
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -83,6 +90,8 @@ public static class CommandLine
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
+                "--menu-tour" => o with { MenuTour = true },
+                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
@@ -90,6 +99,7 @@ public static class CommandLine
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
         if (o.FrameTimeMs != null && !o.Headless) throw new CommandLineException("--frame-time needs --headless (a window measures its own frames)");
+        if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
 

@@ -31,6 +31,8 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var pause = new PauseOverlay();
+        var scripted = options.Autopilot || options.MenuTour;
         ScreenCapture.Reader = ReadScreen;
         Clipboard.Writer = Raylib.SetClipboardText;
 
@@ -46,12 +48,13 @@ internal static class WindowRunner
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
-                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.
                 var drawing = false;
-                host.Step(dt, () => { Draw(host.Runtime, scene, ui, shot); drawing = true; });
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, shot); drawing = true; });
                 if (drawing) Raylib.EndDrawing();
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
@@ -72,14 +75,17 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
+        pause.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
     }
 
     /// <summary>The pixels drawn so far in this frame, as the game's texture (rows from the top).</summary>

@@ -6,8 +6,8 @@ namespace Orbivex.Scenes;
 
 /// <summary>
 /// The desktop's share sheet: a panel over whatever scene is showing, with the captured picture, the subject
-/// and text of the request, "Copy image path" (C), "Open" (O, Enter, pad Start: the desktop's image viewer),
-/// "Show in folder" (F) and a close control (Esc, pad East). A request meant for one app is only logged.
+/// and text of the request, "Copy image path" (C), "Open" (O: the desktop's image viewer, focused first),
+/// "Show in folder" (F) and a close control (Esc, pad B). A request meant for one app is only logged.
 /// </summary>
 public static class SharePanel
 {
@@ -23,7 +23,9 @@ public static class SharePanel
         var path = request.Files[0];
         var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
 
-        var (root, card) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50);
+        GameObject? made = null;
+        var (root, card, nav) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50, onBack: () => GameObject.Destroy(made));
+        made = root;
         Text(card, "Title", "SHARE", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(700, 70), Blue).OutlineWidth = 3;
         var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(480, 270)).GameObject.AddComponent<RawImage>();
         var pending = picture.GameObject.AddComponent<PendingPicture>();
@@ -43,9 +45,9 @@ public static class SharePanel
         var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));
         void Close() => GameObject.Destroy(root);
         close.OnClick = Close;
-        var keys = root.AddComponent<ModalPanel>();
-        keys.onBack = Close;
-        keys.onConfirm = () => DeviceInfo.OpenPath(path);
+        nav.FirstFocus = open;
+        // A scene without a focus navigator (the run) still closes the panel on Esc or pad B.
+        if (FocusNavigator.Current == null) root.AddComponent<ModalPanel>().onBack = Close;
         shown = root;
     }
 

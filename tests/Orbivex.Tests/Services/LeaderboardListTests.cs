@@ -32,7 +32,7 @@ public sealed class LeaderboardListTests : IDisposable
     private (TestHost Host, Scrolllist List) Fetch(string body, Action? beforeStart = null)
     {
         server.Body = body;
-        var host = new TestHost([new TestScene("Menu", _ => LeaderboardPanel.Build())]);
+        var host = new TestHost([new TestScene("Menu", _ => LeaderboardPanel.Build(UiFactory.CreateCanvas("Menu").Transform, () => { }))]);
         beforeStart?.Invoke();
         host.Runtime.LoadSceneNow(0);
         var list = Scrolllist.Instance!;

@@ -5,8 +5,9 @@ using static Orbivex.Scenes.MenuPanels;
 namespace Orbivex.Scenes;
 
 /// <summary>
-/// The cross-promotion panel of the main menu: the promoted game's picture, a store button (Enter, pad Start)
-/// and a close control (Esc, pad East). The panel component decides on each start whether it shows.
+/// The cross-promotion panel of the main menu: the promoted game's picture, a store key (focused first, so
+/// Enter or pad A opens the listing) and close controls (Esc, pad B). The panel component decides on each start
+/// whether it shows.
 /// </summary>
 internal static class CrossPromotionPanel
 {
@@ -15,7 +16,9 @@ internal static class CrossPromotionPanel
 
     public static VeldaGames Build()
     {
-        var (root, card) = Card("AdvertPanel", new Vector2(820, 600), sortOrder: 20);
+        GameObject? shown = null;
+        var (root, card, nav) = Card("AdvertPanel", new Vector2(820, 600), sortOrder: 20, onBack: () => shown?.SetActive(false));
+        shown = root;
         Text(card, "Title", "MORE GAMES", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(700, 70), new Color(1f, 0.55f, 0.3f)).OutlineWidth = 3;
         var picture = UiFactory.CreateElement(card, "bgimage").Pin(new Vector2(0.5f, 0.5f), new Vector2(0, -5), new Vector2(576, 324)).GameObject.AddComponent<RawImage>();
 
@@ -31,9 +34,7 @@ internal static class CrossPromotionPanel
         close.OnClick = Close;
         var later = KeyButton(card, "LaterButton", "LATER", Grey, new Vector2(0.5f, 0), new Vector2(130, 36), new Vector2(240, 76));
         later.OnClick = Close;
-        var keys = root.AddComponent<ModalPanel>();
-        keys.onBack = Close;
-        keys.onConfirm = panel.onClick;
+        nav.FirstFocus = store;
         root.SetActive(false);
         return panel;
     }

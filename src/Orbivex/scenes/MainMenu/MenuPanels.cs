@@ -13,15 +13,21 @@ internal static class MenuPanels
 
     public static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 
-    /// <summary>A canvas above the menu holding a shade that takes the pointer and a card of the given size; returns the canvas object and the card.</summary>
-    public static (GameObject Root, Transform Card) Card(string name, Vector2 size, int sortOrder = 10)
+    /// <summary>
+    /// A canvas above the menu holding a shade that takes the pointer and a card of the given size; the canvas is
+    /// a <see cref="UiPanel"/>, so while it shows the keyboard and a gamepad work its controls only and Esc runs
+    /// <paramref name="onBack"/>. Returns the canvas object, the card and the panel (for its first focus).
+    /// </summary>
+    public static (GameObject Root, Transform Card, UiPanel Nav) Card(string name, Vector2 size, int sortOrder, Action? onBack)
     {
         var canvas = UiFactory.CreateCanvas(name, sortOrder);
         var shade = UiFactory.CreateImage(canvas.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.55f));
         Rect(shade).Fill();
         var card = UiFactory.CreateImage(canvas.Transform, "Card", Color.White, cornerRadius: 28);
         Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        return (canvas.GameObject, card.Transform);
+        var nav = canvas.GameObject.AddComponent<UiPanel>();
+        nav.OnBack = onBack;
+        return (canvas.GameObject, card.Transform, nav);
     }
 
     public static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 anchor, Vector2 position, Vector2 box, Color color)
@@ -37,14 +43,6 @@ internal static class MenuPanels
         var button = UiFactory.CreateButton(parent, name, caption, color);
         Rect(button).Pin(anchor, position, size);
         button.Key = key;
-        return button;
-    }
-
-    /// <summary>A button of the menu itself, silenced while an overlay panel is open.</summary>
-    public static Button MenuKey(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size, Key key)
-    {
-        var button = KeyButton(parent, name, caption, color, anchor, position, size, key);
-        button.GameObject.AddComponent<MenuButtonGate>().button = button;
         return button;
     }
 }

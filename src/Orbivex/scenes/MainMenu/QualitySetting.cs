@@ -1,20 +1,18 @@
-using System.Numerics;
 using Orbivex.Platform;
-using static Orbivex.Scenes.MenuPanels;
 
 namespace Orbivex.Scenes;
 
-/// <summary>The graphics quality setting: a button (G) showing the choice, each press picking the next (automatic, then each level).</summary>
+/// <summary>The settings' graphics row: a key showing the choice ("GRAPHICS: Auto (High)"); each press picks the next (automatic, then each level).</summary>
 internal static class QualitySetting
 {
-    public static Button Build(Transform parent, Vector2 anchor, Vector2 position)
+    public static void Build(Transform row)
     {
-        var button = MenuKey(parent, "QualityButton", "GRAPHICS", Blue, anchor, position, new Vector2(420, 70), Platform.Key.G);
+        var button = UiFactory.CreateButton(row, "QualityButton", "GRAPHICS", MenuKit.Blue);
+        button.GetComponent<RectTransform>()!.Fill();
         var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         caption.FontSize = 30;
         var label = button.GameObject.AddComponent<QualityLabel>();
         label.label = caption;
         button.OnClick = label.Next;
-        return button;
     }
 }
