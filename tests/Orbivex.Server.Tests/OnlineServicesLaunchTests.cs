@@ -76,7 +76,7 @@ public sealed class OnlineServicesLaunchTests : IDisposable
             Assert.True(int.Parse(prefs.GetString(Path.GetFileName(file))) > 0);
         }
 
-        var (second, _) = Launch(120);
+        var (second, _) = Launch();
         Assert.Contains(PanelsShown.CrossPromotion, second);
     }
 
