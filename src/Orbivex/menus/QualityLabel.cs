@@ -2,7 +2,7 @@ using Orbivex.Platform;
 
 namespace Orbivex;
 
-/// <summary>Shows the graphics quality choice on the settings button ("GRAPHICS: Auto (High)").</summary>
+/// <summary>Shows the graphics quality choice on the settings key ("Auto (High)" or a fixed level).</summary>
 public class QualityLabel : Behaviour, IUpdate
 {
     public Label? label;
@@ -15,7 +15,7 @@ public class QualityLabel : Behaviour, IUpdate
         var now = (QualityChoice.FixedLevel, QualitySettings.CurrentLevel);
         if (now == shown) return;
         shown = now;
-        label.Text = "GRAPHICS: " + QualityChoice.Describe();
+        label.Text = QualityChoice.Describe();
     }
 
     /// <summary>Bound to the button: the next choice (automatic, then each level).</summary>

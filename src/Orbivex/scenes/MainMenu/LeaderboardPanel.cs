@@ -52,7 +52,7 @@ internal static class LeaderboardPanel
         scroll.content = content;
         scroll.rowHeight = RowHeight;
 
-        var close = KeyButton(c, "BackButton", "BACK", Grey, new Vector2(0.5f, 0), new Vector2(250, 44), new Vector2(200, 70));
+        var close = KeyButton(c, "BackButton", "BACK", Grey, new Vector2(0.5f, 0), new Vector2(250, 26), new Vector2(200, 70));
         close.OnClick = back;
         panel.GameObject.AddComponent<PanelShownNote>().panelName = PanelsShown.Leaderboard;
     }
