@@ -31,13 +31,18 @@ internal static class WindowRunner
         var input = new DesktopInput();
 
         // Without --frames or --seconds the window stays until the player closes it.
-        var limit = options.Frames ?? int.MaxValue;
+        var limit = options.Frames ?? (options.Seconds is float seconds ? Program.SecondsFrameCap(seconds, 1f / Time.TargetFrameRate) : int.MaxValue);
         var frames = 0;
+        var shotSaved = false;
+        var away = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
-                   && (options.Seconds is not float s || Time.TimeSinceStart < s))
+            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
             {
+                // Minimised or left: the player may not come back, so what changed goes to the disk now.
+                var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+                if (nowAway && !away) host.Suspend();
+                away = nowAway;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
@@ -45,13 +50,13 @@ internal static class WindowRunner
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                host.Step(dt, () => shotSaved |= Draw(host.Runtime, scene, ui, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
             }
-            if (options.ScreenshotPath != null && frames < limit)
-                Log.Warning("The window closed before the last frame; no screenshot was saved.");
+            // However the run ended (time up, the window closed, the game quit), the last frame is what is saved.
+            if (options.ScreenshotPath != null && !shotSaved) Draw(host.Runtime, scene, ui, options.ScreenshotPath);
         }
         finally
         {
@@ -63,7 +68,8 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    /// <summary>Draws a frame; returns whether it was saved as the screenshot.</summary>
+    private static bool Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
@@ -72,6 +78,7 @@ internal static class WindowRunner
         AdOverlay.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        return screenshotPath != null;
     }
 
     private static void SaveScreenshot(string path)

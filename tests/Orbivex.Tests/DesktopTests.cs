@@ -57,7 +57,8 @@ public class DesktopTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("Save file " + SavePath + " could not be read", r.Output);
         Assert.Equal([0], ReadSave().ownedBalls);
-        Assert.True(File.Exists(SavePath + SaveSystem.UnreadableCopySuffix));
+        var copy = Assert.Single(Directory.GetFiles(dir, SaveSystem.FileName + ".*" + SaveSystem.UnreadableCopySuffix));
+        Assert.Equal(kind switch { "random" => random, "empty" => [], _ => valid[..(valid.Length / 2)] }, File.ReadAllBytes(copy));
     }
 
     [Theory]

@@ -5,8 +5,11 @@ namespace Orbivex.Tests;
 
 public class PlayerInfoTests
 {
-    private static PlayerData? ReadSave(TestHost host) =>
-        SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test");
+    private static PlayerData? ReadSave(TestHost host)
+    {
+        host.WaitForFiles();
+        return SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test");
+    }
 
     private static void WriteSave(string dir, PlayerData data) =>
         File.WriteAllBytes(Path.Combine(dir, SaveSystem.FileName), SaveFileFormat.Write(data));
@@ -60,6 +63,7 @@ public class PlayerInfoTests
 
         p.changeBallStatus(5);
         p.changeBallStatus(2);
+        host.WaitForFiles();
         File.Delete(Path.Combine(host.DataDir, SaveSystem.FileName));
         p.changeBallStatus(5); // already owned: not added again, but saved all the same
         Assert.Equal([0, 5, 2], ReadSave(host)!.ownedBalls);
@@ -131,7 +135,8 @@ public class PlayerInfoTests
             Assert.Equal((0, 0), (p.CurrentBall, p.money));
             Assert.Equal([0], p.OwnedBalls);
             Assert.Equal([0], ReadSave(host)!.ownedBalls);
-            Assert.Equal(content, File.ReadAllBytes(path + SaveSystem.UnreadableCopySuffix));
+            var copy = Assert.Single(Directory.GetFiles(dir, SaveSystem.FileName + ".*" + SaveSystem.UnreadableCopySuffix));
+            Assert.Equal(content, File.ReadAllBytes(copy));
             Assert.NotEmpty(what);
         }
         finally { TempDir.Delete(dir); }
@@ -146,9 +151,11 @@ public class PlayerInfoTests
         var old = DateTime.UtcNow.AddHours(-1);
         File.SetLastWriteTimeUtc(path, old);
         p.SavePlayer(); // someone touched the file: written again
+        host.WaitForFiles();
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(path));
         var stamp = File.GetLastWriteTimeUtc(path);
         for (var i = 0; i < 10; i++) p.SavePlayer(); // the main menu saves every frame
+        host.WaitForFiles();
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
         p.money = 1;
         p.SavePlayer();

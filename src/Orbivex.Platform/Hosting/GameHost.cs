@@ -21,24 +21,53 @@ public sealed class GameHost : IDisposable
 {
     public const string LogFileName = "orbivex.log";
 
-    private readonly List<IDisposable> logSinks = new();
-    private StreamWriter? logFile;
+    /// <summary>How long a scene change or a suspend waits for the files to reach the disk.</summary>
+    public static readonly TimeSpan SceneChangeFlushTimeout = TimeSpan.FromSeconds(2);
 
+    private readonly List<IDisposable> logSinks = new();
+    private LogFile? logFile;
+    private bool disposed;
+
+    /// <summary>
+    /// Sets the game up. A data folder that cannot be used throws <see cref="DataFolderException"/> before
+    /// anything is written; the executable says so in one line.
+    /// </summary>
     public GameHost(HostOptions options, IEnumerable<ISceneBuilder> scenes)
     {
         Options = options;
         AppPaths.Configure(options.DataDir);
         if (options.LogToConsole)
-            logSinks.Add(Log.AddSink((level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line)));
+            logSinks.Add(Log.AddSink(WriteToConsole));
         if (options.LogToFile) OpenLogFile();
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        AtomicFile.RemoveStale(AppPaths.PersistentDataPath);
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
         QualitySettings.Reset();
         AdService.Reset();
         Runtime = new Runtime(scenes);
         foreach (var system in options.Systems) Runtime.AddSystem(system);
+        // A new scene is a moment the player already waits through: what the last one changed goes to the disk.
+        Runtime.SceneLoaded += _ => WaitForFiles(SceneChangeFlushTimeout);
+    }
+
+    private static void WriteToConsole(LogLevel level, string line)
+    {
+        try { (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line); }
+        catch (IOException) { /* a closed console loses the line, not the game */ }
+    }
+
+    /// <summary>
+    /// The game is put away (window minimised or left): everything changed so far is written now, as the
+    /// process may not come back.
+    /// </summary>
+    public void Suspend() => WaitForFiles(SceneChangeFlushTimeout);
+
+    private static bool WaitForFiles(TimeSpan timeout)
+    {
+        var prefs = Prefs.FlushNow(timeout);
+        return WriteBehind.Shared.Flush(timeout) && prefs;
     }
 
     public HostOptions Options { get; }
@@ -76,28 +105,27 @@ public sealed class GameHost : IDisposable
 
     private void OpenLogFile()
     {
-        var path = Path.Combine(AppPaths.PersistentDataPath, LogFileName);
-        try
-        {
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            logFile = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var writer = logFile;
-            logSinks.Add(Log.AddSink((level, line) =>
-            {
-                lock (writer) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {line}");
-            }));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The log file {path} could not be opened: {e.Message}");
-        }
+        logFile = LogFile.Open(Path.Combine(AppPaths.PersistentDataPath, LogFileName));
+        if (logFile != null) logSinks.Add(Log.AddSink(logFile.Write));
     }
 
+    /// <summary>Ends the game: writes what is still waiting and closes the log. Nothing here throws.</summary>
     public void Dispose()
     {
-        Runtime.Dispose();
-        Prefs.Flush();
-        foreach (var s in logSinks) s.Dispose();
+        if (disposed) return;
+        disposed = true;
+        try { Runtime.Dispose(); }
+        catch (Exception e) { Log.Error($"Closing the scenes failed: {e}"); }
+        try
+        {
+            if (!WaitForFiles(WriteBehind.ExitTimeout))
+                Log.Error("Some changes could not be written before the exit and are lost: " + (WriteBehind.Shared.HasFailures ? "the disk refused them." : "the disk did not answer in time."));
+        }
+        catch (Exception e) { Log.Error($"Writing the files at exit failed: {e}"); }
+        foreach (var s in logSinks)
+        {
+            try { s.Dispose(); } catch (Exception) { /* a sink that fails to close is gone anyway */ }
+        }
         logSinks.Clear();
         logFile?.Dispose();
         logFile = null;

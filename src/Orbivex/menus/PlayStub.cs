@@ -10,14 +10,7 @@ public class PlayStub : Behaviour
 {
     public void Play()
     {
-        Prefs.SetString("notFirstPlay", "true");
-        Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
-        Prefs.SetInt("isFailed", 0);
-        Prefs.SetInt("GamePaused", 0);
-        Prefs.SetInt("playinggold", 0);
-        Prefs.SetInt("InBallShow", 0);
-        PlayerInfo.CurrentScore = 0;
-        Time.TimeScale = 1f;
+        RunStart.ResetFlags();
         SceneManager.LoadSceneAsync("InGame");
     }
 }

@@ -57,9 +57,11 @@ public class FailTests
         Assert.False(w.System.swipeControlSlider!.ActiveSelf);
 
         var save = Path.Combine(w.Host.DataDir, SaveSystem.FileName);
+        w.Host.WaitForFiles();
         File.Delete(save);
         w.System.OnTriggerEnter(w.BallCollider); // still failed: no sound, no effect, saved again
         w.Host.Step();
+        w.Host.WaitForFiles();
         Assert.Equal(1, w.Splashes);
         Assert.Equal(1, w.Sounds.Count("splash"));
         Assert.True(File.Exists(save));

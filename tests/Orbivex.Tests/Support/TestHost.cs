@@ -44,6 +44,13 @@ public sealed class TestHost : IDisposable
         return host;
     }
 
+    /// <summary>Waits until every file the game handed to its background writer is on the disk.</summary>
+    public void WaitForFiles()
+    {
+        Prefs.Flush();
+        Xunit.Assert.True(WriteBehind.Shared.Flush(TimeSpan.FromSeconds(10)), "The background writer did not write everything.");
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (var i = 0; i < frames; i++) Host.Step(dt);
