@@ -35,10 +35,11 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions options, IEnumerable<ISceneBuilder> scenes)
     {
         Options = options;
-        AppPaths.Configure(options.DataDir);
+        var folderWarnings = AppPaths.Configure(options.DataDir);
         if (options.LogToConsole)
             logSinks.Add(Log.AddSink(WriteToConsole));
         if (options.LogToFile) OpenLogFile();
+        foreach (var warning in folderWarnings) Log.Warning(warning);
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
 

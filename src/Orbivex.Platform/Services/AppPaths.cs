@@ -22,10 +22,12 @@ public static class AppPaths
     /// Moves both folders under <paramref name="dataDir"/> (the cache goes into its "cache" folder), or back to
     /// the defaults for null, and makes sure they can be used. A data folder that cannot be made or written
     /// throws <see cref="DataFolderException"/> with one line for the player; a cache folder that cannot is
-    /// replaced by one in the system's temporary folder, with a warning.
+    /// replaced by one in the system's temporary folder; the warnings that says are returned for the caller to
+    /// log once its log is open.
     /// </summary>
-    public static void Configure(string? dataDir)
+    public static IReadOnlyList<string> Configure(string? dataDir)
     {
+        var warnings = new List<string>();
         var data = Prepare(dataDir ?? DefaultDataFolder(), "data folder");
         persistent = data;
         var wanted = dataDir == null ? DefaultCacheFolder() : Path.Combine(data, "cache");
@@ -36,14 +38,15 @@ public static class AppPaths
         catch (DataFolderException e)
         {
             var fallback = Path.Combine(Path.GetTempPath(), GameFolderName + "-cache-" + Environment.UserName);
-            Log.Warning($"{e.Message} The cache uses {fallback} for this launch.");
+            warnings.Add($"{e.Message} The cache uses {fallback} for this launch.");
             try { cache = Prepare(fallback, "cache folder"); }
             catch (DataFolderException again)
             {
-                Log.Warning($"{again.Message} Nothing is cached in this launch.");
+                warnings.Add($"{again.Message} Nothing is cached in this launch.");
                 cache = fallback;
             }
         }
+        return warnings;
     }
 
     /// <summary>The full path of <paramref name="folder"/>, made if missing and proved writable.</summary>

@@ -17,6 +17,9 @@ public sealed class LogFile : IDisposable
         this.writer = writer;
     }
 
+    /// <summary>A log file over a stream that is already open (tests: a device that is always full).</summary>
+    internal LogFile(string path, Stream stream) : this(path, new StreamWriter(stream) { AutoFlush = true }) { }
+
     public string Path { get; }
 
     /// <summary>Opens the log file at <paramref name="path"/>; null (with a warning) when it cannot be opened.</summary>
