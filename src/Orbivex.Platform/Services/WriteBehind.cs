@@ -132,6 +132,15 @@ public sealed class WriteBehind : IDisposable
         }
     }
 
+    /// <summary>Forgets whatever waits for files under <paramref name="folder"/> (a test's folder, deleted).</summary>
+    internal void DropUnder(string folder)
+    {
+        var prefix = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder)) + System.IO.Path.DirectorySeparatorChar;
+        lock (gate)
+            foreach (var path in jobs.Keys.Where(p => p.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+                jobs.Remove(path);
+    }
+
     private Thread StartWorker()
     {
         var t = new Thread(Work) { IsBackground = true, Name = "Orbivex file writer" };

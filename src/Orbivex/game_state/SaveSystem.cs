@@ -103,13 +103,16 @@ public static class SaveSystem
         return data;
     }
 
+    /// <summary>How an unreadable save is copied aside; tests put a failing copy here.</summary>
+    internal static Action<string, string> CopyAside = (from, to) => File.Copy(from, to, overwrite: false);
+
     // The next save replaces an unreadable file; a copy of its own stays beside it so nothing is lost for good.
     private static bool KeepUnreadableCopy(string path)
     {
         try
         {
             var copy = PreferenceStore.UniqueCopyPath(path, UnreadableCopySuffix);
-            File.Copy(path, copy, overwrite: false);
+            CopyAside(path, copy);
             Log.Warning("The unreadable save file is kept beside it as " + Path.GetFileName(copy));
             return true;
         }

@@ -45,10 +45,11 @@ public sealed class TestHost : IDisposable
     }
 
     /// <summary>Waits until every file the game handed to its background writer is on the disk.</summary>
-    public void WaitForFiles()
+    public void WaitForFiles(bool all = true)
     {
         Prefs.Flush();
-        Xunit.Assert.True(WriteBehind.Shared.Flush(TimeSpan.FromSeconds(10)), "The background writer did not write everything.");
+        var written = WriteBehind.Shared.Flush(TimeSpan.FromSeconds(10));
+        if (all) Xunit.Assert.True(written, "The background writer did not write everything.");
     }
 
     public void Step(int frames = 1, float dt = Frame)
@@ -73,6 +74,7 @@ public sealed class TestHost : IDisposable
         logSink.Dispose();
         PlayerInfo.ResetStatics();
         SaveSystem.ForgetLastWrite();
+        WriteBehind.Shared.DropUnder(DataDir); // a file a test made unwritable must not fail the next test
         if (ownsDir) TempDir.Delete(DataDir);
     }
 }
