@@ -199,6 +199,18 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_change_waits_until_the_changes_are_on_the_disk()
+    {
+        using var host = TestHost.WithScene(_ => { });
+        Prefs.SetInt("isFailed", 1);
+        host.Step(); // handed to the writer at the end of the frame
+        host.Runtime.LoadScene(0);
+        host.Step(); // the scene loads at the end of this frame
+        var onDisk = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(host.DataDir, PreferenceStore.FileName)))!;
+        Assert.Equal(1, (int)onDisk["int"]!["isFailed"]!);
+    }
+
+    [Fact]
     public void Nothing_handed_over_is_lost_when_the_host_exits()
     {
         string data;
