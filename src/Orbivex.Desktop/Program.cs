@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orbivex.Platform;
 using Orbivex.Scenes;
 
@@ -10,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         LaunchOptions options;
         try
         {
@@ -45,10 +45,17 @@ public static class Program
             foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
             systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
         }
+        // The version opens the log, before anything the host's start-up may have to say, so a bug report's log names its build.
         GameHost created;
         try
         {
-            created = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = systems }, scenes);
+            created = new GameHost(new HostOptions
+            {
+                DataDir = options.DataDir,
+                Seed = options.Seed,
+                Systems = systems,
+                FirstLogLine = $"Orbivex {Version} starting{(options.Headless ? " headless" : "")}",
+            }, scenes);
         }
         catch (DataFolderException e)
         {
@@ -56,7 +63,7 @@ public static class Program
             return 1;
         }
         using var host = created;
-        Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
+        Log.Info($"Data in {AppPaths.PersistentDataPath}");
         var report = options.ReportPath != null ? new RunReport() : null;
         // Straight into the run: it starts as the main menu's play starts one, whatever the last run left stored.
         if (startScene == GameScenes.InGame) RunStart.ResetFlags();
@@ -75,8 +82,7 @@ public static class Program
         return 0;
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+    public static string Version => GameVersion.Current;
 
     internal static int ResolveScene(string? scene, IReadOnlyList<ISceneBuilder> scenes)
     {

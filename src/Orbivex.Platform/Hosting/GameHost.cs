@@ -8,6 +8,8 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Written to the log as soon as it is open, ahead of anything the start-up logs (the build's version, say).</summary>
+    public string? FirstLogLine { get; init; }
     /// <summary>Engine services added to the runtime before the first scene (physics, input, visibility, audio).</summary>
     public IReadOnlyList<IFrameSystem> Systems { get; init; } = [];
 }
@@ -38,7 +40,9 @@ public sealed class GameHost : IDisposable
         var folderWarnings = AppPaths.Configure(options.DataDir);
         if (options.LogToConsole)
             logSinks.Add(Log.AddSink(WriteToConsole));
-        if (options.LogToFile) OpenLogFile();
+        var logProblems = options.LogToFile ? OpenLogFile() : [];
+        if (options.FirstLogLine != null) Log.Info(options.FirstLogLine);
+        foreach (var problem in logProblems) Log.Warning(problem);
         foreach (var warning in folderWarnings) Log.Warning(warning);
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
@@ -104,10 +108,13 @@ public sealed class GameHost : IDisposable
         return run;
     }
 
-    private void OpenLogFile()
+    /// <summary>Opens the log file; returns what went wrong, for the log.</summary>
+    private List<string> OpenLogFile()
     {
-        logFile = LogFile.Open(Path.Combine(AppPaths.PersistentDataPath, LogFileName));
+        var problems = new List<string>();
+        logFile = LogFile.Open(Path.Combine(AppPaths.PersistentDataPath, LogFileName), problems);
         if (logFile != null) logSinks.Add(Log.AddSink(logFile.Write));
+        return problems;
     }
 
     /// <summary>Ends the game: writes what is still waiting and closes the log. Nothing here throws.</summary>

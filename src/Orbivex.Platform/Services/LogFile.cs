@@ -22,8 +22,11 @@ public sealed class LogFile : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Opens the log file at <paramref name="path"/>; null (with a warning) when it cannot be opened.</summary>
-    public static LogFile? Open(string path)
+    /// <summary>
+    /// Opens the log file at <paramref name="path"/>; null when it cannot be opened. What went wrong is added
+    /// to <paramref name="problems"/>, for the caller to log once its first line is out.
+    /// </summary>
+    public static LogFile? Open(string path, List<string> problems)
     {
         try
         {
@@ -31,7 +34,7 @@ public sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The previous log file {path} could not be kept as {path}.1: {e.Message}");
+            problems.Add($"The previous log file {path} could not be kept as {path}.1: {e.Message}");
         }
         try
         {
@@ -40,7 +43,7 @@ public sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"The log file {path} could not be opened: {e.Message}");
+            problems.Add($"The log file {path} could not be opened: {e.Message}");
             return null;
         }
     }

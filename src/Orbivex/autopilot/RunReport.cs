@@ -49,6 +49,7 @@ public sealed class RunReport
 
         return new JsonObject
         {
+            ["version"] = GameVersion.Current,
             // The frames the host ran, those under a full-screen advertisement included.
             ["frames"] = frameMs.Count > 0 ? frameMs.Count : Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),

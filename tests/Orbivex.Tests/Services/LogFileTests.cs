@@ -27,7 +27,7 @@ public class LogFileTests
         try
         {
             var path = Path.Combine(dir, "orbivex.log");
-            using (var file = LogFile.Open(path)!)
+            using (var file = LogFile.Open(path, [])!)
             using (Log.AddSink(file.Write))
                 Log.Warning("name \"a\nb\u001b[2J\"");
             var text = File.ReadAllText(path);
