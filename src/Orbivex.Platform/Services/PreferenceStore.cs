@@ -261,7 +261,9 @@ public sealed class PreferenceStore
             blockLogged = true;
             return;
         }
+        // Sorted here, once: the writer thread and a load's read-back may both serialise the same snapshot.
         var snapshot = entries.ToArray();
+        Array.Sort(snapshot, (a, b) => string.CompareOrdinal(a.Key, b.Key));
         writer.Submit(Path, "The preferences", () => Serialize(snapshot));
         dirty = false;
     }
@@ -275,7 +277,6 @@ public sealed class PreferenceStore
 
     private static byte[] Serialize(KeyValuePair<string, object>[] snapshot)
     {
-        Array.Sort(snapshot, (a, b) => string.CompareOrdinal(a.Key, b.Key));
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {

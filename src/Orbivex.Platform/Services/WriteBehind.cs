@@ -94,6 +94,13 @@ public sealed class WriteBehind : IDisposable
     /// <summary>Hands over bytes that are not changed afterwards.</summary>
     public void Submit(string path, string what, byte[] bytes, Action? written = null) => Submit(path, what, () => bytes, written);
 
+    /// <summary>Whether content waits to be written to <paramref name="path"/>.</summary>
+    public bool HasPending(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        lock (gate) return jobs.ContainsKey(full);
+    }
+
     /// <summary>The content waiting to be written to <paramref name="path"/>, if any.</summary>
     public bool TryGetPending(string path, out byte[] bytes)
     {

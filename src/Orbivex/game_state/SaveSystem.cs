@@ -45,7 +45,7 @@ public static class SaveSystem
         try
         {
             if (path == lastWrittenPath && lastWrittenBytes != null && bytes.AsSpan().SequenceEqual(lastWrittenBytes)
-                && (writer.TryGetPending(path, out _) || Untouched(path)))
+                && (writer.HasPending(path) || Untouched(path)))
                 return;
             lock (stampGate) lastWrittenStamp = null;
             writer.Submit(path, "The save file", bytes, () =>
