@@ -21,6 +21,10 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
+    public bool MenuTour { get; init; }
+    /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
+    public string? ScreenshotDir { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -31,7 +35,8 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -48,7 +53,10 @@ public static class CommandLine
         "  --autopilot        let the computer play the run through the chosen controls\n" +
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
-        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
+        "                     current and start a run (the autopilot then plays it)\n" +
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,12 +85,15 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--menu-tour" => o with { MenuTour = true },
+                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
 

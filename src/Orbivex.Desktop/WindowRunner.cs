@@ -31,6 +31,8 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var pause = new PauseOverlay();
+        var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? (options.Seconds is float seconds ? Program.SecondsFrameCap(seconds, 1f / Time.TargetFrameRate) : int.MaxValue);
@@ -49,16 +51,17 @@ internal static class WindowRunner
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
-                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => shotSaved |= Draw(host.Runtime, scene, ui, shot));
+                host.Step(dt, () => shotSaved |= Draw(host.Runtime, scene, ui, pause, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
             }
             // However the run ended (time up, the window closed, the game quit), the last frame is what is saved.
-            if (options.ScreenshotPath != null && !shotSaved) Draw(host.Runtime, scene, ui, options.ScreenshotPath);
+            if (options.ScreenshotPath != null && !shotSaved) Draw(host.Runtime, scene, ui, pause, options.ScreenshotPath);
         }
         finally
         {
@@ -71,14 +74,17 @@ internal static class WindowRunner
     }
 
     /// <summary>Draws a frame; returns whether it was saved as the screenshot.</summary>
-    private static bool Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static bool Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
+        pause.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();
         return screenshotPath != null;
     }
