@@ -30,6 +30,7 @@ internal sealed class DesktopInput : IInputSource
         SampleMouse();
         SampleKeys();
         SampleGamepad();
+        // A key tapped inside one frame still leans the device for that frame.
         var steer = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
@@ -38,7 +39,7 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
 
-    private bool Held(Key key) => sampled.KeysHeld.Contains(key);
+    private bool Held(Key key) => sampled.KeysHeld.Contains(key) || sampled.KeysPressed.Contains(key);
 
     private void SampleMouse()
     {
