@@ -24,6 +24,12 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"Orbivex {Version}"); return 0; }
 
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
         var scenes = GameScenes.All();
         int startScene;
         try

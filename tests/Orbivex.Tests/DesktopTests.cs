@@ -95,6 +95,18 @@ public class DesktopTests : IDisposable
         Assert.Contains("stops after 90 frames", r.Output);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_is_not_tried_and_one_line_says_what_to_do()
+    {
+        var r = GameProcess.RunWith(["env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("", r.Stdout);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+    }
+
     [WindowFact]
     public void The_window_opens_draws_and_closes_cleanly_under_a_virtual_display()
     {
