@@ -25,6 +25,11 @@ public sealed class MainMenuScene : ISceneBuilder
         var play = UiFactory.CreateButton(canvas.Transform, "PlayButton", "PLAY", new Color(0.35f, 0.85f, 0.45f));
         play.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(320, 110));
         play.Key = Key.Enter;
-        play.OnClick = stub.Play;
+        play.OnClick = UiClickSound.With(stub.Play);
+
+        var music = new GameObject("MenuMusic");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.PlayOnAwake = false;
+        music.AddComponent<MusicPlayer>().source = musicSource;
     }
 }

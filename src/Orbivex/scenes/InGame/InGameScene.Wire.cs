@@ -64,8 +64,8 @@ public sealed partial class InGameScene
             var failMenu = menu.AddComponent<FailMenu>();
             failMenu.failText = text;
             failMenu.buttons = hud.Buttons;
-            order[^2].OnClick = failMenu.TryAgain;
-            order[^1].OnClick = failMenu.MainMenu;
+            order[^2].OnClick = UiClickSound.With(failMenu.TryAgain);
+            order[^1].OnClick = UiClickSound.With(failMenu.MainMenu);
             menu.AddComponent<FailSummary>().text = summary;
             var keys = menu.AddComponent<FailMenuKeys>();
             keys.content = menu.Transform.Find("Content")!.GameObject;
@@ -73,7 +73,16 @@ public sealed partial class InGameScene
         }
         FailMenuOn(hud.FailMenu1, hud.FailText1, hud.FailSummary1, hud.Continue, hud.TryAgain1, hud.Menu1);
         FailMenuOn(hud.FailMenu2, hud.FailText2, hud.FailSummary2, hud.TryAgain2, hud.Menu2);
-        hud.Continue.OnClick = run.Adverts.SkipClick;
+        hud.Continue.OnClick = UiClickSound.With(run.Adverts.SkipClick);
+
+        var music = new GameObject("Music");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.PlayOnAwake = false;
+        music.AddComponent<MusicPlayer>().source = musicSource;
+        var sounds = new GameObject("RunSounds").AddComponent<RunSounds>();
+        sounds.source = run.Effects;
+        sounds.counter = hud.RespawnCounter.GetComponent<Label>();
+        sounds.speed = run.Speed;
 
         var respawn = run.Respawn;
         respawn.FailMenu = hud.FailMenu1;
