@@ -16,14 +16,16 @@ internal static class WindowRunner
 {
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
-        var (width, height) = options.Windowed ?? (1280, 720);
+        var chrome = new WindowChrome(options);
+        var (width, height) = chrome.InitialSize();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Orbivex");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
+        Raylib.SetTargetFPS(0);
+        chrome.Apply();
+        var pacer = new FramePacer();
 
         using var audio = new DesktopAudio();
         using var scene = new SceneRenderer();
@@ -38,23 +40,27 @@ internal static class WindowRunner
             while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
                    && (options.Seconds is not float s || Time.TimeSinceStart < s))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                input.Pump.Collect();
+                chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                input.Pump.Clear();
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                host.Step(dt, () => Draw(host.Runtime, scene, ui, chrome, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
+                if (frames < limit) pacer.Wait(chrome.Cap, input.Pump);
             }
             if (options.ScreenshotPath != null && frames < limit)
                 Log.Warning("The window closed before the last frame; no screenshot was saved.");
         }
         finally
         {
+            chrome.Save();
             ui.Dispose();
             scene.Dispose();
             audio.Dispose();
@@ -63,13 +69,14 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowChrome chrome, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
         AdOverlay.Draw(ui.Fonts);
+        chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }
