@@ -24,8 +24,11 @@ public sealed class Canvas : Component
     public bool FitInside { get; set; }
 
     /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight,
-        FitInside ? (Screen.Width * ReferenceHeight < Screen.Height * ReferenceWidth ? 0f : 1f) : MatchWidthOrHeight);
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
+
+    /// <summary>The width-or-height match in force for the current screen size.</summary>
+    public float EffectiveMatch =>
+        FitInside ? (Screen.Width * ReferenceHeight < Screen.Height * ReferenceWidth ? 0f : 1f) : MatchWidthOrHeight;
 
     internal static float ScaleFor(float width, float height, float refWidth, float refHeight, float match)
     {

@@ -17,18 +17,21 @@ public class RampHint : Behaviour, IUpdate
     public GameObject? swipeUpPanel, upButton;
     /// <summary>How many ramps of a run get the caption.</summary>
     public int ramps = 3;
-    /// <summary>The caption shows this many seconds of travel before the ramp, and never later than <see cref="minLead"/> units.</summary>
-    public float leadSeconds = 3.5f;
-    public float minLead = 12f;
-    /// <summary>The ramp's zone starts this far before its object's z.</summary>
-    public const float ZoneReach = 2f;
+    /// <summary>The caption comes up this many seconds of travel before the ramp's zone, between <see cref="minLead"/> and <see cref="maxLead"/> units.</summary>
+    public float leadSeconds = 3f;
+    public float minLead = 10f, maxLead = 30f;
 
-    private float passedZ = float.NegativeInfinity;
-    private int passed;
+    [NonSerialized] private Collider? next;
+    [NonSerialized] private int passed;
+    /// <summary>Once up for a ramp the caption stays until the ball is on it, however the speed changes.</summary>
+    [NonSerialized] private bool announced;
 
     public static string KeysFor(string controlType) => controlType == "button"
         ? "PRESS JUMP OR SPACE / UP / PAD A ON IT"
         : "SWIPE UP OR PRESS SPACE / UP / PAD A ON IT";
+
+    /// <summary>Ramps the caption has been shown for and the ball has passed.</summary>
+    public int Passed => passed;
 
     protected override void Start()
     {
@@ -38,23 +41,34 @@ public class RampHint : Behaviour, IUpdate
     public void Update()
     {
         if (ball == null || panel == null) return;
-        if (passed >= ramps) { panel.SetActive(false); Enabled = false; return; }
         var z = ball.Position.Z;
-        var lead = Math.Max(minLead, ball.Velocity.Z * leadSeconds);
-        var next = float.PositiveInfinity;
-        foreach (var jump in Runtime.Current!.FindAll<Jump>())
+        if (next != null && (next.IsDestroyed || next.Bounds.Max.Z < z))
         {
-            var start = jump.Transform.Position.Z - ZoneReach;
-            if (start > passedZ && start < next && jump.Transform.Position.Z + ZoneReach > z) next = start;
+            passed++;
+            next = null;
+            announced = false;
         }
-        // Count a ramp once the ball is past it.
-        foreach (var jump in Runtime.Current!.FindAll<Jump>())
+        if (passed >= ramps)
         {
-            var end = jump.Transform.Position.Z + ZoneReach;
-            if (end > passedZ && end < z) { passedZ = end; passed++; }
+            panel.SetActive(false);
+            Enabled = false;
+            return;
         }
+        // Only while the caption is still needed: the nearest ramp zone the ball has not left yet.
+        next ??= NearestAhead(z);
+        var lead = Math.Clamp(ball.Velocity.Z * leadSeconds, minLead, maxLead);
         var onRamp = (swipeUpPanel?.ActiveSelf ?? false) || (upButton?.ActiveSelf ?? false);
-        var show = Prefs.GetInt("isFailed") == 0 && !onRamp && next - z < lead && next - z > -ZoneReach;
+        if (next != null && next.Bounds.Min.Z - z < lead) announced = true;
+        var show = announced && Prefs.GetInt("isFailed") == 0 && !onRamp && next!.Bounds.Min.Z > z;
         if (panel.ActiveSelf != show) panel.SetActive(show);
+    }
+
+    private static Collider? NearestAhead(float z)
+    {
+        Collider? best = null;
+        foreach (var jump in Runtime.Current!.FindAll<Jump>())
+            if (jump.GetComponent<Collider>() is { } zone && zone.Bounds.Max.Z > z && (best == null || zone.Bounds.Min.Z < best.Bounds.Min.Z))
+                best = zone;
+        return best;
     }
 }

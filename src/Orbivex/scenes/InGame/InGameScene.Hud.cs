@@ -53,6 +53,14 @@ public sealed partial class InGameScene
 
     private static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 
+    /// <summary>Centres an element across the canvas at a fraction of its height, whatever the window's shape.</summary>
+    private static RectTransform Band(RectTransform rect, float fraction, Vector2 size)
+    {
+        rect.Pin(new Vector2(0.5f, fraction), Vector2.Zero, size);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        return rect;
+    }
+
     private static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var label = UiFactory.CreateLabel(parent, name, text, size, font);
@@ -95,8 +103,8 @@ public sealed partial class InGameScene
         hud.ScoreText = Text(panel, "Score", "000000", 56, UiFont.Display, new Vector2(0, 1), new Vector2(150, -50), new Vector2(280, 70));
         var goldIcon = UiFactory.CreateImage(panel, "GoldIcon", Gold, cornerRadius: 18);
         goldIcon.Shading = ImageShading.Raised;
-        Rect(goldIcon).Pin(new Vector2(1, 1), new Vector2(-170, -48), new Vector2(36, 36));
-        hud.GoldText = Text(panel, "RunGold", "0", 44, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -48), new Vector2(120, 60));
+        Rect(goldIcon).Pin(new Vector2(1, 1), new Vector2(-170, -60), new Vector2(36, 36));
+        hud.GoldText = Text(panel, "RunGold", "0", 44, UiFont.Display, new Vector2(1, 1), new Vector2(-30, -48), new Vector2(124, 60));
         hud.GoldText.GameObject.AddComponent<ScoreLog>();
 
         hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", new Color(1, 1, 1, 0.55f), new Color(1, 0, 0), Color.White);
@@ -107,6 +115,7 @@ public sealed partial class InGameScene
         hud.StageSlider.HandleRect?.GameObject.SetActive(false);
 
         var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", 64, UiFont.Display, new Vector2(0.5f, LevelUpBand), Vector2.Zero, new Vector2(600, 80));
+        Band(Rect(levelUp), LevelUpBand, new Vector2(600, 80));
         levelUp.Color = new Color(1f, 0.9f, 0.3f);
         hud.LevelUp = Pop(levelUp.GameObject, "levelUp");
         // Each frame that raises the best flashes the score counter gold.
@@ -115,10 +124,11 @@ public sealed partial class InGameScene
         hud.ColourChanged = hud.ScoreText.GameObject.AddComponent<Animator>();
         hud.ColourChanged.Controller = new AnimatorController("ColorChangedText").AddState("Rest").AddState("Flash", flash, next: "Rest").AddAnyStateTransition("done", "Flash");
         var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, NewBestBand), Vector2.Zero, new Vector2(700, 80));
+        Band(Rect(newBest), NewBestBand, new Vector2(700, 80));
         newBest.Color = Gold;
         hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f, once: true);
 
-        hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(140, 70)).GameObject;
+        hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-30, -118), new Vector2(140, 64)).GameObject;
         hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);
         hud.BoosterSlider = UiFactory.CreateSlider(hud.BoosterText.Transform, "BoosterSlider", new Color(1, 1, 1, 0.5f), new Color(0.4f, 0.9f, 1f), Color.White);
         Rect(hud.BoosterSlider).Pin(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(120, 14));
@@ -128,7 +138,7 @@ public sealed partial class InGameScene
 
         // Steering: the drag slider spans the track's width; the buttons are held; both start hidden.
         hud.Steering = UiFactory.CreateSlider(panel, "SteeringSlider", new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.0f), Color.White);
-        Rect(hud.Steering).Pin(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 60));
+        Rect(hud.Steering).Pin(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 60));
         hud.Steering.MinValue = -2f;
         hud.Steering.MaxValue = 2f;
         hud.Steering.Value = 0f;
@@ -144,20 +154,20 @@ public sealed partial class InGameScene
         hud.Right.Key = Key.Right;
         hud.Buttons.SetActive(false);
 
-        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 158), new Vector2(700, 70)).GameObject;
-        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 30, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(700, 36));
-        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 22, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 28));
+        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(700, 70)).GameObject;
+        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
+        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 22, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
         hud.TeachPanel.SetActive(false);
 
-        hud.SwipeUpPanel = UiFactory.CreateElement(panel, "SwipeUpPanel").Pin(new Vector2(0.5f, SwipeHintBand), Vector2.Zero, new Vector2(600, 108)).GameObject;
-        Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(600, 76)).Color = Gold;
-        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 26, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(600, 32));
+        hud.SwipeUpPanel = Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, new Vector2(600, 108)).GameObject;
+        Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(600, 76)).Color = Gold;
+        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 26, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32));
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
         Rect(jumpButton).Pin(new Vector2(1, 0), new Vector2(-130, 300), new Vector2(180, 120));
-        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", "SPACE / UP / PAD A", 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(170, 22));
+        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", "SPACE / UP / PAD A", 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22));
         jumpKeys.OutlineWidth = 0;
         jumpKeys.Color = Navy;
         jumpButton.Key = Key.Up;
@@ -165,9 +175,9 @@ public sealed partial class InGameScene
         hud.JumpButton.SetActive(false);
 
         // Before each of the first ramps: what to press on it, early enough to be read.
-        hud.RampHintPanel = UiFactory.CreateElement(panel, "RampHintPanel").Pin(new Vector2(0.5f, SwipeHintBand), Vector2.Zero, new Vector2(700, 108)).GameObject;
-        Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", 48, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(700, 64)).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 26, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(700, 34));
+        hud.RampHintPanel = Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, new Vector2(640, 108)).GameObject;
+        Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", 48, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 64)).Color = Gold;
+        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
         hud.RampHintPanel.SetActive(false);
 
         // The countdown of a continued run, in place of the panel.
