@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
+    public bool FixedStep { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -31,7 +33,7 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -48,7 +50,9 @@ public static class CommandLine
         "  --autopilot        let the computer play the run through the chosen controls\n" +
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
-        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
+        "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +81,7 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--fixed-step" => o with { FixedStep = true },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }

@@ -24,12 +24,6 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"Orbivex {Version}"); return 0; }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
-
         var scenes = GameScenes.All();
         int startScene;
         try
@@ -41,6 +35,12 @@ public static class Program
             Console.Error.WriteLine($"Orbivex: {e.Message}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
         }
 
         var systems = PlatformSystems.CreateDefault();

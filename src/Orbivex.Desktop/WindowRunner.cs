@@ -35,6 +35,7 @@ internal static class WindowRunner
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
         var frames = 0;
+        var shotTaken = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
@@ -43,8 +44,10 @@ internal static class WindowRunner
                 input.Pump.Collect();
                 chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
-                var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
+                var dt = frames == 0 || options.FixedStep ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt >= end);
+                var shot = last ? options.ScreenshotPath : null;
+                shotTaken |= shot != null;
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 input.Pump.Clear();
@@ -53,9 +56,9 @@ internal static class WindowRunner
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
-                if (frames < limit) pacer.Wait(chrome.Cap, input.Pump);
+                if (!last) pacer.Wait(chrome.Cap, input.Pump);
             }
-            if (options.ScreenshotPath != null && frames < limit)
+            if (options.ScreenshotPath != null && !shotTaken)
                 Log.Warning("The window closed before the last frame; no screenshot was saved.");
         }
         finally

@@ -12,8 +12,9 @@ namespace Orbivex.Desktop.Ui;
 /// </summary>
 internal static class AdOverlay
 {
-    private static readonly RlColor Shade = new(8, 14, 40, 225);
-    private static readonly RlColor Card = new(255, 255, 255, 245);
+    // Opaque: the advertisement stands on its own, nothing of the game reads through it.
+    private static readonly RlColor Shade = new(8, 14, 40, 250);
+    private static readonly RlColor Card = new(255, 255, 255, 255);
     private static readonly RlColor Ink = new(23, 33, 77, 255);
     private static readonly RlColor Gold = new(255, 204, 51, 255);
     private static readonly RlColor Sky = new(77, 191, 255, 255);
@@ -23,7 +24,7 @@ internal static class AdOverlay
         if (AdService.Showing is not { } ad) return;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        var scale = h / 720f;
+        var scale = MathF.Min(w / 1280f, h / 720f); // the whole card fits whatever the window's shape
         Raylib.DrawRectangle(0, 0, w, h, Shade);
 
         var card = new Rectangle(w / 2f - 420 * scale, h / 2f - 230 * scale, 840 * scale, 460 * scale);

@@ -93,4 +93,33 @@ public sealed class HudLayoutTests : IDisposable
         Assert.False(Overlap(icon, UiLayout.ScreenRectOf(Find(host, "RunGold"))), "the gold icon sits on its count");
         Assert.False(Overlap(icon, UiLayout.ScreenRectOf(Find(host, "Score"))), "the gold icon sits on the score");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(2560, 1080)]
+    public void Each_fail_menu_fits_the_window_and_its_lines_and_buttons_stand_apart(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        using var host = InGameRunTests.Autopiloted("touch");
+        foreach (var name in new[] { "FailMenu", "FailMenu2" })
+        {
+            var content = Find(host, name).Transform.Find("Content")!;
+            content.GameObject.SetActive(true);
+            var card = content.Find("Card")!;
+            card.LocalScale = Vector3.One;
+            var cardRect = UiLayout.ScreenRectOf(card.GameObject);
+            Assert.True(cardRect.X >= 0 && cardRect.Y >= 0 && cardRect.XMax <= width && cardRect.YMax <= height, $"{name} {cardRect} at {width}x{height}");
+            var parts = Enumerable.Range(0, card.ChildCount).Select(i => card.GetChild(i).GameObject).ToList();
+            Assert.Contains(parts, p => p.Name == "RunSummary");
+            foreach (var a in parts)
+            {
+                var ra = UiLayout.ScreenRectOf(a);
+                Assert.True(ra.X >= cardRect.X && ra.Y >= cardRect.Y && ra.XMax <= cardRect.XMax && ra.YMax <= cardRect.YMax, $"{a.Name} {ra} sticks out of {name}'s card {cardRect}");
+                foreach (var b in parts)
+                    if (a != b) Assert.False(Overlap(ra, UiLayout.ScreenRectOf(b)), $"{name}: {a.Name} {ra} overlaps {b.Name} {UiLayout.ScreenRectOf(b)}");
+            }
+        }
+    }
 }

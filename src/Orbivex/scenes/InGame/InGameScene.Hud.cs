@@ -193,22 +193,22 @@ public sealed partial class InGameScene
         {
             var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
             var content = UiFactory.CreateElement(menu.Transform, "Content").Fill().GameObject;
-            var shade = UiFactory.CreateImage(content.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.82f));
+            var shade = UiFactory.CreateImage(content.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.88f));
             Rect(shade).Fill();
             var card = UiFactory.CreateImage(content.Transform, "Card", Color.White, cornerRadius: 28);
             Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, withContinue ? 460 : 380));
-            var title = Text(card.Transform, "Title", "OOPS!", 72, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 90));
+            var title = Text(card.Transform, "Title", "OOPS!", 72, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(560, 80));
             title.Color = new Color(1f, 0.45f, 0.35f);
-            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", 34, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 50));
+            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", 34, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(560, 46));
             text.Color = Navy;
             text.OutlineWidth = 0;
-            var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", 30, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(560, 44));
+            var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", 30, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 40));
             summary.Color = new Color(0.85f, 0.6f, 0.05f);
             summary.OutlineWidth = 0;
             var tryAgain = UiFactory.CreateButton(card.Transform, "TryAgainButton", "TRY AGAIN", new Color(0.3f, 0.75f, 1f));
-            Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 70), new Vector2(250, 80));
+            Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 36), new Vector2(250, 80));
             var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
-            Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 70), new Vector2(250, 80));
+            Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(250, 80));
             content.SetActive(false);
 
             var hidden = new AnimationClip("Hidden", 0.01f);
@@ -232,7 +232,7 @@ public sealed partial class InGameScene
         hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.FailSummary1 = m1.summary; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
         hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.FailSummary2 = m2.summary; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
         hud.Continue = UiFactory.CreateButton(m1.menu.Transform.Find("Content/Card")!, "ContinueButton", "CONTINUE", new Color(0.35f, 0.85f, 0.45f));
-        Rect(hud.Continue).Pin(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(530, 80));
+        Rect(hud.Continue).Pin(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(530, 80));
         hud.ContinueButton = hud.Continue.GameObject;
         run.Hud = hud;
     }
