@@ -20,8 +20,10 @@ internal static class WindowRunner
         var (width, height) = chrome.InitialSize();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Orbivex");
+        // The version in the title is what a player reads off when reporting a bug.
+        Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
         Raylib.SetTargetFPS(0);
         chrome.Apply();
