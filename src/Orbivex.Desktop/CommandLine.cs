@@ -115,8 +115,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            && w >= WindowPreferences.MinWidth && w <= 16384 && h >= WindowPreferences.MinHeight && h <= 16384)
             return (w, h);
-        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least 320x240), not '{value}'");
+        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least {WindowPreferences.MinWidth}x{WindowPreferences.MinHeight}, the smallest window the game opens), not '{value}'");
     }
 }

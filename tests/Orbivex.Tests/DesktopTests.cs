@@ -68,6 +68,7 @@ public class DesktopTests : IDisposable
     [InlineData("--scene", "7")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--windowed", "10x10")]
+    [InlineData("--windowed", "639x480")] // below the smallest window the game opens
     [InlineData("--bogus")]
     [InlineData("--frames", "1", "--seconds", "1")]
     public void Bad_arguments_print_the_usage_and_exit_with_two(params string[] args)

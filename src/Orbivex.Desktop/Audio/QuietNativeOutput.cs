@@ -21,11 +21,8 @@ internal static partial class QuietNativeOutput
             devNull = Open("/dev/null", 1 /* O_WRONLY */);
             savedOut = Dup(1);
             savedErr = Dup(2);
-            if (devNull >= 0 && savedOut >= 0 && savedErr >= 0)
-            {
-                Dup2(devNull, 1);
-                Dup2(devNull, 2);
-            }
+            // If either swap fails the output simply stays where it was; the restore below puts back what moved.
+            if (devNull >= 0 && savedOut >= 0 && savedErr >= 0 && Dup2(devNull, 1) >= 0) _ = Dup2(devNull, 2);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -38,9 +35,10 @@ internal static partial class QuietNativeOutput
         }
         finally
         {
-            if (savedOut >= 0) { Dup2(savedOut, 1); Close(savedOut); }
-            if (savedErr >= 0) { Dup2(savedErr, 2); Close(savedErr); }
-            if (devNull >= 0) Close(devNull);
+            // Nothing useful can be done if putting a descriptor back fails, and there is nowhere left to say so.
+            if (savedOut >= 0) { _ = Dup2(savedOut, 1); _ = Close(savedOut); }
+            if (savedErr >= 0) { _ = Dup2(savedErr, 2); _ = Close(savedErr); }
+            if (devNull >= 0) _ = Close(devNull);
         }
     }
 

@@ -156,12 +156,12 @@ public sealed partial class InGameScene
 
         hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(700, 70)).GameObject;
         Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
-        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 22, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
+        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
         hud.TeachPanel.SetActive(false);
 
         hud.SwipeUpPanel = Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, new Vector2(600, 108)).GameObject;
         Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(600, 76)).Color = Gold;
-        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 26, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32));
+        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32));
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
@@ -177,7 +177,7 @@ public sealed partial class InGameScene
         // Before each of the first ramps: what to press on it, early enough to be read.
         hud.RampHintPanel = Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, new Vector2(640, 108)).GameObject;
         Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", 48, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 64)).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
+        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
         hud.RampHintPanel.SetActive(false);
 
         // The countdown of a continued run, in place of the panel.
