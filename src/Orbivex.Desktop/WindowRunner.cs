@@ -33,6 +33,9 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        FrameInput.Pump = input.Pump;
+        var pause = new PauseOverlay();
+        var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
@@ -50,14 +53,15 @@ internal static class WindowRunner
                 var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt >= end);
                 var shot = last ? options.ScreenshotPath : null;
                 shotTaken |= shot != null;
-                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
-                input.Pump.Clear();
+                pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, chrome, shot));
+                host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, chrome, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
+                input.Pump.Clear(); // everything this frame read, overlays included
                 if (!last) pacer.Wait(chrome.Cap, input.Pump);
             }
             if (options.ScreenshotPath != null && !shotTaken)
@@ -65,6 +69,7 @@ internal static class WindowRunner
         }
         finally
         {
+            FrameInput.Pump = null;
             chrome.Save();
             ui.Dispose();
             scene.Dispose();
@@ -74,15 +79,18 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowChrome chrome, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, WindowChrome chrome, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
+        pause.Draw(ui.Fonts);
         chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();
     }
 

@@ -71,6 +71,7 @@ public class DesktopTests : IDisposable
     [InlineData("--windowed", "639x480")] // below the smallest window the game opens
     [InlineData("--bogus")]
     [InlineData("--frames", "1", "--seconds", "1")]
+    [InlineData("--screenshot-dir", "shots")]
     public void Bad_arguments_print_the_usage_and_exit_with_two(params string[] args)
     {
         var r = GameProcess.Run(args);

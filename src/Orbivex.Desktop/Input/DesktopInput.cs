@@ -40,7 +40,6 @@ internal sealed class DesktopInput : IInputSource
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
         sampled.GyroRate = new Vector3(0, 0, rate);
-        Pump.Clear();
     }
 
     public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
@@ -73,9 +72,17 @@ internal sealed class DesktopInput : IInputSource
             if (Raylib.IsKeyDown(raylibKey)) sampled.KeysHeld.Add(key);
         foreach (var k in Pump.Keys)
             if (KeyMap.ByRaylib.TryGetValue(k, out var key)) sampled.KeysPressed.Add(key);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sampled.KeysRepeated.Add(Key.Backspace);
+        for (var i = 0; i < Pump.BackspaceRepeats; i++) sampled.KeysRepeated.Add(Key.Backspace);
+        if ((Held(Key.LeftControl) || Held(Key.RightControl)) && sampled.KeysPressed.Contains(Key.V)) Paste();
         foreach (var c in Pump.Chars)
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) sampled.Typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>Ctrl+V: the clipboard's text arrives as typing (the focused text field keeps what it accepts).</summary>
+    private void Paste()
+    {
+        var text = Raylib.GetClipboardText_();
+        if (!string.IsNullOrEmpty(text)) sampled.Typed.Append(text);
     }
 
     private void SampleGamepad()

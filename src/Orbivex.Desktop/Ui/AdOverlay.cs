@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Platform;
 using Raylib_cs;
+using Orbivex.Desktop.Input;
 using RlColor = Raylib_cs.Color;
 
 namespace Orbivex.Desktop.Ui;
@@ -48,7 +49,7 @@ internal static class AdOverlay
         Raylib.DrawCircleV(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), close.Width / 2, hover ? new RlColor(230, 80, 80, 255) : new RlColor(160, 168, 190, 255));
         Centered(fonts.Get(UiFont.Display, 34 * scale), "X", close.Y + close.Height / 2, 34 * scale, RlColor.White, (int)(close.X * 2 + close.Width));
 
-        if ((hover && Raylib.IsMouseButtonReleased(MouseButton.Left)) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if ((hover && FrameInput.IsMouseButtonReleased(MouseButton.Left)) || FrameInput.IsKeyPressed(KeyboardKey.Escape))
             AdService.CloseEarly();
     }
 

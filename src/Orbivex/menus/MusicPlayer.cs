@@ -5,9 +5,10 @@ namespace Orbivex;
 
 /// <summary>
 /// Plays the game's music loop on its object's audio source while the scene runs, at full volume while the
-/// stored "music" is 1 or absent and silent while it is 0.
+/// stored "music" is 1 or absent and silent while it is 0; a change of the setting (from the pause card) is
+/// heard at once.
 /// </summary>
-public class MusicPlayer : Behaviour
+public class MusicPlayer : Behaviour, IUpdate
 {
     public AudioSource? source;
 
@@ -20,5 +21,12 @@ public class MusicPlayer : Behaviour
         source.Loop = true;
         source.Volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
         source.Play();
+    }
+
+    public void Update()
+    {
+        if (source == null) return;
+        var volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
+        if (source.Volume != volume) source.Volume = volume;
     }
 }
