@@ -68,6 +68,12 @@ public sealed class HudLayoutTests : IDisposable
             host.Step();
             if (ball.Position.Y > 1.6f || Math.Abs(ball.Position.X) > 2.2f) continue; // in the air or off the track
             var rect = BallRect(camera, ball.Position);
+            if (i == 60)
+            {
+                // The continue's countdown stands where the panel was, above the ball.
+                var counter = Find(host, "RespawnCounter");
+                Assert.False(Overlap(rect, UiLayout.ScreenRectOf(counter)), $"the countdown {UiLayout.ScreenRectOf(counter)} covers the ball {rect} at {width}x{height}");
+            }
             foreach (var o in objects)
                 if (o.ActiveInHierarchy && o.Transform.LocalScale.X > 0.01f)
                     Assert.False(Overlap(rect, UiLayout.ScreenRectOf(o)), $"{o.Name} {UiLayout.ScreenRectOf(o)} covers the ball {rect} at {width}x{height}, {Time.TimeSinceStart:0.0} s");

@@ -39,7 +39,7 @@ public sealed partial class InGameScene
     /// The HUD's bands, as fractions of the canvas height from the bottom. The ball sits at about 0.28..0.42 of
     /// the height (the follow camera keeps it there), so captions go above it and controls below or beside it.
     /// </summary>
-    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f;
+    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f, CountdownBand = 0.63f;
 
     /// <summary>Seconds the fall is shown (splash, ball on the water) before a fail menu comes in.</summary>
     public const float FailMenuDelay = 1.1f;
@@ -182,6 +182,7 @@ public sealed partial class InGameScene
 
         // The countdown of a continued run, in place of the panel.
         var counter = Text(root, "RespawnCounter", "3", 160, UiFont.Display, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(300, 220));
+        Band(Rect(counter), CountdownBand, new Vector2(300, 200));
         hud.RespawnCounter = counter.GameObject;
         hud.RespawnCounter.SetActive(false);
 
