@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
     public float? FrameTimeMs { get; init; }
+    /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
+    public bool FixedStep { get; init; }
     /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
     public bool MenuTour { get; init; }
     /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
@@ -37,7 +39,7 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
         "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
@@ -58,6 +60,8 @@ public static class CommandLine
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
         "  --frame-time MS    with --headless: let every frame last MS milliseconds of game time (as a slow\n" +
         "                     or fast machine would), for instance to watch the graphics quality adapt\n" +
+        "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
+        "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n" +
         "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
         "                     current and start a run (the autopilot then plays it)\n" +
         "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
@@ -90,6 +94,7 @@ public static class CommandLine
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
+                "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
@@ -132,8 +137,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            && w >= WindowPreferences.MinWidth && w <= 16384 && h >= WindowPreferences.MinHeight && h <= 16384)
             return (w, h);
-        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least 320x240), not '{value}'");
+        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least {WindowPreferences.MinWidth}x{WindowPreferences.MinHeight}, the smallest window the game opens), not '{value}'");
     }
 }

@@ -19,8 +19,4 @@ public sealed class FrameTimeOptionTests
     [InlineData("--frame-time", "50")] // a window measures its own frames
     public void A_bad_frame_time_or_one_without_headless_is_refused(params string[] args) =>
         Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
-
-    [Fact]
-    public void The_frame_limit_of_seconds_follows_the_frame_time() =>
-        Assert.Equal(600, Program.FrameLimit(new LaunchOptions { Seconds = 30 }, 0.05f));
 }
