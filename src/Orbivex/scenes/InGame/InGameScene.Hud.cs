@@ -212,8 +212,9 @@ public sealed partial class InGameScene
             Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 36), new Vector2(250, 80));
             var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
             Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(250, 80));
-            // S shares from the keyboard; the banner's button (it shows only for a moment) takes the pointer only.
-            ShareButton.Build(card.Transform, "ShareButton", new Vector2(1, 1), new Vector2(-16, -16), Key.S);
+            // In the screen's top-right corner, clear of the card's lines. S shares from the keyboard; the
+            // banner's button (it shows only for a moment) takes the pointer only.
+            ShareButton.Build(content.Transform, "ShareButton", new Vector2(1, 1), new Vector2(-24, -24), Key.S);
             content.SetActive(false);
 
             var hidden = new AnimationClip("Hidden", 0.01f);
