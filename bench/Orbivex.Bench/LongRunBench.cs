@@ -34,7 +34,14 @@ internal static class LongRunBench
         JsonNode? At(int minute) => perMinute.FirstOrDefault(m => (int)m!["minute"]! == minute);
         Console.WriteLine($"long run: {minutes} min of game time ({controlType}, miss rate {missRate}) in {wall.Elapsed.TotalSeconds:0.0} s wall");
         Console.WriteLine($"  score {r["score"]}, stage {r["stage"]}, pieces {r["piecesPlaced"]}, objects alive {r["objectsAlive"]}, fails {r["fails"]}, continues {r["continues"]}, tries again {r["triesAgain"]}");
-        Console.WriteLine($"  frame CPU p99: minute 1 {At(1)?["p99"]} ms, minute {(int)minutes} {At((int)minutes)?["p99"]} ms; whole run p50 {r["frameCpuMs"]!["run"]!["p50"]} p99 {r["frameCpuMs"]!["run"]!["p99"]} max {r["frameCpuMs"]!["run"]!["max"]}");
+        Console.WriteLine($"  frame CPU whole run: p50 {r["frameCpuMs"]!["run"]!["p50"]} p99 {r["frameCpuMs"]!["run"]!["p99"]} max {r["frameCpuMs"]!["run"]!["max"]} ms");
+        Console.WriteLine("  frame CPU per minute (ms):");
+        foreach (var m in perMinute)
+            Console.WriteLine($"    minute {(int)m!["minute"]!,3}: p50 {(double)m["p50"]!,7:0.0000}  p99 {(double)m["p99"]!,7:0.0000}  max {(double)m["max"]!,8:0.000}");
+        // Minute 1 holds the JIT's warm-up, so growth is read from minute 2 to the last full minute.
+        var last = (int)minutes;
+        if (At(2) is { } first && At(last) is { } end && last > 2)
+            Console.WriteLine($"  minute {last} / minute 2: p50 {(double)end["p50"]! / (double)first["p50"]!:0.00}x, p99 {(double)end["p99"]! / (double)first["p99"]!:0.00}x");
         Console.WriteLine($"  managed memory now {r["managedMemoryMB"]} MB, peak managed {r["peakManagedMemoryMB"]} MB, peak working set {r["peakWorkingSetMB"]} MB");
     }
 }
