@@ -17,18 +17,21 @@ internal static class WindowRunner
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
         var (width, height) = options.Windowed ?? (1280, 720);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Orbivex");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         using var audio = new DesktopAudio();
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var stats = new WindowStats();
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
@@ -47,9 +50,11 @@ internal static class WindowRunner
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                stats.FrameShown(scene);
                 audio.Update(host.Runtime);
                 frames++;
             }
+            report?.Add("window", stats.ToJson());
             if (options.ScreenshotPath != null && frames < limit)
                 Log.Warning("The window closed before the last frame; no screenshot was saved.");
         }

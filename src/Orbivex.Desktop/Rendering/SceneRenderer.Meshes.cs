@@ -75,7 +75,7 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, sky.Material, Handedness.Model(model));
-        DrawCallsLastFrame++;
+        Counted(gpu);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -148,14 +148,16 @@ internal sealed partial class SceneRenderer
         lit.Set("uvTransform", new Vector4(m.MainTextureOffset, m.MainTextureScale.X, m.MainTextureScale.Y));
         // The caster does not shadow itself.
         lit.Set("shadowCaster", RenderSettings.ShadowCaster == r.Transform ? Vector4.Zero : shadow);
+        Raylib_cs.Texture2D main, second;
         if (kind == ShaderKind.Water)
         {
             lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), m.GetFloat(Material.LineStrength, 0.22f), MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
-            lit.BindTextures(textures.Get(m.MainTexture ?? waterLines, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise, frame));
+            (main, second) = (textures.Get(m.MainTexture ?? waterLines, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise, frame));
         }
-        else lit.BindTextures(textures.Get(m.MainTexture, frame), textures.White);
+        else (main, second) = (textures.Get(m.MainTexture, frame), textures.White);
+        lit.BindTextures(main, second);
         Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(r.Transform.LocalToWorldMatrix));
-        DrawCallsLastFrame++;
+        Counted(gpu, main.Id, second.Id);
     }
 
     /// <summary>The mesh again, grown round its own centre and in the outline colour; only its back faces are drawn.</summary>
@@ -170,7 +172,7 @@ internal sealed partial class SceneRenderer
         lit.Set("baseColor", r.OutlineColor);
         lit.BindTextures(textures.White, textures.White);
         Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(grow * r.Transform.LocalToWorldMatrix));
-        DrawCallsLastFrame++;
+        Counted(gpu, textures.White.Id);
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

@@ -31,6 +31,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Texture2D waterNoise = TextureBuilder.ValueNoise();
     private readonly Texture2D vignette = MakeVignette(128);
     private readonly Stopwatch clock = new();
+    private readonly HashSet<uint> texturesBound = new();
     private RlRenderTexture target;
     private bool hasTarget;
     private int frame;
@@ -47,6 +48,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Mesh draws issued in the last frame (sky, meshes and outlines).</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Triangles those draws carried.</summary>
+    public int TrianglesLastFrame { get; private set; }
+    /// <summary>Different textures bound for them.</summary>
+    public int TexturesLastFrame => texturesBound.Count;
     public int CachedMeshes => meshes.Count;
     public int CachedTextures => textures.Count;
 
@@ -62,6 +67,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         clock.Restart();
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        texturesBound.Clear();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var scale = QualitySettings.RenderScale;
         var offscreen = scale < 0.999f;
@@ -146,6 +153,15 @@ internal sealed partial class SceneRenderer : IDisposable
         if (frame % 60 != 0) return;
         meshes.Sweep(frame, MaxIdleFrames);
         textures.Sweep(frame, MaxIdleFrames);
+    }
+
+    /// <summary>Counts one mesh draw for the frame's draw counters.</summary>
+    private void Counted(in Raylib_cs.Mesh gpu, uint texture = 0, uint second = 0)
+    {
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
+        if (texture != 0) texturesBound.Add(texture);
+        if (second != 0) texturesBound.Add(second);
     }
 
     internal static RlColor ToRl(Color c) =>
