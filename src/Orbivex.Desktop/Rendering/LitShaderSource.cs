@@ -4,7 +4,8 @@ namespace Orbivex.Desktop.Rendering;
 /// GLSL of the shader every mesh is drawn with. Modes: 0 lit, 1 unlit, 2 water, 3 solid colour (outlines).
 /// Lit surfaces get wrapped diffuse from the sun (N·L × 0.6 + 0.4), hemisphere ambient, up to four point lights,
 /// vertex colours, the material colour (held off by mask y), emission (limited to mask x), a fake sky reflection
-/// and highlight on glossy materials, a soft shadow disc under one object, and fog into the horizon colour.
+/// and highlight on glossy materials, a soft shadow disc under one object, fog into the horizon colour, and the
+/// screen's vignette.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -75,6 +76,16 @@ internal static class LitShaderSource
         uniform vec4 water;
 
         out vec4 finalColor;
+
+        // The darkening towards the corners, applied to every pixel of the 3D scene as it is shaded, which costs
+        // far less than blending a full-screen picture over it afterwards.
+        uniform vec2 viewSize;
+        float vignette()
+        {
+            vec2 d = gl_FragCoord.xy / max(viewSize, vec2(1.0)) * 2.0 - 1.0;
+            float t = clamp((length(d) / sqrt(2.0) - 0.45) / 0.55, 0.0, 1.0);
+            return 1.0 - t * t * (3.0 - 2.0 * t) * 0.42;
+        }
 
         vec3 skyColor(float y)
         {
@@ -165,7 +176,7 @@ internal static class LitShaderSource
             float fog = fogRange.z * clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             if (additive == 1) color *= 1.0 - fog;
             else color = mix(color, fogColor, fog);
-            finalColor = vec4(color, alpha);
+            finalColor = vec4(color * vignette(), alpha);
         }
         """;
 }

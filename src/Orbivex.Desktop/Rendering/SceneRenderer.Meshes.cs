@@ -19,7 +19,7 @@ internal sealed partial class SceneRenderer
     private readonly Vector4[] pointPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
 
-    private void SetFrameUniforms(RenderingSystem system, in FrameState f)
+    private void SetFrameUniforms(RenderingSystem system, in FrameState f, Vector2 viewSize)
     {
         var sun = system.Sun;
         lit.Set("sunDir", sun != null ? Handedness.Direction(Vector3.Normalize(sun.Direction)) : new Vector3(0, -1, 0));
@@ -62,9 +62,14 @@ internal sealed partial class SceneRenderer
             s.Set("time", f.Time);
         }
         sky.Set("stars", f.Stars);
+        foreach (var s in new[] { lit, sky, billboard }) s.Set("viewSize", viewSize);
         lit.Set("shadowStrength", RenderSettings.ShadowStrength);
     }
 
+    /// <summary>
+    /// The dome round the camera, after the opaque meshes: its shader puts it at the far end of the depth range, so
+    /// the depth test throws away every pixel something else already covers before the sky is shaded there.
+    /// </summary>
     private void DrawSky(in FrameState f)
     {
         if (!meshes.TryGet(skyDome, frame, out var gpu)) return;
@@ -72,16 +77,15 @@ internal sealed partial class SceneRenderer
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.CameraPosition);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, sky.Material, Handedness.Model(model));
         Counted(gpu);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMeshes(RenderingSystem system, in FrameState f)
+    /// <summary>Sorts the visible renderers into opaque and blended, and draws the opaque ones with their outlines.</summary>
+    private void DrawOpaque(RenderingSystem system, in FrameState f)
     {
         opaque.Clear();
         blended.Clear();
@@ -111,8 +115,13 @@ internal sealed partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
         }
+    }
 
+    /// <summary>Blended meshes, far ones first, over the opaque scene and the sky, without writing depth.</summary>
+    private void DrawBlended(in FrameState f)
+    {
         if (blended.Count == 0) return;
+        var shadow = ShadowCasterUniform(f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in blended)

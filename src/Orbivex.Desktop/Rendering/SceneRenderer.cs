@@ -10,8 +10,9 @@ using RlRenderTexture = Raylib_cs.RenderTexture2D;
 namespace Orbivex.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: sky dome,
-/// opaque meshes front to back, outlines, blended meshes back to front, particles and trails, then a vignette.
+/// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: opaque
+/// meshes front to back, outlines, the sky dome behind them, blended meshes back to front, particles and trails.
+/// Every shader darkens towards the corners itself (the vignette), so no full-screen pass is drawn over the scene.
 /// Below full render scale the scene is drawn into a smaller target and stretched over the window.
 /// Made after the window opens; GPU copies of meshes and textures are cached by object and version.
 /// </summary>
@@ -29,7 +30,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Texture2D softDisc = TextureBuilder.SoftDisc();
     private readonly Texture2D waterLines = TextureBuilder.CellEdges(256, 6, 1.6f);
     private readonly Texture2D waterNoise = TextureBuilder.ValueNoise();
-    private readonly Texture2D vignette = MakeVignette(128);
     private readonly Stopwatch clock = new();
     private readonly HashSet<uint> texturesBound = new();
     private RlRenderTexture target;
@@ -81,9 +81,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var frameState = FrameState.From(system, camera);
         Begin3D(camera);
-        SetFrameUniforms(system, frameState);
+        SetFrameUniforms(system, frameState, offscreen ? new Vector2(target.Texture.Width, target.Texture.Height) : new Vector2(width, height));
+        DrawOpaque(system, frameState);
         DrawSky(frameState);
-        DrawMeshes(system, frameState);
+        DrawBlended(frameState);
         DrawParticles(system, frameState);
         DrawTrails(system, frameState);
         End3D();
@@ -94,7 +95,6 @@ internal sealed partial class SceneRenderer : IDisposable
             var tex = target.Texture;
             Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         }
-        DrawVignette(width, height);
         Sweep();
         cpuMilliseconds += clock.Elapsed.TotalMilliseconds;
         drawnFrames++;
@@ -123,29 +123,6 @@ internal sealed partial class SceneRenderer : IDisposable
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
         hasTarget = true;
-    }
-
-    private void DrawVignette(int width, int height)
-    {
-        var tex = textures.Get(vignette, frame);
-        Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
-    }
-
-    /// <summary>Black towards the corners: alpha rises from the middle outwards.</summary>
-    private static Texture2D MakeVignette(int size)
-    {
-        var tex = new Texture2D(size, size, "Vignette") { WrapMode = TextureWrapMode.Clamp };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-                var t = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(0, 0, 0, t * t * (3 - 2 * t) * 0.42f));
-            }
-        tex.Apply();
-        return tex;
     }
 
     private void Sweep()
