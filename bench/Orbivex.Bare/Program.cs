@@ -6,6 +6,7 @@ using Raylib_cs;
 // A bare Raylib-cs program: the baseline the game's window is measured against.
 //   --empty                       return at once (an empty .NET program, for the headless start)
 //   --first-frame                 open the window as the game does, draw one frame, print "first frame" and quit
+//   --msaa                        ask for 4x multisampling, as the game does where it pays
 //   --draws N --triangles T --textures K --seconds S [--windowed WxH]
 //                                 draw N meshes a frame holding T triangles in all, textured with K textures,
 //                                 for S seconds, and print the frame rate after the first second
@@ -13,7 +14,7 @@ var options = Options.Parse(args);
 if (options.Empty) return 0;
 
 var clock = Stopwatch.StartNew();
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(options.Width, options.Height, "Orbivex bare baseline");
 Raylib.SetTargetFPS(0);
@@ -47,6 +48,7 @@ var camera = new Camera3D(new Vector3(0, 6, -14), new Vector3(0, 0, 10), Vector3
 var columns = (int)MathF.Ceiling(MathF.Sqrt(draws));
 var frames = 0;
 var measured = Stopwatch.StartNew();
+var cpuFrom = TimeSpan.Zero;
 var counting = false;
 while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Seconds)
 {
@@ -55,6 +57,7 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Secon
         counting = true;
         frames = 0;
         measured.Restart();
+        cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
     }
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.SkyBlue);
@@ -71,16 +74,18 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Secon
 var fps = frames / Math.Max(measured.Elapsed.TotalSeconds, 1e-6);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {draws} draws of {2 * side * side} triangles, {materials.Length} textures: {fps:0.00} frames per second"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {fps:0.000}"));
+// All threads (the software rasteriser's too) per frame: steadier than the rate on a busy machine.
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / Math.Max(frames, 1):0.000}"));
 foreach (var t in textures) Raylib.UnloadTexture(t);
 Raylib.UnloadMesh(mesh);
 Raylib.CloseWindow();
 return 0;
 
-internal sealed record Options(bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height)
+internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height)
 {
     public static Options Parse(string[] args)
     {
-        var o = new Options(false, false, 40, 20_000, 4, 10, 1280, 720);
+        var o = new Options(false, false, false, 40, 20_000, 4, 10, 1280, 720);
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -88,6 +93,7 @@ internal sealed record Options(bool Empty, bool FirstFrame, int Draws, int Trian
             o = args[i] switch
             {
                 "--empty" => o with { Empty = true },
+                "--msaa" => o with { Msaa = true },
                 "--first-frame" => o with { FirstFrame = true },
                 "--draws" => o with { Draws = Int() },
                 "--triangles" => o with { Triangles = Int() },

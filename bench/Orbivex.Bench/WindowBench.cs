@@ -17,8 +17,8 @@ using System.Text.Json.Nodes;
 /// </summary>
 internal static class WindowBench
 {
-    private const int Rounds = 3, StartRounds = 5;
-    private const float RunSeconds = 15f;
+    private const int Rounds = 5, StartRounds = 5;
+    private const float RunSeconds = 10f;
 
     public static void Run(string dataDir, IReadOnlyList<string> args)
     {
@@ -54,6 +54,8 @@ internal static class WindowBench
     {
         var gameFps = new List<double>();
         var bareFps = new List<double>();
+        var fpsRatios = new List<double>();
+        var cpuRatios = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
             var dir = Fresh(dataDir, "run" + round);
@@ -65,14 +67,22 @@ internal static class WindowBench
             var draws = (int)Math.Round((double)window["meshDrawsPerFrame"]!);
             var triangles = (int)Math.Round((double)window["trianglesPerFrame"]!);
             var textures = Math.Max(1, (int)Math.Round((double)window["texturesPerFrame"]!));
-            var output = Launch(bare, ["--draws", Invariant(draws), "--triangles", Invariant(triangles), "--textures", Invariant(textures),
-                "--seconds", Invariant(RunSeconds)], null);
-            var bareRate = double.Parse(output.Split('\n').First(l => l.StartsWith("fps ", StringComparison.Ordinal))[4..], CultureInfo.InvariantCulture);
+            string[] bareArgs = ["--draws", Invariant(draws), "--triangles", Invariant(triangles), "--textures", Invariant(textures), "--seconds", Invariant(RunSeconds)];
+            // The same window as the game's: multisampled only if the game's was.
+            var output = Launch(bare, (bool)window["multisampled"]! ? [.. bareArgs, "--msaa"] : bareArgs, null);
+            double Read(string key) => double.Parse(output.Split('\n').First(l => l.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+            var bareRate = Read("fps");
+            var bareCpu = Read("cpu");
+            var gameCpu = (double)window["cpuMsPerFrame"]!;
             gameFps.Add(fps);
             bareFps.Add(bareRate);
-            Console.WriteLine($"window: round {round + 1}: game {fps:0.00} fps at {window["quality"]} ({draws} mesh draws, {triangles} triangles, {textures} textures a frame); bare {bareRate:0.00} fps");
+            fpsRatios.Add(fps / bareRate);
+            cpuRatios.Add(bareCpu / gameCpu);
+            Console.WriteLine($"window: round {round + 1}: game {fps:0.00} fps, {gameCpu:0.0} CPU ms a frame at {window["quality"]} ({draws} mesh draws, {triangles} triangles, {textures} textures a frame); " +
+                              $"bare {bareRate:0.00} fps, {bareCpu:0.0} CPU ms a frame");
         }
-        Console.WriteLine($"window: frame rate game / bare, medians of {Rounds} rounds: {Median(gameFps) / Median(bareFps):0.00}x ({Median(gameFps):0.00} / {Median(bareFps):0.00} fps)");
+        Console.WriteLine($"window: frame rate game / bare, median of the {Rounds} rounds' ratios: {Median(fpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(bareFps):0.00} fps); " +
+                          $"by CPU time a frame (bare / game): {Median(cpuRatios):0.00}x");
     }
 
     private static void WindowStart(string game, string bare, string dataDir)
@@ -83,10 +93,22 @@ internal static class WindowBench
         {
             var dir = Fresh(dataDir, "start" + round);
             gameMs.Add(TimeTo(game, ["--frames", "1", "--data-dir", dir], "First frame shown"));
-            bareMs.Add(TimeTo(bare, ["--first-frame"], "first frame"));
+            bareMs.Add(TimeTo(bare, Multisampled(game, dir) ? ["--first-frame", "--msaa"] : ["--first-frame"], "first frame"));
         }
         Console.WriteLine($"window: cold start to the first frame, game / bare, medians of {StartRounds}: {Median(gameMs) / Median(bareMs):0.00}x " +
                           $"({Median(gameMs):0} / {Median(bareMs):0} ms)");
+    }
+
+    private static bool? multisampled;
+
+    /// <summary>Whether the game's window is multisampled on this machine, read from the report of one short run.</summary>
+    private static bool Multisampled(string game, string dir)
+    {
+        if (multisampled is bool known) return known;
+        var report = Path.Combine(dir, "probe.json");
+        Launch(game, ["--frames", "2", "--data-dir", dir, "--report", report], null);
+        multisampled = (bool)JsonNode.Parse(File.ReadAllText(report))!["window"]!["multisampled"]!;
+        return multisampled.Value;
     }
 
     private static void HeadlessStart(string game, string bare, string dataDir)

@@ -17,12 +17,15 @@ internal static class WindowRunner
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
         var (width, height) = options.Windowed ?? (1280, 720);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        var multisampled = Multisampling.Wanted();
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Orbivex");
         Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = Multisampling.CheckDriver(multisampled);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -31,7 +34,7 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
-        var stats = new WindowStats();
+        var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;

@@ -8,13 +8,15 @@ namespace Orbivex.Desktop;
 /// <summary>
 /// What the window measured of itself: when the first frame was shown, the frame rate after the first second,
 /// and the scene renderer's draw counters averaged over those frames (mesh draws, triangles, textures), which is
-/// what the bare baseline in bench/ is told to draw. Goes into the run report as "window".
+/// what the bare baseline in bench/ is told to draw, and the CPU time of all the process's threads per frame.
+/// Goes into the run report as "window".
 /// </summary>
-internal sealed class WindowStats
+internal sealed class WindowStats(string renderer, bool multisampled)
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double? firstFrameMs;
     private long countedFrom = -1;
+    private TimeSpan cpuFrom;
     private int frames;
     private long draws, triangles, textures;
 
@@ -31,6 +33,7 @@ internal sealed class WindowStats
         {
             if (clock.Elapsed.TotalSeconds < 1) return;
             countedFrom = clock.ElapsedTicks;
+            cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
         }
         frames++;
         draws += scene.DrawCallsLastFrame;
@@ -46,10 +49,14 @@ internal sealed class WindowStats
         {
             ["firstFrameMs"] = firstFrameMs is double ms ? Math.Round(ms, 1) : null,
             ["framesPerSecond"] = seconds > 0 ? Math.Round(frames / seconds, 2) : 0,
+            // All threads of the process (the software rasteriser's too): steadier than the rate on a busy machine.
+            ["cpuMsPerFrame"] = frames > 0 ? Math.Round((Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / frames, 2) : 0,
             ["meshDrawsPerFrame"] = PerFrame(draws),
             ["trianglesPerFrame"] = PerFrame(triangles),
             ["texturesPerFrame"] = PerFrame(textures),
             ["quality"] = QualitySettings.CurrentName,
+            ["renderer"] = renderer,
+            ["multisampled"] = multisampled,
         };
     }
 }

@@ -96,6 +96,9 @@ internal sealed partial class SceneRenderer
             if (f.LostInFog(b)) continue;
             var distance = Vector3.Distance(f.CameraPosition, b.Center);
             var kind = (r.RenderMaterial ?? DefaultMaterial).Shader;
+            // A ground or backdrop wider than half the view (the sea) lies behind what stands on it, wherever its
+            // centre is: drawn last of the opaque meshes, the depth test spares it every pixel they cover.
+            if (MathF.Max(b.Extents.X, b.Extents.Z) > f.Camera.FarClip * 0.25f) distance = float.MaxValue;
             if (kind is ShaderKind.Transparent or ShaderKind.Additive) blended.Add((r, distance));
             else if (kind != ShaderKind.Sky) opaque.Add((r, distance));
         }
