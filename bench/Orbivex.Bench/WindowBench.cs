@@ -46,8 +46,38 @@ internal static class WindowBench
             Console.WriteLine("window: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\" for the window figures.");
             return;
         }
+        if (args.Contains("--levels"))
+        {
+            Levels(game, dataDir);
+            return;
+        }
         WindowStart(game, bare, dataDir);
         FrameRate(game, bare, dataDir);
+    }
+
+    /// <summary>The game's frame rate at each quality level, the levels taken in turn, and each level's rate over the one above.</summary>
+    private static void Levels(string game, string dataDir)
+    {
+        const int levels = 6, rounds = 3;
+        var cpu = new List<double>[levels];
+        var fps = new List<double>[levels];
+        for (var l = 0; l < levels; l++) { cpu[l] = new(); fps[l] = new(); }
+        for (var round = 0; round < rounds; round++)
+            for (var l = levels - 1; l >= 0; l--)
+            {
+                var dir = Fresh(dataDir, $"level{l}-{round}");
+                var reportPath = Path.Combine(dir, "R.json");
+                Launch(game, ["--scene", "2", "--autopilot", "--seed", "1", "--uncapped", "--seconds", Invariant(RunSeconds), "--quality", Invariant(l),
+                    "--data-dir", dir, "--report", reportPath], null);
+                var window = JsonNode.Parse(File.ReadAllText(reportPath))!["window"]!;
+                fps[l].Add((double)window["framesPerSecond"]!);
+                cpu[l].Add((double)window["cpuMsPerFrame"]!);
+            }
+        for (var l = levels - 1; l >= 0; l--)
+        {
+            var above = l + 1 < levels ? $"; CPU a frame / level above: {Median(cpu[l]) / Median(cpu[l + 1]):0.00}x, frame rate / level above: {Median(fps[l]) / Median(fps[l + 1]):0.00}x" : "";
+            Console.WriteLine($"window: level {l}: {Median(fps[l]):0.00} fps, {Median(cpu[l]):0.0} CPU ms a frame (medians of {rounds}){above}");
+        }
     }
 
     private static void FrameRate(string game, string bare, string dataDir)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orbivex.Platform;
 
 namespace Orbivex.Desktop;
 
@@ -23,6 +24,8 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     /// <summary>Draw as fast as the machine allows: no frame-rate cap and no vertical sync (for measuring).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Graphics quality level to start at (0 lowest); null for the default, the highest.</summary>
+    public int? Quality { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -33,7 +36,7 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--uncapped]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--uncapped] [--quality N]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -51,7 +54,8 @@ public static class CommandLine
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
-        "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n";
+        "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n" +
+        "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -81,6 +85,7 @@ public static class CommandLine
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--uncapped" => o with { Uncapped = true },
+                "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }

@@ -46,6 +46,7 @@ public static class Program
             systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
         }
         using var host = new GameHost(new HostOptions { DataDir = options.DataDir, Seed = options.Seed, Systems = systems }, scenes);
+        if (options.Quality is int level) QualitySettings.SetLevel(level);
         Log.Info($"Orbivex {Version} starting{(options.Headless ? " headless" : "")}; data in {AppPaths.PersistentDataPath}");
         var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);

@@ -19,6 +19,7 @@ internal readonly record struct FrameState(
     Color SkyBottom,
     float Stars,
     bool RichEffects,
+    bool Outlines,
     float Time)
 {
     public static FrameState From(RenderingSystem system, Camera camera)
@@ -31,7 +32,7 @@ internal readonly record struct FrameState(
         return new FrameState(camera, t.Position, t.Right, t.Up, t.Forward,
             RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogColor,
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
-            QualitySettings.RichEffects, Orbivex.Platform.Time.UnscaledTimeSinceStart);
+            QualitySettings.RichEffects, QualitySettings.Outlines, Orbivex.Platform.Time.UnscaledTimeSinceStart);
     }
 
     /// <summary>Fog parameters as the shaders take them: start, end, on (1) or off (0).</summary>

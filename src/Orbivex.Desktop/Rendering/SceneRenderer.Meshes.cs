@@ -64,6 +64,7 @@ internal sealed partial class SceneRenderer
         sky.Set("stars", f.Stars);
         foreach (var s in new[] { lit, sky, billboard }) s.Set("viewSize", viewSize);
         lit.Set("shadowStrength", RenderSettings.ShadowStrength);
+        lit.Set("waterDetail", f.RichEffects ? 1 : 0);
     }
 
     /// <summary>
@@ -109,7 +110,7 @@ internal sealed partial class SceneRenderer
         var shadow = ShadowCasterUniform(f);
         foreach (var (r, _) in opaque) DrawRenderer(r, f, shadow);
 
-        if (f.RichEffects)
+        if (f.Outlines)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullFront);

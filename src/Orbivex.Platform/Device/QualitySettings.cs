@@ -2,7 +2,9 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
-/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate.
+/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate. Each level
+/// drops something the one above it draws: Ultra draws everything; Very High no outlines; High no reflections,
+/// soft shadows or water detail either; below that the scene is drawn at fewer pixels and with fewer particles.
 /// </summary>
 public static class QualitySettings
 {
@@ -31,8 +33,10 @@ public static class QualitySettings
     public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.65f, 2 => 0.8f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
-    /// <summary>Whether costly effects (outlines, reflections, soft shadows, water detail) are drawn.</summary>
-    public static bool RichEffects => level >= 3;
+    /// <summary>Whether costly effects (reflections, soft shadows, water detail) are drawn.</summary>
+    public static bool RichEffects => level >= 4;
+    /// <summary>Whether the dark rims round objects are drawn (a second draw of each outlined mesh): the top level only.</summary>
+    public static bool Outlines => level >= 5;
 
     internal static void Reset() => level = names.Length - 1;
 }
