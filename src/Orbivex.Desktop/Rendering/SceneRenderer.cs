@@ -27,9 +27,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuShader sky;
     private readonly GpuShader billboard;
     private readonly Mesh skyDome = MeshBuilder.Sphere(1f, 32, 16);
-    private readonly Texture2D softDisc = TextureBuilder.SoftDisc();
-    private readonly Texture2D waterLines = TextureBuilder.CellEdges(256, 6, 1.6f);
-    private readonly Texture2D waterNoise = TextureBuilder.ValueNoise();
+    // Made on first use: most frames never need them, and none should wait for them before the first one.
+    private readonly Lazy<Texture2D> softDisc = new(() => TextureBuilder.SoftDisc());
+    private readonly Lazy<Texture2D> waterLines = new(() => TextureBuilder.CellEdges(256, 6, 1.6f));
+    private readonly Lazy<Texture2D> waterNoise = new(() => TextureBuilder.ValueNoise());
     private readonly Stopwatch clock = new();
     private readonly HashSet<uint> texturesBound = new();
     private RlRenderTexture target;
