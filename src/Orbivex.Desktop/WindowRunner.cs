@@ -23,9 +23,11 @@ internal static class WindowRunner
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Orbivex");
+        // The version in the title is what a player reads off when reporting a bug.
+        Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = Multisampling.CheckDriver(multisampled);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -53,6 +53,7 @@ public sealed class RunReport
 
         var json = new JsonObject
         {
+            ["version"] = GameVersion.Current,
             ["frames"] = Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
             ["scene"] = runtime.ActiveScene.Name,
