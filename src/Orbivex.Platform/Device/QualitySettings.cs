@@ -3,8 +3,8 @@ namespace Orbivex.Platform;
 /// <summary>
 /// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
 /// (render scale, particle density, effects); the game steps it down or up by the measured frame rate. Each level
-/// drops something the one above it draws: Ultra draws everything; Very High no outlines; High no reflections,
-/// soft shadows or water detail either; below that the scene is drawn at fewer pixels and with fewer particles.
+/// draws the scene at fewer pixels than the one above it and drops something more: Ultra draws everything;
+/// Very High no outlines; High no reflections, soft shadows or water detail either; below that fewer particles.
 /// </summary>
 public static class QualitySettings
 {
@@ -30,7 +30,7 @@ public static class QualitySettings
     public static void DecreaseLevel() => SetLevel(level - 1);
 
     /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
-    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.65f, 2 => 0.8f, _ => 1f };
+    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.7f, 3 => 0.8f, 4 => 0.9f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
     /// <summary>Whether costly effects (reflections, soft shadows, water detail) are drawn.</summary>
