@@ -5,7 +5,8 @@ using Raylib_cs;
 
 // A bare Raylib-cs program: the baseline the game's window is measured against.
 //   --empty                       return at once (an empty .NET program, for the headless start)
-//   --first-frame                 open the window as the game does, draw one frame, print "first frame" and quit
+//   --first-frame                 open the window as the game does, draw one frame with a line of text (as the
+//                                 game's first frame shows its loading caption), print "first frame" and quit
 //   --msaa                        ask for 4x multisampling, as the game does where it pays
 //   --draws N --triangles T --textures K --seconds S [--windowed WxH]
 //                                 draw N meshes a frame holding T triangles in all, textured with K textures,
@@ -23,6 +24,7 @@ if (options.FirstFrame)
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.SkyBlue);
+    Raylib.DrawText("Loading.", options.Width / 2 - 100, options.Height / 2 - 24, 48, Color.White);
     Raylib.EndDrawing();
     Console.WriteLine($"first frame {clock.Elapsed.TotalMilliseconds:0} ms after the window was asked for");
     Raylib.CloseWindow();

@@ -53,7 +53,7 @@ internal static class WindowRunner
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, shot); stats.Presented(); });
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 stats.FrameShown(scene);
                 audio.Update(host.Runtime);

@@ -20,14 +20,18 @@ internal sealed class WindowStats(string renderer, bool multisampled)
     private int frames;
     private long draws, triangles, textures;
 
+    /// <summary>A frame was handed to the screen (right after the draw, before the rest of the frame's work).</summary>
+    public void Presented()
+    {
+        if (firstFrameMs != null) return;
+        // From the process's own start, so the runtime's start-up and everything before the window count too.
+        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame shown {firstFrameMs:0} ms after the process started.");
+    }
+
+    /// <summary>A whole frame is over: its draw counters go into the averages.</summary>
     public void FrameShown(SceneRenderer scene)
     {
-        if (firstFrameMs == null)
-        {
-            // From the process's own start, so the runtime's start-up and everything before the window count too.
-            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Info($"First frame shown {firstFrameMs:0} ms after the process started.");
-        }
         // The first second holds shader compiles and uploads; the rate is taken after it.
         if (countedFrom < 0)
         {
