@@ -26,6 +26,10 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>Graphics quality level to start at (0 lowest); null for the default, the highest.</summary>
     public int? Quality { get; init; }
+    /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
+    public bool MenuTour { get; init; }
+    /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
+    public string? ScreenshotDir { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -36,7 +40,8 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--uncapped] [--quality N]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -54,6 +59,9 @@ public static class CommandLine
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
+        "                     current and start a run (the autopilot then plays it)\n" +
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n" +
         "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n" +
         "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n";
 
@@ -86,12 +94,15 @@ public static class CommandLine
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--uncapped" => o with { Uncapped = true },
                 "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
+                "--menu-tour" => o with { MenuTour = true },
+                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
 

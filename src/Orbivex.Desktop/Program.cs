@@ -45,6 +45,14 @@ public static class Program
             foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
             systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
         }
+        else if (options.MenuTour)
+        {
+            // The tour works the menu through scripted input, then the autopilot plays the run it starts.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new MenuTour(scripted, options.Headless ? null : options.ScreenshotDir));
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
+        }
         // The version opens the log, before anything the host's start-up may have to say, so a bug report's log names its build.
         using var host = new GameHost(new HostOptions
         {
@@ -55,6 +63,7 @@ public static class Program
         }, scenes);
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
         if (options.Quality is int level) QualitySettings.SetLevel(level);
+        if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);

@@ -37,6 +37,8 @@ internal static class WindowRunner
         using var ui = new UiRenderer();
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
+        var pause = new PauseOverlay();
+        var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
@@ -50,10 +52,11 @@ internal static class WindowRunner
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
-                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => { Draw(host.Runtime, scene, ui, shot); stats.Presented(); });
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, shot); stats.Presented(); });
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 stats.FrameShown(scene);
                 audio.Update(host.Runtime);
@@ -73,14 +76,17 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
+        pause.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();
     }
 

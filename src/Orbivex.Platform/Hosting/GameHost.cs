@@ -41,6 +41,8 @@ public sealed class GameHost : IDisposable
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
         QualitySettings.Reset();
         AdService.Reset();
+        HostPause.Release();
+        ScreenCapture.Clear();
         Runtime = new Runtime(scenes);
         foreach (var system in options.Systems) Runtime.AddSystem(system);
     }
@@ -53,12 +55,13 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
-    /// advertisement) and only the advertisement advances and is drawn.
+    /// advertisement) and only the advertisement advances and is drawn; the same holds while the host is paused.
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
         AdService.Tick(deltaSeconds);
-        if (AdService.IsShowing)
+        HostPause.Tick(deltaSeconds);
+        if (AdService.IsShowing || HostPause.Holding)
         {
             draw?.Invoke();
             return;
