@@ -4,18 +4,24 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// Makes the game's models, textures and sounds (all built in code) once the first loading caption has been
-/// drawn: at the end of the first frame, so the window shows "Loading." at once instead of after the work, and
-/// the first run does not make them in its middle.
+/// Makes the game's models, textures and sounds (all built in code) in the second frame, while the window still
+/// shows the first one's "Loading." caption: the window shows the caption at once instead of after the work, a
+/// run of one frame does none of it, and the first run does not make them in its middle. The object outlives the
+/// first scene (which hands over to the menu at the end of its first frame) and goes once the work is done.
 /// </summary>
 public class ContentWarmUp : Behaviour
 {
-    protected override void Start() => StartCoroutine(AfterFirstFrame());
-
-    private static IEnumerator AfterFirstFrame()
+    protected override void Start()
     {
-        yield return WaitForEndOfFrame.Instance;
+        GameObject.DontDestroyOnLoad(GameObject);
+        StartCoroutine(NextFrame());
+    }
+
+    private IEnumerator NextFrame()
+    {
+        yield return null;
         Content.GameContent.Prepare();
         Content.GameSounds.Prepare();
+        GameObject.Destroy(GameObject);
     }
 }
