@@ -191,7 +191,9 @@ internal static class WindowBench
     {
         Console.WriteLine($"window: publishing {project} (Release, linux-x64, ReadyToRun) ...");
         Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
-            "-p:PublishReadyToRun=true", "-o", outDir, "-v", "quiet", "-nologo"], null);
+            "-p:PublishReadyToRun=true", "-o", outDir, "-v", "quiet", "-nologo",
+            // A platform's restore would add the platform to the committed lock files; it writes its own in obj/.
+            "-p:NuGetLockFilePath=obj/publish.packages.lock.json"], null);
         return Path.Combine(outDir, name);
     }
 
