@@ -37,6 +37,12 @@ public static class Program
             return 2;
         }
 
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
         var systems = PlatformSystems.CreateDefault();
         if (options.Autopilot)
         {

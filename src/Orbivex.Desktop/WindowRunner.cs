@@ -16,7 +16,8 @@ internal static class WindowRunner
 {
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
-        var (width, height) = options.Windowed ?? (1280, 720);
+        var chrome = new WindowChrome(options);
+        var (width, height) = chrome.InitialSize();
         var flags = ConfigFlags.ResizableWindow;
         var multisampled = Multisampling.Wanted();
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
@@ -28,46 +29,56 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = Multisampling.CheckDriver(multisampled);
         WindowIcon.Apply();
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : Time.TargetFrameRate);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
+        Raylib.SetTargetFPS(0);
+        chrome.Apply();
+        var pacer = new FramePacer();
 
         using var audio = new DesktopAudio();
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
+        FrameInput.Pump = input.Pump;
         var pause = new PauseOverlay();
         var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
         var frames = 0;
+        var shotTaken = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
                    && (options.Seconds is not float s || Time.TimeSinceStart < s))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                input.Pump.Collect();
+                chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
-                var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
+                var dt = frames == 0 || options.FixedStep ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt >= end);
+                var shot = last ? options.ScreenshotPath : null;
+                shotTaken |= shot != null;
                 if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, shot); stats.Presented(); });
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, chrome, shot); stats.Presented(); });
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 stats.FrameShown(scene);
                 audio.Update(host.Runtime);
                 frames++;
+                input.Pump.Clear(); // everything this frame read, overlays included
+                if (!last) pacer.Wait(options.Uncapped ? 0 : chrome.Cap, input.Pump);
             }
             report?.Add("window", stats.ToJson());
-            if (options.ScreenshotPath != null && frames < limit)
+            if (options.ScreenshotPath != null && !shotTaken)
                 Log.Warning("The window closed before the last frame; no screenshot was saved.");
         }
         finally
         {
+            FrameInput.Pump = null;
+            chrome.Save();
             ui.Dispose();
             scene.Dispose();
             audio.Dispose();
@@ -76,7 +87,7 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, WindowChrome chrome, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
@@ -85,6 +96,7 @@ internal static class WindowRunner
         FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
         pause.Draw(ui.Fonts);
+        chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();

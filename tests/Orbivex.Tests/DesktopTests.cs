@@ -68,6 +68,7 @@ public class DesktopTests : IDisposable
     [InlineData("--scene", "7")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--windowed", "10x10")]
+    [InlineData("--windowed", "639x480")] // below the smallest window the game opens
     [InlineData("--bogus")]
     [InlineData("--frames", "1", "--seconds", "1")]
     [InlineData("--screenshot-dir", "shots")]
@@ -114,6 +115,18 @@ public class DesktopTests : IDisposable
         var r = GameProcess.Run("--headless", "--seconds", "1.5", "--data-dir", dir, "--seed", "5");
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("stops after 90 frames", r.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_tried_and_one_line_says_what_to_do()
+    {
+        var r = GameProcess.RunWith(["env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("", r.Stdout);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display", lines[0]);
+        Assert.Contains("--headless", lines[0]);
     }
 
     [WindowFact]

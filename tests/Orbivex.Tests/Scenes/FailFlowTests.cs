@@ -45,7 +45,7 @@ public sealed class FailFlowTests : IDisposable
         var p = ball.Position;
         ball.Transform.Position = new Vector3(4.5f, 0.45f, p.Z);
         host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
-        host.Step(30);
+        host.Step(30 + (int)(InGameScene.FailMenuDelay * 60));
     }
 
     private static (int isFailed, int paused, int gold, bool newBest, bool hasFailed) Flags() =>
