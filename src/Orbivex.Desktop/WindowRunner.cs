@@ -44,21 +44,25 @@ internal static class WindowRunner
         var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
-        var limit = options.Frames ?? int.MaxValue;
+        var limit = options.Frames ?? (options.Seconds is float seconds ? Program.SecondsFrameCap(seconds, 1f / Time.TargetFrameRate) : int.MaxValue);
         var frames = 0;
-        var shotTaken = false;
+        var shotFrame = -1; // the frame whose drawing was saved as the screenshot
+        var away = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
-                   && (options.Seconds is not float s || Time.TimeSinceStart < s))
+            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
             {
+                // Minimised or left: the player may not come back, so what changed goes to the disk now.
+                var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+                if (nowAway && !away) host.Suspend();
+                away = nowAway;
                 input.Pump.Collect();
                 chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 || options.FixedStep ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt >= end);
                 var shot = last ? options.ScreenshotPath : null;
-                shotTaken |= shot != null;
+                if (shot != null) shotFrame = frames;
                 if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 pause.Update(host.Runtime, automated: scripted);
@@ -72,8 +76,9 @@ internal static class WindowRunner
                 if (!last) pacer.Wait(options.Uncapped ? 0 : chrome.Cap, input.Pump);
             }
             report?.Add("window", stats.ToJson());
-            if (options.ScreenshotPath != null && !shotTaken)
-                Log.Warning("The window closed before the last frame; no screenshot was saved.");
+            // However the run ended (time up, the window closed, the game quit, the clock held up by an
+            // advertisement past the expected last frame), the last frame drawn is what is saved.
+            if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, pause, chrome, options.ScreenshotPath);
         }
         finally
         {

@@ -68,6 +68,7 @@ public sealed class FailFlowTests : IDisposable
         Assert.True(menu1.Transform.Find("Content")!.GameObject.ActiveSelf);
         Assert.True(Find(host, "ContinueButton").ActiveInHierarchy);
         Assert.False(Find(host, "SteeringSlider").ActiveSelf);
+        host.WaitForFiles();
         var saved = SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test")!;
         Assert.InRange(saved.money, 1, gold); // the gold collected up to the fall
         Assert.Equal(PlayerInfo.HighestScore, saved.highestScore);
