@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orbivex.Platform;
 
 namespace Orbivex.Desktop;
 
@@ -23,6 +24,10 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
     public float? FrameTimeMs { get; init; }
+    /// <summary>Draw as fast as the machine allows: no frame-rate cap and no vertical sync (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Graphics quality level to start at (0 lowest); null for the default, the highest.</summary>
+    public int? Quality { get; init; }
     /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
     public bool FixedStep { get; init; }
     /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
@@ -40,7 +45,7 @@ public static class CommandLine
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
-        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]]";
+        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -64,7 +69,9 @@ public static class CommandLine
         "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n" +
         "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
         "                     current and start a run (the autopilot then plays it)\n" +
-        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n" +
+        "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n" +
+        "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -94,6 +101,8 @@ public static class CommandLine
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
+                "--uncapped" => o with { Uncapped = true },
+                "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
                 "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },

@@ -78,9 +78,10 @@ public static class Program
         }
         using var host = created;
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
+        QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
+        if (options.Quality is int level) QualitySettings.SetLevel(level); // the command line wins over it
         if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
-        QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
         // Straight into the run: it starts as the main menu's play starts one, whatever the last run left stored.
         if (startScene == GameScenes.InGame) RunStart.ResetFlags();
         host.Start(startScene);

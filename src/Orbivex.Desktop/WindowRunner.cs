@@ -18,11 +18,16 @@ internal static class WindowRunner
     {
         var chrome = new WindowChrome(options);
         var (width, height) = chrome.InitialSize();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        var multisampled = Multisampling.Wanted();
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The version in the title is what a player reads off when reporting a bug.
         Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = Multisampling.CheckDriver(multisampled);
         WindowIcon.Apply();
         // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
         Raylib.SetTargetFPS(0);
@@ -33,6 +38,7 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
         FrameInput.Pump = input.Pump;
         var pause = new PauseOverlay();
         var scripted = options.Autopilot || options.MenuTour;
@@ -66,13 +72,19 @@ internal static class WindowRunner
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.
                 var drawing = false;
                 host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, chrome, shot); drawing = true; });
-                if (drawing) Raylib.EndDrawing();
+                if (drawing)
+                {
+                    Raylib.EndDrawing();
+                    stats.Presented();
+                }
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                stats.FrameShown(scene);
                 audio.Update(host.Runtime);
                 frames++;
                 input.Pump.Clear(); // everything this frame read, overlays included
-                if (!last) pacer.Wait(chrome.Cap, input.Pump);
+                if (!last) pacer.Wait(options.Uncapped ? 0 : chrome.Cap, input.Pump);
             }
+            report?.Add("window", stats.ToJson());
             // However the run ended (time up, the window closed, the game quit, the clock held up by an
             // advertisement past the expected last frame), the last frame drawn is what is saved.
             if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, pause, chrome, options.ScreenshotPath);

@@ -2,7 +2,9 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
-/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate.
+/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate. Each level
+/// draws the scene at fewer pixels than the one above it and drops something more: Ultra draws everything;
+/// Very High no outlines; High no reflections, soft shadows or water detail either; below that fewer particles.
 /// </summary>
 public static class QualitySettings
 {
@@ -31,23 +33,23 @@ public static class QualitySettings
     public static int DefaultLevel => names.Length - 1;
 
     // What each level draws, lowest first. Under software GL the pixel count and the draws dominate, so each
-    // step takes away some of one or the other: render scale, outlines (a second draw of every outlined mesh),
-    // the soft shadow, gloss, the water's moving lines and the particles.
+    // step takes away some of one or the other: render scale, the soft shadow, the water's detail, outlines
+    // (a second draw of every outlined mesh), gloss and the particles.
 
-    /// <summary>Share of the window's width and height the 3D scene is drawn at, by level.</summary>
-    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.75f, 3 => 0.85f, _ => 1f };
+    /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
+    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.7f, 3 => 0.8f, 4 => 0.9f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
-    /// <summary>Whether the dark outlines round the models are drawn (one more draw per outlined model).</summary>
-    public static bool Outlines => level >= 3;
+    /// <summary>Whether costly effects (reflections, soft shadows, water detail) are drawn.</summary>
+    public static bool RichEffects => level >= 4;
+    /// <summary>Whether the dark rims round objects are drawn (a second draw of each outlined mesh): the top level only.</summary>
+    public static bool Outlines => level >= 5;
     /// <summary>Whether the ball casts its soft shadow on the track.</summary>
     public static bool Shadows => level >= 2;
     /// <summary>Whether materials show their gloss highlight.</summary>
     public static bool Gloss => level >= 5;
     /// <summary>Whether the water shows its moving lines and noise.</summary>
-    public static bool WaterDetail => level >= 1;
-    /// <summary>Whether every costly effect is on (outlines, shadows, gloss).</summary>
-    public static bool RichEffects => Outlines && Shadows && Gloss;
+    public static bool WaterDetail => RichEffects;
 
     /// <summary>The level with this name (ignoring case), or -1.</summary>
     public static int IndexOf(string name)

@@ -190,13 +190,12 @@ public sealed class Autopilot : IFrameSystem
 
     private Jump? RampUnder(Vector3 ball)
     {
-        // The track only grows ahead, so looking for new ramps twice a second is enough and keeps a long
-        // run's thousands of pieces out of every frame.
+        // The track only grows ahead, so looking for new ramps twice a second is enough.
         if (Time.FrameCount - rampsFoundFrame >= 30)
         {
             rampsFoundFrame = Time.FrameCount;
             ramps.Clear();
-            foreach (var r in Runtime.Current!.FindAll<Jump>())
+            foreach (var r in Jump.Placed)
                 if (r.Transform.Position.Z > ball.Z - 10) ramps.Add(r);
         }
         foreach (var ramp in ramps)

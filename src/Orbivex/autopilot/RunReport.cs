@@ -15,6 +15,10 @@ public sealed class RunReport
     private readonly List<int> minuteStarts = [0];
     private readonly List<double> minuteMemoryMB = new();
     private long peakManaged;
+    private readonly List<(string Key, JsonNode Value)> sections = new();
+
+    /// <summary>Adds a section the host measured itself (the window's frame rate and draw counters).</summary>
+    public void Add(string key, JsonNode value) => sections.Add((key, value));
 
     /// <summary>Records one frame's simulation cost; call it after the frame.</summary>
     public void Sample(double cpuMilliseconds)
@@ -47,7 +51,7 @@ public sealed class RunReport
             minutes.Add(stats);
         }
 
-        return new JsonObject
+        var json = new JsonObject
         {
             ["version"] = GameVersion.Current,
             // The frames the host ran, those under a full-screen advertisement included.
@@ -78,6 +82,8 @@ public sealed class RunReport
             ["panelsShown"] = new JsonArray([.. PanelsShown.Names.Select(n => (JsonNode)n)]),
             ["leaderboardRows"] = LeaderboardData.leaderboard.Count,
         };
+        foreach (var (key, value) in sections) json[key] = value.DeepClone();
+        return json;
     }
 
     public void Write(string path, Runtime runtime)

@@ -33,7 +33,6 @@ public sealed class FirstLoadingScene : ISceneBuilder
 
         // The game's models, textures and sounds are made in code; make them behind the loading caption
         // rather than in the middle of the first run.
-        Content.GameContent.Prepare();
-        Content.GameSounds.Prepare();
+        new GameObject("ContentWarmUp").AddComponent<ContentWarmUp>();
     }
 }
