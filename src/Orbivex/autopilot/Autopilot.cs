@@ -6,9 +6,10 @@ namespace Orbivex;
 /// <summary>
 /// Plays the run as a player would, through the current control type's own input: it drags the steering
 /// slider, holds the steering buttons or turns the gyroscope, steering toward the track's centre; it swipes up
-/// or presses the jump button on every ramp; after a fall it presses continue when that button shows
-/// (and watches the advertisement to its end), otherwise try again. With a miss rate it deliberately steers
-/// off the track now and then, to exercise falls. Everything it does goes through <see cref="ScriptedInput"/>.
+/// or presses the jump button on every ramp, and it steers round the obstacles ahead; after a fall it presses
+/// continue when that button shows (and watches the advertisement to its end), otherwise try again. With a miss
+/// rate it deliberately steers off the track or skips a jump now and then, to exercise falls. It notes what made
+/// each fall. Everything it does goes through <see cref="ScriptedInput"/>.
 /// </summary>
 public sealed class Autopilot : IFrameSystem
 {
@@ -26,6 +27,16 @@ public sealed class Autopilot : IFrameSystem
     private bool fingerDown;
     private int heldButton; // −1 left, +1 right, 0 none
     private int failSeenFrame = -1;
+    private readonly ObstacleAvoidance avoidance = new();
+    private float missedJumpAt = -1000f;
+
+    /// <summary>The causes of a fall, as the run report counts them.</summary>
+    public const string SteeredOff = "steeredOff";
+    public const string MissedJump = "missedJump";
+    public const string Obstacle = "obstacle";
+
+    /// <summary>Seconds before a fall within which a touched obstacle or a skipped jump counts as its cause.</summary>
+    public const float CauseWindow = 3f;
 
     public Autopilot(ScriptedInput input, int seed = 1, float missRate = 0f)
     {
@@ -64,7 +75,7 @@ public sealed class Autopilot : IFrameSystem
 
         var ball = controls.rb.Position;
         if (swipeFrame >= 0) { ContinueSwipe(); return; }
-        var target = Target();
+        var target = Target(ball);
         if (Missing && controls.TouchMode)
         {
             // The drag slider cannot take the ball off the track, and a finger resting on it counts as a swipe
@@ -78,7 +89,7 @@ public sealed class Autopilot : IFrameSystem
 
     private bool Missing => Time.TimeSinceStart < missUntil;
 
-    private float Target()
+    private float Target(Vector3 ball)
     {
         var now = Time.TimeSinceStart;
         if (missRate > 0 && now >= nextMissCheck)
@@ -90,7 +101,7 @@ public sealed class Autopilot : IFrameSystem
                 missX = random.Next(2) == 0 ? -6f : 6f;
             }
         }
-        return now < missUntil ? missX : TrackCentre;
+        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity);
     }
 
     // ----- steering through each control type's own input
@@ -147,6 +158,7 @@ public sealed class Autopilot : IFrameSystem
         if (Missing)
         {
             // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
+            missedJumpAt = Time.TimeSinceStart;
             LiftFinger();
             return false;
         }
@@ -211,12 +223,29 @@ public sealed class Autopilot : IFrameSystem
         input.GyroRate = Vector3.Zero;
         swipeFrame = -1;
         // Give the fail menu a moment to come in, as a player would; press again later if nothing happened.
-        if (failSeenFrame < 0) failSeenFrame = Time.FrameCount;
+        if (failSeenFrame < 0)
+        {
+            failSeenFrame = Time.FrameCount;
+            var cause = FallCause(Time.TimeSinceStart);
+            RunStats.Fell(cause);
+            var ball = controls!.rb!.Position;
+            var near = string.Join(",", Runtime.Current!.ActiveScene.AllObjects().Where(o => o.Transform.Parent == null && MathF.Abs(o.Transform.Position.Z - ball.Z) < 9 && o.Name.Contains("(")).Select(o => o.Name + "@" + o.Transform.Position.Z.ToString("0")));
+            Log.Info("DEBUG near " + near);
+            Log.Info($"Autopilot: the ball fell at z {ball.Z:0.0}, x {ball.X:0.00} ({cause}{(cause == Obstacle ? " " + RunStats.LastObstacleTouched : "")}).");
+        }
         if (Time.FrameCount - failSeenFrame < 60) return;
         failSeenFrame = Time.FrameCount;
         var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
         if (target == null) return;
         input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
+    }
+
+    /// <summary>What made the ball fall: an obstacle it touched just before, else a jump it skipped, else its steering.</summary>
+    private string FallCause(float now)
+    {
+        if (now - RunStats.LastObstacleTouch < CauseWindow) return Obstacle;
+        if (now - missedJumpAt < CauseWindow) return MissedJump;
+        return SteeredOff;
     }
 
     /// <summary>The finger that taps buttons, apart from the one that steers.</summary>
