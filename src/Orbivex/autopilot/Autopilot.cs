@@ -29,6 +29,7 @@ public sealed class Autopilot : IFrameSystem
     private int failSeenFrame = -1;
     private readonly ObstacleAvoidance avoidance = new();
     private float missedJumpAt = -1000f;
+    private float jumpedAt = -1000f;
 
     /// <summary>The causes of a fall, as the run report counts them.</summary>
     public const string SteeredOff = "steeredOff";
@@ -49,6 +50,8 @@ public sealed class Autopilot : IFrameSystem
     public const float MissInterval = 4f;
     /// <summary>How long a deliberate miss lasts.</summary>
     public const float MissSeconds = 2.5f;
+    /// <summary>Above this, rising or falling fast, the ball is in the air and is not steered.</summary>
+    public const float AirborneHeight = 0.8f;
     /// <summary>Where the track's centre is; the ball is steered here.</summary>
     public const float TrackCentre = 0f;
 
@@ -84,6 +87,12 @@ public sealed class Autopilot : IFrameSystem
             return;
         }
         if (TryJump(ball)) return;
+        if (ball.Y > AirborneHeight && MathF.Abs(controls.rb.Velocity.Y) > 2f)
+        {
+            // In the air (off a ramp or a speed cube) a player keeps still: the landing is straight ahead.
+            if (!controls.TouchMode) Steer(ball.X, ball.X);
+            return;
+        }
         Steer(ball.X, target);
     }
 
@@ -155,6 +164,7 @@ public sealed class Autopilot : IFrameSystem
         var ramp = RampUnder(ball);
         if (ramp == null || ramp == rampSwiped) return false;
         rampSwiped = ramp;
+        jumpedAt = Time.TimeSinceStart;
         if (Missing)
         {
             // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
@@ -229,8 +239,6 @@ public sealed class Autopilot : IFrameSystem
             var cause = FallCause(Time.TimeSinceStart);
             RunStats.Fell(cause);
             var ball = controls!.rb!.Position;
-            var near = string.Join(",", Runtime.Current!.ActiveScene.AllObjects().Where(o => o.Transform.Parent == null && MathF.Abs(o.Transform.Position.Z - ball.Z) < 9 && o.Name.Contains("(")).Select(o => o.Name + "@" + o.Transform.Position.Z.ToString("0")));
-            Log.Info("DEBUG near " + near);
             Log.Info($"Autopilot: the ball fell at z {ball.Z:0.0}, x {ball.X:0.00} ({cause}{(cause == Obstacle ? " " + RunStats.LastObstacleTouched : "")}).");
         }
         if (Time.FrameCount - failSeenFrame < 60) return;
@@ -240,11 +248,14 @@ public sealed class Autopilot : IFrameSystem
         input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
     }
 
-    /// <summary>What made the ball fall: an obstacle it touched just before, else a jump it skipped, else its steering.</summary>
+    /// <summary>
+    /// What made the ball fall: an obstacle it touched just before, else a ramp it met (a jump skipped, or one that
+    /// fell short of the deck), else its steering.
+    /// </summary>
     private string FallCause(float now)
     {
         if (now - RunStats.LastObstacleTouch < CauseWindow) return Obstacle;
-        if (now - missedJumpAt < CauseWindow) return MissedJump;
+        if (now - missedJumpAt < CauseWindow || now - jumpedAt < CauseWindow) return MissedJump;
         return SteeredOff;
     }
 

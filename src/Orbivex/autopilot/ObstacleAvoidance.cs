@@ -13,8 +13,8 @@ public sealed class ObstacleAvoidance
     /// <summary>How far ahead (along z) obstacles are considered.</summary>
     public const float LookAhead = 14f;
     /// <summary>The widest the ball is steered to either side.</summary>
-    public const float Edge = 1.8f;
-    private const float Ball = 0.55f;
+    public const float Edge = 1.7f;
+    private const float Ball = 0.6f;
     private const float GloveHalfWidth = 0.55f;
     private const float Step = 0.1f;
     private static readonly int Candidates = (int)MathF.Round(2 * Edge / Step) + 1;
@@ -51,12 +51,12 @@ public sealed class ObstacleAvoidance
                     foreach (var x in Shuttle(d.daireler.Transform.Position.X, d.direction, d.minX, d.maxX, eta))
                     {
                         // Either through the hole or well beside the hoop.
-                        Block(x - Content.Models.RingOuter - Ball, x - 0.35f);
-                        Block(x + 0.35f, x + Content.Models.RingOuter + Ball);
+                        Block(x - Content.Models.RingOuter - Ball, x - 0.25f);
+                        Block(x + 0.25f, x + Content.Models.RingOuter + Ball);
                     }
                     break;
                 case HareketliBlok h:
-                    foreach (var x in Shuttle(h.Transform.Position.X, -h.direction, h.minX, h.maxX, eta)) Block(x - 0.8f - Ball, x + 0.8f + Ball);
+                    foreach (var x in Shuttle(h.Transform.Position.X, -h.direction, h.minX, h.maxX, eta)) Block(x - 0.6f - Ball, x + 0.6f + Ball);
                     break;
             }
         }
@@ -69,7 +69,7 @@ public sealed class ObstacleAvoidance
             var hits = 0;
             foreach (var (min, max) in blocked) if (x > min && x < max) hits++;
             // Free positions first, then those nearest to where the ball was heading, then the middle.
-            var score = hits * 100f + MathF.Abs(x - heading) + MathF.Abs(x) * 0.2f;
+            var score = hits * 100f + MathF.Abs(x - heading) * 0.5f + MathF.Abs(x) * 0.5f;
             if (score < bestScore) { bestScore = score; best = x; }
         }
         return heading = best;

@@ -9,7 +9,7 @@ public static partial class Models
     public const float RingInner = 1.05f;
     public const float RingOuter = 1.4f;
     /// <summary>Height of the rings' middle above the track.</summary>
-    public const float RingHeight = 1.2f;
+    public const float RingHeight = 0.85f;
     public const float SliderSize = 1.1f;
 
     /// <summary>

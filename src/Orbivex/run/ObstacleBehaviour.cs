@@ -70,7 +70,8 @@ public abstract class ObstacleBehaviour : Behaviour
         {
             if (c.IsTrigger || c.IsDestroyed) continue;
             var box = c.Bounds;
-            var reach = 0.45f + 0.15f;
+            // Generous: a fast punch has thrown the ball most of a unit clear by the time this runs.
+            var reach = 0.45f + 1.0f;
             if (b.X > box.Min.X - reach && b.X < box.Max.X + reach && b.Y > box.Min.Y - reach && b.Y < box.Max.Y + reach
                 && b.Z > box.Min.Z - reach && b.Z < box.Max.Z + reach)
             {

@@ -4,7 +4,7 @@ namespace Orbivex;
 
 /// <summary>
 /// Brings the obstacles into the run stage by stage: each new stage adds the next obstacle pieces of
-/// <see cref="introduced"/> to the track generator's pool, twice each so a newcomer soon shows up; once all are in,
+/// <see cref="introduced"/> to the track generator's pool; once all are in,
 /// every further stage adds one more copy in turn, so the run gets busier as it gets faster.
 /// </summary>
 public class ObstacleStages : Behaviour, IUpdate
@@ -25,10 +25,7 @@ public class ObstacleStages : Behaviour, IUpdate
             if (next < introduced.Count)
             {
                 for (var i = 0; i < perStage && next < introduced.Count; i++, next++)
-                {
                     track.CubeTypes.Add(introduced[next]);
-                    track.CubeTypes.Add(introduced[next]);
-                }
             }
             else track.CubeTypes.Add(introduced[next++ % introduced.Count]);
         }

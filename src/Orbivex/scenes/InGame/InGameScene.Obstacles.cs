@@ -12,8 +12,9 @@ public sealed partial class InGameScene
     /// <summary>Where the sliding groups and the sliding block swing out to.</summary>
     public const float SliderAmplitude = 1.5f;
     /// <summary>The rings' and the moving block's bounds (world x).</summary>
-    public const float ShuttleBound = 1.0f;
-    public const float MovingBlockBound = 1.2f;
+    public const float ShuttleBound = 1.3f;
+    public const float MovingBlockBound = 1.0f;
+    public const float MovingBlockWidth = 1.2f;
     /// <summary>The hammer head's collider across the swing: a little short of the drawn head, so a graze is forgiven.</summary>
     public const float HammerHeadLength = 1.5f;
 
@@ -139,11 +140,14 @@ public sealed partial class InGameScene
         rings.Transform.EulerAngles = new Vector3(0, 0, -90);
         Kinematic(rings);
         RunArt.Model(rings, Models.Rings, GameMaterials.Obstacle);
-        const int segments = 10;
+        const int segments = 16;
         var mid = (Models.RingInner + Models.RingOuter) / 2f;
         for (var i = 0; i < segments; i++)
         {
             var a = MathF.Tau * (i + 0.5f) / segments;
+            // The lower rim sits in the track and would only press a ball passing through down into it: the
+            // hoop pushes with its sides and top.
+            if (Models.RingHeight - MathF.Cos(a - MathF.PI / 2) * mid < 0.35f) continue;
             var part = Child(rings, "Rim" + i, new Vector3(MathF.Cos(a) * mid, MathF.Sin(a) * mid, 0));
             part.Transform.LocalEulerAngles = new Vector3(0, 0, a * Mathf.Rad2Deg);
             Solid(part, Vector3.Zero, new Vector3(Models.RingOuter - Models.RingInner, 2 * mid * MathF.Tan(MathF.PI / segments), 0.36f));
@@ -161,8 +165,8 @@ public sealed partial class InGameScene
         Kinematic(mover);
         var upright = Child(mover, "Upright", Vector3.Zero);
         upright.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        Solid(upright, new Vector3(0, Models.SliderSize / 2, 0), new Vector3(1.6f, Models.SliderSize, Models.SliderSize));
-        RunArt.Model(upright, Models.SlidingBlock(1.6f), GameMaterials.Obstacle);
+        Solid(upright, new Vector3(0, Models.SliderSize / 2, 0), new Vector3(MovingBlockWidth, Models.SliderSize, Models.SliderSize));
+        RunArt.Model(upright, Models.SlidingBlock(MovingBlockWidth), GameMaterials.Obstacle);
         var blok = Obstacle<HareketliBlok>(mover);
         blok.minX = -MovingBlockBound;
         blok.maxX = MovingBlockBound;
