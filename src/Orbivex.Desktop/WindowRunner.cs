@@ -41,7 +41,9 @@ internal static class WindowRunner
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
+                // The last frame is the one the limit stops after: the frame count, or the game time reaching --seconds.
+                var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt * Time.TimeScale >= end);
+                var shot = last ? options.ScreenshotPath : null;
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -50,7 +52,7 @@ internal static class WindowRunner
                 audio.Update(host.Runtime);
                 frames++;
             }
-            if (options.ScreenshotPath != null && frames < limit)
+            if (options.ScreenshotPath != null && frames < limit && (options.Seconds is not float s2 || Time.TimeSinceStart < s2))
                 Log.Warning("The window closed before the last frame; no screenshot was saved.");
         }
         finally

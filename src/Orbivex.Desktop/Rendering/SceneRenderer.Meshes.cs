@@ -62,6 +62,7 @@ internal sealed partial class SceneRenderer
             s.Set("time", f.Time);
         }
         sky.Set("stars", f.Stars);
+        sky.Set("exposure", f.Exposure);
         lit.Set("shadowStrength", RenderSettings.ShadowStrength);
     }
 

@@ -1,6 +1,10 @@
 namespace Orbivex.Desktop.Rendering;
 
-/// <summary>GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling stars.</summary>
+/// <summary>
+/// GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling
+/// stars. The colours come already scaled by the material's "_Exposure"; the stars fade with it too, so a sky faded
+/// to 0 is black through and through.
+/// </summary>
 internal static class SkyShaderSource
 {
     public const string Vertex = """
@@ -22,6 +26,7 @@ internal static class SkyShaderSource
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform float stars;
+        uniform float exposure;
         uniform float time;
         out vec4 finalColor;
 
@@ -47,7 +52,7 @@ internal static class SkyShaderSource
                     vec3 centre = (cell + 0.5) / 140.0;
                     float spot = 1.0 - smoothstep(0.0, 0.55 / 140.0, length(d - normalize(centre)));
                     float twinkle = 0.6 + 0.4 * sin(time * (2.0 + h * 5.0) + h * 40.0);
-                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y));
+                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y)) * clamp(exposure, 0.0, 1.0);
                 }
             }
             finalColor = vec4(color, 1.0);

@@ -11,6 +11,8 @@ public static partial class Models
     /// <summary>Height of the rings' middle above the track.</summary>
     public const float RingHeight = 0.85f;
     public const float SliderSize = 1.1f;
+    /// <summary>How wide a star of a speed-up zone's night is.</summary>
+    public const float StarSize = 0.5f;
 
     /// <summary>
     /// The rings: a standing hoop facing along z, its middle at the origin, striped in hazard colours, on a short
@@ -44,23 +46,23 @@ public static partial class Models
         return Finish(s, "SlidingBlock");
     });
 
-    /// <summary>A thin five-pointed star facing along z, 1 across, glowing (for additive drawing).</summary>
+    /// <summary>A thin five-pointed star facing along z, <see cref="StarSize"/> across, glowing (for additive drawing).</summary>
     public static Mesh NightStar => MeshCache.Get("NightStar", () =>
     {
         var s = new MeshSketch();
         var gold = Paint.Glowing(Palette.StarGold);
-        s.Prism(Star(5, 0.5f, 0.21f), -0.05f, 0.05f, Matrix4x4.Identity, gold, gold);
+        s.Prism(Star(5, 0.5f, 0.21f), -0.05f, 0.05f, Matrix4x4.CreateScale(StarSize), gold, gold);
         return s.ToMesh("NightStar");
     });
 
-    /// <summary>A lightning bolt: a jagged ribbon facing along z from the origin up to about 40, seen from both sides.</summary>
+    /// <summary>A lightning bolt: a jagged ribbon facing along z from the sea (10 below its origin) up to about 30 above it, seen from both sides.</summary>
     public static Mesh Lightning => MeshCache.Get("Lightning", () =>
     {
         var s = new MeshSketch();
         var random = new Random(5);
         var bright = Paint.Glowing(Palette.LightningCore);
-        var point = Vector3.Zero;
-        var width = 0.9f;
+        var point = new Vector3(0, -11f, 0);
+        var width = 1.6f;
         for (var i = 0; i < 12; i++)
         {
             var next = point + new Vector3(((float)random.NextDouble() - 0.5f) * 5f, 3.4f, 0);

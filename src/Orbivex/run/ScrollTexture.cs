@@ -34,6 +34,11 @@ public class ScrollTexture : Behaviour, IUpdate, IVisibilityHandler
             if (offSetX <= -1) offSetX = 1;
         }
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material.MainTextureOffset = new Vector2(offSetX, offSetY);
+        if (renderer == null) return;
+        var own = renderer.Material;
+        own.MainTextureOffset = new Vector2(offSetX, offSetY);
+        // The copy keeps following the shared material's colour, which the speed-up zone fades: otherwise the
+        // water would freeze at whatever colour it had when the copy was made.
+        if (renderer.SharedMaterial is { } shared) own.Color = shared.Color;
     }
 }

@@ -71,8 +71,8 @@ public sealed partial class InGameScene
         zone.DegisimSuresi = NightFade;
         zone.boom = boom;
         zone._goldboost = run.Booster;
-        zone.Star_Y_Range_min = 1.5f;
-        zone.Star_Y_Range_max = 5f;
+        zone.Star_Y_Range_min = 2.5f;
+        zone.Star_Y_Range_max = 6f;
         zone.effects = true;
         zone.ammountOfForce = SpeedUpPush;
 
