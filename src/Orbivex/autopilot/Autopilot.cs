@@ -50,6 +50,11 @@ public sealed class Autopilot : IFrameSystem
     public const float MissInterval = 4f;
     /// <summary>How long a deliberate miss lasts.</summary>
     public const float MissSeconds = 2.5f;
+    /// <summary>
+    /// With the steering buttons it picks among five lanes and dodges only what comes from a side: every press
+    /// stops the ball's sideways slide and the buttons move it in steps, too coarse to weave between sliding parts.
+    /// </summary>
+    public const float ButtonLanes = 0.85f;
     /// <summary>Above this, rising or falling fast, the ball is in the air and is not steered.</summary>
     public const float AirborneHeight = 0.8f;
     /// <summary>Where the track's centre is; the ball is steered here.</summary>
@@ -110,7 +115,7 @@ public sealed class Autopilot : IFrameSystem
                 missX = random.Next(2) == 0 ? -6f : 6f;
             }
         }
-        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity);
+        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity, controls.ButtonMode ? ButtonLanes : ObstacleAvoidance.Step, movers: !controls.ButtonMode);
     }
 
     // ----- steering through each control type's own input
@@ -134,7 +139,7 @@ public sealed class Autopilot : IFrameSystem
 
     private void HoldButtons(float x, float target)
     {
-        const float deadBand = 0.15f;
+        const float deadBand = 0.25f;
         var want = x < target - deadBand ? 1 : x > target + deadBand ? -1 : 0;
         if (want == heldButton) return;
         LiftFinger();

@@ -16,15 +16,18 @@ public sealed class ObstacleAvoidance
     public const float Edge = 1.7f;
     private const float Ball = 0.6f;
     private const float GloveHalfWidth = 0.55f;
-    private const float Step = 0.1f;
-    private static readonly int Candidates = (int)MathF.Round(2 * Edge / Step) + 1;
+    /// <summary>The spacing of the positions it chooses among.</summary>
+    public const float Step = 0.1f;
 
     private readonly List<(float Min, float Max)> blocked = new();
     private readonly Dictionary<Cekic, float> lastAngle = new();
     private float heading;
 
-    /// <summary>The sideways position to steer to, given the ball's position and velocity.</summary>
-    public float Target(Vector3 ball, Vector3 velocity)
+    /// <summary>
+    /// The sideways position to steer to, given the ball's position and velocity. With <paramref name="step"/> the
+    /// choice is among fewer, wider-spaced positions (for steering that moves in presses rather than smoothly).
+    /// </summary>
+    public float Target(Vector3 ball, Vector3 velocity, float step = Step, bool movers = true)
     {
         blocked.Clear();
         var speed = MathF.Max(velocity.Z, 1f);
@@ -33,6 +36,7 @@ public sealed class ObstacleAvoidance
             var dz = o.Transform.Position.Z - ball.Z;
             if (dz < -1.5f || dz > LookAhead || o.IsDestroyed) continue;
             var eta = MathF.Max(dz, 0f) / speed;
+            if (!movers && o is not (yumruk or VarilSpawner)) continue;
             switch (o)
             {
                 case Cekic c: Hammer(c, eta, speed); break;
@@ -63,13 +67,14 @@ public sealed class ObstacleAvoidance
         if (blocked.Count == 0) return heading = 0f;
         var best = heading;
         var bestScore = float.MaxValue;
-        for (var i = 0; i < Candidates; i++)
+        var count = (int)MathF.Round(2 * Edge / step) + 1;
+        for (var i = 0; i < count; i++)
         {
-            var x = -Edge + i * Step;
+            var x = -Edge + i * (2 * Edge / (count - 1));
             var hits = 0;
             foreach (var (min, max) in blocked) if (x > min && x < max) hits++;
             // Free positions first, then those nearest to where the ball was heading, then the middle.
-            var score = hits * 100f + MathF.Abs(x - heading) * 0.5f + MathF.Abs(x) * 0.5f;
+            var score = hits * 100f + MathF.Abs(x) + MathF.Abs(x - heading) * 0.1f;
             if (score < bestScore) { bestScore = score; best = x; }
         }
         return heading = best;
