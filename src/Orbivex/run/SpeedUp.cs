@@ -107,8 +107,17 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
         }
     }
 
+    /// <summary>How far behind the ball a zone with no fade running stops for good (the track keeps every zone).</summary>
+    public const float StopBehind = 150f;
+
     public void Update()
     {
+        var (d1, d2, l1, l2) = Steps;
+        if (!(d1 || d2 || l1 || l2) && Player != null && Player.Position.Z - Transform.Position.Z > StopBehind)
+        {
+            Enabled = false;
+            return;
+        }
         if (effects && simsek != null && Player != null)
             simsek.Transform.Position = new Vector3(15, 10, Player.Position.Z + 78);
         var dt = Time.DeltaTime;

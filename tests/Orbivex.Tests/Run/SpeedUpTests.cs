@@ -185,4 +185,17 @@ public class SpeedUpTests
         Assert.True(z.SpeedUp.Steps.Light1);
         Assert.False(z.Lightning.ActiveSelf);
     }
+
+    [Fact]
+    public void A_zone_left_far_behind_stops_but_not_while_its_fade_is_still_running()
+    {
+        var z = Make();
+        using var _ = z.Host;
+        z.SpeedUp.OnTriggerEnter(z.BallCollider);
+        z.Ball.Transform.Position = new Vector3(0, 0.45f, SpeedUp.StopBehind + 1);
+        z.Host.Step(60);
+        Assert.True(z.SpeedUp.Enabled); // darkening
+        z.Host.Step(4 * 60);
+        Assert.False(z.SpeedUp.Enabled); // night reached, nothing running, far behind
+    }
 }
