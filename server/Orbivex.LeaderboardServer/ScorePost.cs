@@ -61,5 +61,6 @@ public sealed record ScorePost(string Name, int Score, string Id)
     }
 
     /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hexadecimal digits, as the game computes it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "The game's post is signed with MD5; the server must check the same digest.")]
     public static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -19,8 +19,10 @@ internal static class WindowRunner
         var (width, height) = options.Windowed ?? (1280, 720);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Orbivex");
+        // The version in the title is what a player reads off when reporting a bug.
+        Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Orbivex.Tests;
 
+[Collection(TestCollections.GameProcesses)]
 public class DesktopTests : IDisposable
 {
     private readonly string dir = TempDir.Create();
@@ -84,7 +85,26 @@ public class DesktopTests : IDisposable
         Assert.Contains("--data-dir DIR", help.Stdout);
         var version = GameProcess.Run("--version");
         Assert.Equal(0, version.ExitCode);
-        Assert.Matches(@"^Orbivex \d+\.\d+\.\d+", version.Stdout);
+        Assert.Equal("Orbivex " + RepoFiles.ProjectVersion, version.Stdout.Trim());
+    }
+
+    [Fact]
+    public void The_version_opens_the_log_ahead_of_start_up_warnings_and_is_in_the_run_report()
+    {
+        // A corrupt preferences file makes the host's start-up log a warning before any scene runs.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
+        var report = Path.Combine(dir, "report.json");
+        var r = GameProcess.Run("--headless", "--frames", "10", "--data-dir", dir, "--report", report);
+        Assert.True(r.ExitCode == 0, r.Output);
+
+        var version = RepoFiles.ProjectVersion;
+        var log = File.ReadAllLines(Path.Combine(dir, "orbivex.log"));
+        Assert.EndsWith($"Orbivex {version} starting headless", log[0]);
+        Assert.Contains(log, line => line.Contains("Preferences file"));
+        Assert.StartsWith($"Orbivex {version} starting headless", r.Stdout);
+
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(version, (string?)json["version"]);
     }
 
     [Fact]

@@ -206,30 +206,35 @@ public class SaveFileFormatTests
         return bytes;
     }
 
-    public static TheoryData<string, byte[]> BadFiles => new()
+    // The bytes are made in the test from the label: a theory row is serialised whole at discovery, and the
+    // padded file alone made listing the tests take seconds.
+    private static readonly Dictionary<string, Func<byte[]>> BadFileBytes = new()
     {
-        { "empty", [] },
-        { "random bytes", Garbage(seed: 1, length: 300, withHeader: false) },
-        { "random bytes after a valid header", Garbage(seed: 2, length: 300, withHeader: true) },
-        { "a string as the top object", BinaryFormatterInterop.Serialize("PlayerData") },
-        { "another class as the top object", BinaryFormatterInterop.Serialize(new GameSettings()) },
-        { "a bare list as the top object", BinaryFormatterInterop.Serialize(new List<int> { 0, 3 }) },
-        { "the right fields under another class name", BinaryFormatterInterop.Serialize(AsSaved(Sample())) },
-        { "PlayerData without money", BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithoutMoney(), "Assembly-CSharp") },
-        { "money stored as text", BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithTextMoney(), "Assembly-CSharp") },
-        { "owned balls as a bare array", BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithBallArray(), "Assembly-CSharp") },
-        { "owned balls as a list of strings", BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithBallNames(), "Assembly-CSharp") },
-        { "array length 0x7FFFFFFF", Forge(ArrayLengthMarker, int.MaxValue) },
-        { "negative array length", Forge(ArrayLengthMarker, -1) },
-        { "list size beyond the array", Forge(ListSizeMarker, Sample().ownedBalls.Capacity + 1) },
-        { "negative list size", Forge(ListSizeMarker, -1) },
-        { "valid save padded past the size limit", [.. SaveFileFormat.Write(Sample()), .. new byte[SaveFileFormat.MaxFileBytes]] },
+        ["empty"] = () => [],
+        ["random bytes"] = () => Garbage(seed: 1, length: 300, withHeader: false),
+        ["random bytes after a valid header"] = () => Garbage(seed: 2, length: 300, withHeader: true),
+        ["a string as the top object"] = () => BinaryFormatterInterop.Serialize("PlayerData"),
+        ["another class as the top object"] = () => BinaryFormatterInterop.Serialize(new GameSettings()),
+        ["a bare list as the top object"] = () => BinaryFormatterInterop.Serialize(new List<int> { 0, 3 }),
+        ["the right fields under another class name"] = () => BinaryFormatterInterop.Serialize(AsSaved(Sample())),
+        ["PlayerData without money"] = () => BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithoutMoney(), "Assembly-CSharp"),
+        ["money stored as text"] = () => BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithTextMoney(), "Assembly-CSharp"),
+        ["owned balls as a bare array"] = () => BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithBallArray(), "Assembly-CSharp"),
+        ["owned balls as a list of strings"] = () => BinaryFormatterInterop.SerializeAsPlayerData(new PlayerWithBallNames(), "Assembly-CSharp"),
+        ["array length 0x7FFFFFFF"] = () => Forge(ArrayLengthMarker, int.MaxValue),
+        ["negative array length"] = () => Forge(ArrayLengthMarker, -1),
+        ["list size beyond the array"] = () => Forge(ListSizeMarker, Sample().ownedBalls.Capacity + 1),
+        ["negative list size"] = () => Forge(ListSizeMarker, -1),
+        ["valid save padded past the size limit"] = () => [.. SaveFileFormat.Write(Sample()), .. new byte[SaveFileFormat.MaxFileBytes]],
     };
+
+    public static TheoryData<string> BadFiles => new(BadFileBytes.Keys);
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Bad_file_gives_no_record_and_one_log_line_naming_the_file(string label, byte[] bytes)
+    public void Bad_file_gives_no_record_and_one_log_line_naming_the_file(string label)
     {
+        var bytes = BadFileBytes[label]();
         string path = UniquePath("bad");
         PlayerData? read = new();
 

@@ -80,7 +80,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds; <paramref name="draw"/> draws it (desktop only).</summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = deltaSeconds;
         Time.UnscaledTimeSinceStart += deltaSeconds;

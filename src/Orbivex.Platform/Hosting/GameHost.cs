@@ -8,6 +8,8 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Written to the log as soon as it is open, ahead of anything the start-up logs (the build's version, say).</summary>
+    public string? FirstLogLine { get; init; }
     /// <summary>Engine services added to the runtime before the first scene (physics, input, visibility, audio).</summary>
     public IReadOnlyList<IFrameSystem> Systems { get; init; } = [];
 }
@@ -30,7 +32,9 @@ public sealed class GameHost : IDisposable
         AppPaths.Configure(options.DataDir);
         if (options.LogToConsole)
             logSinks.Add(Log.AddSink((level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line)));
-        if (options.LogToFile) OpenLogFile();
+        var logProblem = options.LogToFile ? OpenLogFile() : null;
+        if (options.FirstLogLine != null) Log.Info(options.FirstLogLine);
+        if (logProblem != null) Log.Warning(logProblem);
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
@@ -74,7 +78,8 @@ public sealed class GameHost : IDisposable
         return run;
     }
 
-    private void OpenLogFile()
+    /// <summary>Opens the log file; returns what went wrong, for the log, or null.</summary>
+    private string? OpenLogFile()
     {
         var path = Path.Combine(AppPaths.PersistentDataPath, LogFileName);
         try
@@ -86,10 +91,11 @@ public sealed class GameHost : IDisposable
             {
                 lock (writer) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {line}");
             }));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The log file {path} could not be opened: {e.Message}");
+            return $"The log file {path} could not be opened: {e.Message}";
         }
     }
 

@@ -112,6 +112,8 @@ public sealed class PreferenceStore
         root["int"] = ints;
         root["float"] = floats;
         root["string"] = strings;
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 }

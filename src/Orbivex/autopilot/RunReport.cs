@@ -49,6 +49,7 @@ public sealed class RunReport
 
         return new JsonObject
         {
+            ["version"] = GameVersion.Current,
             ["frames"] = Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
             ["scene"] = runtime.ActiveScene.Name,

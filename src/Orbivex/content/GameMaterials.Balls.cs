@@ -21,7 +21,7 @@ public static partial class GameMaterials
         return all[0].Material;
     }
 
-    private static IReadOnlyList<BallLook> MakeBalls()
+    private static List<BallLook> MakeBalls()
     {
         var white = Palette.KerbWhite;
         var dark = Color.FromBytes(26, 26, 32);

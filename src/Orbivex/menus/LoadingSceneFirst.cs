@@ -8,7 +8,7 @@ public class LoadingSceneFirst : Behaviour, IUpdate
     public Label? text;
     private float t;
 
-    protected override void Start() => SceneManager.LoadScene(1);
+    protected override void Start() => SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
 
     public void Update()
     {

@@ -24,8 +24,8 @@ public class FailMenu : Behaviour, IUpdate
         Log.Info("reklam");
         AdvertManager.ShowIntAd();
         RunStats.TriesAgain++;
-        SceneManager.LoadScene(2);
+        SceneManager.LoadScene(Scenes.GameScenes.InGame);
     }
 
-    public void MainMenu() => SceneManager.LoadScene(1);
+    public void MainMenu() => SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
 }

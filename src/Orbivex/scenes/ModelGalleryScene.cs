@@ -151,15 +151,8 @@ public sealed class ModelGalleryScene : ISceneBuilder
 
     private static GameObject Spinning(GameObject obj, float degreesPerSecond)
     {
-        obj.AddComponent<Spin>().DegreesPerSecond = degreesPerSecond;
+        obj.AddComponent<Spin>().degreesPerSecond = new Vector3(0, degreesPerSecond, 0);
         return obj;
-    }
-
-    /// <summary>Turns its object about its own up axis.</summary>
-    private sealed class Spin : Behaviour, IUpdate
-    {
-        public float DegreesPerSecond = 90f;
-        public void Update() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.Self);
     }
 
     /// <summary>Swings the hammer to and fro about the world z axis round its pivot (its own origin).</summary>

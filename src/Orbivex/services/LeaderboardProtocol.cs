@@ -29,6 +29,7 @@ public static class LeaderboardProtocol
     public static string FetchUrl(BuildSettings settings) => "http://" + HighscoreUrl(settings);
 
     /// <summary>MD5 of the UTF-8 bytes (no byte-order mark), as 32 lower-case hexadecimal digits.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "The leaderboard server checks an MD5 digest; the post must carry that digest.")]
     public static string Md5Sum(string strToEncrypt)
     {
         if (strToEncrypt == null) throw new ArgumentNullException(nameof(strToEncrypt), "Md5Sum needs a text to hash; pass \"\" for an empty one.");

@@ -7,18 +7,13 @@ using Color = Orbivex.Platform.Color;
 namespace Orbivex.Tests.Rendering;
 
 /// <summary>Draws the showcase scene in a real window and checks the picture against the headless camera's maths.</summary>
-public sealed class ShowcaseRenderTests : IDisposable
+public sealed class ShowcaseRenderTests
 {
-    private readonly string dir = TempDir.Create();
-
-    public void Dispose() => TempDir.Delete(dir);
-
     [WindowFact]
     public void The_drawn_frame_agrees_with_the_camera_the_sides_and_the_fogged_horizon()
     {
-        var shot = Path.Combine(dir, "showcase.png");
-        var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
-            "--scene", "Showcase", "--frames", "40", "--data-dir", dir, "--screenshot", shot);
+        var shot = ShowcaseShot.Path;
+        var r = ShowcaseShot.Take();
         Assert.True(r.ExitCode == 0 && File.Exists(shot), r.Output);
 
         // The same camera the scene builds, worked out without a window.

@@ -3,17 +3,14 @@ using Raylib_cs;
 
 namespace Orbivex.Tests.UI;
 
-public class ShowcaseWindowTests : IDisposable
+[Collection(TestCollections.Window)]
+public class ShowcaseWindowTests
 {
-    private readonly string dir = TempDir.Create();
-    public void Dispose() => TempDir.Delete(dir);
-
     [WindowFact]
     public void The_showcase_draws_its_controls_with_the_bundled_fonts()
     {
-        var shot = Path.Combine(dir, "ui.png");
-        var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
-            "--scene", "Showcase", "--frames", "30", "--data-dir", dir, "--screenshot", shot);
+        var shot = ShowcaseShot.Path;
+        var r = ShowcaseShot.Take();
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.DoesNotContain("built-in font", r.Output);
         Assert.DoesNotContain("has no glyph", r.Output);
