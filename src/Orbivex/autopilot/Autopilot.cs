@@ -87,8 +87,15 @@ public sealed class Autopilot : IFrameSystem
         if (Missing && controls.TouchMode)
         {
             // The drag slider cannot take the ball off the track, and a finger resting on it counts as a swipe
-            // on a ramp: a missing player here simply takes the hand off the screen for a moment.
+            // on a ramp: a missing player here simply takes the hand off the screen for a moment, and a ramp met
+            // meanwhile stays unjumped even if the hand comes back before the ball leaves it.
             LiftFinger();
+            var ramp = RampUnder(ball);
+            if (ramp != null && ramp != rampSwiped)
+            {
+                rampSwiped = ramp;
+                missedJumpAt = Time.TimeSinceStart;
+            }
             return;
         }
         if (TryJump(ball)) return;

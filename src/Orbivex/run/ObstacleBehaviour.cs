@@ -31,6 +31,9 @@ public abstract class ObstacleBehaviour : Behaviour
     /// <summary>The objects whose colliders push the ball; the obstacle's own object unless it moves others.</summary>
     protected virtual IEnumerable<GameObject?> Pushers => [GameObject];
 
+    /// <summary>Where across the track the obstacle does its work, for counting the ball as having met it.</summary>
+    protected virtual float MetX => Transform.Position.X;
+
     /// <summary>True when the pushing objects come and go (barrels), so their colliders are gathered afresh.</summary>
     protected virtual bool PushersChange => false;
 
@@ -46,7 +49,7 @@ public abstract class ObstacleBehaviour : Behaviour
         if (!passed && b.Z > z)
         {
             passed = true;
-            if (MathF.Abs(b.X - Transform.Position.X) < MetDistance && b.Y > -1f) RunStats.Met(GetType().Name);
+            if (MathF.Abs(b.X - MetX) < MetDistance && b.Y > -1f) RunStats.Met(GetType().Name);
         }
         if (MathF.Abs(b.Z - z) < 6f) NoteTouch(b);
         if (b.Z - z > stopBehind)

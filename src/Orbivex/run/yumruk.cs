@@ -27,6 +27,9 @@ public class yumruk : ObstacleBehaviour, IUpdate
 
     public Phase Current => ready ? (t < time ? Phase.Resting : Phase.Jabbing) : (tToBack < backTcd ? Phase.Holding : Phase.Returning);
 
+    /// <summary>The punch rests off the track's side: it is met where it jabs to.</summary>
+    protected override float MetX => target != null ? target.Transform.Position.X : Transform.Position.X;
+
     protected override void Start() => time = GameRandom.Range(100, 200) / 100f;
 
     public void Update()
