@@ -12,6 +12,8 @@ public class ObstacleStages : Behaviour, IUpdate
     public CreateBlock? track;
     public SpeedControl? speed;
     public List<GameObject> introduced = new();
+    /// <summary>How many come in with the first stage, while the player finds the controls.</summary>
+    public int firstStage = 2;
     public int perStage = 2;
     private int stagesSeen;
     private int next;
@@ -24,7 +26,8 @@ public class ObstacleStages : Behaviour, IUpdate
             stagesSeen++;
             if (next < introduced.Count)
             {
-                for (var i = 0; i < perStage && next < introduced.Count; i++, next++)
+                var count = stagesSeen == 1 ? firstStage : perStage;
+                for (var i = 0; i < count && next < introduced.Count; i++, next++)
                     track.CubeTypes.Add(introduced[next]);
             }
             else track.CubeTypes.Add(introduced[next++ % introduced.Count]);

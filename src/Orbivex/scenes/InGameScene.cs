@@ -82,6 +82,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.BallBody.CanSleep = false;
         run.BallBody.LinearDamping = BallLinearDamping;
         run.BallBody.AngularDamping = 0.05f;
+        ball.AddComponent<RollStraight>().rb = run.BallBody;
         RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0)).Outline = true;
         run.Ball = ball;
 

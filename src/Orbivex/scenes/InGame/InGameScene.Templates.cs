@@ -214,6 +214,7 @@ public sealed partial class InGameScene
         stages.track = run.Track;
         stages.speed = run.Speed;
         stages.introduced = obstacles;
+        stages.firstStage = 4;
         stages.perStage = 4;
         run.Track.SpeedCubeTypes = [cube0, cube1];
         run.Track.HeliTypes = [heli];
