@@ -308,6 +308,28 @@ public class ObstacleTests
         Assert.Equal(1, RunStats.ObstaclesMet["HareketliBlok"]);
     }
 
+    [Fact]
+    public void A_knock_does_not_set_the_ball_spinning_sideways_so_its_own_x_axis_stays_the_worlds()
+    {
+        Rigidbody? ball = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var obj = new GameObject("Ball");
+            obj.AddComponent<SphereCollider>().Radius = 0.45f;
+            ball = obj.AddComponent<Rigidbody>();
+            ball.UseGravity = false;
+            obj.AddComponent<RollStraight>().rb = ball;
+        });
+        host.Step();
+        ball!.AngularVelocity = new Vector3(3, 4, 5);
+        host.Step(30);
+        Assert.Equal(0f, ball.AngularVelocity.Y, 4);
+        Assert.Equal(0f, ball.AngularVelocity.Z, 4);
+        Assert.True(ball.AngularVelocity.X > 1f); // rolling forward is left alone
+        var right = ball.Transform.Right;
+        Assert.True(right.X > 0.999f, $"own x axis {right}");
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
