@@ -42,7 +42,8 @@ public sealed partial class InGameScene
             var box = obj.AddComponent<BoxCollider>();
             box.Center = centre;
             box.Size = size;
-            box.Friction = 0.3f;
+            // Slippery: a ball pressed against a face slides along it instead of being carried off with it.
+            box.Friction = 0f;
         }
 
         // The hammer: the piece holds the gantry and the pivot; the swinging hammer is copied at start-up at
