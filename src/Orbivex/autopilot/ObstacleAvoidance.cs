@@ -35,9 +35,10 @@ public sealed class ObstacleAvoidance
         {
             var dz = o.Transform.Position.Z - ball.Z;
             if (dz < -1.5f || dz > LookAhead || o.IsDestroyed) continue;
-            // The ball meets an obstacle's near side a little before its middle; once there, what counts is where the
-            // obstacle is now, not where it will have moved on to (chasing the spot it leaves pins the ball to it).
-            var eta = MathF.Max(dz - 1.2f, 0f) / speed;
+            var eta = MathF.Max(dz, 0f) / speed;
+            // The moving block is met at its near face, a little before its middle; once there, what counts is
+            // where it is now, not where it will have moved on to (chasing the spot it leaves pins the ball to it).
+            if (o is HareketliBlok) eta = MathF.Max(dz - 1.2f, 0f) / speed;
             if (!movers && o is not (yumruk or VarilSpawner)) continue;
             switch (o)
             {
