@@ -21,6 +21,12 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
+    public bool MenuTour { get; init; }
+    /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
+    public string? ScreenshotDir { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -31,7 +37,8 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
+        "                       [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -48,7 +55,12 @@ public static class CommandLine
         "  --autopilot        let the computer play the run through the chosen controls\n" +
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
-        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
+        "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n" +
+        "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
+        "                     current and start a run (the autopilot then plays it)\n" +
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,12 +89,16 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--fixed-step" => o with { FixedStep = true },
+                "--menu-tour" => o with { MenuTour = true },
+                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
 
@@ -110,8 +126,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            && w >= WindowPreferences.MinWidth && w <= 16384 && h >= WindowPreferences.MinHeight && h <= 16384)
             return (w, h);
-        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least 320x240), not '{value}'");
+        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least {WindowPreferences.MinWidth}x{WindowPreferences.MinHeight}, the smallest window the game opens), not '{value}'");
     }
 }

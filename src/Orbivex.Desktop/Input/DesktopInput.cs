@@ -10,8 +10,9 @@ namespace Orbivex.Desktop.Input;
 /// <summary>
 /// Maps mouse, keyboard and gamepad onto the game's touches, gyroscope and keys. Sampled once a frame, before
 /// the frame runs. The left mouse button is the first finger (canceled if the window loses focus while it is
-/// down). Holding Left/A or Right/D, the left stick and the wheel turn an emulated gyroscope about z. Key
-/// presses come from raylib's queue, so a press and release inside one frame is not lost.
+/// down). Holding Left/A or Right/D, the left stick and the wheel lean an emulated gyroscope about z. Key
+/// presses, typed characters, wheel notches and mouse presses come from the <see cref="InputPump"/>, which
+/// gathers them at every poll between two frames, so a press and release inside one frame is not lost.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -21,8 +22,12 @@ internal sealed class DesktopInput : IInputSource
     private bool mouseDown;
     private bool waitForMouseUp;
 
+    /// <summary>Everything raylib saw since the last frame; the frame pacer fills it while it waits.</summary>
+    public InputPump Pump { get; } = new();
+
     public void Sample(Runtime runtime)
     {
+        Pump.Collect();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (runtime.GetSystem<InputSystem>() is { } system && system.Source != this) system.Source = this;
 
@@ -30,6 +35,7 @@ internal sealed class DesktopInput : IInputSource
         SampleMouse();
         SampleKeys();
         SampleGamepad();
+        // A key tapped inside one frame still leans the device for that frame.
         var steer = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
@@ -38,15 +44,16 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
 
-    private bool Held(Key key) => sampled.KeysHeld.Contains(key);
+    private bool Held(Key key) => sampled.KeysHeld.Contains(key) || sampled.KeysPressed.Contains(key);
 
     private void SampleMouse()
     {
         var m = Raylib.GetMousePosition();
         var position = new Vector2(m.X, Screen.Height - m.Y);
         sampled.MousePosition = position;
-        sampled.Scroll = Raylib.GetMouseWheelMove();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        sampled.Scroll = Pump.Wheel;
+        // Down now, or pressed and released again since the last frame: a short click still touches.
+        var down = Pump.LeftButton.Take();
         if (!down) waitForMouseUp = false;
         if (mouseDown && !Raylib.IsWindowFocused())
         {
@@ -63,11 +70,19 @@ internal sealed class DesktopInput : IInputSource
     {
         foreach (var (key, raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(raylibKey)) sampled.KeysHeld.Add(key);
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyMap.ByRaylib.TryGetValue((KeyboardKey)k, out var key)) sampled.KeysPressed.Add(key);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sampled.KeysRepeated.Add(Key.Backspace);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (var k in Pump.Keys)
+            if (KeyMap.ByRaylib.TryGetValue(k, out var key)) sampled.KeysPressed.Add(key);
+        for (var i = 0; i < Pump.BackspaceRepeats; i++) sampled.KeysRepeated.Add(Key.Backspace);
+        if ((Held(Key.LeftControl) || Held(Key.RightControl)) && sampled.KeysPressed.Contains(Key.V)) Paste();
+        foreach (var c in Pump.Chars)
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) sampled.Typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>Ctrl+V: the clipboard's text arrives as typing (the focused text field keeps what it accepts).</summary>
+    private void Paste()
+    {
+        var text = Raylib.GetClipboardText_();
+        if (!string.IsNullOrEmpty(text)) sampled.Typed.Append(text);
     }
 
     private void SampleGamepad()

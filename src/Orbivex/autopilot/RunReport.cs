@@ -50,7 +50,8 @@ public sealed class RunReport
         return new JsonObject
         {
             ["version"] = GameVersion.Current,
-            ["frames"] = Time.FrameCount,
+            // The frames the host ran, those under a full-screen advertisement included.
+            ["frames"] = frameMs.Count > 0 ? frameMs.Count : Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
             ["scene"] = runtime.ActiveScene.Name,
             ["controlType"] = Prefs.HasKey("ControlType") ? Prefs.GetString("ControlType") : "touch",
@@ -68,6 +69,7 @@ public sealed class RunReport
             ["fails"] = RunStats.Fails,
             ["continues"] = RunStats.Continues,
             ["triesAgain"] = RunStats.TriesAgain,
+            ["runsStarted"] = RunStats.RunsStarted,
             ["islands"] = RunStats.IslandsPlaced,
             ["speedUpZones"] = RunStats.SpeedUpZones,
             ["obstaclesMet"] = Counts(RunStats.ObstaclesMet, ObstacleKinds),

@@ -11,6 +11,8 @@ public static class RunStats
     public static int Fails;
     public static int Continues;
     public static int TriesAgain;
+    /// <summary>Runs started with the main menu's play control.</summary>
+    public static int RunsStarted;
     public static int IslandsPlaced;
     public static int SpeedUpZones;
     /// <summary>Obstacles the ball went past closely, by the obstacle component's name.</summary>
@@ -28,7 +30,7 @@ public static class RunStats
 
     public static void Reset()
     {
-        Launches = ShipLandings = Fails = Continues = TriesAgain = IslandsPlaced = SpeedUpZones = 0;
+        Launches = ShipLandings = Fails = Continues = TriesAgain = IslandsPlaced = SpeedUpZones = RunsStarted = 0;
         ObstaclesMet.Clear();
         FallCauses.Clear();
         LastObstacleTouch = -1000f;

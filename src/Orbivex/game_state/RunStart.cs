@@ -3,12 +3,13 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// The main menu's play control until the full menu exists: starts a run the way the menu will, resetting the
-/// run flags and the current score, then loading the in-game scene.
+/// What starting a run resets: the run flags and the current score. The main menu's play control does it
+/// before it loads the in-game scene, and so does a launch straight into that scene, so a run killed in the
+/// middle of a fall (its "isFailed" still stored) does not come back as a frozen run.
 /// </summary>
-public class PlayStub : Behaviour
+public static class RunStart
 {
-    public void Play()
+    public static void ResetFlags()
     {
         Prefs.SetString("notFirstPlay", "true");
         Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
@@ -18,6 +19,5 @@ public class PlayStub : Behaviour
         Prefs.SetInt("InBallShow", 0);
         PlayerInfo.CurrentScore = 0;
         Time.TimeScale = 1f;
-        SceneManager.LoadSceneAsync("InGame");
     }
 }
