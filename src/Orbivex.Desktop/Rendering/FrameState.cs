@@ -18,6 +18,7 @@ internal readonly record struct FrameState(
     Color SkyHorizon,
     Color SkyBottom,
     float Stars,
+    float Exposure,
     bool Outlines,
     bool Shadows,
     bool Gloss,
@@ -32,8 +33,9 @@ internal readonly record struct FrameState(
         var top = Scale(skybox?.GetColor(Material.SkyTop, RenderSettings.DefaultSkyTop) ?? RenderSettings.DefaultSkyTop, exposure);
         var bottom = Scale(skybox?.GetColor(Material.SkyBottom, RenderSettings.DefaultSkyBottom) ?? RenderSettings.DefaultSkyBottom, exposure);
         return new FrameState(camera, t.Position, t.Right, t.Up, t.Forward,
-            RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogColor,
+            RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.EffectiveFogColor,
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
+            exposure,
             QualitySettings.Outlines, QualitySettings.Shadows, QualitySettings.Gloss, QualitySettings.WaterDetail,
             Orbivex.Platform.Time.UnscaledTimeSinceStart);
     }

@@ -63,6 +63,7 @@ internal sealed partial class SceneRenderer
         }
         sky.Set("stars", f.Stars);
         foreach (var s in new[] { lit, sky, billboard }) s.Set("viewSize", viewSize);
+        sky.Set("exposure", f.Exposure);
         lit.Set("shadowStrength", RenderSettings.ShadowStrength);
         lit.Set("waterDetail", f.WaterDetail ? 1 : 0);
     }

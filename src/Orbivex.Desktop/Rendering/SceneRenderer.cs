@@ -78,7 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
             EnsureTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
             Raylib.BeginTextureMode(target);
         }
-        Raylib.ClearBackground(ToRl(RenderSettings.FogEnabled ? RenderSettings.FogColor : camera.BackgroundColor));
+        Raylib.ClearBackground(ToRl(RenderSettings.FogEnabled ? RenderSettings.EffectiveFogColor : camera.BackgroundColor));
 
         var frameState = FrameState.From(system, camera);
         Begin3D(camera);

@@ -2,8 +2,9 @@ namespace Orbivex.Desktop.Rendering;
 
 /// <summary>
 /// GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling
-/// stars. The dome is drawn after the opaque meshes at the far end of the depth range, so only the pixels nothing
-/// else covers are shaded.
+/// stars. The colours come already scaled by the material's "_Exposure"; the stars fade with it too, so a sky faded
+/// to 0 is black through and through. The dome is drawn after the opaque meshes at the far end of the depth range,
+/// so only the pixels nothing else covers are shaded.
 /// </summary>
 internal static class SkyShaderSource
 {
@@ -28,6 +29,7 @@ internal static class SkyShaderSource
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform float stars;
+        uniform float exposure;
         uniform float time;
         out vec4 finalColor;
 
@@ -63,7 +65,7 @@ internal static class SkyShaderSource
                     vec3 centre = (cell + 0.5) / 140.0;
                     float spot = 1.0 - smoothstep(0.0, 0.55 / 140.0, length(d - normalize(centre)));
                     float twinkle = 0.6 + 0.4 * sin(time * (2.0 + h * 5.0) + h * 40.0);
-                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y));
+                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y)) * clamp(exposure, 0.0, 1.0);
                 }
             }
             finalColor = vec4(color * vignette(), 1.0);

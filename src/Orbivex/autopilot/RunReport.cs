@@ -74,6 +74,10 @@ public sealed class RunReport
             ["continues"] = RunStats.Continues,
             ["triesAgain"] = RunStats.TriesAgain,
             ["runsStarted"] = RunStats.RunsStarted,
+            ["islands"] = RunStats.IslandsPlaced,
+            ["speedUpZones"] = RunStats.SpeedUpZones,
+            ["obstaclesMet"] = Counts(RunStats.ObstaclesMet, ObstacleKinds),
+            ["fallCauses"] = Counts(RunStats.FallCauses, FallCauses),
             ["frameCpuMs"] = new JsonObject { ["run"] = Stats(frameMs), ["perMinute"] = minutes },
             ["objectsAlive"] = objects,
             ["managedMemoryMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2),
@@ -92,6 +96,18 @@ public sealed class RunReport
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, Build(runtime).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         Log.Info("Run report written to " + full);
+    }
+
+    /// <summary>Every obstacle kind, by its component's name: each is listed in a report, met or not.</summary>
+    public static readonly string[] ObstacleKinds =
+        [nameof(Cekic), nameof(yumruk), nameof(VarilSpawner), nameof(CubeType6), nameof(CubeType7), nameof(Daireler), nameof(HareketliBlok)];
+    public static readonly string[] FallCauses = [Autopilot.SteeredOff, Autopilot.MissedJump, Autopilot.Obstacle];
+
+    private static JsonObject Counts(IReadOnlyDictionary<string, int> counts, string[] keys)
+    {
+        var o = new JsonObject();
+        foreach (var k in keys) o[k] = counts.GetValueOrDefault(k);
+        return o;
     }
 
     private static JsonObject Stats(List<float> values)
