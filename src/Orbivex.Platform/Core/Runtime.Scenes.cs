@@ -81,6 +81,10 @@ public sealed partial class Runtime
         {
             building--;
         }
+#if DEBUG
+        // A development build names every wire the builder forgot, before anything runs on it.
+        foreach (var unset in SceneWiring.Unset(scene)) Log.Error($"Scene {scene.Name}: {unset}");
+#endif
         foreach (var root in scene.roots.ToArray())
             ActivateTree(root);
         foreach (var s in systems) s.SceneLoaded(scene);

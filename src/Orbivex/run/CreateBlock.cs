@@ -12,13 +12,13 @@ public class CreateBlock : Behaviour, IUpdate
 {
     public List<GameObject> CubeTypes = new();
     public List<GameObject> SpeedCubeTypes = new();
-    public List<GameObject> IslandTypes = new();
     public List<GameObject> HeliTypes = new();
     public X2GoldMain? _goldboost;
     public GameObject? lastBlock;
     public GameObject? zıplamaRampası;
-    public List<GameObject> CreatedShips = new();
-    public List<GameObject> CreatedHelis = new();
+    // Filled as the run places ships and helicopters.
+    [Optional] public List<GameObject> CreatedShips = new();
+    [Optional] public List<GameObject> CreatedHelis = new();
     public Transform? ball;
     public int distance = 50;
     public int distanceToPlay;

@@ -17,14 +17,15 @@ public class DefaultSettings : Behaviour
     public Light? Lightt;
     public GameObject? Player;
     public AudioSource? Music;
-    public AudioSource? waterSound;
+    // The run has no water, second-ship or helicopter sounds of its own yet; an empty source is skipped.
+    [Optional] public AudioSource? waterSound;
     public AudioSource? ShipEffects;
-    public AudioSource? ShipEffects1;
-    public AudioSource? ShipEffects2_1;
-    public AudioSource? ShipEffects2_2;
-    public AudioSource? HeliEffects1;
-    public AudioSource? HeliEffects2;
-    public AudioSource? HeliEffects3;
+    [Optional] public AudioSource? ShipEffects1;
+    [Optional] public AudioSource? ShipEffects2_1;
+    [Optional] public AudioSource? ShipEffects2_2;
+    [Optional] public AudioSource? HeliEffects1;
+    [Optional] public AudioSource? HeliEffects2;
+    [Optional] public AudioSource? HeliEffects3;
     public AudioSource? GoldEffect;
     public AudioSource? ButtonSound;
 

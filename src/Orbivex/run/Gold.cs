@@ -10,10 +10,6 @@ public class Gold : Behaviour, ITriggerHandler
     public PlayerInfo? _PlayerInfo;
     public AudioSource? source;
     public AudioClip? clip;
-    public Animator? ColorChangedText;
-    public Animator? NewPersonelBestText;
-    public Label? failMenuText1;
-    public Label? failMenuText2;
     public X2GoldMain? x2GoldMain;
     public int currentscore;
     // The object goes at the end of the frame; a second touch before then must not pay twice.

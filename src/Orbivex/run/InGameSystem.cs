@@ -18,7 +18,8 @@ public class InGameSystem : Behaviour, ITriggerHandler
     public GameObject? failMenu2;
     public GameObject? buttons;
     public GameObject? teachingPanel;
-    public GameObject? joystick;
+    // A phone's on-screen joystick; the desktop HUD steers without one.
+    [Optional] public GameObject? joystick;
     public GameObject? swipeControlSlider;
     public AudioSource? source;
     public AudioClip? clip;

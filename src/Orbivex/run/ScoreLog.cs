@@ -5,7 +5,6 @@ namespace Orbivex;
 /// <summary>Shows the gold collected in this run on its own label.</summary>
 public class ScoreLog : Behaviour, IUpdate
 {
-    public Label? stage;
     private Label? own;
     [NonSerialized] private int shown = -1;
 

@@ -22,7 +22,8 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     public Material? waterDay;
     public Material? waterNight;
     public GameObject? star;
-    public List<GameObject> CreatedStars = new();
+    // Filled when the zone's night falls.
+    [Optional] public List<GameObject> CreatedStars = new();
     public Light? Lightt;
     private bool isSkyboxChangingToDark;
     private bool isSkyboxChangingToLight;
@@ -34,10 +35,8 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     private float t;
     private float value;
     public float DegisimSuresi;
-    public GameObject? mainObject;
     public GameObject? boom;
     public X2GoldMain? _goldboost;
-    public Behaviour? PPB;
     public float Star_Y_Range_min;
     public float Star_Y_Range_max;
     public bool effects;

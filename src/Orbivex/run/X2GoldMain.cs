@@ -14,7 +14,6 @@ public class X2GoldMain : Behaviour, IUpdate
     private float time;
     public float EndTime = 30f;
     public GameObject? X2GoldText;
-    public GameObject? x2effect;
     public Slider? slider;
     public Rigidbody? player;
 
