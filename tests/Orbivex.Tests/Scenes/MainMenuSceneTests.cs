@@ -163,6 +163,10 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.True(controls.ButtonMode);
         Assert.Equal(Prefs.GetFloat("sensivity"), controls.sensitivity);
         Assert.Equal(PauseMenu.MaxSensitivity, controls.sensitivity, 2);
+        // Music and effects off silence the run's own sources; the trail off leaves the ball without one.
+        var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
+        Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));
+        Assert.DoesNotContain(host.Runtime.FindAll<Trace>(), t => t.GameObject.ActiveInHierarchy);
         Assert.Equal(1, RunStats.RunsStarted);
     }
 
