@@ -5,7 +5,6 @@ namespace Orbivex;
 /// <summary>A coin: the ball (layer 8) collects it for 1 gold, 2 during a ×2 booster, 5 during a ×5 booster.</summary>
 public class Gold : Behaviour, ITriggerHandler
 {
-    public const int BallLayer = 8;
 
     public PlayerInfo? _PlayerInfo;
     public AudioSource? source;
@@ -17,7 +16,7 @@ public class Gold : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (collected || other.GameObject.Layer != BallLayer) return;
+        if (collected || other.GameObject.Layer != Layers.Ball) return;
         collected = true;
         if (source != null)
         {

@@ -12,7 +12,6 @@ public sealed partial class InGameScene : ISceneBuilder
 {
     public const float TrackWidth = Models.TrackWidth;
     public const float BallRadius = Models.BallRadius;
-    public const int BallLayer = 8;
     /// <summary>The stage the run ends on; the last stage never ends.</summary>
     public const int LastStage = 9;
     /// <summary>How far ahead of the ball (along z) a ship starts gliding in.</summary>
@@ -70,7 +69,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Music.Loop = true;
 
         // The ball: on its own layer, which coins and the water look for.
-        var ball = new GameObject("Ball") { Layer = BallLayer };
+        var ball = new GameObject("Ball") { Layer = Layers.Ball };
         ball.Transform.Position = new Vector3(0, BallRadius, 0);
         run.BallCollider = ball.AddComponent<SphereCollider>();
         run.BallCollider.Radius = BallRadius;
@@ -128,7 +127,7 @@ public sealed partial class InGameScene : ISceneBuilder
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(300, 4, 400);
-        box.IncludeLayers = 1 << BallLayer;
+        box.IncludeLayers = 1 << Layers.Ball;
         volume.AddComponent<FollowBall>().ball = ball.Transform;
         run.Water = volume.AddComponent<InGameSystem>();
 
