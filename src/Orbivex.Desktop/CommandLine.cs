@@ -21,6 +21,10 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Where to write the replay of the run, besides the data folder's last and best runs.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play instead of playing.</summary>
+    public string? ReplayPath { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -31,7 +35,8 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]";
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--record FILE.replay | --replay FILE.replay]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -48,7 +53,10 @@ public static class CommandLine
         "  --autopilot        let the computer play the run through the chosen controls\n" +
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
-        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n";
+        "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --record FILE      also write the run's replay to FILE (the data folder keeps the last and best)\n" +
+        "  --replay FILE      play a replay, in the window or with --headless; a replay that cannot be\n" +
+        "                     played is refused with the reason and exit status 3\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,12 +85,16 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--record" => o with { RecordPath = NonEmpty(a, Value()) },
+                "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ReplayPath != null && (o.Autopilot || o.RecordPath != null || o.Scene != null))
+            throw new CommandLineException("--replay plays a recorded run: it takes no --autopilot, --record or --scene");
         return o;
     }
 

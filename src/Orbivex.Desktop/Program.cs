@@ -37,7 +37,12 @@ public static class Program
             return 2;
         }
 
+        if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
+
         var systems = PlatformSystems.CreateDefault();
+        // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.
+        var recorder = new ReplayRecorder(options.Seed);
+        systems.Add(recorder);
         if (options.Autopilot)
         {
             // The autopilot plays through a scripted input source in place of the player's devices.
@@ -54,10 +59,15 @@ public static class Program
             FirstLogLine = $"Orbivex {Version} starting{(options.Headless ? " headless" : "")}",
         }, scenes);
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
+        recorder.Attach(host);
+        recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
         var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
+        if (recorder.Finish() == null && options.RecordPath != null && !File.Exists(options.RecordPath))
+            Log.Warning($"Nothing was recorded for {options.RecordPath}: the game never reached the in-game scene.");
+        ReplayLibrary.WaitForWrites();
         if (report != null)
         {
             try { report.Write(options.ReportPath!, host.Runtime); }

@@ -46,6 +46,9 @@ public sealed class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>Raised at the start of every frame, before anything of it runs, with its length (the replay recorder listens).</summary>
+    public event Action<float>? FrameStarting;
     public Runtime Runtime { get; }
 
     /// <summary>Opens the first scene.</summary>
@@ -57,6 +60,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
+        FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
         if (AdService.IsShowing)
         {
