@@ -43,7 +43,7 @@ public sealed class ReplayFrameReader
     private void Read()
     {
         var flags = reader.ReadByte();
-        if ((flags & ~(ReplayFrameWriter.Stepped | ReplayFrameWriter.Reachable | ReplayFrameWriter.SizeChanged | ReplayFrameWriter.SameInput | ReplayFrameWriter.SameDt)) != 0)
+        if ((flags & ~ReplayFrameWriter.AllFlags) != 0)
             throw new InvalidDataException($"frame {Position + 1} has flags the game does not know");
         if ((flags & ReplayFrameWriter.SameDt) == 0) lastDt = reader.ReadSingle();
         if (!float.IsFinite(lastDt) || lastDt < 0 || lastDt > 1)
@@ -62,6 +62,7 @@ public sealed class ReplayFrameReader
         f.ScreenHeight = height;
         f.Stepped = (flags & ReplayFrameWriter.Stepped) != 0;
         f.NetworkReachable = (flags & ReplayFrameWriter.Reachable) != 0;
+        f.AdClosedEarly = (flags & ReplayFrameWriter.AdClosed) != 0;
         if (!f.Stepped) { f.Input.Clear(); return; }
         if ((flags & ReplayFrameWriter.SameInput) != 0)
         {

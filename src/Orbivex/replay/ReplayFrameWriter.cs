@@ -9,7 +9,8 @@ namespace Orbivex;
 /// </summary>
 public sealed class ReplayFrameWriter
 {
-    internal const byte Stepped = 1, Reachable = 2, SizeChanged = 4, SameInput = 8, SameDt = 16;
+    internal const byte Stepped = 1, Reachable = 2, SizeChanged = 4, SameInput = 8, SameDt = 16, AdClosed = 32;
+    internal const byte AllFlags = Stepped | Reachable | SizeChanged | SameInput | SameDt | AdClosed;
 
     private readonly MemoryStream body = new();
     private readonly BinaryWriter bodyWriter;
@@ -25,6 +26,7 @@ public sealed class ReplayFrameWriter
     private bool pendingReachable;
     private int pendingWidth, pendingHeight;
     private bool pendingStepped;
+    private bool pendingAdClosed;
 
     public ReplayFrameWriter()
     {
@@ -45,6 +47,13 @@ public sealed class ReplayFrameWriter
         pendingWidth = screenWidth;
         pendingHeight = screenHeight;
         pendingStepped = false;
+        pendingAdClosed = false;
+    }
+
+    /// <summary>The player closed the advertisement on screen before its end, in the current frame.</summary>
+    public void AdClosedEarly()
+    {
+        if (pending) pendingAdClosed = true;
     }
 
     /// <summary>The input the current frame read; a frame that never reads input stays a frame the game stood still in.</summary>
@@ -72,6 +81,7 @@ public sealed class ReplayFrameWriter
         byte flags = 0;
         if (pendingStepped) flags |= Stepped;
         if (pendingReachable) flags |= Reachable;
+        if (pendingAdClosed) flags |= AdClosed;
         var sizeChanged = pendingWidth != lastWidth || pendingHeight != lastHeight;
         if (sizeChanged) flags |= SizeChanged;
         var sameDt = BitConverter.SingleToInt32Bits(pendingDt) == BitConverter.SingleToInt32Bits(lastDt);

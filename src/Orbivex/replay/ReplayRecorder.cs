@@ -34,6 +34,7 @@ public sealed class ReplayRecorder : IFrameSystem
         host.FrameStarting += FrameStarting;
         inputSystem = host.Runtime.GetSystem<InputSystem>();
         if (inputSystem != null) inputSystem.Sampled += Sampled;
+        AdService.ClosedEarly += () => frames?.AdClosedEarly();
     }
 
     public void SceneLoaded(Scene scene)

@@ -58,6 +58,7 @@ public sealed class ReplaySession : IDisposable
         Screen.SetSize(f.ScreenWidth, f.ScreenHeight);
         input.Arm(f);
         Host.Step(f.Dt, draw);
+        if (f.AdClosedEarly) AdService.CloseEarly();
         var read = input.Reads > 0;
         if (read != f.Stepped)
             Stop($"the run no longer follows the recording at frame {Frame} (the game {(read ? "ran" : "stood still")} where it {(f.Stepped ? "ran" : "stood still")})");

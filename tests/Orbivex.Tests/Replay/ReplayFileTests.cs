@@ -53,16 +53,16 @@ public class ReplayFileTests
         };
     }
 
-    private static List<(float Dt, bool Stepped, bool Net, int W, int H, InputSnapshot Input)> ReadFrames(Replay replay)
+    private static List<(float Dt, bool Stepped, bool Net, bool AdClosed, int W, int H, InputSnapshot Input)> ReadFrames(Replay replay)
     {
-        var list = new List<(float, bool, bool, int, int, InputSnapshot)>();
+        var list = new List<(float, bool, bool, bool, int, int, InputSnapshot)>();
         var reader = new ReplayFrameReader(replay.Frames, replay.FrameCount);
         while (reader.Next())
         {
             var f = reader.Current;
             var copy = new InputSnapshot();
             f.Input.CopyTo(copy);
-            list.Add((f.Dt, f.Stepped, f.NetworkReachable, f.ScreenWidth, f.ScreenHeight, copy));
+            list.Add((f.Dt, f.Stepped, f.NetworkReachable, f.AdClosedEarly, f.ScreenWidth, f.ScreenHeight, copy));
         }
         Assert.True(reader.AtEnd);
         return list;
@@ -92,7 +92,7 @@ public class ReplayFileTests
         var replay = Fixture(
             w => { w.BeginFrame(1 / 60f, true, 1280, 720); w.Input(busy); },
             w => { w.BeginFrame(1 / 60f, true, 1280, 720); w.Input(busy); },       // same input: one byte
-            w => w.BeginFrame(0.033f, false, 1280, 720),                            // the game stood still
+            w => { w.BeginFrame(0.033f, false, 1280, 720); w.AdClosedEarly(); },   // the game stood still, the player closed the advertisement
             w => { w.BeginFrame(0.033f, false, 800, 600); w.Input(quiet); },       // resized
             w => { w.BeginFrame(0.02f, true, 800, 600); w.Input(busy); });
 
@@ -108,6 +108,7 @@ public class ReplayFileTests
         Assert.Equal([1 / 60f, 1 / 60f, 0.033f, 0.033f, 0.02f], frames.Select(f => f.Dt));
         Assert.Equal([true, true, false, true, true], frames.Select(f => f.Stepped));
         Assert.Equal([true, true, false, false, true], frames.Select(f => f.Net));
+        Assert.Equal([false, false, true, false, false], frames.Select(f => f.AdClosed));
         Assert.Equal([1280, 1280, 1280, 800, 800], frames.Select(f => f.W));
         Assert.Equal([720, 720, 720, 600, 600], frames.Select(f => f.H));
         AssertSameInput(busy, frames[0].Input);

@@ -18,7 +18,7 @@ public class ReplayRunTests
     }
 
     /// <summary>Plays an autopiloted run (from the main menu when asked, so the clocks no longer start at zero) and records it.</summary>
-    private static (Replay Replay, Outcome Outcome) Record(string controlType, int seed, float missRate, bool fromMenu, int frames)
+    private static (Replay Replay, Outcome Outcome) Record(string controlType, int seed, float missRate, bool fromMenu, int frames, bool closeRewardedAd = false)
     {
         var scripted = new ScriptedInput();
         var systems = PlatformSystems.CreateDefault();
@@ -42,7 +42,17 @@ public class ReplayRunTests
             host.Runtime.LoadSceneNow(GameScenes.InGame);
         }
         Assert.True(recorder.Recording);
-        host.Step(frames);
+        var closed = false;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            if (closeRewardedAd && !closed && AdService.Showing is RewardedAd && AdService.Elapsed > 1)
+            {
+                AdService.CloseEarly(); // as the player's Esc on the advertisement does
+                closed = true;
+            }
+        }
+        Assert.Equal(closeRewardedAd, closed);
         var outcome = Read(host.Runtime);
         var replay = recorder.Finish()!;
         return (ReplayFile.Read(ReplayFile.Write(replay)), outcome);
@@ -73,6 +83,13 @@ public class ReplayRunTests
         Assert.Equal(recorded.Score, replay.FinalScore);
         Assert.Equal(recorded.Gold, replay.Coins);
         Assert.Equal(controlType, replay.ControlType);
+    }
+
+    [Fact]
+    public void Closing_the_continue_advertisement_early_is_part_of_the_replay()
+    {
+        var (replay, recorded) = Record("touch", 3, missRate: 1f, fromMenu: false, frames: 40 * 60, closeRewardedAd: true);
+        Assert.Equal(recorded, Play(replay));
     }
 
     [Fact]
