@@ -76,7 +76,7 @@ internal static class WindowRunner
         Raylib.EndDrawing();
     }
 
-    private static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
