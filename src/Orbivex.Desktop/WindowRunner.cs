@@ -40,12 +40,14 @@ internal static class WindowRunner
             while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
                    && (options.Seconds is not float s || Time.TimeSinceStart < s))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
                 if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                // Fullscreen and screenshot follow the player's bindings (F11 and F12 unless rebound).
+                if (options.Autopilot ? Raylib.IsKeyPressed(KeyboardKey.F11) : input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (!options.Autopilot && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -75,6 +77,10 @@ internal static class WindowRunner
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }
+
+    /// <summary>A new file in the data folder's screenshots folder, named by the time it is taken.</summary>
+    private static string ScreenshotFile() =>
+        Path.Combine(AppPaths.PersistentDataPath, "screenshots", $"orbivex-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     internal static void SaveScreenshot(string path)
     {

@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
+        ControlBindings.Current = ControlBindings.Load();
         QualitySettings.Reset();
         AdService.Reset();
         Runtime = new Runtime(scenes);
