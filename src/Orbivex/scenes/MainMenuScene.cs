@@ -26,5 +26,12 @@ public sealed class MainMenuScene : ISceneBuilder
         play.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(320, 110));
         play.Key = Key.Enter;
         play.OnClick = stub.Play;
+
+        var controls = UiFactory.CreateButton(canvas.Transform, "ControlsButton", "CONTROLS", new Color(0.45f, 0.75f, 1f));
+        controls.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.17f), new Vector2(-170, 0), new Vector2(300, 80));
+        controls.Key = Key.C;
+        var panel = ControlsPanel.Build(canvas);
+        controls.OnClick = panel.Open;
+        panel.covered.AddRange([play.GameObject, controls.GameObject]);
     }
 }
