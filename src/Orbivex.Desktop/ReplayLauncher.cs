@@ -31,7 +31,7 @@ internal static class ReplayLauncher
 
         var report = options.ReportPath != null ? new RunReport() : null;
         int frames;
-        using (var session = new ReplaySession(replay, scenes, PlatformSystems.CreateDefault))
+        using (var session = new ReplaySession(replay, scenes, PlatformSystems.CreateDefault, ghost: options.Headless ? null : PlayersGhost(options.DataDir)))
         {
             Log.Info($"Playing the replay {Path.GetFullPath(path)}: {replay.FrameCount} frames, {replay.Seconds:0.#} s, {replay.ControlType} controls, best score {replay.BestScore}.");
             frames = options.Headless ? RunHeadless(session, options, report) : ReplayWindow.Run(session, options, report);
@@ -48,6 +48,16 @@ internal static class ReplayLauncher
             if (session.Problem != null) return 1;
         }
         return 0;
+    }
+
+    /// <summary>The best run's path from the player's data folder when their ghost setting is on; the replay races it.</summary>
+    private static float[]? PlayersGhost(string? dataDir)
+    {
+        AppPaths.Configure(dataDir);
+        var prefs = PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName));
+        if (prefs.GetInt(GhostBall.PrefKey) != 1 || !File.Exists(ReplayLibrary.BestPath)) return null;
+        try { return ReplayFile.Load(ReplayLibrary.BestPath).GhostTrack; }
+        catch (ReplayFileException) { return null; }
     }
 
     private static int RunHeadless(ReplaySession session, LaunchOptions options, RunReport? report)

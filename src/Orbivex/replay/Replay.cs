@@ -45,5 +45,12 @@ public sealed class Replay
     /// <summary>The frames, as <see cref="ReplayFrameWriter"/> encoded them.</summary>
     public byte[] Frames { get; init; } = [];
 
+    /// <summary>
+    /// The ball's path in the recording's best try, for the ghost: x, y and z of the ball each time it had gone
+    /// <see cref="GhostStep"/> further along the track, as consecutive triples.
+    /// </summary>
+    public float[] GhostTrack { get; init; } = [];
+    public const float GhostStep = 0.5f;
+
     public string ControlType => Prefs.FirstOrDefault(p => p.Key == "ControlType").Value as string ?? "touch";
 }

@@ -152,6 +152,8 @@ public static class ReplayFile
         w.Write7BitEncodedInt(r.FrameCount);
         w.Write7BitEncodedInt(r.Frames.Length);
         w.Write(r.Frames);
+        w.Write7BitEncodedInt(r.GhostTrack.Length);
+        foreach (var f in r.GhostTrack) w.Write(f);
     }
 
     private static Replay ReadBody(BinaryReader r)
@@ -195,7 +197,18 @@ public static class ReplayFile
             Seconds = r.ReadSingle(),
             FrameCount = r.Read7BitEncodedInt(),
             Frames = ReadBytes(r),
+            GhostTrack = ReadFloats(r),
         };
+    }
+
+    private static float[] ReadFloats(BinaryReader r)
+    {
+        var n = r.Read7BitEncodedInt();
+        if (n is < 0 or > MaxUnpackedLength / 4 || n % 3 != 0) throw new InvalidDataException($"its ghost path holds {n} numbers");
+        var floats = new float[n];
+        for (var i = 0; i < n; i++)
+            floats[i] = r.ReadSingle() is var f && float.IsFinite(f) ? f : throw new InvalidDataException("its ghost path holds a number that is not finite");
+        return floats;
     }
 
     /// <summary>Walks every frame once, so a damaged frame is refused before playing rather than halfway through.</summary>

@@ -18,6 +18,10 @@ public sealed class ReplayRecorder : IFrameSystem
     private NetworkReachability? foreignReachability;
     private SpeedControl? speed;
     private int bestScore, lastScore, lastCoins, lastStage;
+    private readonly List<float> tryPath = new();
+    private float[] bestPath = [];
+    private int tryBest, bestTryScore;
+    private float nextSampleZ;
 
     /// <param name="launchSeed">The --seed the game was started with, kept in the replay for the record.</param>
     public ReplayRecorder(int? launchSeed = null) => LaunchSeed = launchSeed;
@@ -43,6 +47,7 @@ public sealed class ReplayRecorder : IFrameSystem
         {
             speed = Runtime.Current?.FindAll<SpeedControl>().FirstOrDefault();
             if (frames == null) Begin();
+            else EndTry(); // tried again: a new path begins
         }
         else if (frames != null)
         {
@@ -56,7 +61,31 @@ public sealed class ReplayRecorder : IFrameSystem
         lastScore = PlayerInfo.CurrentScore;
         bestScore = Math.Max(bestScore, lastScore);
         lastCoins = Prefs.GetInt("playinggold");
-        if (speed != null && !speed.IsDestroyed) lastStage = speed.etap;
+        if (speed != null && !speed.IsDestroyed)
+        {
+            lastStage = speed.etap;
+            tryBest = Math.Max(tryBest, lastScore);
+            if (speed.rb is { } rb && rb.Position.Z >= nextSampleZ)
+            {
+                var p = rb.Position;
+                tryPath.Add(p.X);
+                tryPath.Add(p.Y);
+                tryPath.Add(p.Z);
+                nextSampleZ = p.Z + Replay.GhostStep;
+            }
+        }
+    }
+
+    private void EndTry()
+    {
+        if (tryPath.Count > 0 && (bestPath.Length == 0 || tryBest > bestTryScore))
+        {
+            bestPath = tryPath.ToArray();
+            bestTryScore = tryBest;
+        }
+        tryPath.Clear();
+        tryBest = 0;
+        nextSampleZ = float.MinValue;
     }
 
     private void Begin()
@@ -82,6 +111,10 @@ public sealed class ReplayRecorder : IFrameSystem
         bestScore = lastScore = PlayerInfo.CurrentScore;
         lastCoins = Prefs.GetInt("playinggold");
         lastStage = 0;
+        tryPath.Clear();
+        bestPath = [];
+        tryBest = bestTryScore = 0;
+        nextSampleZ = float.MinValue;
         frames = new ReplayFrameWriter();
     }
 
@@ -90,6 +123,7 @@ public sealed class ReplayRecorder : IFrameSystem
     {
         if (frames == null || start == null) return null;
         var bytes = frames.Finish();
+        EndTry();
         var replay = new Replay
         {
             LaunchSeed = start.LaunchSeed,
@@ -106,6 +140,7 @@ public sealed class ReplayRecorder : IFrameSystem
             Seconds = (float)frames.Seconds,
             FrameCount = frames.FrameCount,
             Frames = bytes,
+            GhostTrack = bestPath,
         };
         frames = null;
         start = null;

@@ -19,9 +19,11 @@ public sealed class ReplaySession : IDisposable
     private ReplayFrameReader frames = null!;
 
     /// <param name="makeSystems">The engine systems for the host (a fresh set for each start); the session sets their input source.</param>
-    public ReplaySession(Replay replay, IReadOnlyList<ISceneBuilder> scenes, Func<List<IFrameSystem>> makeSystems, bool logToConsole = true)
+    /// <param name="ghost">A path for the ghost to follow beside the replayed ball, or null.</param>
+    public ReplaySession(Replay replay, IReadOnlyList<ISceneBuilder> scenes, Func<List<IFrameSystem>> makeSystems, bool logToConsole = true, float[]? ghost = null)
     {
         Replay = replay;
+        Ghost = ghost;
         this.scenes = scenes;
         this.makeSystems = makeSystems;
         this.logToConsole = logToConsole;
@@ -30,6 +32,9 @@ public sealed class ReplaySession : IDisposable
     }
 
     public Replay Replay { get; }
+
+    /// <summary>A ghost to show beside the replayed ball (the player's best run, when the ghost is on); null for none.</summary>
+    public float[]? Ghost { get; }
     public GameHost Host { get; private set; } = null!;
     public Runtime Runtime => Host.Runtime;
     /// <summary>Frames played so far.</summary>
@@ -139,6 +144,8 @@ public sealed class ReplaySession : IDisposable
 
         public void SceneLoaded(Scene scene)
         {
+            if (session.Ghost != null)
+                foreach (var g in session.Runtime.FindAll<GhostBall>()) g.Track = session.Ghost;
             if (done) return;
             done = true;
             var runtime = session.Runtime;

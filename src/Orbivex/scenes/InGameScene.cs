@@ -76,6 +76,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.BallBody.AngularDamping = 0.05f;
         RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0)).Outline = true;
         run.Ball = ball;
+        GhostArt.Build(ball);
 
         // The starting block: the run begins on it; the generator lays the next piece 8 further on.
         run.StartBlock = Block("StartBlock", length: Models.StartBlockLength, centreZ: -8f);

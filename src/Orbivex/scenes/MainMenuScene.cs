@@ -32,6 +32,13 @@ public sealed class MainMenuScene : ISceneBuilder
         controls.Key = Key.C;
         var panel = ControlsPanel.Build(canvas);
         controls.OnClick = panel.Open;
-        panel.covered.AddRange([play.GameObject, controls.GameObject]);
+
+        var ghost = UiFactory.CreateButton(canvas.Transform, "GhostButton", "GHOST: OFF", new Color(0.75f, 0.85f, 1f));
+        ghost.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.17f), new Vector2(170, 0), new Vector2(300, 80));
+        ghost.Key = Key.G;
+        var toggle = ghost.GameObject.AddComponent<GhostToggle>();
+        toggle.caption = ghost.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        ghost.OnClick = toggle.Toggle;
+        panel.covered.AddRange([play.GameObject, controls.GameObject, ghost.GameObject]);
     }
 }
