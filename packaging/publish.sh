@@ -156,9 +156,10 @@ server_archive() { # rid
   local rid=$1 name="orbivex-leaderboard-server-$version-$1"
   local dir="$stage/$name"
   publish "$root/server/Orbivex.LeaderboardServer/Orbivex.LeaderboardServer.csproj" "$rid" "$dir"
-  local rt sqlite pcl
+  local rt sqlite pcl npgsql
   rt=$(runtime_version "$dir/Orbivex.LeaderboardServer.runtimeconfig.json")
   sqlite=$(package_version Microsoft.Data.Sqlite)
+  npgsql=$(package_version Npgsql)
   pcl=$(sed -n 's/.*"SQLitePCLRaw.core\/\([^"]*\)".*/\1/p' "$dir/Orbivex.LeaderboardServer.deps.json" | head -n 1)
   local lic="$dir/LICENSES"
   mkdir -p "$lic"
@@ -167,7 +168,7 @@ server_archive() { # rid
   cp "$packages/microsoft.aspnetcore.app.runtime.$rid/$rt/LICENSE.txt" "$lic/aspnetcore-LICENSE.txt"
   cp "$packages/microsoft.aspnetcore.app.runtime.$rid/$rt/THIRD-PARTY-NOTICES.TXT" "$lic/aspnetcore-THIRD-PARTY-NOTICES.txt"
   cp "$root/packaging/licenses/Microsoft.Data.Sqlite-LICENSE.txt" "$root/packaging/licenses/Apache-2.0.txt" \
-     "$root/packaging/licenses/SQLite-public-domain.txt" "$lic/"
+     "$root/packaging/licenses/SQLite-public-domain.txt" "$root/packaging/licenses/Npgsql-LICENSE.txt" "$lic/"
   licence_list "$lic" \
     ".NET runtime ($rid)|$rt|MIT|dotnet-runtime-LICENSE.txt" \
     ".NET runtime: its third parties|$rt|various, see file|dotnet-runtime-THIRD-PARTY-NOTICES.txt" \
@@ -175,7 +176,8 @@ server_archive() { # rid
     "ASP.NET Core: its third parties|$rt|various, see file|aspnetcore-THIRD-PARTY-NOTICES.txt" \
     "Microsoft.Data.Sqlite|$sqlite|MIT|Microsoft.Data.Sqlite-LICENSE.txt" \
     "SQLitePCLRaw (bundle, core, e_sqlite3)|$pcl|Apache-2.0|Apache-2.0.txt" \
-    "SQLite (in e_sqlite3)|-|public domain|SQLite-public-domain.txt"
+    "SQLite (in e_sqlite3)|-|public domain|SQLite-public-domain.txt" \
+    "Npgsql|$npgsql|PostgreSQL|Npgsql-LICENSE.txt"
   cp "$root/server/README.md" "$dir/README.md"
   cp "$root/CHANGELOG.md" "$dir/CHANGELOG.md"
   cp "$root/packaging/server/Containerfile" "$dir/Containerfile"

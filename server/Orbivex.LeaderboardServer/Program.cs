@@ -3,10 +3,18 @@ namespace Orbivex.LeaderboardServer;
 internal static class Program
 {
     /// <summary>
-    /// <c>dotnet run --project server/Orbivex.LeaderboardServer -- [--urls http://127.0.0.1:5080] [--db FILE] [--key DIGITS]</c>
+    /// <c>dotnet run --project server/Orbivex.LeaderboardServer -- [--urls http://127.0.0.1:5080] [--db FILE|CONNECTION] [--key DIGITS]</c>
+    /// runs the server; <c>list</c>, <c>remove ID</c>, <c>ban ID</c>, <c>unban ID</c> and <c>banned</c> as the first
+    /// argument are the operator's commands (see <see cref="OperatorCommands"/>).
     /// </summary>
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
+        if (OperatorCommands.IsCommand(args)) return await OperatorCommands.RunAsync(args, Console.Out, Console.Error);
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(OperatorCommands.Usage);
+            return 0;
+        }
         WebApplication app;
         try
         {
@@ -17,7 +25,7 @@ internal static class Program
             Console.Error.WriteLine($"Orbivex leaderboard server: {e.Message}");
             return 2;
         }
-        app.Run();
+        await app.RunAsync();
         return 0;
     }
 }

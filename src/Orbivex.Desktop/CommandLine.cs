@@ -25,6 +25,10 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary>A replay to play instead of playing.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
+    public bool MenuTour { get; init; }
+    /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
+    public string? ScreenshotDir { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -36,7 +40,8 @@ public static class CommandLine
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
-        "                       [--record FILE.replay | --replay FILE.replay]";
+        "                       [--record FILE.replay | --replay FILE.replay]\n" +
+        "                       [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -56,7 +61,10 @@ public static class CommandLine
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
         "  --record FILE      also write the run's replay to FILE (the data folder keeps the last and best)\n" +
         "  --replay FILE      play a replay, in the window or with --headless; a replay that cannot be\n" +
-        "                     played is refused with the reason and exit status 3\n";
+        "                     played is refused with the reason and exit status 3\n" +
+        "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
+        "                     current and start a run (the autopilot then plays it)\n" +
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -87,6 +95,8 @@ public static class CommandLine
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--record" => o with { RecordPath = NonEmpty(a, Value()) },
                 "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
+                "--menu-tour" => o with { MenuTour = true },
+                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
@@ -95,6 +105,7 @@ public static class CommandLine
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
         if (o.ReplayPath != null && (o.Autopilot || o.RecordPath != null || o.Scene != null))
             throw new CommandLineException("--replay plays a recorded run: it takes no --autopilot, --record or --scene");
+        if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
 

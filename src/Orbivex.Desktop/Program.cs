@@ -50,6 +50,14 @@ public static class Program
             foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
             systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
         }
+        else if (options.MenuTour)
+        {
+            // The tour works the menu through scripted input, then the autopilot plays the run it starts.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new MenuTour(scripted, options.Headless ? null : options.ScreenshotDir));
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
+        }
         // The version opens the log, before anything the host's start-up may have to say, so a bug report's log names its build.
         using var host = new GameHost(new HostOptions
         {
@@ -60,7 +68,9 @@ public static class Program
         }, scenes);
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
         recorder.Attach(host);
+        if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;
         recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
+        if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);

@@ -31,6 +31,8 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var pause = new PauseOverlay();
+        var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? int.MaxValue;
@@ -43,13 +45,14 @@ internal static class WindowRunner
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
                 var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
-                if (options.Autopilot) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
                 // Fullscreen and screenshot follow the player's bindings (F11 and F12 unless rebound).
                 if (options.Autopilot ? Raylib.IsKeyPressed(KeyboardKey.F11) : input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (!options.Autopilot && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
+                pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, shot));
+                host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
@@ -67,14 +70,17 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
+        FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
+        pause.Draw(ui.Fonts);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();
     }
 

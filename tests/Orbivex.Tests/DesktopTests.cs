@@ -70,6 +70,7 @@ public class DesktopTests : IDisposable
     [InlineData("--windowed", "10x10")]
     [InlineData("--bogus")]
     [InlineData("--frames", "1", "--seconds", "1")]
+    [InlineData("--screenshot-dir", "shots")]
     public void Bad_arguments_print_the_usage_and_exit_with_two(params string[] args)
     {
         var r = GameProcess.Run(args);

@@ -32,7 +32,7 @@ public class SceneFlowTests
         Prefs.SetInt("currentlyPlayingAndNewHighScore", 1);
         PlayerInfo.CurrentScore = 40;
         Time.TimeScale = 0f;
-        host.Runtime.FindAll<PlayStub>().Single().Play();
+        host.Runtime.FindAll<MainMenu>().Single().Play();
         Assert.Equal((0, 0, 0, "true"), (Prefs.GetInt("isFailed"), Prefs.GetInt("playinggold"), PlayerInfo.CurrentScore, Prefs.GetString("notFirstPlay")));
         Assert.False(Prefs.HasKey("currentlyPlayingAndNewHighScore"));
         Assert.Equal(1f, Time.TimeScale);

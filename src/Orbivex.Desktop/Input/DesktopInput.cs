@@ -74,8 +74,16 @@ internal sealed class DesktopInput : IInputSource
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (KeyMap.ByRaylib.TryGetValue((KeyboardKey)k, out var key)) sampled.KeysPressed.Add(key);
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sampled.KeysRepeated.Add(Key.Backspace);
+        if ((Held(Key.LeftControl) || Held(Key.RightControl)) && sampled.KeysPressed.Contains(Key.V)) Paste();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) sampled.Typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>Ctrl+V: the clipboard's text arrives as typing (the focused text field keeps what it accepts).</summary>
+    private void Paste()
+    {
+        var text = Raylib.GetClipboardText_();
+        if (!string.IsNullOrEmpty(text)) sampled.Typed.Append(text);
     }
 
     private void SampleGamepad()

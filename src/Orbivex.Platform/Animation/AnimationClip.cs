@@ -70,6 +70,15 @@ public sealed class AnimationClip
     public AnimationTrack<Vector3> LocalScale(TrackTarget target = default) =>
         Add(new AnimationTrack<Vector3>("local scale", target, Vec3.Lerp, static (o, v) => { o.Transform.LocalScale = v; return true; }));
 
+    /// <summary>Where an interface element sits against its anchors (<see cref="RectTransform.AnchoredPosition"/>): slides panels in and out.</summary>
+    public AnimationTrack<Vector2> AnchoredPosition(TrackTarget target = default) =>
+        Add(new AnimationTrack<Vector2>("anchored position", target, Vector2.Lerp, static (o, v) =>
+        {
+            if (o.GetComponent<RectTransform>() is not { } r) return false;
+            r.AnchoredPosition = v;
+            return true;
+        }));
+
     /// <summary>Euler degrees, interpolated angle by angle, so keys of 0 and 720 spin twice.</summary>
     public AnimationTrack<Vector3> LocalEulerAngles(TrackTarget target = default) =>
         Add(new AnimationTrack<Vector3>("local Euler angles", target, Vec3.Lerp, static (o, v) => { o.Transform.LocalEulerAngles = v; return true; }));

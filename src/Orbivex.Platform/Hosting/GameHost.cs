@@ -42,6 +42,8 @@ public sealed class GameHost : IDisposable
         ControlBindings.Current = ControlBindings.Load();
         QualitySettings.Reset();
         AdService.Reset();
+        HostPause.Release();
+        ScreenCapture.Clear();
         Runtime = new Runtime(scenes);
         foreach (var system in options.Systems) Runtime.AddSystem(system);
     }
@@ -57,13 +59,14 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
-    /// advertisement) and only the advertisement advances and is drawn.
+    /// advertisement) and only the advertisement advances and is drawn; the same holds while the host is paused.
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
         FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
-        if (AdService.IsShowing)
+        HostPause.Tick(deltaSeconds);
+        if (AdService.IsShowing || HostPause.Holding)
         {
             draw?.Invoke();
             return;

@@ -67,6 +67,9 @@ public static class Input
     /// <summary>The confirm action this frame (Enter, or the gamepad's Start button), unless a text field took it.</summary>
     public static bool ConfirmPressed => Live.ConfirmPressed;
 
+    /// <summary>A focused text field took this frame's keys (typing, Backspace, the Enter or Escape that ended it).</summary>
+    public static bool TextFieldTookKeys => Live.Typing;
+
     // ----- gamepad
 
     public static bool GamepadConnected => Live.GamepadConnected;

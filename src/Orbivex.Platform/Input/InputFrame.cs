@@ -24,6 +24,8 @@ internal sealed class InputFrame
     internal string Typed = "";
     internal bool BackPressed;
     internal bool ConfirmPressed;
+    /// <summary>A text field took this frame's keys.</summary>
+    internal bool Typing;
 
     /// <summary>Takes the keys and buttons of a new frame, keeping last frame's held state to find the edges.</summary>
     internal void TakeKeys(InputSnapshot s, IEnumerable<Key> extraHeld)
@@ -73,6 +75,6 @@ internal sealed class InputFrame
         GyroRate = Vector3.Zero;
         GamepadConnected = false;
         Typed = "";
-        BackPressed = ConfirmPressed = false;
+        BackPressed = ConfirmPressed = Typing = false;
     }
 }

@@ -37,6 +37,9 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>The text field that takes typing, if any.</summary>
     public InputField? FocusedField => router.Focused;
 
+    /// <summary>Gives the typing to a field, as a click on it would (keyboard and gamepad focus use this).</summary>
+    public void FocusField(InputField field) => router.Focus(field);
+
     public void BeginFrame()
     {
         var runtime = Runtime.Current;
@@ -78,6 +81,7 @@ public sealed class InputSystem : IFrameSystem
         tracker.Update(contacts, Input.SyntheticFingerId);
         router.RoutePointers(tracker.Touches, layout, frame.PointersOverUi);
 
+        frame.Typing = typing;
         frame.BackPressed = (!typing && frame.KeyDown[(int)Key.Escape]) || frame.ButtonDown[(int)GamepadButton.East];
         frame.ConfirmPressed = (!typing && frame.KeyDown[(int)Key.Enter]) || frame.ButtonDown[(int)GamepadButton.Start];
         frame.Touches.Clear();

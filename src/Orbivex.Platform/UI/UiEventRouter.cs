@@ -141,7 +141,7 @@ internal sealed class UiEventRouter
         return false;
     }
 
-    private void Focus(InputField field)
+    public void Focus(InputField field)
     {
         if (Focused == field) return;
         Unfocus();

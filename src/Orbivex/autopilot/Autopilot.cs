@@ -8,7 +8,8 @@ namespace Orbivex;
 /// slider, holds the steering buttons or turns the gyroscope, steering toward the track's centre; it swipes up
 /// or presses the jump button on every ramp; after a fall it presses continue when that button shows
 /// (and watches the advertisement to its end), otherwise try again. With a miss rate it deliberately steers
-/// off the track now and then, to exercise falls. Everything it does goes through <see cref="ScriptedInput"/>.
+/// off the track now and then, to exercise falls. Started in the main menu, it waits a moment and taps the
+/// play control, then waits out the loading screen. Everything it does goes through <see cref="ScriptedInput"/>.
 /// </summary>
 public sealed class Autopilot : IFrameSystem
 {
@@ -54,8 +55,15 @@ public sealed class Autopilot : IFrameSystem
         input.GyroRate = Vector3.Zero;
     }
 
+    /// <summary>Whether the autopilot presses the main menu's play control itself (the menu tour does that on its own).</summary>
+    public bool PressesPlay { get; init; } = true;
+
+    private int menuSeenFrame = -1;
+
     public void AfterUpdate()
     {
+        if (PressesPlay && Runtime.Current?.ActiveScene.Name == "MainMenu") { PressPlay(); return; }
+        menuSeenFrame = -1;
         controls ??= Runtime.Current?.FindAll<Controls>().FirstOrDefault();
         if (controls?.rb == null || controls.IsDestroyed) { controls = null; return; }
 
@@ -217,6 +225,17 @@ public sealed class Autopilot : IFrameSystem
         var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
         if (target == null) return;
         input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
+    }
+
+    /// <summary>In the main menu: wait a moment as a player looks, then tap the play control once it shows.</summary>
+    private void PressPlay()
+    {
+        if (menuSeenFrame < 0) menuSeenFrame = Time.FrameCount;
+        if (Time.FrameCount - menuSeenFrame < 45) return;
+        var play = FindButton("PlayButton");
+        if (play == null) return;
+        menuSeenFrame = Time.FrameCount;
+        input.Tap(UiLayout.ScreenRectOf(play.GameObject).Center, finger: TapFinger);
     }
 
     /// <summary>The finger that taps buttons, apart from the one that steers.</summary>

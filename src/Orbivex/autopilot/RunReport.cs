@@ -68,6 +68,7 @@ public sealed class RunReport
             ["fails"] = RunStats.Fails,
             ["continues"] = RunStats.Continues,
             ["triesAgain"] = RunStats.TriesAgain,
+            ["runsStarted"] = RunStats.RunsStarted,
             ["frameCpuMs"] = new JsonObject { ["run"] = Stats(frameMs), ["perMinute"] = minutes },
             ["objectsAlive"] = objects,
             ["managedMemoryMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2),

@@ -60,6 +60,43 @@ internal static class BallPatterns
             }
     }
 
+    /// <summary>Five-pointed stars of <paramref name="star"/> on <paramref name="sky"/>, one round each corner of an icosahedron.</summary>
+    public static Func<Vector3, Color> Stars(Color sky, Color star) => d =>
+    {
+        var v = IcosahedronVertices[Nearest(d)];
+        var p = d / Vector3.Dot(d, v) - v;
+        // A frame in the plane touching the ball at v, to measure the angle round the star's centre.
+        var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(v.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, v));
+        var up = Vector3.Cross(v, side);
+        var angle = MathF.Atan2(Vector3.Dot(p, up), Vector3.Dot(p, side));
+        var arm = MathF.Abs(((angle / MathF.Tau * 5f % 1f) + 1f) % 1f - 0.5f) * 2f; // 0 on a point, 1 between two
+        var reach = 0.36f - 0.2f * arm;
+        return p.Length() < reach ? star : sky;
+    };
+
+    /// <summary>Thin lines of <paramref name="line"/> along longitudes and latitudes over <paramref name="body"/>: a neon grid.</summary>
+    public static Func<Vector3, Color> Grid(Color body, Color line, int across = 12, int down = 6) => d =>
+    {
+        var uv = BallUv(d);
+        var fu = uv.X * across % 1f;
+        var fv = uv.Y * down % 1f;
+        return fu < 0.1f || fv < 0.12f ? line : body;
+    };
+
+    /// <summary>Clear <paramref name="body"/> with a bright window highlight and a few small bubbles, as glass catches the light.</summary>
+    public static Func<Vector3, Color> Glass(Color body, Color shine)
+    {
+        var light = Vector3.Normalize(new Vector3(-0.45f, 0.7f, -0.55f));
+        return d =>
+        {
+            var k = Vector3.Dot(d, light);
+            if (k > 0.93f) return shine;
+            if (k > 0.86f) return Color.Lerp(body, shine, 0.5f);
+            var v = IcosahedronVertices[Nearest(d)];
+            return Vector3.Dot(d, v) > 0.995f ? Color.Lerp(body, shine, 0.7f) : body;
+        };
+    }
+
     /// <summary>Land and sea from smooth noise over the sphere, with white ice at the poles.</summary>
     public static Func<Vector3, Color> Planet(Color sea, Color land, Color ice) => d =>
     {

@@ -37,6 +37,11 @@ public static partial class GameMaterials
             ("Football", () => Painted("Football", BallPatterns.Football(dark, white))),
             ("Beach", () => Painted("Beach", BallPatterns.Segments(white, Color.FromBytes(226, 52, 52), white, Color.FromBytes(36, 120, 230), white, Color.FromBytes(250, 200, 30), white))),
             ("Planet", () => Painted("Planet", BallPatterns.Planet(Color.FromBytes(30, 96, 210), Color.FromBytes(70, 170, 70), white))),
+            ("Starry", () => Painted("Starry", BallPatterns.Stars(Color.FromBytes(28, 36, 110), Color.FromBytes(255, 214, 64)))),
+            ("Chrome", () => Solid(Color.FromBytes(200, 208, 220), 1f, 0.55f)),
+            ("Glass", MakeGlass),
+            ("Neon", MakeNeon),
+            ("Lava", () => Painted("Lava", BallPatterns.Planet(Color.FromBytes(40, 16, 20), Color.FromBytes(255, 110, 20), Color.FromBytes(255, 200, 60)))),
         };
         var list = new List<BallLook>(looks.Length);
         for (var i = 0; i < looks.Length; i++)
@@ -47,6 +52,32 @@ public static partial class GameMaterials
         }
         return list;
     }
+
+    /// <summary>The ball a gallery shows in place of one the player does not own yet: a dark silhouette.</summary>
+    public static Material NotOwnedBall => notOwnedBall.Value;
+
+    /// <summary>The menu's pedestal under the ball on show (its colours are in the mesh).</summary>
+    public static Material Pedestal => pedestal.Value;
+
+    private static readonly Lazy<Material> pedestal = new(() => Shiny("Pedestal", Color.White, 0.3f, 0f));
+
+    private static readonly Lazy<Material> notOwnedBall = new(() => Shiny("NotOwnedBall", Color.FromBytes(52, 60, 84), 0.35f, 0f));
+
+    // See-through with a bright rim of highlights: the sky shows through the ball.
+    private static Material MakeGlass()
+    {
+        var m = Shiny("Ball", new Color(1f, 1f, 1f, 0.8f), 1f, 0.1f);
+        m.Shader = ShaderKind.Transparent;
+        m.MainTexture = GameTextures.BallLook("Ball Glass", BallPatterns.Glass(Color.FromBytes(150, 214, 240), Color.White));
+        return m;
+    }
+
+    // Self-lit: the grid lines keep their full brightness in any light, so the ball glows.
+    private static Material MakeNeon() => new(ShaderKind.Unlit, "Ball")
+    {
+        Color = Color.White,
+        MainTexture = GameTextures.BallLook("Ball Neon", BallPatterns.Grid(Color.FromBytes(20, 16, 52), Color.FromBytes(80, 255, 210))),
+    };
 
     private static Material Solid(Color color, float gloss, float reflectionTint) => Shiny("Ball", color, gloss, reflectionTint);
 

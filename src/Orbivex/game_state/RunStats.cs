@@ -11,6 +11,8 @@ public static class RunStats
     public static int Fails;
     public static int Continues;
     public static int TriesAgain;
+    /// <summary>Runs started with the main menu's play control.</summary>
+    public static int RunsStarted;
 
-    public static void Reset() => Launches = ShipLandings = Fails = Continues = TriesAgain = 0;
+    public static void Reset() => Launches = ShipLandings = Fails = Continues = TriesAgain = RunsStarted = 0;
 }

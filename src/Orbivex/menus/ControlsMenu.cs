@@ -3,10 +3,10 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// The controls settings: one row per action with its two keys and its gamepad button. Choosing a slot (click it,
-/// or move to it with Up / Down and Tab and press Enter or pad A) waits for the next key or button, which becomes
-/// the binding; Esc cancels the wait, Delete clears the slot. A key or button two actions share is shown in red
-/// with the other action's name. "RESET" puts every action back to its defaults; Esc or "BACK" closes the panel.
+/// The keys settings: one row per action with its two keys and its gamepad button. Choosing a slot (click it, or
+/// move the focus to it and press Enter or pad A) waits for the next key or button, which becomes the binding;
+/// Esc cancels the wait, Delete or Backspace clears the slot. A key or button two actions share is shown in red
+/// with the other action's name. "RESET" puts every action back to its defaults.
 /// </summary>
 public class ControlsMenu : Behaviour, IUpdate
 {
@@ -27,8 +27,6 @@ public class ControlsMenu : Behaviour, IUpdate
     /// <summary>Per action, its three slot buttons.</summary>
     public List<Button[]> slots = new();
     public List<Label> conflicts = new();
-    /// <summary>The menu's own buttons, put away while the panel is open so their keys (Enter plays) do not reach them.</summary>
-    public List<GameObject> covered = new();
 
     private int row, column;
     private bool waiting;
@@ -39,25 +37,24 @@ public class ControlsMenu : Behaviour, IUpdate
     public static readonly Color Waiting = new(0.45f, 0.85f, 1f);
     public static readonly Color Conflict = new(1f, 0.45f, 0.45f);
 
-    public bool IsOpen => panel != null && panel.ActiveSelf;
+    public bool IsOpen => panel != null && panel.ActiveInHierarchy;
     public bool IsWaiting => waiting;
     public (int Row, int Column) Selection => (row, column);
 
-    public void Open()
+    protected override void OnEnable()
     {
-        panel?.SetActive(true);
-        foreach (var o in covered) o.SetActive(false);
-        row = column = 0;
         waiting = false;
         Refresh();
     }
 
-    public void Close()
+    /// <summary>What Esc does on the panel: ends a wait for a key, or else leaves through <paramref name="close"/>.</summary>
+    public void Back(Action close)
     {
-        StopWaiting();
-        panel?.SetActive(false);
-        foreach (var o in covered) o.SetActive(true);
+        if (waiting) { StopWaiting(); Refresh(); return; }
+        close();
     }
+
+    protected override void OnDisable() => StopWaiting();
 
     public void ResetToDefaults()
     {
@@ -79,17 +76,7 @@ public class ControlsMenu : Behaviour, IUpdate
 
     public void Update()
     {
-        if (!IsOpen) return;
-        if (waiting) { Wait(); return; }
-        var actions = Enum.GetValues<GameAction>().Length;
-        if (Input.GetKeyDown(Key.Down)) row = (row + 1) % actions;
-        if (Input.GetKeyDown(Key.Up)) row = (row + actions - 1) % actions;
-        if (Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Right)) column = (column + 1) % Slots;
-        if (Input.GetKeyDown(Key.Left)) column = (column + Slots - 1) % Slots;
-        if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) Clear(row, column);
-        else if (Input.ConfirmPressed || Input.GetButtonDown(GamepadButton.South)) Choose(row, column);
-        else if (Input.BackPressed) { Close(); return; }
-        Refresh();
+        if (waiting) Wait();
     }
 
     private void Wait()
@@ -99,6 +86,7 @@ public class ControlsMenu : Behaviour, IUpdate
         if (column < 2)
         {
             if (Input.GetKeyDown(Key.Escape)) { StopWaiting(); Refresh(); return; }
+            if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) { Clear(row, column); StopWaiting(); Refresh(); return; }
             foreach (var key in Enum.GetValues<Key>())
             {
                 if (key == Key.None || !Input.GetKeyDown(key)) continue;
@@ -110,6 +98,7 @@ public class ControlsMenu : Behaviour, IUpdate
         else
         {
             if (Input.GetKeyDown(Key.Escape)) { StopWaiting(); Refresh(); return; }
+            if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) { Clear(row, column); StopWaiting(); Refresh(); return; }
             foreach (var button in Enum.GetValues<GamepadButton>())
             {
                 if (!Input.GetButtonDown(button)) continue;

@@ -2,12 +2,13 @@ using Orbivex.Platform;
 
 namespace Orbivex;
 
-/// <summary>The main menu's switch for the best run's ghost; its caption says whether the ghost is on.</summary>
+/// <summary>The settings' switch for the best run's ghost; its caption and colour say whether the ghost is on.</summary>
 public class GhostToggle : Behaviour
 {
     public Label? caption;
+    public Image? image;
 
-    protected override void Start() => Show();
+    protected override void OnEnable() => Show();
 
     public void Toggle()
     {
@@ -17,6 +18,7 @@ public class GhostToggle : Behaviour
 
     private void Show()
     {
-        if (caption != null) caption.Text = GhostBall.Wanted ? "GHOST: ON" : "GHOST: OFF";
+        if (caption != null) caption.Text = GhostBall.Wanted ? "ON" : "OFF";
+        if (image != null) image.Color = GhostBall.Wanted ? new Color(0.33f, 0.82f, 0.36f) : new Color(0.62f, 0.66f, 0.76f);
     }
 }

@@ -74,9 +74,15 @@ public sealed partial class InGameScene : ISceneBuilder
         run.BallBody.CanSleep = false;
         run.BallBody.LinearDamping = BallLinearDamping;
         run.BallBody.AngularDamping = 0.05f;
-        RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0)).Outline = true;
+        var look = RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0));
+        look.Outline = true;
         run.Ball = ball;
         GhostArt.Build(ball);
+        // The ball wears the current ball of the collection.
+        var skin = new GameObject("SetBall").AddComponent<SetBall>();
+        skin._playerInfo = run.Player;
+        skin.balls = [.. GameMaterials.Balls.Select(b => b.Material)];
+        skin.Player = look.GameObject;
 
         // The starting block: the run begins on it; the generator lays the next piece 8 further on.
         run.StartBlock = Block("StartBlock", length: Models.StartBlockLength, centreZ: -8f);

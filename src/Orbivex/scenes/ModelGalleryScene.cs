@@ -22,7 +22,7 @@ public sealed class ModelGalleryScene : ISceneBuilder
         ("Ship", new(-10, 5.5f, 59), new(-0.5f, 0.5f, 75)),
         ("Obstacles", new(-7.5f, 4.2f, 82.5f), new(0, 2.2f, 96)),
         ("Pickups", new(0.6f, 1.3f, 17.6f), new(0, 0.85f, 21)),
-        ("Balls", new(-6.4f, 2.3f, 8.2f), new(-12, 0.5f, 8.2f)),
+        ("Balls", new(-3.6f, 2.6f, 11.05f), new(-12, 0.5f, 11.05f)),
         ("Helicopter", new(4.5f, 8.2f, 53.5f), new(-2, 6.8f, 60)),
         ("Effects", new(0.5f, 3.2f, 2.5f), new(0.5f, 2.2f, 16)),
         ("Night", new(0, 3.4f, 38), new(0, 0.4f, 52)),
@@ -117,6 +117,7 @@ public sealed class ModelGalleryScene : ISceneBuilder
     private static void BallCollection()
     {
         Place(ModelTemplates.StartBlock(), new Vector3(-12, 0, 8));
+        Place(ModelTemplates.StartBlock(), new Vector3(-12, 0, 16));
         var looks = GameMaterials.Balls;
         for (var i = 0; i < looks.Count; i++)
         {
@@ -151,15 +152,8 @@ public sealed class ModelGalleryScene : ISceneBuilder
 
     private static GameObject Spinning(GameObject obj, float degreesPerSecond)
     {
-        obj.AddComponent<Spin>().DegreesPerSecond = degreesPerSecond;
+        obj.AddComponent<Spin>().degreesPerSecond = new Vector3(0, degreesPerSecond, 0);
         return obj;
-    }
-
-    /// <summary>Turns its object about its own up axis.</summary>
-    private sealed class Spin : Behaviour, IUpdate
-    {
-        public float DegreesPerSecond = 90f;
-        public void Update() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.Self);
     }
 
     /// <summary>Swings the hammer to and fro about the world z axis round its pivot (its own origin).</summary>

@@ -172,13 +172,6 @@ public sealed class ShowcaseScene : ISceneBuilder
         return obj;
     }
 
-    /// <summary>Turns its object about the world's up axis.</summary>
-    private sealed class Spin : Behaviour, IUpdate
-    {
-        public float DegreesPerSecond = 90f;
-        public void Update() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.World);
-    }
-
     /// <summary>Circles its object round a centre point, bobbing a little.</summary>
     private sealed class Orbit : Behaviour, IUpdate
     {

@@ -6,15 +6,19 @@ namespace Orbivex.Tests.Content;
 public class GameMaterialsTests
 {
     [Fact]
-    public void The_ball_collection_has_at_least_eight_distinct_glossy_looks_numbered_in_order_with_the_red_ball_first()
+    public void The_ball_collection_has_at_least_twelve_distinct_looks_numbered_in_order_with_the_red_ball_first()
     {
         var balls = GameMaterials.Balls;
-        Assert.True(balls.Count >= 8, $"Only {balls.Count} ball looks.");
+        Assert.True(balls.Count >= 12, $"Only {balls.Count} ball looks.");
         for (var i = 0; i < balls.Count; i++)
         {
             Assert.Equal(i, balls[i].Number);
-            Assert.True(balls[i].Material.GetFloat(Material.Gloss) > 0.5f, $"Ball {i} is not glossy.");
+            // A self-lit (glowing) ball has no highlight to speak of; every other one shines.
+            if (balls[i].Material.Shader != ShaderKind.Unlit)
+                Assert.True(balls[i].Material.GetFloat(Material.Gloss) > 0.5f, $"Ball {i} is not glossy.");
         }
+        Assert.Contains(balls, b => b.Material.Shader == ShaderKind.Transparent); // glass
+        Assert.Contains(balls, b => b.Material.Shader == ShaderKind.Unlit);       // glow
         var first = balls[0].Material;
         Assert.Null(first.MainTexture);
         Assert.True(first.Color.R > 0.7f && first.Color.G < 0.2f && first.Color.B < 0.2f, $"Ball 0 is {first.Color}, not red.");

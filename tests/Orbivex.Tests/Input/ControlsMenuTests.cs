@@ -27,12 +27,13 @@ public class ControlsMenuTests
         host.Step(2);
         void Tap(Key k) { keys.TapKey(k); host.Step(2); }
 
-        Tap(Key.C);
+        host.Runtime.FindAll<Button>().Single(b => b.Name == "KeysPanelButton").OnClick!();
+        host.Step(40); // the panel slides in
         var menu = host.Runtime.FindAll<ControlsMenu>().Single();
         Assert.True(menu.IsOpen);
         Tap(Key.Down);
         Tap(Key.Down);                  // Jump
-        Tap(Key.Tab);                   // its second key
+        Tap(Key.Right);                 // its second key
         Tap(Key.Enter);
         Assert.True(menu.IsWaiting);
         Tap(Key.A);                     // already steers left: taken all the same, and shown as a clash
@@ -45,7 +46,13 @@ public class ControlsMenuTests
         menu.ResetToDefaults();
         Assert.Equal(ControlBindings.Defaults[GameAction.Jump], ControlBindings.Current[GameAction.Jump]);
         Assert.Equal("", menu.conflicts[(int)GameAction.Jump].Text);
+        Tap(Key.Enter);
+        Assert.True(menu.IsWaiting);
+        Tap(Key.Escape);                // ends the wait, not the panel
+        Assert.False(menu.IsWaiting);
+        Assert.True(menu.IsOpen);
         Tap(Key.Escape);
+        host.Step(40);
         Assert.False(menu.IsOpen);
     }
 }

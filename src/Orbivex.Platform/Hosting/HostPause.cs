@@ -1,0 +1,47 @@
+namespace Orbivex.Platform;
+
+/// <summary>
+/// The host's pause: while paused, and during the short countdown after resuming, the host stops the game's
+/// frames and only draws, as it does under a full-screen advertisement. The game itself knows nothing of it:
+/// no flag is written and every component simply sees no frame pass.
+/// </summary>
+public static class HostPause
+{
+    /// <summary>Seconds of real time between resuming and the game moving again.</summary>
+    public const float ResumeCountdown = 3f;
+
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Seconds left of the resume countdown; 0 when none runs.</summary>
+    public static float CountdownLeft { get; private set; }
+
+    /// <summary>The game stands still (paused or counting down).</summary>
+    public static bool Holding => IsPaused || CountdownLeft > 0;
+
+    public static void Pause()
+    {
+        IsPaused = true;
+        CountdownLeft = 0;
+    }
+
+    /// <summary>Ends the pause; the game moves again after the countdown.</summary>
+    public static void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        CountdownLeft = ResumeCountdown;
+    }
+
+    /// <summary>Ends the pause and any countdown at once (leaving the run for the menu).</summary>
+    public static void Release()
+    {
+        IsPaused = false;
+        CountdownLeft = 0;
+    }
+
+    /// <summary>Advances the countdown by a frame of real time; the host calls it every frame.</summary>
+    public static void Tick(float unscaledSeconds)
+    {
+        if (!IsPaused && CountdownLeft > 0) CountdownLeft = MathF.Max(0, CountdownLeft - unscaledSeconds);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>
+/// Keyboard and gamepad navigation of the interface, the way a desktop player expects it: one focused control
+/// (button, slider or text field) in the topmost shown <see cref="UiPanel"/>; arrows, the d-pad or Tab
+/// (Shift+Tab back) move the focus to the nearest control in that direction or the next in reading order;
+/// Enter, Space or the pad's South button press a button or start typing in a text field; Left and Right move a
+/// focused slider by a twentieth of its range; Esc or the pad's East button goes back a panel. A mouse that
+/// moves over a control focuses it. <see cref="Focused"/> is what the window marks on screen.
+/// One navigator per scene serves every panel of it (menus, fail menu, overlays).
+/// </summary>
+public sealed class FocusNavigator : Behaviour, IUpdate
+{
+    private readonly List<Component> controls = new();
+    private UiPanel? panel;
+    private Vector2 lastMouse = new(float.NaN);
+    private Vector2? lastFocusAt;
+
+    /// <summary>The navigator of the running scene, if it has one.</summary>
+    public static FocusNavigator? Current { get; private set; }
+
+    /// <summary>The focused control (a <see cref="Button"/>, <see cref="Slider"/> or <see cref="InputField"/>), or null.</summary>
+    public Component? Focused { get; private set; }
+
+    /// <summary>The panel the focus is in.</summary>
+    public UiPanel? Panel => panel;
+
+    /// <summary>Where the focus mark goes, in screen pixels with y up; null when nothing is focused.</summary>
+    public UiRect? FocusedRect => Focused is { } f && Usable(f) ? UiLayout.ScreenRectOf(f.GameObject) : null;
+
+    protected override void OnEnable() => Current = this;
+
+    protected override void OnDisable()
+    {
+        if (Current == this) Current = null;
+    }
+
+    public void Update()
+    {
+        var top = TopPanel();
+        if (top != panel)
+        {
+            panel = top;
+            Focused = null;
+            lastFocusAt = null;
+        }
+        // Where the focus was, even if its control has just been hidden (screen rectangles do not need it shown).
+        if (Focused != null) lastFocusAt = UiLayout.ScreenRectOf(Focused.GameObject).Center;
+        Gather();
+        if (Focused != null && !controls.Contains(Focused)) Focused = Nearest(lastFocusAt);
+        if (Focused == null && controls.Count > 0)
+            Focused = panel?.FirstFocus is { } first && controls.Contains(first) ? first : controls[0];
+
+        FollowMouse();
+        if (Input.TextFieldTookKeys || Runtime.Current?.GetSystem<InputSystem>()?.FocusedField != null) return;
+
+        if (Input.BackPressed && panel?.OnBack is { } back)
+        {
+            UiCallback.Invoke(back, this, "back");
+            return;
+        }
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
+        else if (Focused is Slider s && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)))
+            s.Value += (s.MaxValue - s.MinValue) / 20f * (Input.GetKeyDown(Key.Right) ? 1 : -1);
+        else if (Input.GetKeyDown(Key.Left)) Move(new Vector2(-1, 0));
+        else if (Input.GetKeyDown(Key.Right)) Move(new Vector2(1, 0));
+        else if (Input.GetKeyDown(Key.Up)) Move(new Vector2(0, 1));
+        else if (Input.GetKeyDown(Key.Down)) Move(new Vector2(0, -1));
+
+        if (Input.ConfirmPressed || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.South)) Press();
+    }
+
+    /// <summary>Focuses a control of the current panel (a scene or a test may point the focus somewhere).</summary>
+    public void Focus(Component control)
+    {
+        if (controls.Contains(control) || Usable(control)) Focused = control;
+    }
+
+    /// <summary>Presses the focused control as Enter would.</summary>
+    public void Press()
+    {
+        switch (Focused)
+        {
+            case Button b when b.CanTakePointer:
+                b.KeyPressed();
+                b.KeyReleased();
+                break;
+            case InputField f when f.CanTakePointer:
+                Runtime.Current?.GetSystem<InputSystem>()?.FocusField(f);
+                break;
+        }
+    }
+
+    /// <summary>The panel drawn on top: the highest canvas sort order, then the latest in the hierarchy's draw order.</summary>
+    private static UiPanel? TopPanel()
+    {
+        UiPanel? top = null;
+        UiPanel.ForgetDestroyed();
+        foreach (var p in UiPanel.Shown)
+        {
+            if (p.Passive || !p.IsActiveAndEnabled) continue;
+            if (top == null || DrawnAfter(p, top)) top = p;
+        }
+        return top;
+    }
+
+    private static bool DrawnAfter(UiPanel a, UiPanel b)
+    {
+        var sa = CanvasOrder(a.Transform);
+        var sb = CanvasOrder(b.Transform);
+        if (sa != sb) return sa > sb;
+        var pa = DrawPath(a.Transform);
+        var pb = DrawPath(b.Transform);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count; // a panel inside another draws after it
+    }
+
+    /// <summary>Sibling positions from the scene root down: later siblings are drawn later.</summary>
+    private static List<int> DrawPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var at = t; at != null; at = at.Parent)
+        {
+            var parent = at.Parent;
+            var index = 0;
+            if (parent != null)
+            {
+                for (var i = 0; i < parent.ChildCount; i++)
+                    if (parent.GetChild(i) == at) { index = i; break; }
+            }
+            else if (at.GameObject.Scene is { } scene)
+            {
+                var roots = scene.RootObjects;
+                for (var i = 0; i < roots.Count; i++)
+                    if (roots[i] == at.GameObject) { index = i; break; }
+            }
+            path.Add(index);
+        }
+        path.Reverse();
+        return path;
+    }
+
+    private static int CanvasOrder(Transform t)
+    {
+        var order = 0;
+        for (var at = t; at != null; at = at.Parent)
+            if (at.GameObject.GetComponent<Canvas>() is { } c) order = c.SortOrder;
+        return order;
+    }
+
+    private void Gather()
+    {
+        controls.Clear();
+        if (panel == null) return;
+        Collect(panel.Transform);
+        // Reading order: top to bottom, then left to right (y is up).
+        controls.Sort((x, y) =>
+        {
+            var a = UiLayout.ScreenRectOf(x.GameObject).Center;
+            var b = UiLayout.ScreenRectOf(y.GameObject).Center;
+            return MathF.Abs(a.Y - b.Y) > 8 ? b.Y.CompareTo(a.Y) : a.X.CompareTo(b.X);
+        });
+    }
+
+    // Controls of this panel, not of panels inside it (those navigate on their own when on top).
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        if (t != panel!.Transform && t.GameObject.GetComponent<UiPanel>() is { Passive: false }) return;
+        foreach (var c in t.GameObject.Components)
+            if (c is Button or Slider or InputField && Usable(c)) { controls.Add(c); break; }
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    private static bool Usable(Component c) => c is IPointerControl { CanTakePointer: true } && c.GameObject.ActiveInHierarchy
+        && (c is not Slider s || s.Interactable);
+
+    private void Step(int by)
+    {
+        if (controls.Count == 0) return;
+        var i = Focused == null ? -1 : controls.IndexOf(Focused);
+        Focused = controls[((i + by) % controls.Count + controls.Count) % controls.Count];
+    }
+
+    /// <summary>The nearest control whose centre lies in the direction asked, favouring ones straight ahead.</summary>
+    private void Move(Vector2 direction)
+    {
+        if (Focused == null) { Step(1); return; }
+        var from = UiLayout.ScreenRectOf(Focused.GameObject).Center;
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in controls)
+        {
+            if (c == Focused) continue;
+            var d = UiLayout.ScreenRectOf(c.GameObject).Center - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best != null) Focused = best;
+    }
+
+    /// <summary>The control nearest where the focus was: a switch that swaps its key keeps the focus in place.</summary>
+    private Component? Nearest(Vector2? at)
+    {
+        if (at is not { } p) return null;
+        Component? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var c in controls)
+        {
+            var d = Vector2.DistanceSquared(UiLayout.ScreenRectOf(c.GameObject).Center, p);
+            if (d < bestDistance) { bestDistance = d; best = c; }
+        }
+        return best;
+    }
+
+    private void FollowMouse()
+    {
+        var mouse = Input.MousePosition;
+        var moved = mouse != lastMouse && !float.IsNaN(lastMouse.X);
+        lastMouse = mouse;
+        if (!moved) return;
+        for (var i = controls.Count - 1; i >= 0; i--)
+            if (UiLayout.ScreenRectOf(controls[i].GameObject).Contains(mouse)) { Focused = controls[i]; return; }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Walks the main menu as a curious player would, through its controls only: every panel and view in turn,
+/// one lottery draw when the gold covers it, the cheapest ball the shop can sell made the current one, then a
+/// run. With a screenshot folder it asks the window for a picture of each view, and at the end pauses the run
+/// for a picture of the pause overlay and quits.
+/// </summary>
+public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) : IFrameSystem
+{
+    private const int TapFinger = 1;
+    private IEnumerator? steps;
+    private int waitFrames;
+
+    /// <summary>The tour has reached the run.</summary>
+    public bool Finished { get; private set; }
+
+    public void AfterUpdate()
+    {
+        steps ??= Tour();
+        if (waitFrames-- > 0) return;
+        if (!steps.MoveNext()) { Finished = true; return; }
+        waitFrames = steps.Current is int n ? n : 0;
+    }
+
+    private IEnumerator Tour()
+    {
+        while (Scene != "MainMenu" || Find("PlayButton") == null) yield return 1;
+        yield return 40;
+        Shot("main-menu");
+        yield return 1;
+
+        foreach (var (key, name) in new[] { ("SettingsButton", "settings"), ("CreditsButton", "credits"), ("NicknameButton", "nickname") })
+        {
+            if (!Tap(key)) continue;
+            yield return 40;
+            Shot(name);
+            yield return 1;
+            Tap("BackButton");
+            yield return 30;
+        }
+
+        Tap("NewBallButton");
+        yield return 45;
+        Shot("lottery");
+        yield return 1;
+        if (Tap("DrawButton"))
+        {
+            yield return 8; // the sparks are still in the air (a software-drawn window runs at about 15 frames a second)
+            Shot("lottery-won");
+            yield return 1;
+            Tap("TakeItButton");
+        }
+        else Tap("BackButton");
+        yield return 40;
+
+        Tap("ShopButton");
+        yield return 45;
+        var target = CheapestAffordable();
+        if (target > 0)
+        {
+            for (var i = 0; i < target; i++)
+            {
+                Tap("RightButton");
+                yield return 6;
+            }
+            Tap("BuyButton");
+            yield return 20;
+            Tap("UseButton");
+            yield return 30;
+            Shot("shop-bought");
+            yield return 1;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Tap("RightButton");
+            yield return 6;
+        }
+        yield return 10;
+        Shot("shop-gallery");
+        yield return 1;
+        Tap("BackButton");
+        yield return 40;
+
+        Tap("MyBallsButton");
+        yield return 60;
+        Shot("collection-gallery");
+        yield return 1;
+        for (var i = 0; i < 2; i++)
+        {
+            Tap("RightButton");
+            yield return 8;
+        }
+        yield return 10;
+        Shot("collection-gallery-next");
+        yield return 1;
+        Tap("BackButton");
+        yield return 40;
+
+        Tap("PlayButton");
+        while (Runtime.Current?.FindActive("LoadingCanvas") == null && Scene == "MainMenu") yield return 1;
+        yield return 1;
+        Shot("loading");
+        while (Scene != "InGame") yield return 1;
+        yield return 180;
+        Shot("run");
+        yield return 1;
+        if (screenshotDir == null) yield break;
+        HostPause.Pause();
+        Shot("pause");
+        Runtime.Current?.Quit();
+    }
+
+    private static string Scene => Runtime.Current?.ActiveScene.Name ?? "";
+
+    /// <summary>The shop's cheapest ball the player lacks and can pay for; −1 when there is none.</summary>
+    private static int CheapestAffordable()
+    {
+        var shop = Runtime.Current?.FindAll<Galeri>().FirstOrDefault();
+        var player = Runtime.Current?.FindAll<PlayerInfo>().FirstOrDefault();
+        var display = shop?.GetComponent<GaleriKamera>();
+        if (shop == null || player == null || display == null) return -1;
+        var best = -1;
+        for (var i = 0; i < Math.Min(shop.CarCosts.Length, display.balls.Count); i++)
+            if (!player.isOwned(i) && shop.CarCosts[i] <= player.money && (best < 0 || shop.CarCosts[i] < shop.CarCosts[best])) best = i;
+        return best;
+    }
+
+    private void Shot(string name)
+    {
+        if (screenshotDir != null) ScreenCapture.Request(Path.Combine(screenshotDir, name + ".png"));
+    }
+
+    private bool Tap(string name)
+    {
+        var b = Find(name);
+        if (b == null) { Log.Info($"Menu tour: no '{name}' to press here."); return false; }
+        input.Tap(UiLayout.ScreenRectOf(b.GameObject).Center, finger: TapFinger);
+        return true;
+    }
+
+    private static Button? Find(string name)
+    {
+        foreach (var b in Runtime.Current!.FindAll<Button>())
+            if (b.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable) return b;
+        return null;
+    }
+}

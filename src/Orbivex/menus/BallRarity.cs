@@ -1,0 +1,9 @@
+namespace Orbivex;
+
+/// <summary>The lottery's three classes of balls.</summary>
+public enum BallRarity
+{
+    Normal,
+    Unique,
+    Legendary,
+}

@@ -1,0 +1,12 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>The click every button of the menu makes; plays overlap.</summary>
+public class ButtonClickSound : Behaviour
+{
+    public AudioSource? source;
+    public AudioClip? clip;
+
+    public void ButtonPressSound() => source?.PlayOneShot(clip);
+}

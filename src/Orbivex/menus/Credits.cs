@@ -1,0 +1,8 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>Marks the credits panel; the panel's text and its back control are all it needs.</summary>
+public class Credits : Behaviour
+{
+}

@@ -1,0 +1,29 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>The nickname entry: open only while no nickname is stored; a confirmed nickname reloads the menu.</summary>
+public class RegisterPanel : Behaviour
+{
+    public InputField? input;
+    public GameObject? registerpanelbutton;
+
+    protected override void OnEnable()
+    {
+        if (Prefs.HasKey("username")) registerpanelbutton?.SetActive(false);
+    }
+
+    public void SetNickname()
+    {
+        var name = Clean(input?.Text ?? "");
+        if (name.Length == 0) return;
+        Prefs.SetString("username", name);
+        SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
+    }
+
+    /// <summary>
+    /// Drops every space, then the two-character texts backslash-r and backslash-n (what a pasted escaped line
+    /// break looks like); real line-break characters and other blanks stay.
+    /// </summary>
+    public static string Clean(string typed) => typed.Replace(" ", "").Replace("\\r", "").Replace("\\n", "");
+}

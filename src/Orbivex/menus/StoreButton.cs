@@ -1,0 +1,32 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The store button of the main panel. "CurrentPanel" remembers whether the store view is open, so pressing the
+/// button again while it is open does not replay the opening animation; back always closes and returns to "main".
+/// </summary>
+public class StoreButton : Behaviour
+{
+    public GameObject? BuyImage;
+    public Animator? storeAnimatorFirst;
+
+    protected override void Start() => Prefs.SetString("CurrentPanel", "main");
+
+    public void StoreButtonClick()
+    {
+        if (Prefs.GetString("CurrentPanel") == "main")
+        {
+            BuyImage?.SetActive(false);
+            storeAnimatorFirst?.SetTrigger("onButtonClick");
+        }
+        Prefs.SetString("CurrentPanel", "store");
+    }
+
+    public void BackButtonClick()
+    {
+        BuyImage?.SetActive(true);
+        storeAnimatorFirst?.SetTrigger("onBackButtonClick");
+        Prefs.SetString("CurrentPanel", "main");
+    }
+}

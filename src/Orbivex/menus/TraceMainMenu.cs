@@ -1,0 +1,17 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>The ball-trail switch of the settings: shows its stored position as the menu starts and stores a press.</summary>
+public class TraceMainMenu : Behaviour
+{
+    public GameObject? traceOnButton, traceOffButton;
+
+    protected override void Start()
+    {
+        if (Prefs.HasKey("Trace") && Prefs.GetInt("Trace") != 1) traceOffButton?.SetActive(true);
+        else traceOnButton?.SetActive(true);
+    }
+
+    public void SetTrace(int deger) => Prefs.SetInt("Trace", deger);
+}

@@ -1,0 +1,21 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>The steps of the won-ball show, bound to its animation: the view, the coin sound and the "InBallShow" gate.</summary>
+public class ballWon : Behaviour
+{
+    public GameObject? cameraWon;
+    public AudioSource? source;
+    public AudioClip? coinInsertSound;
+
+    public void OnWon()
+    {
+        cameraWon?.SetActive(true);
+        Prefs.SetInt("InBallShow", 1);
+    }
+
+    public void CoinInsert() => source?.PlayOneShot(coinInsertSound);
+
+    public void TakeIt() => Prefs.SetInt("InBallShow", 0);
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+public sealed partial class MainMenuScene
+{
+    private const float RowWidth = 640, RowHeight = 64;
+
+    /// <summary>A settings row: the caption on the left; the controls go into the returned element, on the right.</summary>
+    private static Transform SettingRow(MenuKit kit, Transform rows, string name, string caption)
+    {
+        var row = UiFactory.CreateElement(rows, name);
+        row.SizeDelta = V(RowWidth, RowHeight);
+        var label = kit.Text(row.Transform, "Caption", caption, 32, UiFont.Sans, MenuKit.Ink, 0);
+        MenuKit.Rect(label).Pin(V(0, 0.5f), V(10, 0), V(250, RowHeight));
+        label.Alignment = TextAlignment.MiddleLeft;
+        var controls = UiFactory.CreateElement(row.Transform, "Controls");
+        controls.Pin(V(1, 0.5f), V(-10, 0), V(380, RowHeight));
+        return controls.Transform;
+    }
+
+    /// <summary>
+    /// An on/off switch: two keys in one place, the on key (green) shown while the setting is on and the off key
+    /// (grey) while it is off. Pressing the shown key turns the setting over and swaps the keys.
+    /// </summary>
+    private static (GameObject On, GameObject Off) Switch(MenuKit kit, Transform at, string name, Action<bool> set)
+    {
+        var on = kit.Key(at, name + "On", "ON", MenuKit.Green, V(150, 56), null, 32);
+        var off = kit.Key(at, name + "Off", "OFF", MenuKit.Grey, V(150, 56), null, 32);
+        on.OnClick += () => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); };
+        off.OnClick += () => { set(true); off.GameObject.SetActive(false); on.GameObject.SetActive(true); };
+        // Neither shows until the start-up of the menu applies the stored setting.
+        on.GameObject.SetActive(false);
+        off.GameObject.SetActive(false);
+        return (on.GameObject, off.GameObject);
+    }
+
+    private static GameObject BuildSettings(MenuObjects m, Transform root)
+    {
+        var kit = m.Kit;
+        var menu = m.Menu;
+        var (panel, nav) = MenuKit.Panel(root, "SettingsPanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        var card = MenuKit.CardBox(panel.Transform, "Card", V(760, 600));
+        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
+        var title = kit.Text(card.Transform, "Title", "SETTINGS", 64, UiFont.Display, MenuKit.Blue, 4);
+        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
+
+        (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
+        (menu.OpenEffects, menu.CloseEffects) = Switch(kit, SettingRow(kit, rows, "EffectsRow", "EFFECTS"), "Effects", menu.SetEffects);
+
+        // Three control types, the chosen one marked by a gold bar under its key.
+        var types = SettingRow(kit, rows, "ControlsRow", "CONTROLS");
+        var marks = new List<GameObject>();
+        GameObject TypeKey(string name, string caption, string type)
+        {
+            var key = kit.Key(types, name, caption, MenuKit.Blue, V(122, 56), null, 21);
+            var mark = UiFactory.CreateImage(key.Transform, "Mark", MenuKit.Gold, cornerRadius: 4);
+            MenuKit.Rect(mark).Pin(V(0.5f, 0), V(0, -10), V(96, 8));
+            mark.GameObject.SetActive(false);
+            marks.Add(mark.GameObject);
+            key.OnClick += () =>
+            {
+                menu.ControlType(type);
+                foreach (var other in marks) other.SetActive(other == mark.GameObject);
+            };
+            return mark.GameObject;
+        }
+        menu.touch = TypeKey("TouchButton", "TOUCH", "touch");
+        menu.tilt = TypeKey("TiltButton", "TILT", "tilt");
+        menu.button = TypeKey("ButtonsButton", "BUTTONS", "button");
+        MenuKit.Row(types, 10);
+
+        var sensitivity = SettingRow(kit, rows, "SensitivityRow", "SENSITIVITY");
+        menu.slider = UiFactory.CreateSlider(sensitivity, "SensitivitySlider", new Color(0.8f, 0.85f, 0.95f), MenuKit.Blue, Color.White);
+        MenuKit.Rect(menu.slider).Pin(V(0.5f, 0.5f), Vector2.Zero, V(340, 36));
+        menu.slider.MinValue = PauseMenu.MinSensitivity;
+        menu.slider.MaxValue = PauseMenu.MaxSensitivity;
+        menu.slider.SetValueWithoutNotify(PauseMenu.DefaultSensitivity);
+        menu.slider.OnValueChanged = _ => menu.SetSensivity();
+
+        var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
+        (trace.traceOnButton, trace.traceOffButton) = Switch(kit, SettingRow(kit, rows, "TrailRow", "BALL TRAIL"), "Trail", on => trace.SetTrace(on ? 1 : 0));
+        foreach (var extra in ExtraSettingRows())
+        {
+            var row = UiFactory.CreateElement(rows, "ExtraRow");
+            row.SizeDelta = V(RowWidth, RowHeight);
+            extra(row.Transform);
+        }
+        MenuKit.Column(rows, 14);
+
+        var opener = m.Main.Transform.Find("MoreKeys/SettingsButton")!.GameObject.GetComponent<Button>()!;
+        opener.OnClick += () => Open(m, panel.GameObject);
+        return panel.GameObject;
+    }
+
+    private static GameObject BuildNickname(MenuObjects m, Transform root)
+    {
+        var kit = m.Kit;
+        var (panel, nav) = MenuKit.Panel(root, "NicknamePanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        var card = MenuKit.CardBox(panel.Transform, "Card", V(700, 440));
+        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
+        var title = kit.Text(card.Transform, "Title", "NICKNAME", 64, UiFont.Display, MenuKit.Blue, 4);
+        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", 28, UiFont.Sans, MenuKit.Ink, 0);
+        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -120), V(600, 40));
+        var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
+        MenuKit.Rect(input).Pin(V(0.5f, 0.5f), V(0, 0), V(480, 70));
+        input.GetComponent<Image>()!.Color = new Color(0.92f, 0.94f, 0.99f);
+        input.CharacterLimit = 16;
+        var register = m.Canvas.GameObject.GetComponent<RegisterPanel>()!;
+        register.input = input;
+        var ok = kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, V(220, 84), register.SetNickname, 48);
+        MenuKit.Rect(ok).Pin(V(0.5f, 0), V(0, 36), V(220, 84));
+        input.OnEndEdit = _ => { if (Input.GetKeyDown(Key.Enter)) register.SetNickname(); };
+        nav.FirstFocus = input;
+
+        var opener = m.Main.Transform.Find("MoreKeys/NicknameButton")!.GameObject.GetComponent<Button>()!;
+        opener.OnClick += () => Open(m, panel.GameObject);
+        return panel.GameObject;
+    }
+
+    private static GameObject BuildCredits(MenuObjects m, Transform root)
+    {
+        var kit = m.Kit;
+        var (panel, nav) = MenuKit.Panel(root, "CreditsPanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        panel.GameObject.AddComponent<Credits>();
+        var card = MenuKit.CardBox(panel.Transform, "Card", V(760, 440));
+        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
+        var title = kit.Text(card.Transform, "Title", "CREDITS", 64, UiFont.Display, MenuKit.Blue, 4);
+        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var text = kit.Text(card.Transform, "Text",
+            "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", 30, UiFont.Sans, MenuKit.Ink, 0);
+        MenuKit.Rect(text).Pin(V(0.5f, 0.5f), V(0, -30), V(680, 260));
+
+        var opener = m.Main.Transform.Find("MoreKeys/CreditsButton")!.GameObject.GetComponent<Button>()!;
+        opener.OnClick += () => Open(m, panel.GameObject);
+        return panel.GameObject;
+    }
+
+    private static void BuildLoadingScreen(MenuObjects m)
+    {
+        var kit = m.Kit;
+        var canvas = UiFactory.CreateCanvas("LoadingCanvas", sortOrder: 20);
+        var screen = UiFactory.CreateImage(canvas.Transform, "LoadingScreen", new Color(0.2f, 0.5f, 0.9f));
+        MenuKit.Rect(screen).Fill();
+        var title = kit.Text(screen.Transform, "Title", "LOADING", 96, UiFont.Display, Color.White, 6);
+        MenuKit.Rect(title).Pin(V(0.5f, 0.5f), V(0, 90), V(800, 120));
+        var bar = UiFactory.CreateSlider(screen.Transform, "LoadingBar", new Color(1, 1, 1, 0.35f), MenuKit.Gold, Color.White);
+        MenuKit.Rect(bar).Pin(V(0.5f, 0.5f), V(0, -20), V(640, 40));
+        bar.MinValue = 0;
+        bar.MaxValue = 100;
+        bar.Interactable = false;
+        bar.HandleRect?.GameObject.SetActive(false);
+        var tip = kit.Text(screen.Transform, "Tip", "Swipe up on a ramp to jump over the ship", 30, UiFont.Sans, Color.White, 2);
+        MenuKit.Rect(tip).Pin(V(0.5f, 0.5f), V(0, -100), V(900, 44));
+        canvas.GameObject.SetActive(false);
+
+        m.Loading = new GameObject("LoadingSystem").AddComponent<LoadingSystem>();
+        m.Loading.LoadingScene = canvas.GameObject;
+        m.Loading.LoadingBar = bar;
+        m.Menu._LoadingSystem = m.Loading;
+    }
+
+    /// <summary>
+    /// The menu's animator and its triggers: each panel change moves the camera a little toward the ball and
+    /// back while the next panel slides in; play flies the camera into the ball and starts the run.
+    /// </summary>
+    private static void BuildAnimations(MenuObjects m)
+    {
+        var menu = m.Menu;
+        var camera = m.Camera.GameObject;
+        var home = camera.Transform.Position;
+        var near = home + new Vector3(0, -0.3f, 1.2f);
+        AnimationClip Swing(string name, Action show)
+        {
+            var clip = new AnimationClip(name, 0.45f);
+            clip.LocalPosition(camera).Key(0, home).Key(0.2f, near, Ease.EaseOut).Key(0.45f, home, Ease.EaseInOut);
+            clip.AddEvent(0.15f, show);
+            return clip;
+        }
+        var toRun = new AnimationClip("ToRun", 0.6f);
+        toRun.LocalPosition(camera).Key(0, home).Key(0.6f, MainMenuScene.ShowSpot + new Vector3(0, 0.4f, -2.4f), Ease.EaseIn);
+        toRun.AddEvent(0.6f, menu.Play);
+
+        var animator = menu.GameObject.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = new AnimatorController("MainMenu")
+            .AddState("Idle")
+            .AddState("ToShop", Swing("ToShop", menu.ShowBallStorePanel), next: "Idle")
+            .AddState("FromShop", Swing("FromShop", menu.ShowPlayPanel), next: "Idle")
+            .AddState("ToNewBall", Swing("ToNewBall", menu.ShowNewBallStorePanel), next: "Idle")
+            .AddState("FromNewBall", Swing("FromNewBall", menu.ShowPlayPanel), next: "Idle")
+            .AddState("NewBallGet", Swing("NewBallGet", menu.ShowPlayPanel), next: "Idle")
+            .AddState("ToRun", toRun)
+            .AddAnyStateTransition("ballStoreButtonClick", "ToShop")
+            .AddAnyStateTransition("ballStoreBackClick", "FromShop")
+            .AddAnyStateTransition("newBallStoreButtonClick", "ToNewBall")
+            .AddAnyStateTransition("newBallStoreBackClick", "FromNewBall")
+            .AddAnyStateTransition("newBallStoreGet", "NewBallGet")
+            .AddAnyStateTransition("playButtonClick", "ToRun");
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+/// <summary>
+/// The pieces the menu panels are built from, in the game's look: titles, keys, arrows, round switches, and
+/// the column and row containers that place them, so a panel reads as a list of its controls, not of pixel
+/// positions. Every key made here plays the click.
+/// </summary>
+internal sealed class MenuKit(ButtonClickSound click)
+{
+    public static readonly Color Ink = new(0.09f, 0.13f, 0.3f);
+    public static readonly Color Green = new(0.33f, 0.82f, 0.36f);
+    public static readonly Color Blue = new(0.25f, 0.6f, 1f);
+    public static readonly Color Orange = new(1f, 0.62f, 0.2f);
+    public static readonly Color Purple = new(0.58f, 0.36f, 0.92f);
+    public static readonly Color Grey = new(0.62f, 0.66f, 0.76f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
+
+    public static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
+
+    public Label Text(Transform parent, string name, string text, int size, UiFont font, Color? color = null, float outline = 3)
+    {
+        var label = UiFactory.CreateLabel(parent, name, text, size, font);
+        label.Color = color ?? Color.White;
+        label.OutlineWidth = outline;
+        label.OutlineColor = Ink;
+        return label;
+    }
+
+    /// <summary>A key bound to <paramref name="onClick"/> that also plays the click.</summary>
+    public Button Key(Transform parent, string name, string caption, Color color, Vector2 size, Action? onClick, int fontSize = 40)
+    {
+        var b = UiFactory.CreateButton(parent, name, caption, color);
+        Rect(b).SizeDelta = size;
+        b.GetComponentInChildren<Label>()!.FontSize = fontSize;
+        b.OnClick = () =>
+        {
+            click.ButtonPressSound();
+            onClick?.Invoke();
+        };
+        return b;
+    }
+
+    /// <summary>A square white key with a dark arrow glyph ("<" or ">"), as the galleries use.</summary>
+    public Button Arrow(Transform parent, string name, string glyph, Action? onClick)
+    {
+        var b = Key(parent, name, glyph, Color.White, new Vector2(76, 76), onClick, 48);
+        var label = b.GetComponentInChildren<Label>()!;
+        label.Color = Ink;
+        label.OutlineWidth = 0;
+        return b;
+    }
+
+    /// <summary>A rounded card to hold a panel's rows.</summary>
+    public static Image CardBox(Transform parent, string name, Vector2 size)
+    {
+        var card = UiFactory.CreateImage(parent, name, Card, cornerRadius: 30);
+        Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card;
+    }
+
+    /// <summary>
+    /// Places the children of <paramref name="parent"/> top to bottom from its top edge, <paramref name="gap"/>
+    /// apart, centred across; each keeps its own height.
+    /// </summary>
+    public static void Column(Transform parent, float gap, float top = 0)
+    {
+        var y = -top;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is not { } r) continue;
+            var h = r.SizeDelta.Y;
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1);
+            r.Pivot = new Vector2(0.5f, 1);
+            r.AnchoredPosition = new Vector2(0, y);
+            y -= h + gap;
+        }
+    }
+
+    /// <summary>Places the children of <paramref name="parent"/> left to right, <paramref name="gap"/> apart, centred as a group.</summary>
+    public static void Row(Transform parent, float gap)
+    {
+        var rects = new List<RectTransform>();
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } r && r.GameObject.GetComponent<Label>() == null) rects.Add(r);
+        var width = rects.Sum(r => r.SizeDelta.X) + gap * Math.Max(0, rects.Count - 1);
+        var x = -width / 2;
+        foreach (var r in rects)
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+            r.AnchoredPosition = new Vector2(x + r.SizeDelta.X / 2, 0);
+            x += r.SizeDelta.X + gap;
+        }
+    }
+
+    /// <summary>
+    /// A panel: a full-screen element with a <see cref="UiPanel"/> for keyboard and gamepad navigation, and an
+    /// animator that slides it in from <paramref name="from"/> and scales it up each time it is shown.
+    /// </summary>
+    public static (RectTransform Panel, UiPanel Nav) Panel(Transform parent, string name, Vector2 from, Action? onBack)
+    {
+        var panel = UiFactory.CreateElement(parent, name).Fill();
+        var nav = panel.GameObject.AddComponent<UiPanel>();
+        nav.OnBack = onBack;
+        var clip = new AnimationClip(name + "In", 0.35f);
+        clip.AnchoredPosition().Key(0, from).Key(0.35f, Vector2.Zero, Ease.EaseOut);
+        clip.LocalScale().Key(0, new Vector3(0.85f)).Key(0.35f, Vector3.One, Ease.EaseOut);
+        var animator = panel.GameObject.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = new AnimatorController(name).AddState("In", clip, next: "Shown").AddState("Shown");
+        return (panel, nav);
+    }
+}

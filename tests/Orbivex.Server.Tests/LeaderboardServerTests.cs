@@ -1,0 +1,226 @@
+using System.Globalization;
+using Orbivex.LeaderboardServer;
+using Orbivex.Platform;
+using Orbivex.Tests.Net;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Server.Tests;
+
+/// <summary>The game's two requests against the server, every case on each storage backend.</summary>
+public sealed class LeaderboardServerTests : IDisposable
+{
+    private const string Id = "0123456789abcdef0123456789abcdef";
+    private const string OtherId = "ffffffffffffffffffffffffffffffff";
+
+    private RunningLeaderboardServer? running;
+
+    private RunningLeaderboardServer On(string backend, params string[] args) => running = new RunningLeaderboardServer(backend, args);
+
+    public void Dispose()
+    {
+        BuildSettings.Current = null;
+        running?.Dispose();
+    }
+
+    /// <summary>A query as the game writes it, with the hash over the given texts and key.</summary>
+    private static string Query(string name, string score, string id, string key = LeaderboardOptions.DefaultKey) =>
+        $"&name={LeaderboardProtocol.Escape(name)}&score={score}&id={id}&hash={LeaderboardProtocol.Md5Sum(name + score + key + id)}";
+
+    public static IEnumerable<object[]> GenuineNames => Backends.Cross(new object[][]
+    {
+        ["Ada"],
+        ["Ada Lovelace"],
+        ["R&D = 100% + more?"],
+        ["Zoë 日本"],
+        ["Bob' OR '1'='1"],
+        ["x') DROP TABLE scores --"],
+        ["abcdefghijklmnopqrstuvwxyz012345"], // 32 characters, the longest accepted
+        ["😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀"], // 32 characters of two UTF-16 units each
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(GenuineNames))]
+    public void A_genuine_post_is_stored_and_listed_exactly(string backend, string name)
+    {
+        var server = On(backend);
+        Assert.Equal(200, server.Post(name, 1234, Id));
+
+        Assert.Equal($"{name};1234;{Id};", server.Display());
+    }
+
+    public static IEnumerable<object[]> ForgedPosts => Backends.Cross(new TheoryData<string, int>
+    {
+        { Query("Eve", "500", Id, key: "111111111"), 403 },
+        { Query("Eve", "500", Id).Replace("&hash=", "&hash=0"), 403 },
+        { Query("Eve", "500", Id)[..Query("Eve", "500", Id).IndexOf("&hash=")], 400 },
+        { $"&score=500&id={Id}&hash={LeaderboardProtocol.Md5Sum("500" + LeaderboardOptions.DefaultKey + Id)}", 400 },
+        { $"&name=Eve&id={Id}&hash={LeaderboardProtocol.Md5Sum("Eve" + LeaderboardOptions.DefaultKey + Id)}", 400 },
+        { $"&name=Eve&score=500&hash={LeaderboardProtocol.Md5Sum("Eve500" + LeaderboardOptions.DefaultKey)}", 400 },
+        { Query("Eve", "500", Id) + "&name=Mallory", 400 },
+        { Query("Eve", "abc", Id), 400 },
+        { Query("Eve", "5e2", Id), 400 },
+        { Query("Eve", "0500", Id), 400 },
+        { Query("Eve", "+500", Id), 400 },
+        { Query("Eve", "-500", Id), 400 },
+        { Query("Eve", "", Id), 400 },
+        { Query("Eve", "99999999999", Id), 400 },
+        { Query("Eve", "500", ""), 400 },
+        { Query("Eve", "500", new string('a', 65)), 400 },
+        { Query("Eve", "500", "a;b"), 400 },
+        { Query("", "500", Id), 400 },
+        { Query(new string('x', 33), "500", Id), 400 },
+        { Query("x'); DROP TABLE scores;--", "500", Id), 400 },
+        { Query("two\nlines", "500", Id), 400 },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(ForgedPosts))]
+    public void A_forged_or_malformed_post_is_refused_and_changes_nothing(string backend, string query, int status)
+    {
+        var server = On(backend);
+        server.Post("Ada", 100, OtherId);
+        var before = server.Display();
+
+        Assert.Equal(status, server.PostQuery(query));
+
+        Assert.Equal(before, server.Display());
+        Assert.Equal(200, server.Post("Bob", 50, Id)); // the table still works
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void Display_ranks_best_first_and_equal_scores_by_who_reached_them_first(string backend)
+    {
+        var server = On(backend);
+        server.Post("A", 50, "a");
+        server.Post("B", 80, "b");
+        server.Post("C", 50, "c");
+        server.Post("D", 10, "d");
+        server.Post("E", 80, "e");
+        Assert.Equal("B;80;b;E;80;e;A;50;a;C;50;c;D;10;d;", server.Display());
+
+        server.Post("A", 80, "a"); // reaches 80 last
+        server.Post("C", 40, "c"); // a worse score keeps C's 50 and its place
+        Assert.Equal("B;80;b;E;80;e;A;80;a;C;50;c;D;10;d;", server.Display());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void Display_returns_at_most_a_hundred_rows(string backend)
+    {
+        var server = On(backend);
+        for (var i = 1; i <= 105; i++) server.Post("p" + i, i, "device" + i);
+
+        var fields = LeaderboardProtocol.SplitFields(server.Display());
+
+        Assert.Equal(301, fields.Length);
+        Assert.Equal(["p105", "105", "device105"], fields[..3]);
+        Assert.Equal(["p6", "6", "device6", ""], fields[^4..]);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void A_better_score_replaces_the_best_and_a_worse_one_keeps_it_but_takes_the_nickname(string backend)
+    {
+        var server = On(backend);
+        server.Post("Ada", 100, Id);
+        server.Post("Ada L", 150, Id);
+        Assert.Equal($"Ada L;150;{Id};", server.Display());
+
+        server.Post("Lady Ada", 20, Id);
+        Assert.Equal($"Lady Ada;150;{Id};", server.Display());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void A_banned_id_is_answered_like_any_post_and_ignored_until_unbanned(string backend)
+    {
+        var server = On(backend);
+        server.Post("Ada", 100, Id);
+        server.Post("Eve", 500, "eve");
+        var genuine = server.Get(LeaderboardProtocol.PostUrl("Ada", 100, Id, server.Settings));
+
+        Assert.Equal(0, server.Operator("ban", "eve").Status);
+        server.Clock.Advance(TimeSpan.FromSeconds(1)); // the operator works beside the server: its cache ages out
+        Assert.Equal($"Ada;100;{Id};", server.Display());
+
+        Assert.Equal(genuine, server.Get(LeaderboardProtocol.PostUrl("Spam", 99999, "eve", server.Settings)));
+        Assert.Equal($"Ada;100;{Id};", server.Display());
+
+        Assert.Equal(0, server.Operator("unban", "eve").Status);
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal($"Eve;500;eve;Ada;100;{Id};", server.Display()); // the ignored post changed nothing
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void Scores_bans_and_the_order_of_ties_survive_a_restart_of_the_server(string backend)
+    {
+        using var database = new TestDatabase(backend);
+        using (var first = new RunningLeaderboardServer(database))
+        {
+            first.Post("Eve", 900, "eve");
+            first.Post("Zed", 5, "zed");
+            first.Post("Ada", 100, Id);
+            Assert.Equal(0, first.Operator("ban", "eve").Status);
+        }
+
+        using var second = new RunningLeaderboardServer(database);
+        second.Post("Bob", 100, OtherId); // ties with Ada, and reached it later
+        second.Post("Eve", 950, "eve");
+
+        Assert.Equal($"Ada;100;{Id};Bob;100;{OtherId};Zed;5;zed;", second.Display());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
+    public void The_games_post_and_fetch_routines_work_against_the_server(string backend)
+    {
+        var server = On(backend);
+        BuildSettings.Current = server.Settings;
+        string[]? fields = null;
+
+        var log = RoutineDriver.RunToEnd(() => LeaderboardProtocol.PostScores("Zoë & Ann", 321, Id));
+        log.AddRange(RoutineDriver.RunToEnd(() => LeaderboardProtocol.Fetch(f => fields = f)));
+
+        Assert.Empty(log);
+        Assert.NotNull(fields);
+        Assert.Equal(["Zoë & Ann", "321", Id, ""], fields);
+    }
+
+    [Fact]
+    public void The_servers_defaults_match_the_games_default_settings()
+    {
+        var game = new BuildSettings();
+        Assert.Equal(LeaderboardOptions.DefaultKey, game.LeaderboardKey);
+        Assert.Equal(LeaderboardApp.DefaultUrl, "http://" + game.LeaderboardHost);
+        Assert.Equal(LeaderboardProtocol.AddScorePath, LeaderboardApp.AddScorePath + "?");
+        Assert.Equal(LeaderboardProtocol.DisplayPath, LeaderboardApp.DisplayPath);
+    }
+
+    [Theory]
+    [InlineData("--key", "12345678")]
+    [InlineData("--key", "abcdefghi")]
+    [InlineData("--maxrows", "0")]
+    [InlineData("--cache-ms", "-1")]
+    [InlineData("--limits", "maybe")]
+    [InlineData("--posts-per-device", "-5")]
+    [InlineData("--limit-window", "0")]
+    [InlineData("--db", "Host=127.0.0.1;Colour=blue")]
+    [InlineData("--db", "postgres://user:pw@127.0.0.1:5432/db?colour=blue")]
+    public void A_server_with_unusable_settings_refuses_to_start_and_says_what_to_fix(string option, string value)
+    {
+        var folder = TempDir.Create();
+        try
+        {
+            var e = Assert.Throws<LeaderboardConfigurationException>(() =>
+                LeaderboardApp.Build(["--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "other.db"), option, value]));
+            Assert.Contains(option, e.Message);
+            Assert.DoesNotContain("pw", e.Message);
+        }
+        finally
+        {
+            TempDir.Delete(folder);
+        }
+    }
+}

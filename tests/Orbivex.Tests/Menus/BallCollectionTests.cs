@@ -1,0 +1,300 @@
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Menus;
+
+/// <summary>The lottery, the two galleries, their display and the run's ball, on a small catalogue of plain materials.</summary>
+public class BallCollectionTests
+{
+    private static readonly float[] Odds = [5f, 20f];
+
+    [Theory]
+    [InlineData(0.0, 1, 1, 1, BallRarity.Normal)]
+    [InlineData(74.99, 1, 1, 1, BallRarity.Normal)]
+    [InlineData(75.0, 1, 1, 1, BallRarity.Normal)]     // on the boundary: the fallback, normal first
+    [InlineData(75.01, 1, 1, 1, BallRarity.Unique)]
+    [InlineData(94.99, 1, 1, 1, BallRarity.Unique)]
+    [InlineData(95.0, 1, 1, 1, BallRarity.Normal)]
+    [InlineData(95.01, 1, 1, 1, BallRarity.Legendary)]
+    [InlineData(99.99, 1, 1, 0, BallRarity.Normal)]    // every legendary owned
+    [InlineData(99.99, 0, 1, 0, BallRarity.Unique)]
+    [InlineData(10.0, 0, 0, 1, BallRarity.Legendary)]  // only legendary balls left
+    [InlineData(80.0, 1, 0, 1, BallRarity.Normal)]     // unique exhausted: the first non-empty pool
+    [InlineData(75.0, 0, 1, 1, BallRarity.Unique)]
+    public void A_roll_picks_its_class_by_the_odds_and_falls_through_exhausted_ones(double roll, int normal, int unique, int legendary, BallRarity expected) =>
+        Assert.Equal(expected, BallStore.PickClass(roll, Odds, normal, unique, legendary));
+
+    /// <summary>A menu with a catalogue of <paramref name="count"/> balls, a profile, the lottery and both galleries.</summary>
+    private sealed class Collection : IDisposable
+    {
+        public readonly TestHost Host;
+        public readonly List<Material> Balls = new();
+        public PlayerInfo Player = null!;
+        public BallStore Lottery = null!;
+        public GaleriKamera Catalogue = null!;
+        public GameObject DrawButton = null!;
+        public Galeri Shop = null!;
+        public GaleriKamera ShopDisplay = null!;
+        public BallChose Gallery = null!;
+        public GaleriKamera GalleryDisplay = null!;
+        public Material Placeholder = new(ShaderKind.Lit, "placeholder");
+        public GameObject Buy = null!, Take = null!, Left = null!, Right = null!, ChoseTake = null!;
+
+        public Collection(int count = 4, int money = 0, Action<BallStore>? classes = null)
+        {
+            for (var i = 0; i < count; i++) Balls.Add(new Material(ShaderKind.Lit, "ball" + i));
+            Host = new TestHost([new TestScene("Menu", _ => Build(classes))]);
+            Host.Runtime.LoadSceneNow(0);
+            Host.Step(); // the galleries reload the profile as they start
+            Player.money = money;
+            Host.Step();
+        }
+
+        private GameObject Shown(string name) => new(name);
+
+        private GaleriKamera Display(string name)
+        {
+            var obj = new GameObject(name);
+            var display = obj.AddComponent<GaleriKamera>();
+            display.balls = Balls;
+            display.notOwnedBall = Placeholder;
+            var ball = new GameObject(name + "Ball");
+            ball.AddComponent<MeshRenderer>();
+            display.Ball = ball;
+            return display;
+        }
+
+        private void Build(Action<BallStore>? classes)
+        {
+            Player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
+            Catalogue = Display("Catalogue");
+            Lottery = new GameObject("BallStore").AddComponent<BallStore>();
+            Lottery._PlayerInfo = Player;
+            Lottery._GaleriKamera = Catalogue;
+            Lottery.Odds = [5f, 20f];
+            if (classes != null) classes(Lottery);
+            else
+            {
+                Lottery.NormalBalls.AddRange(Balls.Skip(1).Take(1));
+                Lottery.UniqueBalls.AddRange(Balls.Skip(2).Take(1));
+                Lottery.LegendaryBalls.AddRange(Balls.Skip(3));
+            }
+            DrawButton = Shown("PurchButon");
+            Lottery.PurchButon = DrawButton;
+            Lottery.takenBall = new GameObject("Taken");
+            Lottery.takenBall.AddComponent<MeshRenderer>();
+            Lottery.wonScreenText = new GameObject("Won").AddComponent<Label>();
+
+            ShopDisplay = Display("Shop");
+            Shop = ShopDisplay.GameObject.AddComponent<Galeri>();
+            Shop._PlayerInfo = Player;
+            Shop.text = new GameObject("ShopText").AddComponent<Text3D>();
+            (Buy, Take, Left, Right) = (Shown("Buy"), Shown("Take"), Shown("Left"), Shown("Right"));
+            (Shop.BuyButton, Shop.PlayButton, Shop.LeftButton, Shop.RightButton) = (Buy, Take, Left, Right);
+
+            GalleryDisplay = Display("Gallery");
+            Gallery = GalleryDisplay.GameObject.AddComponent<BallChose>();
+            Gallery._PlayerInfo = Player;
+            Gallery._ballStore = Lottery;
+            Gallery.text = new GameObject("GalleryText").AddComponent<Text3D>();
+            Gallery.showAText = new GameObject("Number").AddComponent<Label>();
+            Gallery.showAText2 = new GameObject("Number2").AddComponent<Label>();
+            ChoseTake = Shown("ChoseTake");
+            Gallery.PlayButton = ChoseTake;
+        }
+
+        public void ShopRight()
+        {
+            Shop.Right_Click();
+            ShopDisplay.SagClick();
+            Host.Step();
+        }
+
+        public void GalleryRight()
+        {
+            Gallery.Right_Click();
+            GalleryDisplay.SagClick();
+            Host.Step();
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_draw_button_shows_from_the_price_up(int money, bool shown)
+    {
+        using var c = new Collection(money: money);
+        Assert.Equal(shown, c.DrawButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_every_ball_owned_the_draw_button_hides_whatever_the_gold()
+    {
+        using var c = new Collection(money: 5000);
+        foreach (var n in new[] { 1, 2, 3 }) c.Player.changeBallStatus(n);
+        c.Host.Step();
+        Assert.False(c.DrawButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_draw_from_200_pays_owns_the_ball_at_once_keeps_the_current_ball_and_then_hides_the_button()
+    {
+        using var c = new Collection(money: 200);
+        c.Lottery.RollSource = () => 0.5; // 50: normal
+        c.Lottery.ChooseBall();
+        Assert.Equal(0, c.Player.money);
+        Assert.Equal(c.Balls[1], c.Lottery.Chosen);
+        Assert.Equal("NORMAL", c.Lottery.wonScreenText!.Text);
+        Assert.Equal(c.Balls[1], c.Lottery.takenBall!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Equal([0, 1], SaveSystem.LoadPlayer()!.ownedBalls);
+        Assert.Equal(0, c.Player.CurrentBall);
+        c.Host.Step();
+        Assert.False(c.DrawButton.ActiveSelf);
+        // Both galleries read ownership every frame: the collection shows the drawn ball as owned.
+        c.GalleryRight();
+        Assert.Equal("Owned\nNormal", c.Gallery.text!.Text);
+    }
+
+    [Theory]
+    [InlineData(0.99, "LEGENDARY", 1f, 0f, 0f)]
+    [InlineData(0.80, "UNIQUE", 0f, 0f, 1f)]
+    public void A_draw_captions_the_class_in_its_colour(double roll, string caption, float r, float g, float b)
+    {
+        using var c = new Collection(money: 200);
+        c.Lottery.RollSource = () => roll;
+        c.Lottery.ChooseBall();
+        Assert.Equal(caption, c.Lottery.wonScreenText!.Text);
+        Assert.Equal(new Color(r, g, b, 1), c.Lottery.wonScreenText.Color);
+    }
+
+    [Fact]
+    public void Two_adjacent_balls_bought_before_a_draw_both_leave_the_pool()
+    {
+        using var c = new Collection(count: 5, money: 1000, classes: s => { });
+        c.Lottery.NormalBalls.AddRange(c.Balls.Skip(1));
+        c.Lottery.UpdateList();
+        Assert.Equal(c.Balls.Skip(1), c.Lottery.NormalBalls2);
+        c.Player.changeBallStatus(2); // bought in the shop, side by side in the pool
+        c.Player.changeBallStatus(3);
+        c.Lottery.RollSource = () => 0.1;
+        c.Lottery.ChooseBall();
+        Assert.Contains(c.Lottery.Chosen, new[] { c.Balls[1], c.Balls[4] });
+        Assert.DoesNotContain(c.Balls[2], c.Lottery.NormalBalls2);
+        Assert.DoesNotContain(c.Balls[3], c.Lottery.NormalBalls2);
+    }
+
+    [Fact]
+    public void The_shop_at_700_and_750_gold_on_the_750_ball_and_two_purchases_in_a_row()
+    {
+        using var c = new Collection(money: 700);
+        c.ShopRight();
+        c.ShopRight();
+        Assert.Equal("750G", c.Shop.text!.Text);
+        Assert.False(c.Buy.ActiveSelf || c.Take.ActiveSelf);
+
+        c.Player.money = 750;
+        c.Host.Step();
+        Assert.Equal("750G", c.Shop.text.Text);
+        Assert.True(c.Buy.ActiveSelf);
+        c.Shop.BuyBall();
+        c.Host.Step();
+        Assert.Equal(0, c.Player.money);
+        Assert.Equal("Owned", c.Shop.text.Text);
+        Assert.True(c.Take.ActiveSelf);
+        Assert.False(c.Buy.ActiveSelf);
+        c.ShopRight();
+        Assert.Equal("5000G", c.Shop.text.Text);
+        Assert.False(c.Buy.ActiveSelf);
+        Assert.False(c.Right.ActiveSelf); // the last ball: no arrow onwards
+
+        // A second purchase in the same visit: the left ball (100) is still affordable after paying 750 from 900.
+        c.Player.money = 850;
+        c.Shop.Left_Click(); c.ShopDisplay.SolClick();
+        c.Shop.Left_Click(); c.ShopDisplay.SolClick();
+        c.Host.Step();
+        Assert.True(c.Buy.ActiveSelf);
+        c.Shop.BuyBall();
+        c.Host.Step();
+        Assert.Equal(750, c.Player.money);
+        Assert.Equal([0, 2, 1], SaveSystem.LoadPlayer()!.ownedBalls);
+    }
+
+    [Fact]
+    public void The_shop_on_ball_zero_says_active_or_owned_and_taking_a_ball_makes_it_current()
+    {
+        using var c = new Collection(money: 100);
+        Assert.Equal("Active", c.Shop.text!.Text);
+        Assert.False(c.Buy.ActiveSelf || c.Take.ActiveSelf || c.Left.ActiveSelf);
+        c.ShopRight();
+        c.Shop.BuyBall();
+        c.Shop.TakeBall();
+        Assert.Equal(1, SaveSystem.LoadPlayer()!.currentBall);
+        c.Shop.Left_Click(); c.ShopDisplay.SolClick();
+        c.Host.Step();
+        Assert.Equal("Owned", c.Shop.text.Text);
+        Assert.True(c.Take.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collection_numbers_from_one_shows_a_question_mark_and_keeps_the_last_rarity_for_a_ball_in_no_class()
+    {
+        using var c = new Collection(count: 5, classes: s => { });
+        c.Lottery.UniqueBalls.Add(c.Balls[2]);
+        c.Host.Step();
+        Assert.Equal(("1", "1"), (c.Gallery.showAText!.Text, c.Gallery.showAText2!.Text));
+        Assert.Equal("Active\n", c.Gallery.text!.Text); // ball 0 is in no class and none was shown before
+        c.GalleryRight();
+        Assert.Equal("?\n", c.Gallery.text.Text);
+        Assert.Equal(c.Placeholder, c.GalleryDisplay.Ball!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.False(c.ChoseTake.ActiveSelf);
+        c.GalleryRight();
+        Assert.Equal("?\nUnique", c.Gallery.text.Text);
+        c.GalleryRight();
+        Assert.Equal("?\nUnique", c.Gallery.text.Text);
+        Assert.Equal("4", c.Gallery.showAText.Text);
+    }
+
+    [Fact]
+    public void The_display_stops_at_both_ends_and_shows_the_real_ball_again_after_the_placeholder()
+    {
+        using var c = new Collection(count: 5);
+        var d = c.ShopDisplay;
+        var shown = d.Ball!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(4, d.MaxCar);
+        d.SolClick();
+        Assert.Equal((0, c.Balls[0]), (d.Current, shown.SharedMaterial));
+        for (var i = 0; i < 6; i++) d.SagClick();
+        Assert.Equal((4, c.Balls[4]), (d.Current, shown.SharedMaterial));
+        d.NotOwnedBall();
+        Assert.Equal((4, c.Placeholder), (d.Current, shown.SharedMaterial));
+        d.SolClick();
+        Assert.Equal((3, c.Balls[3]), (d.Current, shown.SharedMaterial));
+    }
+
+    [Theory]
+    [InlineData(0, "ball0")]
+    [InlineData(2, "ball2")]
+    [InlineData(9, "start")] // a number past the list: logged, the ball keeps its look
+    public void The_run_ball_wears_the_current_balls_material(int current, string expected)
+    {
+        MeshRenderer renderer = null!;
+        var balls = Enumerable.Range(0, 3).Select(i => new Material(ShaderKind.Lit, "ball" + i)).ToArray();
+        using var host = new TestHost([new TestScene("InGame", _ =>
+        {
+            var player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
+            var ball = new GameObject("Ball");
+            renderer = ball.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = new Material(ShaderKind.Lit, "start");
+            var set = new GameObject("SetBall").AddComponent<SetBall>();
+            (set._playerInfo, set.balls, set.Player) = (player, balls, ball);
+        })]);
+        var profile = new GameObject("p").AddComponent<PlayerInfo>();
+        profile.CurrentBall = current;
+        SaveSystem.SavePlayer(profile);
+        host.Runtime.LoadSceneNow(0);
+        host.Step();
+        Assert.Equal(expected, renderer.SharedMaterial!.Name);
+    }
+}

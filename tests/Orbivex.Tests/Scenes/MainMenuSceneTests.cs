@@ -1,0 +1,172 @@
+using System.Numerics;
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Scenes;
+
+/// <summary>The real main menu scene, worked only through its controls: pointer taps and keys.</summary>
+public sealed class MainMenuSceneTests : IDisposable
+{
+    private readonly ScriptedInput input = new();
+    private readonly TestHost host;
+
+    public MainMenuSceneTests()
+    {
+        Screen.SetSize(1280, 720);
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var s in systems.OfType<InputSystem>()) s.Source = input;
+        host = new TestHost(GameScenes.All(), systems: systems);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Open()
+    {
+        host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+        host.Step(10);
+    }
+
+    private Button? Find(string name) =>
+        host.Runtime.FindAll<Button>().FirstOrDefault(b => b.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable);
+
+    private GameObject Panel(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
+
+    /// <summary>Taps a control where it is on the screen and lets the menu's animation play out.</summary>
+    private void Tap(string name, int settle = 40)
+    {
+        var b = Find(name) ?? throw new Xunit.Sdk.XunitException($"No '{name}' to tap; shown: {string.Join(", ", host.Runtime.FindAll<Button>().Where(x => x.GameObject.ActiveInHierarchy).Select(x => x.Name))}");
+        input.Tap(UiLayout.ScreenRectOf(b.GameObject).Center);
+        host.Step(settle);
+    }
+
+    private void Press(Key key, int settle = 2)
+    {
+        input.TapKey(key);
+        host.Step(settle);
+    }
+
+    [Fact]
+    public void From_a_fresh_profile_a_drawn_ball_is_taken_found_in_the_collection_and_made_current()
+    {
+        Open();
+        var player = host.Runtime.FindAll<PlayerInfo>().Single();
+        player.money = 200; // the gold of a first run
+        host.Step();
+        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+
+        Tap("NewBallButton");
+        Assert.Equal("store", Prefs.GetString("CurrentPanel"));
+        Assert.True(Panel("newBallStorePanel").ActiveSelf);
+        Tap("DrawButton", settle: 90);
+        Assert.Equal(1, Prefs.GetInt("InBallShow"));
+        Assert.Equal(0, player.money);
+        var won = player.OwnedBalls.Single(n => n != 0);
+        Assert.Equal(0, player.CurrentBall);
+        
+
+        Tap("TakeItButton", settle: 60);
+        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+        Assert.True(Panel("PlayPanel").ActiveSelf);
+
+        Tap("MyBallsButton", settle: 60);
+        for (var i = 0; i < won; i++) Tap("RightButton", settle: 4);
+        Assert.Equal(won, host.Runtime.FindAll<BallChose>().Single().a);
+        Tap("UseButton", settle: 5);
+        Assert.Equal(won, player.CurrentBall);
+        Assert.Equal(won, SaveSystem.LoadPlayer()!.currentBall);
+        Assert.Equal([0, won], SaveSystem.LoadPlayer()!.ownedBalls);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_opens_the_settings_changes_the_control_type_and_goes_back_with_escape()
+    {
+        Open();
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("PlayButton", nav.Focused!.Name);
+        Press(Key.Right);
+        Assert.Equal("CreditsButton", nav.Focused!.Name); // the nearest control to the right of play
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("SettingsButton", nav.Focused!.Name);
+        Press(Key.Enter, settle: 30);
+        Assert.True(Panel("SettingsPanel").ActiveSelf);
+        Assert.False(Panel("PlayPanel").ActiveSelf);
+
+        // Down to the control types, then right to tilt, and press it with Space.
+        while (nav.Focused!.Name != "TouchButton") Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal("TiltButton", nav.Focused!.Name);
+        Press(Key.Space);
+        Assert.Equal("tilt", Prefs.GetString("ControlType"));
+        Assert.True(Panel("TiltButton").Transform.Find("Mark")!.GameObject.ActiveSelf);
+
+        // The slider takes Left and Right as steps of its range.
+        Press(Key.Down);
+        Assert.Equal("SensitivitySlider", nav.Focused!.Name);
+        var before = Prefs.HasKey("sensivity") ? Prefs.GetFloat("sensivity") : 0.6f;
+        Press(Key.Right);
+        Assert.True(Prefs.GetFloat("sensivity") > before);
+
+        Press(Key.Escape, settle: 30);
+        Assert.False(Panel("SettingsPanel").ActiveSelf);
+        Assert.True(Panel("PlayPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_nickname_is_typed_pasted_trimmed_by_backspace_and_confirmed_with_enter()
+    {
+        Open();
+        Tap("NicknameButton");
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("NicknameInput", nav.Focused!.Name);
+        Press(Key.Enter); // starts typing in the field
+        input.Type("Ay la");
+        host.Step();
+        input.Type("Su!"); // a paste arrives as typing
+        host.Step();
+        input.TapKey(Key.Backspace);
+        host.Step();
+        input.TapKey(Key.Enter);
+        host.Step(3);
+        Assert.Equal("AylaSu", Prefs.GetString("username"));
+        host.Step(5);
+        Assert.Equal("Have Fun AylaSu.", host.Runtime.FindAll<MainMenu>().Single().HaveFun!.Text);
+        Assert.Null(Find("NicknameButton"));
+    }
+
+    [Fact]
+    public void The_settings_chosen_in_the_menu_are_what_the_next_run_reads()
+    {
+        Open();
+        Tap("SettingsButton");
+        Tap("ButtonsButton", 2);
+        Tap("MusicOn", 2);
+        Tap("EffectsOn", 2);
+        Tap("TrailOn", 2);
+        var slider = host.Runtime.FindAll<Slider>().Single(s => s.Name == "SensitivitySlider");
+        var rect = UiLayout.ScreenRectOf(slider.GameObject);
+        input.Tap(new Vector2(rect.XMax - 2, rect.Center.Y));
+        host.Step(3);
+        Assert.Equal(("button", 0, 0, 0), (Prefs.GetString("ControlType"), Prefs.GetInt("music"), Prefs.GetInt("effects"), Prefs.GetInt("Trace")));
+        Assert.True(Find("MusicOff") != null && Find("MusicOn") == null);
+
+        Press(Key.Escape, 30);
+        Tap("PlayButton", 5);
+        host.StepUntil(() => host.Runtime.ActiveScene.Name == "InGame", 200);
+        host.Step(2);
+        var controls = host.Runtime.FindAll<Controls>().Single();
+        Assert.True(controls.ButtonMode);
+        Assert.Equal(Prefs.GetFloat("sensivity"), controls.sensitivity);
+        Assert.Equal(PauseMenu.MaxSensitivity, controls.sensitivity, 2);
+        Assert.Equal(1, RunStats.RunsStarted);
+    }
+
+    [Fact]
+    public void The_main_menu_scene_leaves_no_wire_unset()
+    {
+        Open();
+        Assert.Empty(SceneWiring.Unset(host.Runtime.ActiveScene));
+    }
+}

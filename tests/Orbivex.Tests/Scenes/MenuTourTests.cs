@@ -1,0 +1,39 @@
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Scenes;
+
+public class MenuTourTests
+{
+    [Fact]
+    public void The_tour_from_1200_gold_draws_once_buys_the_cheapest_ball_it_can_makes_it_current_and_starts_a_run()
+    {
+        Screen.SetSize(1280, 720);
+        var input = new ScriptedInput();
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var s in systems.OfType<InputSystem>()) s.Source = input;
+        var tour = new MenuTour(input);
+        systems.Add(tour);
+        systems.Add(new Autopilot(input) { PressesPlay = false });
+        using var host = new TestHost(GameScenes.All(), systems: systems);
+        host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+        var player = host.Runtime.FindAll<PlayerInfo>().Single();
+        player.money = 1200;
+        player.SavePlayer();
+
+        host.StepUntil(() => tour.Finished, 4000);
+        Assert.Equal("InGame", host.Runtime.ActiveScene.Name);
+        Assert.Equal(1, RunStats.RunsStarted);
+
+        var save = SaveSystem.LoadPlayer()!;
+        var drawn = save.ownedBalls[1];
+        var bought = save.currentBall;
+        Assert.Equal([0, drawn, bought], save.ownedBalls);
+        Assert.Equal(1200 - 200 - MainMenuScene.ShopPrices[bought], save.money);
+        // No cheaper ball was left to buy.
+        for (var n = 0; n < MainMenuScene.ShopPrices.Length; n++)
+            if (n != 0 && n != drawn) Assert.True(MainMenuScene.ShopPrices[n] >= MainMenuScene.ShopPrices[bought]);
+        Assert.Equal(("main", 0), (Prefs.GetString("CurrentPanel"), Prefs.GetInt("InBallShow")));
+    }
+}
