@@ -62,11 +62,19 @@ public sealed class ReplaySession : IDisposable
         DeviceInfo.ReachabilityOverride = f.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Screen.SetSize(f.ScreenWidth, f.ScreenHeight);
         input.Arm(f);
-        Host.Step(f.Dt, draw);
+        if (f.Stepped)
+        {
+            Host.Step(f.Dt, draw);
+            if (input.Reads == 0)
+                Stop($"the run no longer follows the recording at frame {Frame} (the game stood still where it ran)");
+        }
+        else
+        {
+            // The game stood still here (an advertisement, or the player's pause): only the advertisement moved on.
+            AdService.Tick(f.Dt);
+            draw?.Invoke();
+        }
         if (f.AdClosedEarly) AdService.CloseEarly();
-        var read = input.Reads > 0;
-        if (read != f.Stepped)
-            Stop($"the run no longer follows the recording at frame {Frame} (the game {(read ? "ran" : "stood still")} where it {(f.Stepped ? "ran" : "stood still")})");
         if (Runtime.QuitRequested) Done = true;
         return !Done;
     }

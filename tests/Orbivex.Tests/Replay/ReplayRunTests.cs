@@ -18,7 +18,7 @@ public class ReplayRunTests
     }
 
     /// <summary>Plays an autopiloted run (from the main menu when asked, so the clocks no longer start at zero) and records it.</summary>
-    private static (Replay Replay, Outcome Outcome) Record(string controlType, int seed, float missRate, bool fromMenu, int frames, bool closeRewardedAd = false)
+    private static (Replay Replay, Outcome Outcome) Record(string controlType, int seed, float missRate, bool fromMenu, int frames, bool closeRewardedAd = false, int pauseAt = -1)
     {
         var scripted = new ScriptedInput();
         var systems = PlatformSystems.CreateDefault();
@@ -31,11 +31,10 @@ public class ReplayRunTests
         Prefs.SetString("ControlType", controlType);
         if (fromMenu)
         {
+            // The autopilot presses PLAY as a player would; the run starts with the clocks well past zero.
             host.Runtime.LoadSceneNow(GameScenes.MainMenu);
-            host.Step(97, 1 / 45f);
-            Assert.False(recorder.Recording);
-            host.Runtime.LoadScene(GameScenes.InGame);
-            host.Step();
+            host.StepUntil(() => recorder.Recording, 3000, 1 / 45f);
+            Assert.True(Time.FrameCount > 30);
         }
         else
         {
@@ -45,6 +44,8 @@ public class ReplayRunTests
         var closed = false;
         for (var i = 0; i < frames; i++)
         {
+            if (i == pauseAt) HostPause.Pause();     // the player's pause: the host stops the game's frames
+            if (i == pauseAt + 120) HostPause.Resume(); // and a countdown follows
             host.Step();
             if (closeRewardedAd && !closed && AdService.Showing is RewardedAd && AdService.Elapsed > 1)
             {
@@ -89,6 +90,15 @@ public class ReplayRunTests
     public void Closing_the_continue_advertisement_early_is_part_of_the_replay()
     {
         var (replay, recorded) = Record("touch", 3, missRate: 1f, fromMenu: false, frames: 40 * 60, closeRewardedAd: true);
+        Assert.Equal(recorded, Play(replay));
+    }
+
+    [Fact]
+    public void A_pause_while_an_advertisement_loads_is_part_of_the_replay()
+    {
+        // Paused right after the fall, while the continue advertisement loads behind the pause.
+        var (replay, recorded) = Record("button", 3, missRate: 1f, fromMenu: false, frames: 30 * 60, pauseAt: 200);
+        Assert.True(recorded.Continues > 0);
         Assert.Equal(recorded, Play(replay));
     }
 
