@@ -25,6 +25,10 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary>A replay to play instead of playing.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Copy the best run's replay here and exit.</summary>
+    public string? ExportReplayPath { get; init; }
+    /// <summary>With the export: put the player's nickname in the copy.</summary>
+    public bool ExportWithName { get; init; }
     /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
     public bool MenuTour { get; init; }
     /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
@@ -41,6 +45,7 @@ public static class CommandLine
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
         "                       [--record FILE.replay | --replay FILE.replay]\n" +
+        "                       [--export-replay FILE.replay [--with-name]]\n" +
         "                       [--menu-tour [--screenshot-dir DIR]]";
 
     public const string Help = Usage + "\n\n" +
@@ -62,6 +67,8 @@ public static class CommandLine
         "  --record FILE      also write the run's replay to FILE (the data folder keeps the last and best)\n" +
         "  --replay FILE      play a replay, in the window or with --headless; a replay that cannot be\n" +
         "                     played is refused with the reason and exit status 3\n" +
+        "  --export-replay FILE  copy the best run's replay to FILE and exit (no device id, no nickname)\n" +
+        "  --with-name        with --export-replay: put your nickname in the copy\n" +
         "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
         "                     current and start a run (the autopilot then plays it)\n" +
         "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
@@ -95,6 +102,8 @@ public static class CommandLine
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
                 "--record" => o with { RecordPath = NonEmpty(a, Value()) },
                 "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
+                "--export-replay" => o with { ExportReplayPath = NonEmpty(a, Value()) },
+                "--with-name" => o with { ExportWithName = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
@@ -103,6 +112,7 @@ public static class CommandLine
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ExportWithName && o.ExportReplayPath == null) throw new CommandLineException("--with-name needs --export-replay");
         if (o.ReplayPath != null && (o.Autopilot || o.RecordPath != null || o.Scene != null))
             throw new CommandLineException("--replay plays a recorded run: it takes no --autopilot, --record or --scene");
         if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");

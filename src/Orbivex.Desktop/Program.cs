@@ -38,6 +38,7 @@ public static class Program
         }
 
         if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
+        if (options.ExportReplayPath != null) return ReplayLauncher.Export(options);
 
         var systems = PlatformSystems.CreateDefault();
         // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.

@@ -50,6 +50,39 @@ internal static class ReplayLauncher
         return 0;
     }
 
+    /// <summary>
+    /// --export-replay: the best run's replay, copied where the player asked, to play on another machine. The
+    /// replay never holds the device identifier; the nickname goes in only with --with-name.
+    /// </summary>
+    public static int Export(LaunchOptions options)
+    {
+        AppPaths.Configure(options.DataDir);
+        var source = ReplayLibrary.BestPath;
+        try
+        {
+            var best = ReplayFile.Load(source);
+            var name = "";
+            if (options.ExportWithName)
+            {
+                name = PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)).GetString("username");
+                if (name.Length == 0) Console.Error.WriteLine("Orbivex: no nickname is set; the replay is exported without one.");
+            }
+            ReplayFile.Save(options.ExportReplayPath!, best.WithPlayerName(name));
+            Console.WriteLine($"The best run (score {best.BestScore}) is in {Path.GetFullPath(options.ExportReplayPath!)}.");
+            return 0;
+        }
+        catch (ReplayFileException e)
+        {
+            Console.Error.WriteLine($"Orbivex: there is no best run to export from {source}: {e.Message}.");
+            return RefusedExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Orbivex: the replay could not be written to {options.ExportReplayPath}: {e.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>The best run's path from the player's data folder when their ghost setting is on; the replay races it.</summary>
     private static float[]? PlayersGhost(string? dataDir)
     {

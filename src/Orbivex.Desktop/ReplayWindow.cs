@@ -193,7 +193,8 @@ internal static class ReplayWindow
         Raylib.DrawTextEx(font, time, new Vector2(l.Time.X, l.Time.Y - m.Y / 2), 26 * s, 1, Ink);
 
         // What is on screen, top left, so a watcher never mistakes it for a live run.
-        var title = playback.Session.Done ? "REPLAY - END" : playback.Paused ? "REPLAY - PAUSED" : "REPLAY";
+        var who = playback.Session.Replay.PlayerName.Length > 0 ? " OF " + playback.Session.Replay.PlayerName.ToUpperInvariant() : "";
+        var title = "REPLAY" + who + (playback.Session.Done ? " - END" : playback.Paused ? " - PAUSED" : "");
         var display = fonts.Get(UiFont.Display, 34 * s);
         Raylib.DrawTextEx(display, title, new Vector2(18 * s, l.Strip.Y - 44 * s), 34 * s, 1, Ink);
     }

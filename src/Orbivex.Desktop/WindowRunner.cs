@@ -50,6 +50,7 @@ internal static class WindowRunner
                 // Fullscreen and screenshot follow the player's bindings (F11 and F12 unless rebound).
                 if (options.Autopilot ? Raylib.IsKeyPressed(KeyboardKey.F11) : input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (!options.Autopilot && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
+                pause.PauseKeyPressed = !scripted && input.WasPressed(Key.P);
                 pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, shot));

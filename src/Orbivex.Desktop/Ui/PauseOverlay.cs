@@ -25,6 +25,9 @@ internal sealed class PauseOverlay
     private bool wasFocused = true;
     private readonly List<Rectangle> rows = new();
 
+    /// <summary>The player's own pause key (P unless rebound) went down this frame; the window sets it before <see cref="Update"/>.</summary>
+    public bool PauseKeyPressed { get; set; }
+
     /// <summary>Reads the keys that open and work the pause; call it before the frame is stepped.</summary>
     public void Update(Runtime runtime, bool automated)
     {
@@ -34,7 +37,7 @@ internal sealed class PauseOverlay
         if (automated) return;
         if (!HostPause.IsPaused)
         {
-            var asked = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus;
+            var asked = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus || PauseKeyPressed;
             if (asked && !HostPause.Holding && PauseMenu.CanPause(runtime)) menu.Open();
             return;
         }

@@ -52,5 +52,14 @@ public sealed class Replay
     public float[] GhostTrack { get; init; } = [];
     public const float GhostStep = 0.5f;
 
+    /// <summary>This replay with <paramref name="name"/> as its player's name ("" for none).</summary>
+    public Replay WithPlayerName(string name) => new()
+    {
+        GameVersion = GameVersion, LaunchSeed = LaunchSeed, SceneIndex = SceneIndex, Clock = Clock, Prefs = Prefs,
+        CurrentBall = CurrentBall, HighestScore = HighestScore, Money = Money, PlayerName = name,
+        BestScore = BestScore, FinalScore = FinalScore, Coins = Coins, Stage = Stage, Seconds = Seconds,
+        FrameCount = FrameCount, Frames = Frames, GhostTrack = GhostTrack,
+    };
+
     public string ControlType => Prefs.FirstOrDefault(p => p.Key == "ControlType").Value as string ?? "touch";
 }

@@ -32,6 +32,34 @@ public class ReplayCommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "replays", "best.replay")));
     }
 
+    [Fact]
+    public void An_exported_best_run_holds_no_device_identifier_and_the_nickname_only_when_asked()
+    {
+        var data = In("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"string\": { \"username\": \"keeper\" } }");
+        const string deviceId = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(Path.Combine(data, "device-id"), deviceId + "\n");
+        var run = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--frames", "300", "--seed", "5");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var plain = GameProcess.Run("--data-dir", data, "--export-replay", In("plain.replay"));
+        var named = GameProcess.Run("--data-dir", data, "--export-replay", In("named.replay"), "--with-name");
+        Assert.True(plain.ExitCode == 0 && named.ExitCode == 0, plain.Output + named.Output);
+
+        static string Body(string file)
+        {
+            using var inflate = new System.IO.Compression.DeflateStream(new MemoryStream(File.ReadAllBytes(file)[16..]), System.IO.Compression.CompressionMode.Decompress);
+            using var text = new StreamReader(inflate, System.Text.Encoding.Latin1);
+            return text.ReadToEnd();
+        }
+        Assert.DoesNotContain(deviceId, Body(In("plain.replay")));
+        Assert.DoesNotContain("keeper", Body(In("plain.replay")));
+        Assert.DoesNotContain(deviceId, Body(In("named.replay")));
+        Assert.Equal("", ReplayFile.Load(In("plain.replay")).PlayerName);
+        Assert.Equal("keeper", ReplayFile.Load(In("named.replay")).PlayerName);
+        Assert.Equal(0, GameProcess.Run("--headless", "--replay", In("named.replay")).ExitCode);
+    }
+
     [Theory]
     [InlineData("truncated", "cut short")]
     [InlineData("not a replay", "not an Orbivex replay")]
