@@ -50,7 +50,7 @@ public sealed class Replay
     /// <see cref="GhostStep"/> further along the track, as consecutive triples.
     /// </summary>
     public float[] GhostTrack { get; init; } = [];
-    public const float GhostStep = 0.5f;
+    public const float GhostStep = 1f;
 
     /// <summary>This replay with <paramref name="name"/> as its player's name ("" for none).</summary>
     public Replay WithPlayerName(string name) => new()

@@ -152,8 +152,7 @@ public static class ReplayFile
         w.Write7BitEncodedInt(r.FrameCount);
         w.Write7BitEncodedInt(r.Frames.Length);
         w.Write(r.Frames);
-        w.Write7BitEncodedInt(r.GhostTrack.Length);
-        foreach (var f in r.GhostTrack) w.Write(f);
+        WriteGhost(w, r.GhostTrack);
     }
 
     private static Replay ReadBody(BinaryReader r)
@@ -201,13 +200,40 @@ public static class ReplayFile
         };
     }
 
+    /// <summary>The ghost's path is only looked at: centimetres are plenty, as 16-bit x and y and a growing z.</summary>
+    private const float GhostUnit = 0.01f;
+
+    private static void WriteGhost(BinaryWriter w, float[] track)
+    {
+        var n = track.Length / 3;
+        w.Write7BitEncodedInt(n);
+        var z = 0L;
+        for (var i = 0; i < n; i++)
+        {
+            w.Write(Centimetres16(track[i * 3]));
+            w.Write(Centimetres16(track[i * 3 + 1]));
+            var zi = (long)MathF.Round(track[i * 3 + 2] / GhostUnit);
+            if (i == 0) w.Write((int)Math.Clamp(zi, int.MinValue, int.MaxValue));
+            else w.Write7BitEncodedInt((int)Math.Clamp(zi - z, 0, int.MaxValue));
+            z = i == 0 ? Math.Clamp(zi, int.MinValue, int.MaxValue) : z + Math.Clamp(zi - z, 0, int.MaxValue);
+        }
+    }
+
+    private static short Centimetres16(float v) => (short)Math.Clamp(MathF.Round(v / GhostUnit), short.MinValue, short.MaxValue);
+
     private static float[] ReadFloats(BinaryReader r)
     {
         var n = r.Read7BitEncodedInt();
-        if (n is < 0 or > MaxUnpackedLength / 4 || n % 3 != 0) throw new InvalidDataException($"its ghost path holds {n} numbers");
-        var floats = new float[n];
+        if (n is < 0 or > MaxUnpackedLength / 5) throw new InvalidDataException($"its ghost path holds {n} points");
+        var floats = new float[n * 3];
+        var z = 0L;
         for (var i = 0; i < n; i++)
-            floats[i] = r.ReadSingle() is var f && float.IsFinite(f) ? f : throw new InvalidDataException("its ghost path holds a number that is not finite");
+        {
+            floats[i * 3] = r.ReadInt16() * GhostUnit;
+            floats[i * 3 + 1] = r.ReadInt16() * GhostUnit;
+            z = i == 0 ? r.ReadInt32() : z + r.Read7BitEncodedInt();
+            floats[i * 3 + 2] = z * GhostUnit;
+        }
         return floats;
     }
 

@@ -50,6 +50,7 @@ public class ReplayFileTests
             Seconds = (float)writer.Seconds,
             FrameCount = writer.FrameCount,
             Frames = bytes,
+            GhostTrack = [0.25f, 0.45f, 0f, -1.5f, 1.2f, 1f, 2.34f, -3.5f, 2.5f],
         };
     }
 
@@ -103,6 +104,9 @@ public class ReplayFileTests
         Assert.Equal(replay.Prefs, back.Prefs);
         Assert.Equal((4, 321, 55, "", 400, 12, 9, 2), (back.CurrentBall, back.HighestScore, back.Money, back.PlayerName, back.BestScore, back.FinalScore, back.Coins, back.Stage));
         Assert.Equal("tilt", back.ControlType);
+        // The ghost's path is kept to the centimetre.
+        Assert.Equal(replay.GhostTrack.Length, back.GhostTrack.Length);
+        for (var i = 0; i < replay.GhostTrack.Length; i++) Assert.Equal(replay.GhostTrack[i], back.GhostTrack[i], 0.006f);
         var frames = ReadFrames(back);
         Assert.Equal(5, frames.Count);
         Assert.Equal([1 / 60f, 1 / 60f, 0.033f, 0.033f, 0.02f], frames.Select(f => f.Dt));
