@@ -3,7 +3,7 @@ using System.Numerics;
 using Orbivex;
 using Orbivex.Platform;
 
-// Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes]]
+// Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes]|kill [kills]]
 // Each prints what it measured; nothing here is a pass/fail check.
 var which = args.Length > 0 ? args[0] : "all";
 var dataDir = Path.Combine(Path.GetTempPath(), "orbivex-bench-" + Environment.ProcessId);
@@ -16,6 +16,7 @@ try
     if (which is "all" or "physics") PhysicsBench.Run(dataDir);
     // Not part of "all": half an hour of game time takes a couple of minutes.
     if (which is "longrun") LongRunBench.Run(dataDir, args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30f);
+    if (which is "kill") KillBench.Run(dataDir, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
 }
 finally
 {

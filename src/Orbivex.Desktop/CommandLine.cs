@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public string? ExportReplayPath { get; init; }
     /// <summary>With the export: put the player's nickname in the copy.</summary>
     public bool ExportWithName { get; init; }
+    /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
+    public bool FixedStep { get; init; }
     /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
     public bool MenuTour { get; init; }
     /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
@@ -43,7 +45,7 @@ public static class CommandLine
         "usage: Orbivex.Desktop [--help] [--version] [--data-dir DIR] [--seed N] [--headless]\n" +
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
-        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json]\n" +
+        "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
         "                       [--record FILE.replay | --replay FILE.replay]\n" +
         "                       [--export-replay FILE.replay [--with-name]]\n" +
         "                       [--menu-tour [--screenshot-dir DIR]]";
@@ -69,6 +71,8 @@ public static class CommandLine
         "                     played is refused with the reason and exit status 3\n" +
         "  --export-replay FILE  copy the best run's replay to FILE and exit (no device id, no nickname)\n" +
         "  --with-name        with --export-replay: put your nickname in the copy\n" +
+        "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
+        "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n" +
         "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
         "                     current and start a run (the autopilot then plays it)\n" +
         "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
@@ -104,6 +108,7 @@ public static class CommandLine
                 "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
                 "--export-replay" => o with { ExportReplayPath = NonEmpty(a, Value()) },
                 "--with-name" => o with { ExportWithName = true },
+                "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
@@ -143,8 +148,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            && w >= WindowPreferences.MinWidth && w <= 16384 && h >= WindowPreferences.MinHeight && h <= 16384)
             return (w, h);
-        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least 320x240), not '{value}'");
+        throw new CommandLineException($"{option} takes a size such as 1280x720 (at least {WindowPreferences.MinWidth}x{WindowPreferences.MinHeight}, the smallest window the game opens), not '{value}'");
     }
 }

@@ -37,8 +37,13 @@ public static class Program
             return 2;
         }
 
-        if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
         if (options.ExportReplayPath != null) return ReplayLauncher.Export(options);
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
 
         var systems = PlatformSystems.CreateDefault();
         // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.
@@ -60,19 +65,31 @@ public static class Program
             systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
         }
         // The version opens the log, before anything the host's start-up may have to say, so a bug report's log names its build.
-        using var host = new GameHost(new HostOptions
+        GameHost created;
+        try
         {
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            Systems = systems,
-            FirstLogLine = $"Orbivex {Version} starting{(options.Headless ? " headless" : "")}",
-        }, scenes);
+            created = new GameHost(new HostOptions
+            {
+                DataDir = options.DataDir,
+                Seed = options.Seed,
+                Systems = systems,
+                FirstLogLine = $"Orbivex {Version} starting{(options.Headless ? " headless" : "")}",
+            }, scenes);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Orbivex: {e.Message}");
+            return 1;
+        }
+        using var host = created;
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
         recorder.Attach(host);
         if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;
         recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
         if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
+        // Straight into the run: it starts as the main menu's play starts one, whatever the last run left stored.
+        if (startScene == GameScenes.InGame) RunStart.ResetFlags();
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
@@ -103,25 +120,33 @@ public static class Program
         throw new CommandLineException($"--scene {scene}: no such scene (known: {string.Join(", ", scenes.Select(s => s.Name))})");
     }
 
-    /// <summary>Frames to run for --frames / --seconds at a given frame time; null runs until the game quits.</summary>
-    internal static int? FrameLimit(LaunchOptions o, float frameTime) =>
-        o.Frames ?? (o.Seconds is float s ? (int)Math.Ceiling(s / frameTime - 1e-4) : null);
+    /// <summary>
+    /// Frames a --seconds run may take at most: game time stands still under a full-screen advertisement, so
+    /// the run takes more frames than the seconds alone, but a game that never lets its clock move must
+    /// still end.
+    /// </summary>
+    internal static int SecondsFrameCap(float seconds, float frameTime) =>
+        (int)Math.Min(int.MaxValue, Math.Ceiling(seconds / frameTime) * 4 + 36_000);
+
+    /// <summary>Whether a run limited by --seconds has had its game time.</summary>
+    internal static bool GameTimeIsUp(LaunchOptions o) => o.Seconds is float s && Time.TimeSinceStart >= s - 1e-4f;
 
     private static int RunHeadless(GameHost host, LaunchOptions options, RunReport? report)
     {
-        var limit = FrameLimit(options, HeadlessFrameTime) ?? int.MaxValue;
-        if (report == null) return host.RunFrames(limit, HeadlessFrameTime);
+        var limit = options.Frames ?? (options.Seconds is float s ? SecondsFrameCap(s, HeadlessFrameTime) : int.MaxValue);
         var clock = new System.Diagnostics.Stopwatch();
         var frames = 0;
-        while (frames < limit && !host.Runtime.QuitRequested)
+        while (frames < limit && !host.Runtime.QuitRequested && !GameTimeIsUp(options))
         {
             var cpu = clock.Elapsed;
             clock.Start();
             host.Step(HeadlessFrameTime);
             clock.Stop();
-            report.Sample((clock.Elapsed - cpu).TotalMilliseconds);
+            report?.Sample((clock.Elapsed - cpu).TotalMilliseconds);
             frames++;
         }
+        if (options.Seconds != null && options.Frames == null && !GameTimeIsUp(options) && frames >= limit)
+            Log.Warning($"The game time stood still: the run stops after {frames} frames with {Time.TimeSinceStart:0.##} of {options.Seconds} s of game time.");
         return frames;
     }
 }

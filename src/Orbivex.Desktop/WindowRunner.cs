@@ -16,53 +16,70 @@ internal static class WindowRunner
 {
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
-        var (width, height) = options.Windowed ?? (1280, 720);
+        var chrome = new WindowChrome(options);
+        var (width, height) = chrome.InitialSize();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The version in the title is what a player reads off when reporting a bug.
         Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
+        Raylib.SetTargetFPS(0);
+        chrome.Apply();
+        var pacer = new FramePacer();
 
         using var audio = new DesktopAudio();
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        FrameInput.Pump = input.Pump;
         var pause = new PauseOverlay();
         var scripted = options.Autopilot || options.MenuTour;
 
         // Without --frames or --seconds the window stays until the player closes it.
-        var limit = options.Frames ?? int.MaxValue;
+        var limit = options.Frames ?? (options.Seconds is float seconds ? Program.SecondsFrameCap(seconds, 1f / Time.TargetFrameRate) : int.MaxValue);
         var frames = 0;
+        var shotFrame = -1; // the frame whose drawing was saved as the screenshot
+        var away = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit
-                   && (options.Seconds is not float s || Time.TimeSinceStart < s))
+            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
             {
+                // Minimised or left: the player may not come back, so what changed goes to the disk now.
+                var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+                if (nowAway && !away) host.Suspend();
+                away = nowAway;
+                input.Pump.Collect();
+                chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
-                var dt = frames == 0 ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
+                var dt = frames == 0 || options.FixedStep ? 1f / Time.TargetFrameRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                var last = frames + 1 >= limit || (options.Seconds is float end && Time.TimeSinceStart + dt >= end);
+                var shot = last ? options.ScreenshotPath : null;
+                if (shot != null) shotFrame = frames;
                 if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
-                // Fullscreen and screenshot follow the player's bindings (F11 and F12 unless rebound).
-                if (options.Autopilot ? Raylib.IsKeyPressed(KeyboardKey.F11) : input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
-                if (!options.Autopilot && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
+                // Fullscreen and screenshot follow the player's bindings too (the window's own F11 is handled above).
+                if (!scripted && input.WasPressed(Key.F11) && !input.Pump.Keys.Contains(KeyboardKey.F11)) { chrome.Remember(); Raylib.ToggleBorderlessWindowed(); }
+                if (!scripted && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
                 pause.PauseKeyPressed = !scripted && input.WasPressed(Key.P);
                 pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, shot));
+                host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, chrome, shot));
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 audio.Update(host.Runtime);
                 frames++;
+                input.Pump.Clear(); // everything this frame read, overlays included
+                if (!last) pacer.Wait(chrome.Cap, input.Pump);
             }
-            if (options.ScreenshotPath != null && frames < limit)
-                Log.Warning("The window closed before the last frame; no screenshot was saved.");
+            // However the run ended (time up, the window closed, the game quit, the clock held up by an
+            // advertisement past the expected last frame), the last frame drawn is what is saved.
+            if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, pause, chrome, options.ScreenshotPath);
         }
         finally
         {
+            FrameInput.Pump = null;
+            chrome.Save();
             ui.Dispose();
             scene.Dispose();
             audio.Dispose();
@@ -71,7 +88,7 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, WindowChrome chrome, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
@@ -80,6 +97,7 @@ internal static class WindowRunner
         FocusRing.Draw();
         AdOverlay.Draw(ui.Fonts);
         pause.Draw(ui.Fonts);
+        chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
         Raylib.EndDrawing();

@@ -58,7 +58,8 @@ public class DesktopTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("Save file " + SavePath + " could not be read", r.Output);
         Assert.Equal([0], ReadSave().ownedBalls);
-        Assert.True(File.Exists(SavePath + SaveSystem.UnreadableCopySuffix));
+        var copy = Assert.Single(Directory.GetFiles(dir, SaveSystem.FileName + ".*" + SaveSystem.UnreadableCopySuffix));
+        Assert.Equal(kind switch { "random" => random, "empty" => [], _ => valid[..(valid.Length / 2)] }, File.ReadAllBytes(copy));
     }
 
     [Theory]
@@ -68,6 +69,7 @@ public class DesktopTests : IDisposable
     [InlineData("--scene", "7")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--windowed", "10x10")]
+    [InlineData("--windowed", "639x480")] // below the smallest window the game opens
     [InlineData("--bogus")]
     [InlineData("--frames", "1", "--seconds", "1")]
     [InlineData("--screenshot-dir", "shots")]
@@ -114,6 +116,62 @@ public class DesktopTests : IDisposable
         var r = GameProcess.Run("--headless", "--seconds", "1.5", "--data-dir", dir, "--seed", "5");
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("stops after 90 frames", r.Output);
+    }
+
+    private static System.Text.Json.Nodes.JsonNode Report(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+
+    [Theory]
+    [InlineData("nothing stored")]
+    [InlineData("{\"int\": {\"isFailed\": 1}}")]
+    [InlineData("{\"int\": {\"isFailed\": 1, \"GamePaused\": 1, \"playinggold\": 40, \"currentlyPlayingAndNewHighScore\": 1}}")]
+    public void A_run_started_straight_in_the_in_game_scene_starts_as_play_starts_one_whatever_the_last_run_left(string stored)
+    {
+        if (stored != "nothing stored") File.WriteAllText(Path.Combine(dir, "prefs.json"), stored);
+        var report = Path.Combine(dir, "r.json");
+        // The same seed as a clean folder, no autopilot: the ball rolls on by itself to a score of 42.
+        var r = GameProcess.Run("--headless", "--scene", "2", "--seconds", "20", "--seed", "1", "--data-dir", dir, "--report", report);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var json = Report(report);
+        Assert.Equal(42, (int)json["score"]!);
+        Assert.Equal(0, (int)json["fails"]!);
+    }
+
+    [Fact]
+    public void Seconds_are_game_seconds_even_under_advertisements_and_the_report_counts_the_frames_run()
+    {
+        var report = Path.Combine(dir, "r.json");
+        var r = GameProcess.Run("--headless", "--scene", "2", "--autopilot", "--autopilot-miss-rate", "0.5", "--seconds", "120",
+            "--seed", "3", "--data-dir", dir, "--report", report);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var json = Report(report);
+        Assert.InRange((double)json["gameSeconds"]!, 119.9, 120.1);
+        var frames = (int)json["frames"]!;
+        Assert.Contains($"stops after {frames} frames", r.Output);
+        Assert.True((int)json["continues"]! > 0, "the seed's run no longer watches an advertisement: pick another");
+        Assert.True(frames > 7200, "the frames under the advertisement are counted too");
+    }
+
+    [WindowFact]
+    public void A_window_run_ended_by_seconds_leaves_the_screenshot()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+            "--seconds", "2", "--data-dir", dir, "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(shot), r.Output);
+        Assert.Contains("Screenshot saved", r.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_tried_and_one_line_says_what_to_do()
+    {
+        var r = GameProcess.RunWith(["env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("", r.Stdout);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display", lines[0]);
+        Assert.Contains("--headless", lines[0]);
     }
 
     [WindowFact]

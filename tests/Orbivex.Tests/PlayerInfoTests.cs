@@ -5,8 +5,11 @@ namespace Orbivex.Tests;
 
 public class PlayerInfoTests
 {
-    private static PlayerData? ReadSave(TestHost host) =>
-        SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test");
+    private static PlayerData? ReadSave(TestHost host)
+    {
+        host.WaitForFiles();
+        return SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test");
+    }
 
     private static void WriteSave(string dir, PlayerData data) =>
         File.WriteAllBytes(Path.Combine(dir, SaveSystem.FileName), SaveFileFormat.Write(data));
@@ -60,6 +63,7 @@ public class PlayerInfoTests
 
         p.changeBallStatus(5);
         p.changeBallStatus(2);
+        host.WaitForFiles();
         File.Delete(Path.Combine(host.DataDir, SaveSystem.FileName));
         p.changeBallStatus(5); // already owned: not added again, but saved all the same
         Assert.Equal([0, 5, 2], ReadSave(host)!.ownedBalls);
@@ -131,8 +135,78 @@ public class PlayerInfoTests
             Assert.Equal((0, 0), (p.CurrentBall, p.money));
             Assert.Equal([0], p.OwnedBalls);
             Assert.Equal([0], ReadSave(host)!.ownedBalls);
-            Assert.Equal(content, File.ReadAllBytes(path + SaveSystem.UnreadableCopySuffix));
+            var copy = Assert.Single(Directory.GetFiles(dir, SaveSystem.FileName + ".*" + SaveSystem.UnreadableCopySuffix));
+            Assert.Equal(content, File.ReadAllBytes(copy));
             Assert.NotEmpty(what);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void Each_unreadable_save_gets_a_copy_of_its_own()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = Path.Combine(dir, SaveSystem.FileName);
+            byte[][] damaged = [[1, 2, 3], [4, 5, 6, 7]];
+            foreach (var content in damaged)
+            {
+                File.WriteAllBytes(path, content); // a second corruption after the first was replaced
+                SaveSystem.ForgetLastWrite();
+                using var host = ProfileScene(dir).Item1;
+                host.WaitForFiles();
+            }
+            var copies = Directory.GetFiles(dir, SaveSystem.FileName + ".*" + SaveSystem.UnreadableCopySuffix).Select(File.ReadAllBytes).OrderBy(b => b.Length);
+            Assert.Equal(damaged, copies);
+            Assert.Equal([0], SaveFileFormat.TryRead(File.ReadAllBytes(path), "test")!.ownedBalls);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void An_unreadable_save_that_cannot_be_copied_aside_is_never_replaced_and_play_goes_on_in_memory()
+    {
+        var dir = TempDir.Create();
+        var copy = SaveSystem.CopyAside;
+        try
+        {
+            SaveSystem.CopyAside = (_, _) => throw new IOException("No space left on device");
+            var path = Path.Combine(dir, SaveSystem.FileName);
+            byte[] content = [9, 9, 9];
+            File.WriteAllBytes(path, content);
+            var (host, p) = ProfileScene(dir);
+            using var _ = host;
+            p.money = 50;
+            p.changeBallStatus(4);
+            p.SavePlayer();
+            host.WaitForFiles();
+            Assert.Equal(content, File.ReadAllBytes(path));
+            Assert.Equal([0, 4], p.OwnedBalls);
+            Assert.Contains(host.LogLines, l => l.Contains(path) && l.Contains("fresh profile in memory"));
+            Assert.Single(host.LogLines, l => l.Contains(path) && l.Contains("is not replaced")); // said once, not per save
+        }
+        finally
+        {
+            SaveSystem.CopyAside = copy;
+            TempDir.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void A_save_far_larger_than_the_limit_is_not_read_whole()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var path = Path.Combine(dir, SaveSystem.FileName);
+            using (var fs = File.Create(path)) fs.SetLength(200L * 1024 * 1024); // 200 MB, sparse
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var (host, p) = ProfileScene(dir);
+            using var _ = host;
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 40L * 1024 * 1024);
+            Assert.Equal([0], p.OwnedBalls);
+            Assert.Contains(host.LogLines, l => l.Contains("larger than"));
         }
         finally { TempDir.Delete(dir); }
     }
@@ -146,9 +220,11 @@ public class PlayerInfoTests
         var old = DateTime.UtcNow.AddHours(-1);
         File.SetLastWriteTimeUtc(path, old);
         p.SavePlayer(); // someone touched the file: written again
+        host.WaitForFiles();
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(path));
         var stamp = File.GetLastWriteTimeUtc(path);
         for (var i = 0; i < 10; i++) p.SavePlayer(); // the main menu saves every frame
+        host.WaitForFiles();
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
         p.money = 1;
         p.SavePlayer();

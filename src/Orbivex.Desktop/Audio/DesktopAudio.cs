@@ -17,7 +17,7 @@ internal sealed class DesktopAudio : IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            QuietNativeOutput.Run(Raylib.InitAudioDevice);
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Warning("No sound device is ready; the game plays without sound.");

@@ -10,8 +10,9 @@ namespace Orbivex.Desktop.Input;
 /// <summary>
 /// Maps mouse, keyboard and gamepad onto the game's touches, gyroscope and keys. Sampled once a frame, before
 /// the frame runs. The left mouse button is the first finger (canceled if the window loses focus while it is
-/// down). Holding Left/A or Right/D, the left stick and the wheel turn an emulated gyroscope about z. Key
-/// presses come from raylib's queue, so a press and release inside one frame is not lost.
+/// down). Holding Left/A or Right/D, the left stick and the wheel lean an emulated gyroscope about z. Key
+/// presses, typed characters, wheel notches and mouse presses come from the <see cref="InputPump"/>, which
+/// gathers them at every poll between two frames, so a press and release inside one frame is not lost.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -22,8 +23,12 @@ internal sealed class DesktopInput : IInputSource
     private bool mouseDown;
     private bool waitForMouseUp;
 
+    /// <summary>Everything raylib saw since the last frame; the frame pacer fills it while it waits.</summary>
+    public InputPump Pump { get; } = new();
+
     public void Sample(Runtime runtime)
     {
+        Pump.Collect();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (runtime.GetSystem<InputSystem>() is { } system && system.Source != this) system.Source = this;
 
@@ -46,15 +51,16 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Whether the key (as the game reads it, after the player's bindings) went down since the last frame.</summary>
     public bool WasPressed(Key key) => sampled.KeysPressed.Contains(key) || sampled.KeysHeld.Contains(key) && !heldBefore.Contains(key);
 
-    private bool Held(Key key) => sampled.KeysHeld.Contains(key);
+    private bool Held(Key key) => sampled.KeysHeld.Contains(key) || sampled.KeysPressed.Contains(key);
 
     private void SampleMouse()
     {
         var m = Raylib.GetMousePosition();
         var position = new Vector2(m.X, Screen.Height - m.Y);
         sampled.MousePosition = position;
-        sampled.Scroll = Raylib.GetMouseWheelMove();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        sampled.Scroll = Pump.Wheel;
+        // Down now, or pressed and released again since the last frame: a short click still touches.
+        var down = Pump.LeftButton.Take();
         if (!down) waitForMouseUp = false;
         if (mouseDown && !Raylib.IsWindowFocused())
         {
@@ -71,11 +77,11 @@ internal sealed class DesktopInput : IInputSource
     {
         foreach (var (key, raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(raylibKey)) sampled.KeysHeld.Add(key);
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyMap.ByRaylib.TryGetValue((KeyboardKey)k, out var key)) sampled.KeysPressed.Add(key);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sampled.KeysRepeated.Add(Key.Backspace);
+        foreach (var k in Pump.Keys)
+            if (KeyMap.ByRaylib.TryGetValue(k, out var key)) sampled.KeysPressed.Add(key);
+        for (var i = 0; i < Pump.BackspaceRepeats; i++) sampled.KeysRepeated.Add(Key.Backspace);
         if ((Held(Key.LeftControl) || Held(Key.RightControl)) && sampled.KeysPressed.Contains(Key.V)) Paste();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (var c in Pump.Chars)
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) sampled.Typed.Append(char.ConvertFromUtf32(c));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Platform;
 using Raylib_cs;
+using Orbivex.Desktop.Input;
 using RlColor = Raylib_cs.Color;
 
 namespace Orbivex.Desktop.Ui;
@@ -12,8 +13,9 @@ namespace Orbivex.Desktop.Ui;
 /// </summary>
 internal static class AdOverlay
 {
-    private static readonly RlColor Shade = new(8, 14, 40, 225);
-    private static readonly RlColor Card = new(255, 255, 255, 245);
+    // Opaque: the advertisement stands on its own, nothing of the game reads through it.
+    private static readonly RlColor Shade = new(8, 14, 40, 250);
+    private static readonly RlColor Card = new(255, 255, 255, 255);
     private static readonly RlColor Ink = new(23, 33, 77, 255);
     private static readonly RlColor Gold = new(255, 204, 51, 255);
     private static readonly RlColor Sky = new(77, 191, 255, 255);
@@ -24,7 +26,7 @@ internal static class AdOverlay
         if (AdService.Showing is not { } ad) return;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        var scale = h / 720f;
+        var scale = MathF.Min(w / 1280f, h / 720f); // the whole card fits whatever the window's shape
         Raylib.DrawRectangle(0, 0, w, h, Shade);
 
         var card = new Rectangle(w / 2f - 420 * scale, h / 2f - 230 * scale, 840 * scale, 460 * scale);
@@ -48,7 +50,7 @@ internal static class AdOverlay
         Raylib.DrawCircleV(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), close.Width / 2, hover ? new RlColor(230, 80, 80, 255) : new RlColor(160, 168, 190, 255));
         Centered(fonts.Get(UiFont.Display, 34 * scale), "X", close.Y + close.Height / 2, 34 * scale, RlColor.White, (int)(close.X * 2 + close.Width));
 
-        if (interactive && ((hover && Raylib.IsMouseButtonReleased(MouseButton.Left)) || Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        if (interactive && ((hover && FrameInput.IsMouseButtonReleased(MouseButton.Left)) || FrameInput.IsKeyPressed(KeyboardKey.Escape)))
             AdService.CloseEarly();
     }
 

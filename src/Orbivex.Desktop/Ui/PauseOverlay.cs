@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Platform;
 using Raylib_cs;
+using Orbivex.Desktop.Input;
 using RlColor = Raylib_cs.Color;
 using GamepadButton = Raylib_cs.GamepadButton;
 
@@ -37,16 +38,16 @@ internal sealed class PauseOverlay
         if (automated) return;
         if (!HostPause.IsPaused)
         {
-            var asked = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus || PauseKeyPressed;
+            var asked = FrameInput.IsKeyPressed(KeyboardKey.Escape) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus || PauseKeyPressed;
             if (asked && !HostPause.Holding && PauseMenu.CanPause(runtime)) menu.Open();
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)) menu.MoveFocus(-1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)) menu.MoveFocus(1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) menu.Change(-1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) menu.Change(1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) menu.Activate();
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight)) menu.Back();
+        if (FrameInput.IsKeyPressed(KeyboardKey.Up) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)) menu.MoveFocus(-1);
+        if (FrameInput.IsKeyPressed(KeyboardKey.Down) || FrameInput.IsKeyPressed(KeyboardKey.Tab) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)) menu.MoveFocus(1);
+        if (FrameInput.IsKeyPressed(KeyboardKey.Left) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) menu.Change(-1);
+        if (FrameInput.IsKeyPressed(KeyboardKey.Right) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) menu.Change(1);
+        if (FrameInput.IsKeyPressed(KeyboardKey.Enter) || FrameInput.IsKeyPressed(KeyboardKey.Space) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) menu.Activate();
+        else if (FrameInput.IsKeyPressed(KeyboardKey.Escape) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight)) menu.Back();
 
         // The mouse: hovering a row focuses it, a click picks it (on a setting, left half lowers, right half raises).
         var mouse = Raylib.GetMousePosition();
@@ -54,7 +55,7 @@ internal sealed class PauseOverlay
         {
             if (!Raylib.CheckCollisionPointRec(mouse, rows[i])) continue;
             if (Raylib.GetMouseDelta() != Vector2.Zero) menu.FocusRow(i);
-            if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            if (!FrameInput.IsMouseButtonPressed(MouseButton.Left)) break;
             menu.FocusRow(i);
             if (menu.Rows()[i].Value != null) menu.Change(mouse.X < rows[i].X + rows[i].Width / 2 ? -1 : 1);
             else menu.Activate();

@@ -9,32 +9,48 @@ namespace Orbivex.Platform;
 public readonly record struct AudioPlayRecord(string ClipName, GameObject? Source, float Volume, bool OneShot, float GameTime, float Pitch, bool Loop);
 
 /// <summary>
-/// The headless backend: plays nothing and records every play, so tests and headless runs can check that a
-/// sound was played. Plays run on real (unscaled) time by default, like a sound device; pass
-/// <see cref="AudioClock.GameTime"/> to have them pause with the game clock.
+/// The headless backend: plays nothing and records the plays, so tests and headless runs can check that a
+/// sound was played. It keeps the most recent <see cref="HistoryLength"/> plays (a headless run may last for
+/// hours, and a record holds on to the object that played it) and counts every play by clip name.
+/// Plays run on real (unscaled) time by default, like a sound device; pass <see cref="AudioClock.GameTime"/>
+/// to have them pause with the game clock.
 /// </summary>
-public sealed class RecordingAudioBackend(AudioClock clock = AudioClock.Unscaled) : IAudioBackend
+public sealed class RecordingAudioBackend(AudioClock clock = AudioClock.Unscaled, int historyLength = RecordingAudioBackend.DefaultHistoryLength) : IAudioBackend
 {
-    private readonly List<AudioPlayRecord> plays = new();
+    public const int DefaultHistoryLength = 1024;
+
+    private readonly Queue<AudioPlayRecord> plays = new();
+    private readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
 
     public AudioClock Clock { get; } = clock;
-    public IReadOnlyList<AudioPlayRecord> Plays => plays;
+    public int HistoryLength { get; } = Math.Max(1, historyLength);
+    /// <summary>The most recent plays, oldest first.</summary>
+    public IReadOnlyList<AudioPlayRecord> Plays => plays.ToArray();
+    /// <summary>Every play since the start or the last <see cref="Clear"/>, including those no longer kept.</summary>
+    public long TotalPlays { get; private set; }
     public float MasterVolume { get; private set; } = 1f;
     public int Stops { get; private set; }
 
     /// <summary>How often a clip of this name was played.</summary>
-    public int Count(string clipName) => plays.Count(p => p.ClipName == clipName);
+    public int Count(string clipName) => counts.GetValueOrDefault(clipName);
 
-    public bool WasPlayed(string clipName) => plays.Any(p => p.ClipName == clipName);
+    public bool WasPlayed(string clipName) => counts.ContainsKey(clipName);
 
     public void Clear()
     {
         plays.Clear();
+        counts.Clear();
+        TotalPlays = 0;
         Stops = 0;
     }
 
-    public void Start(AudioVoice voice) =>
-        plays.Add(new AudioPlayRecord(voice.Clip.Name, voice.SourceObject, voice.Volume, voice.IsOneShot, voice.StartedAtGameTime, voice.Pitch, voice.Loop));
+    public void Start(AudioVoice voice)
+    {
+        if (plays.Count >= HistoryLength) plays.Dequeue();
+        plays.Enqueue(new AudioPlayRecord(voice.Clip.Name, voice.SourceObject, voice.Volume, voice.IsOneShot, voice.StartedAtGameTime, voice.Pitch, voice.Loop));
+        counts[voice.Clip.Name] = counts.GetValueOrDefault(voice.Clip.Name) + 1;
+        TotalPlays++;
+    }
 
     public void Stop(AudioVoice voice) => Stops++;
     public void SetPaused(AudioVoice voice, bool paused) { }

@@ -147,6 +147,9 @@ public static class DeviceInfo
         }
     }
 
+    /// <summary>The most of the identifier file that is read: an identifier and a line end with room to spare.</summary>
+    public const int MaxIdentifierFileBytes = 256;
+
     private static string LoadOrMakeIdentifier(string folder)
     {
         var path = Path.Combine(folder, IdentifierFileName);
@@ -154,12 +157,14 @@ public static class DeviceInfo
         {
             if (File.Exists(path))
             {
-                var stored = File.ReadAllText(path).Trim();
+                // Bounded: a huge file or a link to an endless device is just not an identifier.
+                var bytes = BoundedFile.Read(path, MaxIdentifierFileBytes);
+                var stored = bytes.Length <= MaxIdentifierFileBytes ? System.Text.Encoding.ASCII.GetString(bytes).Trim() : "";
                 if (IsIdentifier(stored)) return stored;
                 Log.Warning($"The device identifier in {path} is damaged; a new one is made.");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Log.Warning($"The device identifier in {path} could not be read ({e.Message}); a new one is made.");
         }
@@ -167,9 +172,10 @@ public static class DeviceInfo
         var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         try
         {
-            AtomicFile.WriteAllBytes(path, System.Text.Encoding.ASCII.GetBytes(made + "\n"));
+            // Written behind the frame (the fail handling asks for it); it lasts for this launch whatever the disk does.
+            WriteBehind.Shared.Submit(path, "The device identifier", System.Text.Encoding.ASCII.GetBytes(made + "\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"The device identifier could not be stored in {path} ({e.Message}); it lasts for this launch only.");
         }

@@ -23,21 +23,31 @@ public sealed class GameHost : IDisposable
 {
     public const string LogFileName = "orbivex.log";
 
-    private readonly List<IDisposable> logSinks = new();
-    private StreamWriter? logFile;
+    /// <summary>How long a scene change or a suspend waits for the files to reach the disk.</summary>
+    public static readonly TimeSpan SceneChangeFlushTimeout = TimeSpan.FromSeconds(2);
 
+    private readonly List<IDisposable> logSinks = new();
+    private LogFile? logFile;
+    private bool disposed;
+
+    /// <summary>
+    /// Sets the game up. A data folder that cannot be used throws <see cref="DataFolderException"/> before
+    /// anything is written; the executable says so in one line.
+    /// </summary>
     public GameHost(HostOptions options, IEnumerable<ISceneBuilder> scenes)
     {
         Options = options;
-        AppPaths.Configure(options.DataDir);
+        var folderWarnings = AppPaths.Configure(options.DataDir);
         if (options.LogToConsole)
-            logSinks.Add(Log.AddSink((level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line)));
-        var logProblem = options.LogToFile ? OpenLogFile() : null;
+            logSinks.Add(Log.AddSink(WriteToConsole));
+        var logProblems = options.LogToFile ? OpenLogFile() : [];
         if (options.FirstLogLine != null) Log.Info(options.FirstLogLine);
-        if (logProblem != null) Log.Warning(logProblem);
+        foreach (var problem in logProblems) Log.Warning(problem);
+        foreach (var warning in folderWarnings) Log.Warning(warning);
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        AtomicFile.RemoveStale(AppPaths.PersistentDataPath);
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
         ControlBindings.Current = ControlBindings.Load();
         QualitySettings.Reset();
@@ -46,6 +56,26 @@ public sealed class GameHost : IDisposable
         ScreenCapture.Clear();
         Runtime = new Runtime(scenes);
         foreach (var system in options.Systems) Runtime.AddSystem(system);
+        // A new scene is a moment the player already waits through: what the last one changed goes to the disk.
+        Runtime.SceneLoaded += _ => WaitForFiles(SceneChangeFlushTimeout);
+    }
+
+    private static void WriteToConsole(LogLevel level, string line)
+    {
+        try { (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line); }
+        catch (IOException) { /* a closed console loses the line, not the game */ }
+    }
+
+    /// <summary>
+    /// The game is put away (window minimised or left): everything changed so far is written now, as the
+    /// process may not come back.
+    /// </summary>
+    public void Suspend() => WaitForFiles(SceneChangeFlushTimeout);
+
+    private static bool WaitForFiles(TimeSpan timeout)
+    {
+        var prefs = Prefs.FlushNow(timeout);
+        return WriteBehind.Shared.Flush(timeout) && prefs;
     }
 
     public HostOptions Options { get; }
@@ -86,32 +116,32 @@ public sealed class GameHost : IDisposable
         return run;
     }
 
-    /// <summary>Opens the log file; returns what went wrong, for the log, or null.</summary>
-    private string? OpenLogFile()
+    /// <summary>Opens the log file; returns what went wrong, for the log.</summary>
+    private List<string> OpenLogFile()
     {
-        var path = Path.Combine(AppPaths.PersistentDataPath, LogFileName);
-        try
-        {
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            logFile = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var writer = logFile;
-            logSinks.Add(Log.AddSink((level, line) =>
-            {
-                lock (writer) writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {line}");
-            }));
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"The log file {path} could not be opened: {e.Message}";
-        }
+        var problems = new List<string>();
+        logFile = LogFile.Open(Path.Combine(AppPaths.PersistentDataPath, LogFileName), problems);
+        if (logFile != null) logSinks.Add(Log.AddSink(logFile.Write));
+        return problems;
     }
 
+    /// <summary>Ends the game: writes what is still waiting and closes the log. Nothing here throws.</summary>
     public void Dispose()
     {
-        Runtime.Dispose();
-        Prefs.Flush();
-        foreach (var s in logSinks) s.Dispose();
+        if (disposed) return;
+        disposed = true;
+        try { Runtime.Dispose(); }
+        catch (Exception e) { Log.Error($"Closing the scenes failed: {e}"); }
+        try
+        {
+            if (!WaitForFiles(WriteBehind.ExitTimeout))
+                Log.Error("Some changes could not be written before the exit and are lost: " + (WriteBehind.Shared.HasFailures ? "the disk refused them." : "the disk did not answer in time."));
+        }
+        catch (Exception e) { Log.Error($"Writing the files at exit failed: {e}"); }
+        foreach (var s in logSinks)
+        {
+            try { s.Dispose(); } catch (Exception) { /* a sink that fails to close is gone anyway */ }
+        }
         logSinks.Clear();
         logFile?.Dispose();
         logFile = null;

@@ -1,5 +1,8 @@
 namespace Orbivex.Platform;
 
+/// <summary>A folder the game cannot work without is unusable; the message names it and says why.</summary>
+public sealed class DataFolderException(string message) : Exception(message);
+
 /// <summary>
 /// Where the game keeps its files: the persistent data folder (save file, preferences, log) and the
 /// temporary cache folder. By default the XDG folders (~/.local/share/Orbivex and ~/.cache/Orbivex on
@@ -15,22 +18,73 @@ public static class AppPaths
     public static string PersistentDataPath => persistent ??= DefaultDataFolder();
     public static string TemporaryCachePath => cache ??= DefaultCacheFolder();
 
-    /// <summary>Moves both folders under <paramref name="dataDir"/> (the cache goes into its "cache" folder), or back to the defaults for null.</summary>
-    public static void Configure(string? dataDir)
+    /// <summary>
+    /// Moves both folders under <paramref name="dataDir"/> (the cache goes into its "cache" folder), or back to
+    /// the defaults for null, and makes sure they can be used. A data folder that cannot be made or written
+    /// throws <see cref="DataFolderException"/> with one line for the player; a cache folder that cannot is
+    /// replaced by one in the system's temporary folder; the warnings that says are returned for the caller to
+    /// log once its log is open.
+    /// </summary>
+    public static IReadOnlyList<string> Configure(string? dataDir)
     {
-        if (dataDir == null)
+        var warnings = new List<string>();
+        var data = Prepare(dataDir ?? DefaultDataFolder(), "data folder");
+        persistent = data;
+        var wanted = dataDir == null ? DefaultCacheFolder() : Path.Combine(data, "cache");
+        try
         {
-            persistent = DefaultDataFolder();
-            cache = DefaultCacheFolder();
+            cache = Prepare(wanted, "cache folder");
         }
-        else
+        catch (DataFolderException e)
         {
-            persistent = Path.GetFullPath(dataDir);
-            cache = Path.Combine(persistent, "cache");
+            var fallback = Path.Combine(Path.GetTempPath(), GameFolderName + "-cache-" + Environment.UserName);
+            warnings.Add($"{e.Message} The cache uses {fallback} for this launch.");
+            try { cache = Prepare(fallback, "cache folder"); }
+            catch (DataFolderException again)
+            {
+                warnings.Add($"{again.Message} Nothing is cached in this launch.");
+                cache = fallback;
+            }
         }
-        Directory.CreateDirectory(persistent);
-        Directory.CreateDirectory(cache);
+        return warnings;
     }
+
+    /// <summary>The full path of <paramref name="folder"/>, made if missing and proved writable.</summary>
+    internal static string Prepare(string folder, string role)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
+        {
+            throw Unusable(role, folder, e.Message);
+        }
+        if (File.Exists(full)) throw Unusable(role, full, "it is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw Unusable(role, full, e is PathTooLongException ? "the path is too long" : $"it cannot be made ({e.Message})");
+        }
+        var probe = Path.Combine(full, ".orbivex-write-test." + Environment.ProcessId + ".tmp");
+        try
+        {
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                fs.WriteByte(0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw Unusable(role, full, e is PathTooLongException ? "the path is too long" : $"it cannot be written ({e.Message})");
+        }
+        return full;
+    }
+
+    private static DataFolderException Unusable(string role, string folder, string reason) =>
+        new($"The {role} {LogText.Escape(folder, 200)} cannot be used: {LogText.Escape(reason, 200)}.");
 
     private static string DefaultDataFolder() => Path.Combine(XdgOr("XDG_DATA_HOME", ".local/share", Environment.SpecialFolder.LocalApplicationData), GameFolderName);
     private static string DefaultCacheFolder() => Path.Combine(XdgOr("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.InternetCache), GameFolderName);

@@ -5,6 +5,8 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The debug log. Lines go to every sink: the console and the log file in the data folder
 /// (set up by the host), and whatever a test listens with. Never write secrets here.
+/// Every message is one line: control characters in it (a setting's value, a file name, an exception's
+/// several lines) are escaped, so nothing read from outside can forge a line of its own.
 /// </summary>
 public static class Log
 {
@@ -17,6 +19,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        message = LogText.Escape(message);
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var sink in sinks)

@@ -7,7 +7,7 @@ public static class Prefs
 
     public static PreferenceStore Store => store;
 
-    /// <summary>Switches to <paramref name="newStore"/>, writing out whatever the old one still held.</summary>
+    /// <summary>Switches to <paramref name="newStore"/>, handing whatever the old one still held to the writer.</summary>
     public static void Use(PreferenceStore newStore)
     {
         store.Flush();
@@ -23,6 +23,9 @@ public static class Prefs
     public static bool HasKey(string key) => store.HasKey(key);
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
-    /// <summary>Writes pending changes; the runtime calls this at the end of every frame.</summary>
+    /// <summary>Hands pending changes to the background writer; the runtime calls this at the end of every frame.</summary>
     public static void Flush() => store.Flush();
+
+    /// <summary>Waits until pending changes are on the disk: at exit, at a scene change, on suspend.</summary>
+    public static bool FlushNow(TimeSpan? timeout = null) => store.FlushNow(timeout);
 }

@@ -17,8 +17,18 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Scale so the whole reference area fits inside the window (the smaller of the two ratios), whatever its
+    /// shape: a narrow window gets more room above and below instead of cutting the sides off.
+    /// </summary>
+    public bool FitInside { get; set; }
+
     /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
+
+    /// <summary>The width-or-height match in force for the current screen size.</summary>
+    public float EffectiveMatch =>
+        FitInside ? (Screen.Width * ReferenceHeight < Screen.Height * ReferenceWidth ? 0f : 1f) : MatchWidthOrHeight;
 
     internal static float ScaleFor(float width, float height, float refWidth, float refHeight, float match)
     {

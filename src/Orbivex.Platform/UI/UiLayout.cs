@@ -137,7 +137,7 @@ public sealed class UiLayout
         return new Frame(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
     }
 
-    private static Frame Root(Canvas c) => Root(c.ReferenceWidth, c.ReferenceHeight, c.MatchWidthOrHeight);
+    private static Frame Root(Canvas c) => Root(c.ReferenceWidth, c.ReferenceHeight, c.EffectiveMatch);
 
     private static Frame DefaultRoot() => Root(1280, 720, 1);
 

@@ -50,7 +50,8 @@ public sealed class RunReport
         return new JsonObject
         {
             ["version"] = GameVersion.Current,
-            ["frames"] = Time.FrameCount,
+            // The frames the host ran, those under a full-screen advertisement included.
+            ["frames"] = frameMs.Count > 0 ? frameMs.Count : Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
             ["scene"] = runtime.ActiveScene.Name,
             ["controlType"] = Prefs.HasKey("ControlType") ? Prefs.GetString("ControlType") : "touch",

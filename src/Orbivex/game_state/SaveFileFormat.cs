@@ -186,7 +186,7 @@ public static class SaveFileFormat
         if (bytes is null || bytes.Length == 0)
             return Reject(pathForLog, "it is empty");
         if (bytes.Length > MaxFileBytes)
-            return Reject(pathForLog, $"it is {bytes.Length} bytes, larger than the {MaxFileBytes} a save can be");
+            return Reject(pathForLog, $"it is larger than the {MaxFileBytes} bytes a save can be");
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes))
             return Reject(pathForLog, "it does not start with a binary serialization header");
 

@@ -7,79 +7,135 @@ public static class SaveSystem
 {
     public const string FileName = "player.velda";
 
-    /// <summary>A copy of an unreadable save is kept under this name before the next save replaces it.</summary>
+    /// <summary>
+    /// A copy of an unreadable save is kept as "player.velda.TIMESTAMP" + this before the next save replaces
+    /// it; every unreadable file gets its own copy.
+    /// </summary>
     public const string UnreadableCopySuffix = ".unreadable";
 
     public static string SavePath => AppPaths.PersistentDataPath + "/" + FileName;
 
     private static string? lastWrittenPath;
     private static byte[]? lastWrittenBytes;
-    private static DateTime lastWrittenStamp;
+    private static readonly object stampGate = new();
+    private static DateTime? lastWrittenStamp; // set by the writer once the bytes are on the disk
+    // A save that could not be read nor copied aside is never replaced: the player may still get it back.
+    private static string? keptAsFoundPath;
+    private static bool keptAsFoundLogged;
 
     /// <summary>
-    /// Writes the profile's record over the save file. The write goes through a temporary file that is flushed
-    /// and renamed over the save, so a crash mid-write leaves the previous save intact. When the record is
-    /// byte for byte what was last written and the file is untouched since, the write is skipped: the main
-    /// menu saves every frame and the disk need not be flushed sixty times a second for nothing.
+    /// Hands the profile's record to the background writer, which writes it over the save file through a
+    /// temporary file that is flushed and renamed over the save, so a crash mid-write leaves the previous save
+    /// intact and the frame never waits on the disk. When the record is byte for byte what was last handed over
+    /// and the file is untouched since (or still waiting to be written), nothing is written: the main menu
+    /// saves every frame.
     /// </summary>
     public static void SavePlayer(PlayerInfo player)
     {
         var path = SavePath;
+        if (path == keptAsFoundPath)
+        {
+            if (!keptAsFoundLogged)
+                Log.Warning("The save file " + path + " is not replaced: it could not be read or copied aside. The profile of this launch lives in memory only.");
+            keptAsFoundLogged = true;
+            return;
+        }
         var bytes = SaveFileFormat.Write(new PlayerData(player));
+        var writer = WriteBehind.Shared;
         try
         {
             if (path == lastWrittenPath && lastWrittenBytes != null && bytes.AsSpan().SequenceEqual(lastWrittenBytes)
-                && File.Exists(path) && File.GetLastWriteTimeUtc(path) == lastWrittenStamp)
+                && (writer.HasPending(path) || Untouched(path)))
                 return;
-            AtomicFile.WriteAllBytes(path, bytes);
+            lock (stampGate) lastWrittenStamp = null;
+            writer.Submit(path, "The save file", bytes, () =>
+            {
+                var stamp = File.GetLastWriteTimeUtc(path);
+                lock (stampGate) lastWrittenStamp = stamp;
+            });
             lastWrittenPath = path;
             lastWrittenBytes = bytes;
-            lastWrittenStamp = File.GetLastWriteTimeUtc(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             lastWrittenPath = null;
             Log.Error("The save file " + path + " could not be written: " + e.Message);
         }
     }
 
+    private static bool Untouched(string path)
+    {
+        DateTime? stamp;
+        lock (stampGate) stamp = lastWrittenStamp;
+        return stamp != null && File.Exists(path) && File.GetLastWriteTimeUtc(path) == stamp;
+    }
+
     /// <summary>The saved record, or null when there is no save file or it holds no readable record.</summary>
     public static PlayerData? LoadPlayer()
     {
         var path = SavePath;
-        if (!File.Exists(path))
-        {
-            Log.Info("Save file not found in " + path);
-            return null;
-        }
         byte[] bytes;
-        try
+        if (WriteBehind.Shared.TryGetPending(path, out var pending))
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = pending; // the latest save has not reached the disk yet
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Warning("Save file " + path + " could not be opened: " + e.Message);
-            return null;
+            if (!File.Exists(path))
+            {
+                Log.Info("Save file not found in " + path);
+                return null;
+            }
+            try
+            {
+                // At most the size limit and one byte: a huge file is known to be too large without reading it all.
+                bytes = BoundedFile.Read(path, SaveFileFormat.MaxFileBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Warning("Save file " + path + " could not be opened: " + e.Message);
+                KeepAsFound(path);
+                return null;
+            }
         }
         var data = SaveFileFormat.TryRead(bytes, path);
-        if (data == null) KeepUnreadableCopy(path);
+        if (data == null && !KeepUnreadableCopy(path)) KeepAsFound(path);
         return data;
     }
 
-    // The next save replaces an unreadable file; a copy stays beside it so nothing the player had is lost for good.
-    private static void KeepUnreadableCopy(string path)
+    /// <summary>How an unreadable save is copied aside; tests put a failing copy here.</summary>
+    internal static Action<string, string> CopyAside = (from, to) => File.Copy(from, to, overwrite: false);
+
+    // The next save replaces an unreadable file; a copy of its own stays beside it so nothing is lost for good.
+    private static bool KeepUnreadableCopy(string path)
     {
         try
         {
-            File.Copy(path, path + UnreadableCopySuffix, overwrite: true);
+            var copy = PreferenceStore.UniqueCopyPath(path, UnreadableCopySuffix);
+            CopyAside(path, copy);
+            Log.Warning("The unreadable save file is kept beside it as " + Path.GetFileName(copy));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The unreadable save file " + path + " could not be copied aside: " + e.Message);
+            return false;
         }
     }
 
-    /// <summary>Forgets what was last written, as after a restart of the game.</summary>
-    internal static void ForgetLastWrite() => lastWrittenPath = null;
+    private static void KeepAsFound(string path)
+    {
+        if (keptAsFoundPath == path) return;
+        keptAsFoundPath = path;
+        keptAsFoundLogged = false;
+        Log.Warning("The save file " + path + " is left as it is; the game plays on with a fresh profile in memory and does not save it in this launch.");
+    }
+
+    /// <summary>Forgets what was last written and which file was left alone, as after a restart of the game.</summary>
+    internal static void ForgetLastWrite()
+    {
+        lastWrittenPath = null;
+        keptAsFoundPath = null;
+        keptAsFoundLogged = false;
+    }
 }

@@ -80,14 +80,7 @@ public class MainMenu : Behaviour, IUpdate
 
     public void Play()
     {
-        Prefs.SetString("notFirstPlay", "true");
-        Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
-        Prefs.SetInt("isFailed", 0);
-        Prefs.SetInt("GamePaused", 0);
-        Prefs.SetInt("playinggold", 0);
-        Prefs.SetInt("InBallShow", 0);
-        PlayerInfo.CurrentScore = 0;
-        Time.TimeScale = 1f;
+        RunStart.ResetFlags();
         RunStats.RunsStarted++;
         _LoadingSystem?.LoadLevel("InGame");
     }

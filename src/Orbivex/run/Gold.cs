@@ -25,8 +25,10 @@ public class Gold : Behaviour, ITriggerHandler
         collected = true;
         if (source != null)
         {
+            // Each pickup is a voice of its own: restarting one play would cut the last coin off with a click
+            // when coins come close together.
             source.Clip = clip;
-            source.Play();
+            source.PlayOneShot(clip);
         }
         var value = x2GoldMain != null && x2GoldMain.X2Gold ? 2 : x2GoldMain != null && x2GoldMain.X5Gold ? 5 : 1;
         Prefs.SetInt("playinggold", Prefs.GetInt("playinggold") + value);

@@ -38,27 +38,43 @@ public class InGameSystem : Behaviour, ITriggerHandler
         Prefs.SetInt("isFailed", 1);
         RunStats.Fails++;
 
-        if (failMenu != null && failMenu.ActiveSelf)
+        // Whatever goes wrong on the way (a broken identifier file, an animator), the fall's gold and best are saved.
+        try
         {
-            failMenuAnimator?.SetTrigger("isFailed");
-            ShowAdsButton?.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
+            if (failMenu != null && failMenu.ActiveSelf)
+            {
+                failMenuAnimator?.SetTrigger("isFailed");
+                ShowAdsButton?.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
+            }
+            else
+            {
+                failMenu2Animator?.SetTrigger("isFailed");
+            }
+
+            if (Prefs.HasKey("username"))
+            {
+                try
+                {
+                    StartCoroutine(PostScores(Prefs.GetString("username"), PlayerInfo.HighestScore, DeviceInfo.UniqueIdentifier));
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Error($"The score could not be posted: {e.Message}");
+                }
+            }
+
+            buttons?.SetActive(false);
+            swipeControlSlider?.SetActive(false);
+            joystick?.SetActive(false);
+            teachingPanel?.SetActive(false);
+
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
-        else
+        finally
         {
-            failMenu2Animator?.SetTrigger("isFailed");
+            _PlayerInfo?.SavePlayer();
         }
-
-        if (Prefs.HasKey("username"))
-            StartCoroutine(PostScores(Prefs.GetString("username"), PlayerInfo.HighestScore, DeviceInfo.UniqueIdentifier));
-
-        buttons?.SetActive(false);
-        swipeControlSlider?.SetActive(false);
-        joystick?.SetActive(false);
-        teachingPanel?.SetActive(false);
-
-        rb.Velocity = Vector3.Zero;
-        rb.AngularVelocity = Vector3.Zero;
-        _PlayerInfo?.SavePlayer();
     }
 
     /// <summary>Sends one score to the leaderboard; the caller does not wait for it.</summary>

@@ -4,8 +4,10 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// A jump ramp. While the ball is on it, a swipe up of more than 75 pixels (or the jump button) gives an
+/// A jump ramp. While the ball is on it, a swipe up of more than 75 units (or the jump button) gives an
 /// upward impulse; when the ball leaves the ramp after a jump it is launched with a fixed velocity.
+/// The 75 are measured on the canvas the HUD is laid out on, not in window pixels, so the finger that rests
+/// on the steering slider does not jump at one window size and stay put at another.
 /// </summary>
 public class Jump : Behaviour, ITriggerHandler
 {
@@ -16,6 +18,9 @@ public class Jump : Behaviour, ITriggerHandler
     public GameObject? upButton;
     public bool isJumped;
     private float yPosition;
+
+    /// <summary>How far up a swipe must go, in the HUD's reference units.</summary>
+    public const float SwipeDistance = 75f;
 
     public static readonly Vector3 SwipeImpulse = new(0, 12.75f, 0);
     public static readonly Vector3 LaunchVelocity = new(0, 12.5f, 2.05f);
@@ -35,11 +40,22 @@ public class Jump : Behaviour, ITriggerHandler
         if (Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began) yPosition = touch.Position.Y;
-        if (touch.Position.Y - yPosition > 75 && !isJumped)
+        if ((touch.Position.Y - yPosition) / HudScale() > SwipeDistance && !isJumped)
         {
             rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
             isJumped = true;
         }
+    }
+
+    // Window pixels per reference unit of the canvas that holds the swipe hint (the HUD); a HUD-sized canvas
+    // (1280 x 720, matched by height) when the hint is not on one.
+    private float HudScale()
+    {
+        Canvas? canvas = null;
+        for (var t = swipeUpPanel?.Transform; t != null; t = t.Parent)
+            canvas = t.GameObject.GetComponent<Canvas>() ?? canvas; // the outermost one sets the scale
+        var scale = canvas != null ? canvas.ScaleFactor : Screen.Height / 720f;
+        return float.IsFinite(scale) && scale > 0 ? scale : 1f;
     }
 
     public void OnTriggerExit(Collider other)

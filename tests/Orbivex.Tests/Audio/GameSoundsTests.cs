@@ -5,7 +5,7 @@ namespace Orbivex.Tests.Audio;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Effects => new("Coin", "Booster", "Jump", "Splash", "NewBest", "CashRegister", "Click", "Countdown");
+    public static TheoryData<string> Effects => new("Coin", "Booster", "Jump", "Splash", "NewBest", "CashRegister", "Click", "Countdown", "LevelUp");
 
     [Theory]
     [MemberData(nameof(Effects))]

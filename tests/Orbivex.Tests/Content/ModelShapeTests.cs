@@ -145,4 +145,19 @@ public class ModelShapeTests
         Assert.InRange(coin.Size.Z, 0.08f, 0.25f);
         Assert.True(Models.BoosterCoin(true).Bounds.Extents.X > coin.Extents.X);
     }
+
+    [Theory]
+    [InlineData("BarrelBlock")]
+    [InlineData("HammerGantry")]
+    public void What_spans_the_track_overhead_stands_clear_of_the_follow_camera(string model)
+    {
+        var mesh = model == "BarrelBlock" ? Models.BarrelBlock : Models.HammerGantry;
+        // The follow camera's height over a ball rolling on the track (y = ball radius), plus its near plane
+        // and the rise of a bump: 3 + y - 2y / 8.5, with the near plane 0.3 in front of it.
+        var y = Models.BallRadius + 0.3f;
+        var camera = 3f + y - 2f * y / 8.5f + 0.3f;
+        var overhead = mesh.Vertices.Where(v => MathF.Abs(v.X) < Models.TrackHalfWidth && v.Y > 1f).ToList();
+        Assert.NotEmpty(overhead);
+        Assert.True(overhead.Min(v => v.Y) > camera + 0.5f, $"{model}: lowest overhead part at {overhead.Min(v => v.Y)}, camera up to {camera}");
+    }
 }

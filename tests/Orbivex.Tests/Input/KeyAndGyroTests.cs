@@ -60,29 +60,48 @@ public class KeyAndGyroTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, 0f, -2f)]   // right held: clockwise
-    [InlineData(-1f, 0f, 0f, 2f)]
-    [InlineData(0f, 0.1f, 0f, 0f)]  // a resting stick's drift is ignored
-    [InlineData(1f, -1f, 0f, 0f)]   // key and stick against each other
-    [InlineData(0f, -0.5f, 0f, 1f)]
-    public void Emulated_tilt_eases_to_the_rate_of_keys_and_stick(float keys, float stick, float wheel, float settled)
+    [InlineData(1f, 0f, 60f)]    // right held: leans clockwise
+    [InlineData(-1f, 0f, 60f)]
+    [InlineData(0f, -0.5f, 60f)] // half a stick: half the lean
+    [InlineData(1f, 0f, 15f)]    // the same at a low frame rate
+    [InlineData(1f, 0f, 144f)]
+    public void Emulated_tilt_leans_while_held_and_comes_back_exactly_level_when_released(float keys, float stick, float fps)
     {
         var tilt = new TiltEmulator();
-        var first = tilt.Step(1 / 60f, keys, stick, wheel);
-        for (var i = 0; i < 120; i++) tilt.Step(1 / 60f, keys, stick, wheel);
-        Assert.Equal(settled, tilt.RateZ, 3);
-        Assert.True(MathF.Abs(first) <= MathF.Abs(settled) * 0.25f, $"the first frame jumped to {first}");
+        var dt = 1 / fps;
+        var first = tilt.Step(dt, keys, stick, 0);
+        for (var t = dt; t < 2f; t += dt) tilt.Step(dt, keys, stick, 0);
+        // Held: a steady lean, so the rate has died away and the sum of reported rates holds the lean.
+        var steer = Math.Clamp(keys + stick, -1f, 1f);
+        var settled = -steer * TiltEmulator.FullLean * 60f;
+        Assert.Equal(settled, tilt.ReportedSum, 2);
+        Assert.Equal(0f, tilt.RateZ, 3);
+        Assert.True(MathF.Abs(first) < MathF.Abs(settled) * 0.6f, $"the first frame jumped to {first}");
+
+        for (var t = 0f; t < 2f; t += dt) tilt.Step(dt, 0, 0, 0);
+        Assert.Equal(0f, tilt.Lean);
+        Assert.Equal(0f, tilt.ReportedSum);
     }
 
     [Fact]
-    public void A_wheel_notch_nudges_the_tilt_and_fades()
+    public void A_stick_at_rest_or_key_and_stick_against_each_other_leave_the_device_level()
     {
         var tilt = new TiltEmulator();
-        var peak = 0f;
-        peak = Math.Max(peak, tilt.Step(1 / 60f, 0, 0, wheelNotches: 1));
-        for (var i = 0; i < 10; i++) peak = Math.Max(peak, tilt.Step(1 / 60f, 0, 0, 0));
-        for (var i = 0; i < 120; i++) tilt.Step(1 / 60f, 0, 0, 0);
-        Assert.True(peak > 0.3f, $"peak {peak}");
-        Assert.Equal(0f, tilt.RateZ, 3);
+        for (var i = 0; i < 60; i++) tilt.Step(1 / 60f, 0, 0.1f, 0);
+        Assert.Equal(0f, tilt.ReportedSum);
+        for (var i = 0; i < 60; i++) tilt.Step(1 / 60f, 1, -1, 0);
+        Assert.Equal(0f, tilt.ReportedSum);
+    }
+
+    [Fact]
+    public void A_wheel_notch_nudges_the_tilt_left_and_settles_back_to_level()
+    {
+        var tilt = new TiltEmulator();
+        tilt.Step(1 / 60f, 0, 0, wheelNotches: 1);
+        var peak = tilt.ReportedSum;
+        for (var i = 0; i < 300; i++) tilt.Step(1 / 60f, 0, 0, 0);
+        Assert.True(peak > 1f, $"peak {peak}");
+        Assert.Equal(0f, tilt.ReportedSum);
     }
 }
+

@@ -27,6 +27,7 @@ public sealed class DeviceInfoTests : IDisposable
         var id = DeviceInfo.UniqueIdentifier;
 
         Assert.Matches(new Regex("^[0-9a-f]{32}$"), id);
+        host.WaitForFiles();
         Assert.Equal(id, File.ReadAllText(IdFile(host)).Trim());
         Assert.Equal(id, DeviceInfo.UniqueIdentifier);
         Assert.DoesNotContain(host.LogLines, l => l.Contains("identifier"));
@@ -56,6 +57,7 @@ public sealed class DeviceInfoTests : IDisposable
         var id = DeviceInfo.UniqueIdentifier;
 
         Assert.Matches(new Regex("^[0-9a-f]{32}$"), id);
+        host.WaitForFiles();
         Assert.Equal(id, File.ReadAllText(IdFile(host)).Trim());
         Assert.Contains(IdFile(host), Assert.Single(host.LogLines, l => l.Contains("identifier")));
     }

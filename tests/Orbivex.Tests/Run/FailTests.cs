@@ -57,9 +57,11 @@ public class FailTests
         Assert.False(w.System.swipeControlSlider!.ActiveSelf);
 
         var save = Path.Combine(w.Host.DataDir, SaveSystem.FileName);
+        w.Host.WaitForFiles();
         File.Delete(save);
         w.System.OnTriggerEnter(w.BallCollider); // still failed: no sound, no effect, saved again
         w.Host.Step();
+        w.Host.WaitForFiles();
         Assert.Equal(1, w.Splashes);
         Assert.Equal(1, w.Sounds.Count("splash"));
         Assert.True(File.Exists(save));
@@ -111,5 +113,35 @@ public class FailTests
         Assert.False(counter.GameObject.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt("GamePaused"));
         Assert.Equal(["3", "2", "1"], texts.Distinct());
+    }
+
+    [Theory]
+    [InlineData("a 20 MB file")]
+    [InlineData("a link to an endless device")]
+    [InlineData("a link to a device of zeros")]
+    [InlineData("a folder")]
+    public void A_broken_identifier_source_does_not_cost_the_falls_save(string what)
+    {
+        using var w = MakeWater();
+        var idFile = Path.Combine(w.Host.DataDir, DeviceInfo.IdentifierFileName);
+        switch (what)
+        {
+            case "a 20 MB file": File.WriteAllBytes(idFile, new byte[20 * 1024 * 1024]); break;
+            case "a link to an endless device": File.CreateSymbolicLink(idFile, "/dev/urandom"); break;
+            case "a link to a device of zeros": File.CreateSymbolicLink(idFile, "/dev/zero"); break;
+            default: Directory.CreateDirectory(idFile); break;
+        }
+        Prefs.SetString("username", "Ayla"); // the fall posts the score with the identifier
+        w.System._PlayerInfo!.money = 321;
+        PlayerInfo.HighestScore = 4000;
+
+        w.System.OnTriggerEnter(w.BallCollider);
+        w.Host.WaitForFiles(all: what != "a folder"); // a folder in its place keeps the new identifier from the disk
+
+        var saved = SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(w.Host.DataDir, SaveSystem.FileName)), "test")!;
+        Assert.Equal((321, 4000), (saved.money, saved.highestScore));
+        Assert.Matches("^[0-9a-f]{32}$", DeviceInfo.UniqueIdentifier);
+        Assert.Equal(Vector3.Zero, w.Ball.Velocity);
+        Assert.False(w.System.swipeControlSlider!.ActiveSelf);
     }
 }

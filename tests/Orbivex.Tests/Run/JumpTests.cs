@@ -30,7 +30,10 @@ public class JumpTests
             var b = new GameObject("Ball");
             collider = b.AddComponent<SphereCollider>();
             ball = b.AddComponent<Rigidbody>();
+            // The hint lives on the HUD's canvas, as in the game: the swipe is measured on that canvas.
+            var hud = UiFactory.CreateCanvas("HUD");
             swipe = new GameObject("SwipeUp");
+            swipe.Transform.SetParent(hud.Transform);
             swipe.SetActive(false);
             button = new GameObject("JumpButton");
             button.SetActive(false);
@@ -121,5 +124,27 @@ public class JumpTests
         f.Input.Move(new Vector2(640, 200));
         f.StepOnRamp();
         Assert.True(f.Ramp.isJumped);
+    }
+
+    [Theory]
+    [InlineData(720, 60f, false)]
+    [InlineData(720, 80f, true)]
+    [InlineData(1080, 100f, false)] // 66.7 canvas units: below the line at this size too
+    [InlineData(1080, 120f, true)]  // 80 units
+    [InlineData(2160, 200f, false)] // 66.7 units
+    [InlineData(2160, 240f, true)]  // 80 units
+    public void A_resting_finger_is_measured_on_the_hud_canvas_so_every_window_size_plays_alike(int height, float fingerY, bool jumps)
+    {
+        Screen.SetSize(height * 16 / 9, height);
+        try
+        {
+            using var f = Make("touch");
+            f.Input.Press(new Vector2(640, fingerY));
+            f.Host.Step(3, 0.02f);
+            f.Ramp.OnTriggerEnter(f.BallCollider);
+            f.StepOnRamp();
+            Assert.Equal(jumps, f.Ramp.isJumped);
+        }
+        finally { Screen.SetSize(1280, 720); }
     }
 }

@@ -45,7 +45,7 @@ public sealed class FailFlowTests : IDisposable
         var p = ball.Position;
         ball.Transform.Position = new Vector3(4.5f, 0.45f, p.Z);
         host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
-        host.Step(30);
+        host.Step(30 + (int)(InGameScene.FailMenuDelay * 60));
     }
 
     private static (int isFailed, int paused, int gold, bool newBest, bool hasFailed) Flags() =>
@@ -68,6 +68,7 @@ public sealed class FailFlowTests : IDisposable
         Assert.True(menu1.Transform.Find("Content")!.GameObject.ActiveSelf);
         Assert.True(Find(host, "ContinueButton").ActiveInHierarchy);
         Assert.False(Find(host, "SteeringSlider").ActiveSelf);
+        host.WaitForFiles();
         var saved = SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test")!;
         Assert.InRange(saved.money, 1, gold); // the gold collected up to the fall
         Assert.Equal(PlayerInfo.HighestScore, saved.highestScore);

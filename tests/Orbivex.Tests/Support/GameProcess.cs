@@ -15,7 +15,10 @@ public static class GameProcess
     public static Result Run(params string[] args) => RunWith(null, args);
 
     /// <summary>Runs the game, optionally through a wrapper command such as xvfb-run.</summary>
-    public static Result RunWith(string[]? wrapper, params string[] args)
+    public static Result RunWith(string[]? wrapper, params string[] args) => RunWith(wrapper, null, args);
+
+    /// <summary>Runs the game with some environment variables set (or, for a null value, removed).</summary>
+    public static Result RunWith(string[]? wrapper, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
@@ -23,6 +26,11 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         foreach (var w in wrapper?.Skip(1) ?? []) psi.ArgumentList.Add(w);
         if (wrapper != null) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(Dll);

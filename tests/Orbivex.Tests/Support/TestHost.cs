@@ -44,6 +44,14 @@ public sealed class TestHost : IDisposable
         return host;
     }
 
+    /// <summary>Waits until every file the game handed to its background writer is on the disk.</summary>
+    public void WaitForFiles(bool all = true)
+    {
+        Prefs.Flush();
+        var written = WriteBehind.Shared.Flush(TimeSpan.FromSeconds(10));
+        if (all) Xunit.Assert.True(written, "The background writer did not write everything.");
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (var i = 0; i < frames; i++) Host.Step(dt);
@@ -66,6 +74,7 @@ public sealed class TestHost : IDisposable
         logSink.Dispose();
         PlayerInfo.ResetStatics();
         SaveSystem.ForgetLastWrite();
+        WriteBehind.Shared.DropUnder(DataDir); // a file a test made unwritable must not fail the next test
         if (ownsDir) TempDir.Delete(DataDir);
     }
 }

@@ -17,6 +17,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> cashRegister = new(MakeCashRegister);
     private static readonly Lazy<AudioClip> click = new(MakeClick);
     private static readonly Lazy<AudioClip> countdown = new(MakeCountdown);
+    private static readonly Lazy<AudioClip> levelUp = new(MakeLevelUp);
     private static readonly Lazy<AudioClip> music = new(GameMusic.Make);
 
     /// <summary>Picking up gold: two bright rising blips.</summary>
@@ -35,13 +36,15 @@ public static class GameSounds
     public static AudioClip Click => click.Value;
     /// <summary>One tick of the countdown before a continued run.</summary>
     public static AudioClip Countdown => countdown.Value;
+    /// <summary>The stage goes up: a quick rising arpeggio with a bell on top.</summary>
+    public static AudioClip LevelUp => levelUp.Value;
     /// <summary>The background music: a 16-second loop whose end runs straight into its start.</summary>
     public static AudioClip Music => music.Value;
 
     /// <summary>Makes every sound now, side by side (a loading screen's job), so none is made mid-run.</summary>
     public static void Prepare()
     {
-        Lazy<AudioClip>[] all = [music, coin, booster, jump, splash, newBest, cashRegister, click, countdown];
+        Lazy<AudioClip>[] all = [music, coin, booster, jump, splash, newBest, cashRegister, click, countdown, levelUp];
         Parallel.ForEach(all, lazy => _ = lazy.Value);
     }
 
@@ -56,6 +59,7 @@ public static class GameSounds
         yield return CashRegister;
         yield return Click;
         yield return Countdown;
+        yield return LevelUp;
         yield return Music;
     }
 
@@ -149,5 +153,15 @@ public static class GameSounds
         var beep = Sum(Tone(Waveform.Sine, 880f, 0.16f, 0.5f), Tone(Waveform.Square, 880f, 0.16f, 0.12f));
         Filter(beep, FilterKind.LowPass, 4000f);
         return ToClip("Countdown", Normalize(Envelope(beep, new Adsr(0.005f, 0.03f, 0.7f, 0.06f)), 0.65f));
+    }
+
+    private static AudioClip MakeLevelUp()
+    {
+        var sound = Silence(0.9f);
+        int[] run = [72, 76, 79, 84];
+        for (var i = 0; i < run.Length; i++)
+            Mix(sound, Envelope(Tone(Waveform.Square, Note(run[i]), 0.12f, 0.3f, duty: 0.25f), new Adsr(0.003f, 0.04f, 0.6f, 0.04f)), i * 0.07f);
+        Mix(sound, Bell(Note(91), 0.6f, 0.4f), 0.28f);
+        return ToClip("LevelUp", Normalize(Filter(sound, FilterKind.LowPass, 6000f), 0.7f));
     }
 }

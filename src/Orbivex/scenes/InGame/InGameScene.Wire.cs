@@ -38,6 +38,13 @@ public sealed partial class InGameScene
 
         run.TeachingOff.TeachPanel = hud.TeachPanel;
 
+        var hint = new GameObject("RampHint").AddComponent<RampHint>();
+        hint.ball = run.BallBody;
+        hint.panel = hud.RampHintPanel;
+        hint.keysText = hud.RampHintText;
+        hint.swipeUpPanel = hud.SwipeUpPanel;
+        hint.upButton = hud.JumpButton;
+
         var water = run.Water;
         water.rb = run.BallBody;
         water.failMenu = hud.FailMenu1;
@@ -52,17 +59,30 @@ public sealed partial class InGameScene
         water.ShowAdsButton = hud.ContinueButton;
         water._PlayerInfo = run.Player;
 
-        void FailMenuOn(GameObject menu, Label text, Button tryAgain, Button mainMenu)
+        void FailMenuOn(GameObject menu, Label text, Label summary, params Button[] order)
         {
             var failMenu = menu.AddComponent<FailMenu>();
             failMenu.failText = text;
             failMenu.buttons = hud.Buttons;
-            tryAgain.OnClick = failMenu.TryAgain;
-            mainMenu.OnClick = failMenu.MainMenu;
+            order[^2].OnClick = UiClickSound.With(failMenu.TryAgain);
+            order[^1].OnClick = UiClickSound.With(failMenu.MainMenu);
+            menu.AddComponent<FailSummary>().text = summary;
+            var keys = menu.AddComponent<FailMenuKeys>();
+            keys.content = menu.Transform.Find("Content")!.GameObject;
+            keys.buttons = order;
         }
-        FailMenuOn(hud.FailMenu1, hud.FailText1, hud.TryAgain1, hud.Menu1);
-        FailMenuOn(hud.FailMenu2, hud.FailText2, hud.TryAgain2, hud.Menu2);
-        hud.Continue.OnClick = run.Adverts.SkipClick;
+        FailMenuOn(hud.FailMenu1, hud.FailText1, hud.FailSummary1, hud.Continue, hud.TryAgain1, hud.Menu1);
+        FailMenuOn(hud.FailMenu2, hud.FailText2, hud.FailSummary2, hud.TryAgain2, hud.Menu2);
+        hud.Continue.OnClick = UiClickSound.With(run.Adverts.SkipClick);
+
+        var music = new GameObject("Music");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.PlayOnAwake = false;
+        music.AddComponent<MusicPlayer>().source = musicSource;
+        var sounds = new GameObject("RunSounds").AddComponent<RunSounds>();
+        sounds.source = run.Effects;
+        sounds.counter = hud.RespawnCounter.GetComponent<Label>();
+        sounds.speed = run.Speed;
 
         var respawn = run.Respawn;
         respawn.FailMenu = hud.FailMenu1;

@@ -1,0 +1,32 @@
+using Orbivex.Content;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Plays the game's music loop on its object's audio source while the scene runs, at full volume while the
+/// stored "music" is 1 or absent and silent while it is 0; a change of the setting (from the pause card) is
+/// heard at once.
+/// </summary>
+public class MusicPlayer : Behaviour, IUpdate
+{
+    public AudioSource? source;
+
+    public static float VolumeFor(bool hasKey, int music) => !hasKey || music == 1 ? 1f : music == 0 ? 0f : 1f;
+
+    protected override void Start()
+    {
+        if (source == null) return;
+        source.Clip = GameSounds.Music;
+        source.Loop = true;
+        source.Volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
+        source.Play();
+    }
+
+    public void Update()
+    {
+        if (source == null) return;
+        var volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
+        if (source.Volume != volume) source.Volume = volume;
+    }
+}

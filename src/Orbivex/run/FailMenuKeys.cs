@@ -1,0 +1,35 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// Works a fail menu without a mouse: while its content shows, the arrows (or the d-pad) move a mark over its
+/// buttons, Enter (or pad A / Start) presses the marked one. The marked button is drawn a little larger.
+/// </summary>
+public class FailMenuKeys : Behaviour, IUpdate
+{
+    public GameObject? content;
+    /// <summary>The menu's buttons in reading order; hidden ones are skipped.</summary>
+    public Button[] buttons = [];
+    public const float MarkScale = 1.12f;
+    [NonSerialized] private int focus = -1;
+    private readonly List<Button> shown = new();
+
+    public Button? Focused => focus >= 0 && focus < shown.Count ? shown[focus] : null;
+
+    public void Update()
+    {
+        if (content == null || !content.ActiveInHierarchy) { focus = -1; return; }
+        shown.Clear();
+        foreach (var b in buttons)
+            if (b != null && b.GameObject.ActiveInHierarchy && b.Interactable) shown.Add(b);
+        if (shown.Count == 0) return;
+        if (focus < 0 || focus >= shown.Count) focus = 0;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up)) focus = (focus + shown.Count - 1) % shown.Count;
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab)) focus = (focus + 1) % shown.Count;
+        for (var i = 0; i < shown.Count; i++)
+            shown[i].Transform.LocalScale = new Vector3(i == focus ? MarkScale : 1f);
+        if (Input.ConfirmPressed || Input.GetButtonDown(GamepadButton.South)) shown[focus].OnClick?.Invoke();
+    }
+}

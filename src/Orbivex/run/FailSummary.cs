@@ -1,0 +1,24 @@
+using System.Globalization;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>The fail menu's line with this run's score and the gold collected in it.</summary>
+public class FailSummary : Behaviour, IUpdate
+{
+    public Label? text;
+    [NonSerialized] private int shownScore = -1, shownGold = -1;
+
+    public static string Format(int score, int gold) =>
+        "SCORE " + score.ToString(CultureInfo.InvariantCulture) + "   GOLD " + gold.ToString(CultureInfo.InvariantCulture);
+
+    public void Update()
+    {
+        if (text == null) return;
+        var score = PlayerInfo.CurrentScore;
+        var gold = Prefs.GetInt("playinggold");
+        if (score == shownScore && gold == shownGold) return; // no new string every frame
+        (shownScore, shownGold) = (score, gold);
+        text.Text = Format(score, gold);
+    }
+}

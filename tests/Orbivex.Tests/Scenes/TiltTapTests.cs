@@ -1,0 +1,52 @@
+using System.Numerics;
+using Orbivex.Content;
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Scenes;
+
+/// <summary>Tilt steering in the real run, driven by the desktop's emulated gyroscope as a player's keys drive it.</summary>
+public class TiltTapTests
+{
+    [Theory]
+    [InlineData(1f, 60f)]
+    [InlineData(-1f, 60f)]
+    [InlineData(1f, 20f)]
+    public void A_short_tap_nudges_the_ball_less_than_half_the_track_and_it_stays_on(float side, float fps)
+    {
+        var scripted = new ScriptedInput();
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+        using var host = new TestHost(GameScenes.All(), systems: systems);
+        Prefs.SetString("ControlType", "tilt");
+        host.Runtime.LoadSceneNow(GameScenes.InGame);
+        var ball = host.Runtime.FindAll<Controls>().Single().rb!;
+        var tilt = new TiltEmulator();
+        var dt = 1 / fps;
+
+        void Frame(float keys)
+        {
+            scripted.GyroRate = new Vector3(0, 0, tilt.Step(dt, keys, 0, 0));
+            host.Step(1, dt);
+        }
+
+        for (var t = 0f; t < 1f; t += dt) Frame(0); // settle on the start block
+        var x0 = ball.Position.X;
+        for (var t = 0f; t < 0.15f - 1e-4f; t += dt) Frame(side);
+        var farthest = 0f;
+        for (var t = 0f; t < 3f; t += dt)
+        {
+            Frame(0);
+            farthest = Math.Max(farthest, MathF.Abs(ball.Position.X - x0));
+            Assert.Equal(0, Prefs.GetInt("isFailed"));
+        }
+        var moved = ball.Position.X - x0;
+        Assert.True(farthest < Models.TrackHalfWidth, $"the tap moved the ball {farthest}");
+        Assert.True(moved * side > 0.05f, $"the tap did not steer: {moved}");
+        // Level again: the ball has stopped drifting sideways.
+        var x = ball.Position.X;
+        Frame(0);
+        Assert.Equal(x, ball.Position.X, 3);
+    }
+}
