@@ -118,8 +118,10 @@ game() { # rid
     [ -f "$dir/$f" ] || { echo "publish.sh: $rid: $f is missing from the published game" >&2; exit 1; }
   done
 
-  local rt jitter raylib_cs nrbf
+  local rt jitter raylib_cs nrbf stb stbw
   rt=$(runtime_version "$dir/Orbivex.Desktop.runtimeconfig.json")
+  stb=$(package_version StbImageSharp)
+  stbw=$(package_version StbImageWriteSharp)
   jitter=$(package_version Jitter2)
   raylib_cs=$(package_version Raylib-cs)
   nrbf=$(package_version System.Formats.Nrbf)
@@ -131,6 +133,7 @@ game() { # rid
   cp "$packages/jitter2/$jitter/THIRD-PARTY-NOTICES.txt" "$lic/Jitter2-THIRD-PARTY-NOTICES.txt"
   cp "$root/packaging/licenses/raylib-LICENSE.txt" "$root/packaging/licenses/Raylib-cs-LICENSE.txt" "$lic/"
   cp "$dir/Assets/Fonts/CherryBomb-OFL.txt" "$dir/Assets/Fonts/Lato-OFL.txt" "$lic/"
+  cp "$root/packaging/licenses/Unlicense.txt" "$lic/"
   licence_list "$lic" \
     ".NET runtime ($rid)|$rt|MIT|dotnet-runtime-LICENSE.txt" \
     ".NET runtime: its third parties|$rt|various, see file|dotnet-runtime-THIRD-PARTY-NOTICES.txt" \
@@ -139,6 +142,8 @@ game() { # rid
     "Raylib-cs|$raylib_cs|zlib|Raylib-cs-LICENSE.txt" \
     "Jitter2|$jitter|MIT|Jitter2-LICENSE.txt" \
     "Jitter2: its third parties|$jitter|see file|Jitter2-THIRD-PARTY-NOTICES.txt" \
+    "StbImageSharp|$stb|Unlicense (or MIT)|Unlicense.txt" \
+    "StbImageWriteSharp|$stbw|Unlicense (or MIT)|Unlicense.txt" \
     "Cherry Bomb font|-|SIL OFL 1.1|CherryBomb-OFL.txt" \
     "Lato Black font|-|SIL OFL 1.1|Lato-OFL.txt"
 

@@ -10,6 +10,8 @@ using Orbivex.Scenes;
 /// </summary>
 internal static class LongRunBench
 {
+    private const double HitchMs = 4;
+
     public static void Run(string dataDir, float minutes = 30f, float missRate = 0f, string controlType = "touch")
     {
         var scripted = new ScriptedInput();
@@ -23,18 +25,30 @@ internal static class LongRunBench
         var report = new RunReport();
         var frames = (int)(minutes * 60 * 60);
         var wall = Stopwatch.StartNew();
+        var hitches = 0;
         for (var f = 0; f < frames; f++)
         {
             var t = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
-            report.Sample(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            report.Sample(ms);
+            // A frame that takes a quarter of a 60 Hz frame's budget is a hitch; minute 1 holds the JIT's warm-up.
+            if (f >= 3600 && ms > HitchMs) hitches++;
         }
         var r = report.Build(host.Runtime);
         var perMinute = r["frameCpuMs"]!["perMinute"]!.AsArray();
         JsonNode? At(int minute) => perMinute.FirstOrDefault(m => (int)m!["minute"]! == minute);
         Console.WriteLine($"long run: {minutes} min of game time ({controlType}, miss rate {missRate}) in {wall.Elapsed.TotalSeconds:0.0} s wall");
         Console.WriteLine($"  score {r["score"]}, stage {r["stage"]}, pieces {r["piecesPlaced"]}, objects alive {r["objectsAlive"]}, fails {r["fails"]}, continues {r["continues"]}, tries again {r["triesAgain"]}");
-        Console.WriteLine($"  frame CPU p99: minute 1 {At(1)?["p99"]} ms, minute {(int)minutes} {At((int)minutes)?["p99"]} ms; whole run p50 {r["frameCpuMs"]!["run"]!["p50"]} p99 {r["frameCpuMs"]!["run"]!["p99"]} max {r["frameCpuMs"]!["run"]!["max"]}");
+        if (minutes > 1) Console.WriteLine($"  hitches (frames over {HitchMs} ms) after minute 1: {hitches / (minutes - 1):0.0} per minute");
+        Console.WriteLine($"  frame CPU whole run: p50 {r["frameCpuMs"]!["run"]!["p50"]} p99 {r["frameCpuMs"]!["run"]!["p99"]} max {r["frameCpuMs"]!["run"]!["max"]} ms");
+        Console.WriteLine("  frame CPU per minute (ms):");
+        foreach (var m in perMinute.Where(m => (int)m!["minute"]! <= (int)minutes))
+            Console.WriteLine($"    minute {(int)m!["minute"]!,3}: p50 {(double)m["p50"]!,7:0.0000}  p99 {(double)m["p99"]!,7:0.0000}  max {(double)m["max"]!,8:0.000}");
+        // Minute 1 holds the JIT's warm-up, so growth is read from minute 2 to the last full minute.
+        var last = (int)minutes;
+        if (At(2) is { } first && At(last) is { } end && last > 2)
+            Console.WriteLine($"  minute {last} / minute 2: p50 {(double)end["p50"]! / (double)first["p50"]!:0.00}x, p99 {(double)end["p99"]! / (double)first["p99"]!:0.00}x");
         Console.WriteLine($"  managed memory now {r["managedMemoryMB"]} MB, peak managed {r["peakManagedMemoryMB"]} MB, peak working set {r["peakWorkingSetMB"]} MB");
     }
 }

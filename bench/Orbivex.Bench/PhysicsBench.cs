@@ -6,15 +6,36 @@ using Orbivex.Platform;
 /// Cost of the physics in a scene the size of a long run: 5,000 static blocks, 300 kinematic obstacles moved
 /// every frame (half sliding, half swinging round a pivot), 1,000 trigger volumes and the ball rolling through
 /// them, for 10,000 headless frames of 1/60 s after 300 frames of warm-up. Reports the time inside the physics step
-/// per frame, the rest of the frame, the peak managed memory and what the frames allocate.
+/// per frame, the rest of the frame, the peak managed memory and what the frames allocate; then the same scene
+/// on plain Jitter2 (<see cref="RawJitterBench"/>), the two taken in turn three times, and the ratio of their
+/// physics time per frame.
 /// </summary>
 public static class PhysicsBench
 {
-    private const int Lanes = 25, Rows = 200, Obstacles = 300, Volumes = 1000, Frames = 10_000, WarmUpFrames = 300;
-    private const float LaneWidth = 6f, BlockLength = 8f;
-    private const int BallLane = Lanes / 2;
+    internal const int Lanes = 25, Rows = 200, Obstacles = 300, Volumes = 1000, Frames = 10_000, WarmUpFrames = 300;
+    internal const float LaneWidth = 6f, BlockLength = 8f;
+    internal const int BallLane = Lanes / 2;
+    private const int Rounds = 3;
 
     public static void Run(string dataDir)
+    {
+        var engine = new List<double>();
+        var raw = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            engine.Add(Mean(RunEngine(dataDir, report: round == 0)));
+            raw.Add(Mean(RawJitterBench.Run(Frames, WarmUpFrames)));
+            Console.WriteLine($"physics: round {round + 1}: engine {engine[^1] * 1000:0} µs, plain Jitter2 {raw[^1] * 1000:0} µs in the physics per frame (mean)");
+        }
+        engine.Sort();
+        raw.Sort();
+        Console.WriteLine($"physics: engine / plain Jitter2, medians of {Rounds} rounds taken in turn: {engine[Rounds / 2] / raw[Rounds / 2]:0.00}x " +
+                          $"({engine[Rounds / 2] * 1000:0} µs / {raw[Rounds / 2] * 1000:0} µs)");
+    }
+
+    private static double Mean(double[] values) => values.Average();
+
+    private static double[] RunEngine(string dataDir, bool report)
     {
         var physics = new PhysicsWorld();
         Rigidbody? ball = null;
@@ -55,6 +76,7 @@ public static class PhysicsBench
             peak = Math.Max(peak, GC.GetTotalMemory(false));
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (!report) return physicsMs;
 
         Console.WriteLine($"physics: {Lanes * Rows} static blocks, {Obstacles} kinematic obstacles, {Volumes} trigger volumes, a rolling ball; " +
                           $"{physics.BodyCount} bodies; set up in {setup.Elapsed.TotalMilliseconds:0} ms; " +
@@ -64,6 +86,7 @@ public static class PhysicsBench
         Console.WriteLine($"physics: rest of the frame {Percentiles(restMs)}");
         Console.WriteLine($"physics: peak managed memory {peak / (1024.0 * 1024.0):0.0} MiB, {allocated / (double)Frames:0} bytes allocated per frame; " +
                           $"ball at z {ball!.Position.Z:0}, {Counter.Enters} trigger entries");
+        return physicsMs;
     }
 
     private static string Percentiles(double[] ms)

@@ -50,6 +50,7 @@ public static class LeaderboardApp
 
         // Each group of addresses registers itself here, one line each.
         MapLeaderboard(app);
+        app.MapAdverts();
 
         return app;
     }

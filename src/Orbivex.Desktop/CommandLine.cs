@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orbivex.Platform;
 
 namespace Orbivex.Desktop;
 
@@ -29,6 +30,12 @@ public sealed record LaunchOptions
     public string? ExportReplayPath { get; init; }
     /// <summary>With the export: put the player's nickname in the copy.</summary>
     public bool ExportWithName { get; init; }
+    /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
+    public float? FrameTimeMs { get; init; }
+    /// <summary>Draw as fast as the machine allows: no frame-rate cap and no vertical sync (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Graphics quality level to start at (0 lowest); null for the default, the highest.</summary>
+    public int? Quality { get; init; }
     /// <summary>Window mode: every frame advances the game by exactly 1/60 s, so a scripted run repeats frame for frame.</summary>
     public bool FixedStep { get; init; }
     /// <summary>Walk every menu panel and view, draw a ball, buy one, make it current, then start a run.</summary>
@@ -48,7 +55,7 @@ public static class CommandLine
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
         "                       [--record FILE.replay | --replay FILE.replay]\n" +
         "                       [--export-replay FILE.replay [--with-name]]\n" +
-        "                       [--menu-tour [--screenshot-dir DIR]]";
+        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -71,11 +78,15 @@ public static class CommandLine
         "                     played is refused with the reason and exit status 3\n" +
         "  --export-replay FILE  copy the best run's replay to FILE and exit (no device id, no nickname)\n" +
         "  --with-name        with --export-replay: put your nickname in the copy\n" +
+        "  --frame-time MS    with --headless: let every frame last MS milliseconds of game time (as a slow\n" +
+        "                     or fast machine would), for instance to watch the graphics quality adapt\n" +
         "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
         "                     (a scripted run then plays as it does headless, for repeatable screenshots)\n" +
         "  --menu-tour        open every menu panel and view, draw a ball, buy the cheapest one, make it\n" +
         "                     current and start a run (the autopilot then plays it)\n" +
-        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n";
+        "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n" +
+        "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n" +
+        "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -108,6 +119,9 @@ public static class CommandLine
                 "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
                 "--export-replay" => o with { ExportReplayPath = NonEmpty(a, Value()) },
                 "--with-name" => o with { ExportWithName = true },
+                "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
+                "--uncapped" => o with { Uncapped = true },
+                "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
                 "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
@@ -120,6 +134,7 @@ public static class CommandLine
         if (o.ExportWithName && o.ExportReplayPath == null) throw new CommandLineException("--with-name needs --export-replay");
         if (o.ReplayPath != null && (o.Autopilot || o.RecordPath != null || o.Scene != null))
             throw new CommandLineException("--replay plays a recorded run: it takes no --autopilot, --record or --scene");
+        if (o.FrameTimeMs != null && !o.Headless) throw new CommandLineException("--frame-time needs --headless (a window measures its own frames)");
         if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;
     }
@@ -136,6 +151,11 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
             ? s
             : throw new CommandLineException($"{option} takes a number of seconds of 0 or more, not '{value}'");
+
+    private static float ParseFrameTime(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) && ms is >= 1 and <= 1000
+            ? ms
+            : throw new CommandLineException($"{option} takes a frame time from 1 to 1000 milliseconds, not '{value}'");
 
     private static float ParseShare(string option, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && r >= 0 && r <= 1

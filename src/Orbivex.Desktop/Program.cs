@@ -86,6 +86,8 @@ public static class Program
         recorder.Attach(host);
         if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;
         recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
+        QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
+        if (options.Quality is int level) QualitySettings.SetLevel(level); // the command line wins over it
         if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;
         // Straight into the run: it starts as the main menu's play starts one, whatever the last run left stored.
@@ -133,14 +135,15 @@ public static class Program
 
     private static int RunHeadless(GameHost host, LaunchOptions options, RunReport? report)
     {
-        var limit = options.Frames ?? (options.Seconds is float s ? SecondsFrameCap(s, HeadlessFrameTime) : int.MaxValue);
+        var frameTime = options.FrameTimeMs is float ms ? ms / 1000f : HeadlessFrameTime;
+        var limit = options.Frames ?? (options.Seconds is float s ? SecondsFrameCap(s, frameTime) : int.MaxValue);
         var clock = new System.Diagnostics.Stopwatch();
         var frames = 0;
         while (frames < limit && !host.Runtime.QuitRequested && !GameTimeIsUp(options))
         {
             var cpu = clock.Elapsed;
             clock.Start();
-            host.Step(HeadlessFrameTime);
+            host.Step(frameTime);
             clock.Stop();
             report?.Sample((clock.Elapsed - cpu).TotalMilliseconds);
             frames++;

@@ -18,11 +18,16 @@ internal static class WindowRunner
     {
         var chrome = new WindowChrome(options);
         var (width, height) = chrome.InitialSize();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        var multisampled = Multisampling.Wanted();
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The version in the title is what a player reads off when reporting a bug.
         Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = Multisampling.CheckDriver(multisampled);
         WindowIcon.Apply();
         // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
         Raylib.SetTargetFPS(0);
@@ -33,9 +38,12 @@ internal static class WindowRunner
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
         var input = new DesktopInput();
+        var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
         FrameInput.Pump = input.Pump;
         var pause = new PauseOverlay();
         var scripted = options.Autopilot || options.MenuTour;
+        ScreenCapture.Reader = ReadScreen;
+        Clipboard.Writer = Raylib.SetClipboardText;
 
         // Without --frames or --seconds the window stays until the player closes it.
         var limit = options.Frames ?? (options.Seconds is float seconds ? Program.SecondsFrameCap(seconds, 1f / Time.TargetFrameRate) : int.MaxValue);
@@ -65,19 +73,30 @@ internal static class WindowRunner
                 pause.PauseKeyPressed = !scripted && input.WasPressed(Key.P);
                 pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                host.Step(dt, () => Draw(host.Runtime, scene, ui, pause, chrome, shot));
+                // The frame stays open until the step is over, so routines at its end can still read the pixels.
+                var drawing = false;
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, chrome, shot); drawing = true; });
+                if (drawing)
+                {
+                    Raylib.EndDrawing();
+                    stats.Presented();
+                }
                 report?.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                stats.FrameShown(scene);
                 audio.Update(host.Runtime);
                 frames++;
                 input.Pump.Clear(); // everything this frame read, overlays included
-                if (!last) pacer.Wait(chrome.Cap, input.Pump);
+                if (!last) pacer.Wait(options.Uncapped ? 0 : chrome.Cap, input.Pump);
             }
+            report?.Add("window", stats.ToJson());
             // However the run ended (time up, the window closed, the game quit, the clock held up by an
             // advertisement past the expected last frame), the last frame drawn is what is saved.
             if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, pause, chrome, options.ScreenshotPath);
         }
         finally
         {
+            ScreenCapture.Reader = null;
+            Clipboard.Writer = null;
             FrameInput.Pump = null;
             chrome.Save();
             ui.Dispose();
@@ -100,7 +119,25 @@ internal static class WindowRunner
         chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
-        Raylib.EndDrawing();
+    }
+
+    /// <summary>The pixels drawn so far in this frame, as the game's texture (rows from the top).</summary>
+    private static unsafe Orbivex.Platform.Texture2D ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Orbivex.Platform.Texture2D(image.Width, image.Height, "Screen");
+            new ReadOnlySpan<byte>(image.Data, texture.Pixels.Length).CopyTo(texture.Pixels);
+            texture.Apply();
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>A new file in the data folder's screenshots folder, named by the time it is taken.</summary>

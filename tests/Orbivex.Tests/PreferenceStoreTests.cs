@@ -105,7 +105,8 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(HostileFiles))]
+    // The 50 MB case must not be serialised at discovery: that alone takes gigabytes.
+    [MemberData(nameof(HostileFiles), DisableDiscoveryEnumeration = true)]
     public void A_damaged_file_keeps_every_valid_entry_names_each_bad_one_and_is_kept_aside_before_the_rewrite(string what, byte[] content, string[] survive, string[] named)
     {
         File.WriteAllBytes(File_, content);

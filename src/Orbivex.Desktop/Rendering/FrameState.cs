@@ -18,7 +18,11 @@ internal readonly record struct FrameState(
     Color SkyHorizon,
     Color SkyBottom,
     float Stars,
-    bool RichEffects,
+    float Exposure,
+    bool Outlines,
+    bool Shadows,
+    bool Gloss,
+    bool WaterDetail,
     float Time)
 {
     public static FrameState From(RenderingSystem system, Camera camera)
@@ -29,9 +33,11 @@ internal readonly record struct FrameState(
         var top = Scale(skybox?.GetColor(Material.SkyTop, RenderSettings.DefaultSkyTop) ?? RenderSettings.DefaultSkyTop, exposure);
         var bottom = Scale(skybox?.GetColor(Material.SkyBottom, RenderSettings.DefaultSkyBottom) ?? RenderSettings.DefaultSkyBottom, exposure);
         return new FrameState(camera, t.Position, t.Right, t.Up, t.Forward,
-            RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogColor,
+            RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.EffectiveFogColor,
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
-            QualitySettings.RichEffects, Orbivex.Platform.Time.UnscaledTimeSinceStart);
+            exposure,
+            QualitySettings.Outlines, QualitySettings.Shadows, QualitySettings.Gloss, QualitySettings.WaterDetail,
+            Orbivex.Platform.Time.UnscaledTimeSinceStart);
     }
 
     /// <summary>Fog parameters as the shaders take them: start, end, on (1) or off (0).</summary>

@@ -1,10 +1,12 @@
 namespace Orbivex.Desktop.Rendering;
 
 /// <summary>
-/// GLSL of the shader every mesh is drawn with. Modes: 0 lit, 1 unlit, 2 water, 3 solid colour (outlines).
+/// GLSL of the shader every mesh is drawn with. Modes: 0 lit, 1 unlit, 2 water (with ripples and reflection, or
+/// plain below the rich-effects quality), 3 solid colour (outlines).
 /// Lit surfaces get wrapped diffuse from the sun (N·L × 0.6 + 0.4), hemisphere ambient, up to four point lights,
 /// vertex colours, the material colour (held off by mask y), emission (limited to mask x), a fake sky reflection
-/// and highlight on glossy materials, a soft shadow disc under one object, and fog into the horizon colour.
+/// and highlight on glossy materials, a soft shadow disc under one object, fog into the horizon colour, and the
+/// screen's vignette.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -73,8 +75,19 @@ internal static class LitShaderSource
         uniform float shadowStrength;
         uniform float time;
         uniform vec4 water;
+        uniform int waterDetail;
 
         out vec4 finalColor;
+
+        // The darkening towards the corners, applied to every pixel of the 3D scene as it is shaded, which costs
+        // far less than blending a full-screen picture over it afterwards.
+        uniform vec2 viewSize;
+        float vignette()
+        {
+            vec2 d = gl_FragCoord.xy / max(viewSize, vec2(1.0)) * 2.0 - 1.0;
+            float t = clamp((length(d) / sqrt(2.0) - 0.45) / 0.55, 0.0, 1.0);
+            return 1.0 - t * t * (3.0 - 2.0 * t) * 0.42;
+        }
 
         vec3 skyColor(float y)
         {
@@ -133,17 +146,26 @@ internal static class LitShaderSource
             else if (mode == 2)
             {
                 vec2 p = fragPosition.xz;
-                vec2 wobble = (texture(texture1, p * 0.015 + vec2(time * 0.004, time * 0.002)).rg - 0.5) * 0.16;
-                vec2 uvA = p * water.z + vec2(time * water.x, time * water.x * 0.35) + wobble;
-                vec2 uvB = mat2(0.8, -0.6, 0.6, 0.8) * p * (water.z * 1.43) - vec2(time * water.x * 0.6, -time * water.x * 0.45) - wobble;
-                float a = texture(texture0, uvA).r;
-                float b = texture(texture0, uvB).r;
-                float lines = max(a, b) * 0.65 + a * b * 0.7;
-                vec3 wn = normalize(vec3(wobble.x * 0.8, 1.0, wobble.y * 0.8));
                 vec3 base = baseColor.rgb * fragColor.rgb;
-                color = base * lighting(wn) + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
-                float grazing = pow(1.0 - clamp(dot(toCamera, wn), 0.0, 1.0), 4.0);
-                color = mix(color, skyColor(reflect(-toCamera, wn).y), grazing * 0.55);
+                vec2 uvA = p * water.z + vec2(time * water.x, time * water.x * 0.35);
+                if (waterDetail == 1)
+                {
+                    vec2 wobble = (texture(texture1, p * 0.015 + vec2(time * 0.004, time * 0.002)).rg - 0.5) * 0.16;
+                    vec2 uvB = mat2(0.8, -0.6, 0.6, 0.8) * p * (water.z * 1.43) - vec2(time * water.x * 0.6, -time * water.x * 0.45) - wobble;
+                    float a = texture(texture0, uvA + wobble).r;
+                    float b = texture(texture0, uvB).r;
+                    float lines = max(a, b) * 0.65 + a * b * 0.7;
+                    vec3 wn = normalize(vec3(wobble.x * 0.8, 1.0, wobble.y * 0.8));
+                    color = base * lighting(wn) + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
+                    float grazing = pow(1.0 - clamp(dot(toCamera, wn), 0.0, 1.0), 4.0);
+                    color = mix(color, skyColor(reflect(-toCamera, wn).y), grazing * 0.55);
+                }
+                else
+                {
+                    // Plain water: one layer of lines over the lit colour, no ripples or reflection.
+                    float a = texture(texture0, uvA).r;
+                    color = base * lighting(vec3(0.0, 1.0, 0.0)) + vec3(a * 0.65 * water.y) * (0.6 + 0.4 * sunColor);
+                }
                 alpha = baseColor.a;
             }
             else
@@ -165,7 +187,7 @@ internal static class LitShaderSource
             float fog = fogRange.z * clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             if (additive == 1) color *= 1.0 - fog;
             else color = mix(color, fogColor, fog);
-            finalColor = vec4(color, alpha);
+            finalColor = vec4(color * vignette(), alpha);
         }
         """;
 }

@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer
             var tint = material?.Color ?? Color.White;
             billboard.Set("additive", additive ? 1 : 0);
             Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            var tex = textures.Get(material?.MainTexture ?? softDisc, frame);
+            var tex = textures.Get(material?.MainTexture ?? softDisc.Value, frame);
 
             var particles = ps.Particles;
             if (particleOrder.Length < particles.Length) particleOrder = new (float, int)[particles.Length * 2];

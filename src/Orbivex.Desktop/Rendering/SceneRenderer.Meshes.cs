@@ -19,7 +19,7 @@ internal sealed partial class SceneRenderer
     private readonly Vector4[] pointPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
 
-    private void SetFrameUniforms(RenderingSystem system, in FrameState f)
+    private void SetFrameUniforms(RenderingSystem system, in FrameState f, Vector2 viewSize)
     {
         var sun = system.Sun;
         lit.Set("sunDir", sun != null ? Handedness.Direction(Vector3.Normalize(sun.Direction)) : new Vector3(0, -1, 0));
@@ -62,9 +62,16 @@ internal sealed partial class SceneRenderer
             s.Set("time", f.Time);
         }
         sky.Set("stars", f.Stars);
+        foreach (var s in new[] { lit, sky, billboard }) s.Set("viewSize", viewSize);
+        sky.Set("exposure", f.Exposure);
         lit.Set("shadowStrength", RenderSettings.ShadowStrength);
+        lit.Set("waterDetail", f.WaterDetail ? 1 : 0);
     }
 
+    /// <summary>
+    /// The dome round the camera, after the opaque meshes: its shader puts it at the far end of the depth range, so
+    /// the depth test throws away every pixel something else already covers before the sky is shaded there.
+    /// </summary>
     private void DrawSky(in FrameState f)
     {
         if (!meshes.TryGet(skyDome, frame, out var gpu)) return;
@@ -72,16 +79,15 @@ internal sealed partial class SceneRenderer
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.CameraPosition);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, sky.Material, Handedness.Model(model));
-        DrawCallsLastFrame++;
+        Counted(gpu);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMeshes(RenderingSystem system, in FrameState f)
+    /// <summary>Sorts the visible renderers into opaque and blended, and draws the opaque ones with their outlines.</summary>
+    private void DrawOpaque(RenderingSystem system, in FrameState f)
     {
         opaque.Clear();
         blended.Clear();
@@ -92,6 +98,9 @@ internal sealed partial class SceneRenderer
             if (f.LostInFog(b)) continue;
             var distance = Vector3.Distance(f.CameraPosition, b.Center);
             var kind = (r.RenderMaterial ?? DefaultMaterial).Shader;
+            // A ground or backdrop wider than half the view (the sea) lies behind what stands on it, wherever its
+            // centre is: drawn last of the opaque meshes, the depth test spares it every pixel they cover.
+            if (MathF.Max(b.Extents.X, b.Extents.Z) > f.Camera.FarClip * 0.25f) distance = float.MaxValue;
             if (kind is ShaderKind.Transparent or ShaderKind.Additive) blended.Add((r, distance));
             else if (kind != ShaderKind.Sky) opaque.Add((r, distance));
         }
@@ -102,7 +111,7 @@ internal sealed partial class SceneRenderer
         var shadow = ShadowCasterUniform(f);
         foreach (var (r, _) in opaque) DrawRenderer(r, f, shadow);
 
-        if (f.RichEffects)
+        if (f.Outlines)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullFront);
@@ -111,8 +120,13 @@ internal sealed partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
         }
+    }
 
+    /// <summary>Blended meshes, far ones first, over the opaque scene and the sky, without writing depth.</summary>
+    private void DrawBlended(in FrameState f)
+    {
         if (blended.Count == 0) return;
+        var shadow = ShadowCasterUniform(f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in blended)
@@ -130,7 +144,7 @@ internal sealed partial class SceneRenderer
     private static Vector4 ShadowCasterUniform(in FrameState f)
     {
         var caster = RenderSettings.ShadowCaster;
-        if (!f.RichEffects || caster == null || !caster.GameObject.ActiveInHierarchy || caster.GameObject.IsDestroyed) return Vector4.Zero;
+        if (!f.Shadows || caster == null || !caster.GameObject.ActiveInHierarchy || caster.GameObject.IsDestroyed) return Vector4.Zero;
         return new Vector4(Handedness.Point(caster.Position), MathF.Max(RenderSettings.ShadowRadius, 0f));
     }
 
@@ -143,19 +157,21 @@ internal sealed partial class SceneRenderer
         lit.Set("additive", kind == ShaderKind.Additive ? 1 : 0);
         lit.Set("baseColor", m.Color);
         lit.SetRgb("emission", m.EmissionColor);
-        lit.Set("gloss", f.RichEffects ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f);
+        lit.Set("gloss", f.Gloss ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f);
         lit.Set("reflectTint", Math.Clamp(m.GetFloat(Material.ReflectionTint), 0f, 1f));
         lit.Set("uvTransform", new Vector4(m.MainTextureOffset, m.MainTextureScale.X, m.MainTextureScale.Y));
         // The caster does not shadow itself.
         lit.Set("shadowCaster", RenderSettings.ShadowCaster == r.Transform ? Vector4.Zero : shadow);
+        Raylib_cs.Texture2D main, second;
         if (kind == ShaderKind.Water)
         {
-            lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), m.GetFloat(Material.LineStrength, 0.22f), MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
-            lit.BindTextures(textures.Get(m.MainTexture ?? waterLines, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise, frame));
+            lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), f.WaterDetail ? m.GetFloat(Material.LineStrength, 0.22f) : 0f, MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
+            (main, second) = (textures.Get(m.MainTexture ?? waterLines.Value, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise.Value, frame));
         }
-        else lit.BindTextures(textures.Get(m.MainTexture, frame), textures.White);
+        else (main, second) = (textures.Get(m.MainTexture, frame), textures.White);
+        lit.BindTextures(main, second);
         Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(r.Transform.LocalToWorldMatrix));
-        DrawCallsLastFrame++;
+        Counted(gpu, main.Id, second.Id);
     }
 
     /// <summary>The mesh again, grown round its own centre and in the outline colour; only its back faces are drawn.</summary>
@@ -170,7 +186,7 @@ internal sealed partial class SceneRenderer
         lit.Set("baseColor", r.OutlineColor);
         lit.BindTextures(textures.White, textures.White);
         Raylib.DrawMesh(gpu, lit.Material, Handedness.Model(grow * r.Transform.LocalToWorldMatrix));
-        DrawCallsLastFrame++;
+        Counted(gpu, textures.White.Id);
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

@@ -10,8 +10,9 @@ using RlRenderTexture = Raylib_cs.RenderTexture2D;
 namespace Orbivex.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: sky dome,
-/// opaque meshes front to back, outlines, blended meshes back to front, particles and trails, then a vignette.
+/// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: opaque
+/// meshes front to back, outlines, the sky dome behind them, blended meshes back to front, particles and trails.
+/// Every shader darkens towards the corners itself (the vignette), so no full-screen pass is drawn over the scene.
 /// Below full render scale the scene is drawn into a smaller target and stretched over the window.
 /// Made after the window opens; GPU copies of meshes and textures are cached by object and version.
 /// </summary>
@@ -26,11 +27,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuShader sky;
     private readonly GpuShader billboard;
     private readonly Mesh skyDome = MeshBuilder.Sphere(1f, 32, 16);
-    private readonly Texture2D softDisc = TextureBuilder.SoftDisc();
-    private readonly Texture2D waterLines = TextureBuilder.CellEdges(256, 6, 1.6f);
-    private readonly Texture2D waterNoise = TextureBuilder.ValueNoise();
-    private readonly Texture2D vignette = MakeVignette(128);
+    // Made on first use: most frames never need them, and none should wait for them before the first one.
+    private readonly Lazy<Texture2D> softDisc = new(() => TextureBuilder.SoftDisc());
+    private readonly Lazy<Texture2D> waterLines = new(() => TextureBuilder.CellEdges(256, 6, 1.6f));
+    private readonly Lazy<Texture2D> waterNoise = new(() => TextureBuilder.ValueNoise());
     private readonly Stopwatch clock = new();
+    private readonly HashSet<uint> texturesBound = new();
     private RlRenderTexture target;
     private bool hasTarget;
     private int frame;
@@ -47,6 +49,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Mesh draws issued in the last frame (sky, meshes and outlines).</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Triangles those draws carried.</summary>
+    public int TrianglesLastFrame { get; private set; }
+    /// <summary>Different textures bound for them.</summary>
+    public int TexturesLastFrame => texturesBound.Count;
     public int CachedMeshes => meshes.Count;
     public int CachedTextures => textures.Count;
 
@@ -62,6 +68,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         clock.Restart();
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        texturesBound.Clear();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var scale = QualitySettings.RenderScale;
         var offscreen = scale < 0.999f;
@@ -70,13 +78,14 @@ internal sealed partial class SceneRenderer : IDisposable
             EnsureTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
             Raylib.BeginTextureMode(target);
         }
-        Raylib.ClearBackground(ToRl(RenderSettings.FogEnabled ? RenderSettings.FogColor : camera.BackgroundColor));
+        Raylib.ClearBackground(ToRl(RenderSettings.FogEnabled ? RenderSettings.EffectiveFogColor : camera.BackgroundColor));
 
         var frameState = FrameState.From(system, camera);
         Begin3D(camera);
-        SetFrameUniforms(system, frameState);
+        SetFrameUniforms(system, frameState, offscreen ? new Vector2(target.Texture.Width, target.Texture.Height) : new Vector2(width, height));
+        DrawOpaque(system, frameState);
         DrawSky(frameState);
-        DrawMeshes(system, frameState);
+        DrawBlended(frameState);
         DrawParticles(system, frameState);
         DrawTrails(system, frameState);
         End3D();
@@ -87,7 +96,6 @@ internal sealed partial class SceneRenderer : IDisposable
             var tex = target.Texture;
             Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         }
-        DrawVignette(width, height);
         Sweep();
         cpuMilliseconds += clock.Elapsed.TotalMilliseconds;
         drawnFrames++;
@@ -118,34 +126,20 @@ internal sealed partial class SceneRenderer : IDisposable
         hasTarget = true;
     }
 
-    private void DrawVignette(int width, int height)
-    {
-        var tex = textures.Get(vignette, frame);
-        Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, tex.Height), new RlRectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
-    }
-
-    /// <summary>Black towards the corners: alpha rises from the middle outwards.</summary>
-    private static Texture2D MakeVignette(int size)
-    {
-        var tex = new Texture2D(size, size, "Vignette") { WrapMode = TextureWrapMode.Clamp };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-                var t = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(0, 0, 0, t * t * (3 - 2 * t) * 0.42f));
-            }
-        tex.Apply();
-        return tex;
-    }
-
     private void Sweep()
     {
         if (frame % 60 != 0) return;
         meshes.Sweep(frame, MaxIdleFrames);
         textures.Sweep(frame, MaxIdleFrames);
+    }
+
+    /// <summary>Counts one mesh draw for the frame's draw counters.</summary>
+    private void Counted(in Raylib_cs.Mesh gpu, uint texture = 0, uint second = 0)
+    {
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
+        if (texture != 0) texturesBound.Add(texture);
+        if (second != 0) texturesBound.Add(second);
     }
 
     internal static RlColor ToRl(Color c) =>

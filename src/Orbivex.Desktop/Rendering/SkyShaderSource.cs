@@ -1,6 +1,11 @@
 namespace Orbivex.Desktop.Rendering;
 
-/// <summary>GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling stars.</summary>
+/// <summary>
+/// GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling
+/// stars. The colours come already scaled by the material's "_Exposure"; the stars fade with it too, so a sky faded
+/// to 0 is black through and through. The dome is drawn after the opaque meshes at the far end of the depth range,
+/// so only the pixels nothing else covers are shaded.
+/// </summary>
 internal static class SkyShaderSource
 {
     public const string Vertex = """
@@ -11,7 +16,9 @@ internal static class SkyShaderSource
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            // Just inside the far plane, whatever the dome's size: behind everything, never clipped.
+            gl_Position = vec4(clip.xy, clip.w * 0.999999, clip.w);
         }
         """;
 
@@ -22,8 +29,19 @@ internal static class SkyShaderSource
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform float stars;
+        uniform float exposure;
         uniform float time;
         out vec4 finalColor;
+
+        // The darkening towards the corners, applied to every pixel of the 3D scene as it is shaded, which costs
+        // far less than blending a full-screen picture over it afterwards.
+        uniform vec2 viewSize;
+        float vignette()
+        {
+            vec2 d = gl_FragCoord.xy / max(viewSize, vec2(1.0)) * 2.0 - 1.0;
+            float t = clamp((length(d) / sqrt(2.0) - 0.45) / 0.55, 0.0, 1.0);
+            return 1.0 - t * t * (3.0 - 2.0 * t) * 0.42;
+        }
 
         float hash(vec3 p)
         {
@@ -47,10 +65,10 @@ internal static class SkyShaderSource
                     vec3 centre = (cell + 0.5) / 140.0;
                     float spot = 1.0 - smoothstep(0.0, 0.55 / 140.0, length(d - normalize(centre)));
                     float twinkle = 0.6 + 0.4 * sin(time * (2.0 + h * 5.0) + h * 40.0);
-                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y));
+                    color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y)) * clamp(exposure, 0.0, 1.0);
                 }
             }
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(color * vignette(), 1.0);
         }
         """;
 }

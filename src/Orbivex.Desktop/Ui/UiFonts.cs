@@ -14,7 +14,9 @@ namespace Orbivex.Desktop.Ui;
 /// The game's two typefaces, each rasterised at a few pixel sizes so text of any size is drawn from an atlas at
 /// most a third larger than it (crisp, not blurred by scaling up). Glyphs are packed into the atlas here rather
 /// than by raylib's loader, whose fixed-size atlas can silently drop glyphs for large sizes. A missing or
-/// unreadable font file falls back to raylib's built-in font with a warning.
+/// unreadable font file falls back to raylib's built-in font with a warning. The files are read when the fonts are
+/// made, but each size is rasterised only when text of that size is first drawn, so the window's first frame
+/// waits for the one or two sizes it shows rather than for all twelve.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
@@ -24,6 +26,9 @@ internal sealed unsafe class UiFonts : IDisposable
     private readonly Dictionary<UiFont, RlFont[]> faces = new();
     private readonly List<RlFont> owned = new();
     private readonly HashSet<UiFont> fromFile = new();
+    private readonly Dictionary<UiFont, (byte[] Data, string Path)> files = new();
+    private readonly int[] codepoints = Codepoints();
+    private bool warnedMissing;
 
     public UiFonts(string fontFolder)
     {
@@ -50,10 +55,33 @@ internal sealed unsafe class UiFonts : IDisposable
     public RlFont Get(UiFont face, float pixelSize)
     {
         var set = faces[face];
-        if (set.Length == 1) return set[0];
-        for (var i = 0; i < set.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.97f) return set[i];
-        return set[^1];
+        if (!fromFile.Contains(face)) return set[0];
+        var i = 0;
+        while (i < set.Length - 1 && Sizes[i] < pixelSize * 0.97f) i++;
+        if (set[i].Texture.Id == 0 && !RasteriseSize(face, i)) return faces[face][0];
+        return set[i];
+    }
+
+    /// <summary>Makes one size's atlas on first use; a failure switches the whole face to the built-in font.</summary>
+    private bool RasteriseSize(UiFont face, int i)
+    {
+        var (data, path) = files[face];
+        if (Rasterise(data, Sizes[i], codepoints, out var font, out var missing))
+        {
+            faces[face][i] = font;
+            owned.Add(font);
+            if (missing.Count > 0 && !warnedMissing)
+            {
+                warnedMissing = true;
+                Log.Warning($"The font {Path.GetFileName(path)} has no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}.");
+            }
+            return true;
+        }
+        Log.Warning($"The font {path} could not be rasterised; {face} text uses the built-in font.");
+        foreach (var f in faces[face].Where(f => f.Texture.Id != 0)) { Raylib.UnloadFont(f); owned.Remove(f); }
+        faces[face] = [Raylib.GetFontDefault()];
+        fromFile.Remove(face);
+        return false;
     }
 
     private void Load(UiFont face, string path)
@@ -77,26 +105,9 @@ internal sealed unsafe class UiFonts : IDisposable
             return;
         }
 
-        var codepoints = Codepoints();
-        var set = new RlFont[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            if (Rasterise(data, Sizes[i], codepoints, out var font, out var missing))
-            {
-                set[i] = font;
-                owned.Add(font);
-                if (i == 0 && missing.Count > 0)
-                    Log.Warning($"The font {Path.GetFileName(path)} has no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}.");
-            }
-            else
-            {
-                Log.Warning($"The font {path} could not be rasterised; {face} text uses the built-in font.");
-                foreach (var f in set.Take(i)) { Raylib.UnloadFont(f); owned.Remove(f); }
-                faces[face] = [Raylib.GetFontDefault()];
-                return;
-            }
-        }
-        faces[face] = set;
+        // Rasterised size by size on first use (see Get).
+        files[face] = (data, path);
+        faces[face] = new RlFont[Sizes.Length];
         fromFile.Add(face);
     }
 

@@ -14,6 +14,11 @@ public sealed class GameObject
     private bool activeInHierarchy;
     internal bool destroyed;
     internal bool destroyQueued;
+    /// <summary>The scene whose root list holds this object, and when it joined that list.</summary>
+    internal Scene? rootOf;
+    internal long rootStamp;
+    /// <summary>Frame mark of the interface layout's gathering, so an object is taken once.</summary>
+    internal int layoutMark;
 
     public GameObject(string name = "GameObject") : this(name, Runtime.Current?.ActiveScene) { }
 

@@ -98,7 +98,7 @@ public sealed partial class Runtime
     {
         foreach (var s in systems) s.SceneUnloading(scene);
         foreach (var root in scene.roots.ToArray()) root.DestroyImmediate();
-        scene.roots.Clear();
+        scene.ClearRoots();
         destroyQueue.RemoveAll(d => d.obj.destroyed);
         componentDestroyQueue.RemoveAll(c => c.destroyed);
         startQueue.RemoveAll(b => b.destroyed);

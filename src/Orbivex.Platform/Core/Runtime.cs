@@ -164,6 +164,8 @@ public sealed partial class Runtime : IDisposable
 
     internal void Activate(GameObject obj)
     {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) RefreshLive(components[i]);
         if (Building) return; // the scene builder activates everything once it is wired
         foreach (var c in obj.Components.ToArray())
             if (c is Behaviour b && !c.destroyed && obj.ActiveInHierarchy) ActivateBehaviour(b);
@@ -192,6 +194,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void Deactivate(Component c)
     {
+        RefreshLive(c);
         if (c is not Behaviour b || !b.enabledCalled) return;
         b.enabledCalled = false;
         updaters.Remove(b);
@@ -202,6 +205,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        RefreshLive(c);
         if (c is Behaviour b && c.owner!.ActiveInHierarchy && !Building) ActivateBehaviour(b);
     }
 
@@ -214,6 +218,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void DestroyComponent(Component c)
     {
+        if (c.live) SetLive(c, false);
         if (c is Behaviour b)
         {
             Scheduler.StopAll(b);

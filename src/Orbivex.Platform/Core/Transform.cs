@@ -91,6 +91,35 @@ public sealed partial class Transform
     internal void MarkChanged()
     {
         version++;
+        for (var i = 0; i < listenerCount; i++) listeners![i].TransformChanged();
         foreach (var c in children) c.MarkChanged();
     }
+
+    // Who hears a move of this transform (or of one above it) as it happens: registries that index by place.
+    private ITransformListener[]? listeners;
+    private int listenerCount;
+
+    internal void AddListener(ITransformListener listener)
+    {
+        listeners ??= new ITransformListener[1];
+        if (listenerCount == listeners.Length) Array.Resize(ref listeners, listenerCount * 2);
+        listeners[listenerCount++] = listener;
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        for (var i = 0; i < listenerCount; i++)
+        {
+            if (!ReferenceEquals(listeners![i], listener)) continue;
+            listeners[i] = listeners[--listenerCount];
+            listeners[listenerCount] = null!;
+            return;
+        }
+    }
+}
+
+/// <summary>Hears that a transform moved, turned or scaled (itself or through a parent).</summary>
+internal interface ITransformListener
+{
+    void TransformChanged();
 }

@@ -113,6 +113,59 @@ public static class DeviceInfo
         }
     }
 
+    /// <summary>
+    /// Opens a file or folder of the game's own (a saved picture, the cache folder) with the desktop's default
+    /// program for it, through the same opener as <see cref="OpenUrl"/> (and the same recorder in tests).
+    /// A path that is not absolute or does not exist is logged and ignored.
+    /// </summary>
+    public static bool OpenPath(string path)
+    {
+        if (path == null) throw new ArgumentNullException(nameof(path), "OpenPath needs a file or folder; pass an absolute path.");
+        if (path.Length == 0 || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !(File.Exists(path) || Directory.Exists(path)))
+        {
+            Log.Warning($"Not opening \"{path}\": only existing files and folders given by their full path are opened.");
+            return false;
+        }
+        if (UrlOpener != null)
+        {
+            UrlOpener(path);
+            return true;
+        }
+        try
+        {
+            using var process = Process.Start(OpenerFor(path));
+            return process != null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"{path} could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the game's own servers can be reached: the network must be reachable, and when the leaderboard
+    /// server is on this machine (the bundled reference server on a loopback address) it must also be listening.
+    /// A loopback connection is refused or accepted at once, so the check does not hold up the frame.
+    /// </summary>
+    public static bool GameServerReachable()
+    {
+        if (Reachability == NetworkReachability.NotReachable) return false;
+        if (ReachabilityOverride != null) return true;
+        var host = BuildSettings.Current.LeaderboardHost;
+        if (!Uri.TryCreate("http://" + host + "/", UriKind.Absolute, out var uri) || !uri.IsLoopback) return true;
+        try
+        {
+            using var socket = new System.Net.Sockets.TcpClient();
+            var connect = socket.ConnectAsync(uri.Host.Trim('[', ']'), uri.Port);
+            return connect.Wait(250) && socket.Connected;
+        }
+        catch (Exception e) when (e is AggregateException or System.Net.Sockets.SocketException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The system's opener with the address as its one argument; no shell sees the address.</summary>
     internal static ProcessStartInfo OpenerFor(string address)
     {

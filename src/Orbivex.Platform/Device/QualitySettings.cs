@@ -2,7 +2,9 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
-/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate.
+/// (render scale, particle density, effects); the game steps it down or up by the measured frame rate. Each level
+/// draws the scene at fewer pixels than the one above it and drops something more: Ultra draws everything;
+/// Very High no outlines; High no reflections, soft shadows or water detail either; below that fewer particles.
 /// </summary>
 public static class QualitySettings
 {
@@ -27,12 +29,35 @@ public static class QualitySettings
     public static void IncreaseLevel() => SetLevel(level + 1);
     public static void DecreaseLevel() => SetLevel(level - 1);
 
+    /// <summary>The level a launch starts at before anything adapts it: the top one.</summary>
+    public static int DefaultLevel => names.Length - 1;
+
+    // What each level draws, lowest first. Under software GL the pixel count and the draws dominate, so each
+    // step takes away some of one or the other: render scale, the soft shadow, the water's detail, outlines
+    // (a second draw of every outlined mesh), gloss and the particles.
+
     /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
-    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.65f, 2 => 0.8f, _ => 1f };
+    public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.7f, 3 => 0.8f, 4 => 0.9f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
-    /// <summary>Whether costly effects (outlines, reflections, soft shadows, water detail) are drawn.</summary>
-    public static bool RichEffects => level >= 3;
+    /// <summary>Whether costly effects (reflections, soft shadows, water detail) are drawn.</summary>
+    public static bool RichEffects => level >= 4;
+    /// <summary>Whether the dark rims round objects are drawn (a second draw of each outlined mesh): the top level only.</summary>
+    public static bool Outlines => level >= 5;
+    /// <summary>Whether the ball casts its soft shadow on the track.</summary>
+    public static bool Shadows => level >= 2;
+    /// <summary>Whether materials show their gloss highlight.</summary>
+    public static bool Gloss => level >= 5;
+    /// <summary>Whether the water shows its moving lines and noise.</summary>
+    public static bool WaterDetail => RichEffects;
+
+    /// <summary>The level with this name (ignoring case), or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (var i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
 
     internal static void Reset() => level = names.Length - 1;
 }

@@ -2,7 +2,8 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// Screenshots the game asks for: a window host saves the frame it has just drawn under each requested path;
-/// a headless host has nothing to draw and drops the requests.
+/// a headless host has nothing to draw and drops the requests. <see cref="ReadScreen"/> hands the pixels of the
+/// frame just drawn to the game itself (the share button), from a routine resumed at the end of the frame.
 /// </summary>
 public static class ScreenCapture
 {
@@ -14,4 +15,21 @@ public static class ScreenCapture
     public static string? Next() => requested.Count > 0 ? requested.Dequeue() : null;
 
     public static void Clear() => requested.Clear();
+
+    /// <summary>Reads the window's pixels as RGBA rows from the top; null for headless runs.</summary>
+    public static Func<Texture2D?>? Reader { get; set; }
+
+    /// <summary>
+    /// The frame just drawn. A headless run has no screen, so there it is a plain picture of the screen's size
+    /// (the files and the sharing still work).
+    /// </summary>
+    public static Texture2D ReadScreen()
+    {
+        var shot = Reader?.Invoke();
+        if (shot != null) return shot;
+        var blank = new Texture2D(Screen.Width, Screen.Height, "Screen");
+        blank.Fill(new Color(0.36f, 0.67f, 0.84f));
+        blank.Apply();
+        return blank;
+    }
 }

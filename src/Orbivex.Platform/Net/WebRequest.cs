@@ -28,10 +28,16 @@ public sealed partial class WebRequest
     private string? text;
     private IReadOnlyDictionary<string, string> headers = new Dictionary<string, string>();
 
-    private WebRequest(string url)
+    private readonly long maxBytes;
+    private readonly bool decodeImage;
+    private Texture2D? texture;
+
+    private WebRequest(string url, long maxBytes = long.MaxValue, bool decodeImage = false)
     {
         Url = url;
         Task = Task.CompletedTask;
+        this.maxBytes = maxBytes;
+        this.decodeImage = decodeImage;
     }
 
     /// <summary>
@@ -51,10 +57,26 @@ public sealed partial class WebRequest
     private static HttpClient Client => client ??= handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
 
     /// <summary>Starts a GET of <paramref name="url"/> ("http://" or "https://" followed by the address).</summary>
-    public static WebRequest Get(string url)
+    public static WebRequest Get(string url) => Start(url, long.MaxValue, false);
+
+    /// <summary>
+    /// Starts a GET whose body may be at most <paramref name="maxBytes"/> long; a longer one (by its
+    /// "Content-Length" or by what arrives) is cut off and counts as a network error. For answers from outside
+    /// that the game keeps in memory, so a huge one cannot exhaust it.
+    /// </summary>
+    public static WebRequest Get(string url, long maxBytes) => Start(url, maxBytes, false);
+
+    /// <summary>
+    /// Like <see cref="Get(string, long)"/>, and the body is decoded as a PNG or JPEG picture in the background:
+    /// <see cref="Texture"/> holds it, or null (with a log line) when the body is not one.
+    /// </summary>
+    public static WebRequest GetTexture(string url, long maxBytes) => Start(url, maxBytes, true);
+
+    private static WebRequest Start(string url, long maxBytes, bool decodeImage)
     {
         if (url == null) throw new ArgumentNullException(nameof(url), "WebRequest.Get needs an address; pass the full URL with its scheme.");
-        var request = new WebRequest(url);
+        if (maxBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A body limit cannot be negative.");
+        var request = new WebRequest(url, maxBytes, decodeImage);
         var http = Client;
         // Started on the thread pool: even the synchronous start of a send (pool set-up, a name lookup) stays off the frame.
         request.Task = Task.Run(() => request.Run(http));
@@ -87,6 +109,9 @@ public sealed partial class WebRequest
     /// <summary>The response body as text: UTF-8 unless the response names another character set it can be read in.</summary>
     public string Text => Finished(text ?? "");
 
+    /// <summary>The decoded picture of a <see cref="GetTexture"/> request; null when it failed or the body is not a picture.</summary>
+    public Texture2D? Texture => Finished(texture);
+
     /// <summary>The response headers, content headers included (such as "Content-Length"), by case-insensitive name; repeated headers are joined with ", ".</summary>
     public IReadOnlyDictionary<string, string> ResponseHeaders => Finished(headers);
 
@@ -100,8 +125,10 @@ public sealed partial class WebRequest
         {
             var uri = ToUri(Url);
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
+                throw new InvalidDataException($"The response of {announced} bytes is larger than the {maxBytes} bytes allowed.");
+            var body = await ReadLimited(response.Content, maxBytes).ConfigureAwait(false);
             var code = (int)response.StatusCode;
             responseCode = code;
             bytes = body;
@@ -112,6 +139,7 @@ public sealed partial class WebRequest
                 isHttpError = true;
                 error = code + " " + ReasonPhrase(response);
             }
+            else if (decodeImage) texture = ImageCodec.Decode(body, "picture from " + Url);
         }
         catch (Exception e)
         {
@@ -119,6 +147,20 @@ public sealed partial class WebRequest
             isNetworkError = true;
             error = e.Message;
         }
+    }
+
+    private static async Task<byte[]> ReadLimited(HttpContent content, long maxBytes)
+    {
+        await using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16384];
+        int n;
+        while ((n = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > maxBytes) throw new InvalidDataException($"The response is larger than the {maxBytes} bytes allowed.");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     private static string ReasonPhrase(HttpResponseMessage response)

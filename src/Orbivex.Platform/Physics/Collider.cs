@@ -50,8 +50,13 @@ public abstract class Collider : Component, IRuntimeAware
         {
             enabled = value;
             if (body != null) body.Dirty = true;
+            SwitchChanged();
         }
     }
+
+    internal override bool Registered => true;
+    internal override bool SwitchedOn => enabled;
+    internal override void LiveChanged(Runtime runtime, bool nowLive) => world?.LiveChanged(this, nowLive);
 
     /// <summary>A trigger forms no contacts; it reports overlapping solid colliders through <see cref="ITriggerHandler"/>.</summary>
     public bool IsTrigger

@@ -9,7 +9,7 @@ namespace Orbivex.Platform;
 /// One body in the physics world and the colliders that make its shape: a <see cref="Rigidbody"/>'s body
 /// (dynamic or kinematic) or the static body of one collider with no body above it.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformListener
 {
     /// <summary>How long a body may rest before it sleeps when it is allowed to; a body that may not sleep waits practically for ever.</summary>
     private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(10_000);
@@ -31,8 +31,38 @@ internal sealed class PhysicsBody
     public Transform Transform { get; }
     /// <summary>The object of <see cref="Transform"/>, kept here so the per-step checks touch as little memory as possible.</summary>
     public GameObject Object { get; }
-    /// <summary>A collider of this body was disabled or reshaped since the last step.</summary>
-    public bool Dirty;
+    private bool dirty;
+    private PhysicsWorld? watcher;
+
+    /// <summary>A collider of this body was disabled or reshaped since the last step; a static body is then looked at.</summary>
+    public bool Dirty
+    {
+        get => dirty;
+        set
+        {
+            dirty = value;
+            if (value) watcher?.Touched(this);
+        }
+    }
+
+    /// <summary>Waiting in the world's list of static bodies to look at in the next step.</summary>
+    public bool Queued;
+
+    /// <summary>A static body hears its transform move instead of being polled each step.</summary>
+    public void Watch(PhysicsWorld world)
+    {
+        watcher = world;
+        Transform.AddListener(this);
+    }
+
+    public void Unwatch()
+    {
+        if (watcher == null) return;
+        watcher = null;
+        Transform.RemoveListener(this);
+    }
+
+    void ITransformListener.TransformChanged() => watcher?.Touched(this);
     public List<Collider> Colliders { get; } = new(1);
 
     /// <summary>The transform's change counter when the physics last read or wrote it.</summary>

@@ -8,8 +8,9 @@ namespace Orbivex.Platform;
 /// <para>
 /// Colliders and bodies are plain components with no enable callback, so they announce themselves when they are
 /// made (their constructors, which also run for copies of templates) and the world takes them in at its next step
-/// once their object is active in a loaded scene. Those whose object is inactive wait in a short list that is
-/// checked every step; registered ones are checked every step for deactivation and for moved transforms.
+/// once their object is active in a loaded scene. Those whose object is inactive wait, in no list, until the
+/// runtime says they are live again. Bodies are checked every step; a static collider only when its transform
+/// says it moved, its object went inactive or it was reshaped, so thousands of track pieces cost nothing a step.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -17,9 +18,9 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> staticBodies = new();
     private readonly List<PhysicsBody> movingBodies = new();
     private List<Component> pending = new();
-    private List<Component> dormant = new();
     private List<Component> scratch = new();
-    private List<Component> waking = new();
+    /// <summary>Static bodies whose transform, object or collider changed since the last step.</summary>
+    private readonly List<PhysicsBody> touchedStatics = new();
     private bool scanned;
     private int nextId;
 
@@ -79,17 +80,40 @@ public sealed partial class PhysicsWorld
                     if (c is Collider col) Notice(col);
                     else if (c is Rigidbody rb) Notice(rb);
         }
-        if (pending.Count == 0 && dormant.Count == 0) return;
+        if (pending.Count == 0) return;
 
-        // Swap in empty lists first: whatever is still waiting afterwards goes back into them.
+        // Swap in an empty list first: whatever is still waiting afterwards goes back into it.
         (scratch, pending) = (pending, scratch);
-        (waking, dormant) = (dormant, waking);
         AdmitAll(scratch, TrackState.Pending, bodies: true);
-        AdmitAll(waking, TrackState.Dormant, bodies: true);
         AdmitAll(scratch, TrackState.Pending, bodies: false);
-        AdmitAll(waking, TrackState.Dormant, bodies: false);
         scratch.Clear();
-        waking.Clear();
+    }
+
+    /// <summary>A collider or body became live or stopped being live (its object, its switch).</summary>
+    internal void LiveChanged(Component c, bool nowLive)
+    {
+        switch (c)
+        {
+            case Collider col when nowLive && col.state == TrackState.Dormant:
+                col.state = TrackState.Pending;
+                pending.Add(col);
+                break;
+            case Rigidbody rb when nowLive && rb.state == TrackState.Dormant:
+                rb.state = TrackState.Pending;
+                pending.Add(rb);
+                break;
+            case Collider { body.IsStatic: true } col:
+                col.body!.Dirty = true;
+                break;
+        }
+    }
+
+    /// <summary>A static body's transform moved, or its collider changed: it is looked at in the next step.</summary>
+    internal void Touched(PhysicsBody body)
+    {
+        if (body.Queued) return;
+        body.Queued = true;
+        touchedStatics.Add(body);
     }
 
     private void AdmitAll(List<Component> list, TrackState expected, bool bodies)
@@ -123,17 +147,10 @@ public sealed partial class PhysicsWorld
         else Attach(c, rb.body!);
     }
 
-    private void Sleep(Rigidbody rb)
-    {
-        rb.state = TrackState.Dormant;
-        dormant.Add(rb);
-    }
+    // Waiting for the object to be active again: the runtime's live hook takes it back in (LiveChanged).
+    private static void Sleep(Rigidbody rb) => rb.state = TrackState.Dormant;
 
-    private void Sleep(Collider c)
-    {
-        c.state = TrackState.Dormant;
-        dormant.Add(c);
-    }
+    private static void Sleep(Collider c) => c.state = TrackState.Dormant;
 
     private void Readmit(Collider c)
     {
@@ -175,6 +192,7 @@ public sealed partial class PhysicsWorld
     {
         var body = new PhysicsBody(Simulation(), null, c.Transform);
         body.Body.MotionType = MotionType.Static;
+        body.Watch(this);
         Add(staticBodies, body);
         AttachShape(c, body);
         body.ApplyMaterial();
@@ -285,6 +303,8 @@ public sealed partial class PhysicsWorld
         list[body.ListIndex] = last;
         last.ListIndex = body.ListIndex;
         list.RemoveAt(list.Count - 1);
+        body.ListIndex = -1;
+        body.Unwatch();
         world?.Remove(body.Body);
     }
 
@@ -304,7 +324,6 @@ public sealed partial class PhysicsWorld
             if (body.Transform.GameObject.Scene == scene) Unregister(body.Colliders[0]);
         }
         pending.RemoveAll(c => OutOf(c, scene));
-        dormant.RemoveAll(c => OutOf(c, scene));
     }
 
     /// <summary>True (and untracked) when a waiting component belongs to the scene or to nothing.</summary>

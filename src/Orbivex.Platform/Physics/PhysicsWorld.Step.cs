@@ -30,14 +30,25 @@ public sealed partial class PhysicsWorld
         triggers.EndStep();
     }
 
-    /// <summary>Static colliders: let go of inactive ones, teleport moved ones, rebuild reshaped ones.</summary>
+    /// <summary>
+    /// Static colliders that were touched since the last step (moved, deactivated, reshaped): let go of inactive
+    /// ones, teleport moved ones, rebuild reshaped ones. The rest are not looked at.
+    /// </summary>
     private void SyncStatics()
     {
-        // Backwards, because letting go swaps the last body into the freed place.
-        for (var i = staticBodies.Count - 1; i >= 0; i--)
+        if (touchedStatics.Count == 0) return;
+        // Anything touched while these are looked at waits for the next step.
+        syncing.Clear();
+        syncing.AddRange(touchedStatics);
+        touchedStatics.Clear();
+        foreach (var b in syncing) b.Queued = false;
+        // In falling list order, as a backwards walk over every static body would meet them: letting go swaps the
+        // last body into the freed place, which has then been looked at already.
+        syncing.Sort(static (a, b) => b.ListIndex.CompareTo(a.ListIndex));
+        foreach (var body in syncing)
         {
-            // The common case (nothing happened) reads only the body, its object and its transform.
-            var body = staticBodies[i];
+            var i = body.ListIndex;
+            if (i < 0 || i >= staticBodies.Count || staticBodies[i] != body) continue;
             var t = body.Transform;
             if (!body.Dirty && body.Object.ActiveInHierarchy && t.version == body.SeenVersion) continue;
             body.Dirty = false;
@@ -73,7 +84,10 @@ public sealed partial class PhysicsWorld
             if (g.Kind != ShapeGeometry.ShapeKind.Sphere || center != (Vector3)body.Body.Position)
                 body.PlaceAt(center, turn);
         }
+        syncing.Clear();
     }
+
+    private readonly List<PhysicsBody> syncing = new();
 
     /// <summary>Bodies: activation, their colliders, poses moved by game code, kinematic driving.</summary>
     private void SyncMoving(float dt)

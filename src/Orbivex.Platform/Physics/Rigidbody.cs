@@ -209,4 +209,7 @@ public sealed class Rigidbody : Component, IRuntimeAware
     }
 
     void IRuntimeAware.OnRemoved() => world?.Forget(this);
+
+    internal override bool Registered => true;
+    internal override void LiveChanged(Runtime runtime, bool nowLive) => world?.LiveChanged(this, nowLive);
 }

@@ -10,7 +10,18 @@ public enum LightType { Directional, Point }
 /// </summary>
 public sealed class Light : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SwitchChanged();
+        }
+    }
     public LightType Type { get; set; } = LightType.Directional;
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
@@ -18,4 +29,13 @@ public sealed class Light : Component
 
     public Vector3 Direction => Transform.Forward;
     public Vector3 Position => Transform.Position;
+
+    internal override bool Registered => true;
+    internal override bool SwitchedOn => enabled;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.Lights.Add(this);
+        else runtime.Lights.Remove(this);
+    }
 }

@@ -6,7 +6,7 @@ namespace Orbivex.Platform;
 /// changing it touches no other renderer. Visibility against the main camera is worked out every frame by the
 /// <see cref="RenderingSystem"/>.
 /// </summary>
-public class MeshRenderer : Component
+public class MeshRenderer : Component, ITransformListener
 {
     private Material? shared;
     private Material? own;
@@ -16,8 +16,27 @@ public class MeshRenderer : Component
     [NonSerialized] private Mesh? cachedMesh;
     [NonSerialized] internal bool visible;
     [NonSerialized] internal int seenFrame;
+    [NonSerialized] private MeshFilter? filter;
+    private bool enabled = true;
 
-    public bool Enabled { get; set; } = true;
+    // Where the renderer index holds it: the z buckets it was put in, and whether a move is waiting to be seen.
+    [NonSerialized] internal RendererIndex? index;
+    [NonSerialized] internal int bucketLow;
+    [NonSerialized] internal int bucketHigh;
+    [NonSerialized] internal bool wide;
+    [NonSerialized] internal bool moveQueued;
+    [NonSerialized] internal int queryStamp;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SwitchChanged();
+        }
+    }
 
     /// <summary>The material as given; setting it drops this renderer's own copy.</summary>
     public Material? SharedMaterial
@@ -53,7 +72,32 @@ public class MeshRenderer : Component
     /// <summary>True while the main camera can see the renderer's bounds (as of this frame's visibility pass).</summary>
     public bool IsVisible => visible;
 
-    public Mesh? Mesh => GameObject.GetComponent<MeshFilter>()?.Mesh;
+    public Mesh? Mesh => Filter?.Mesh;
+
+    /// <summary>The object's mesh filter, looked up once and again only if it went away.</summary>
+    private MeshFilter? Filter
+    {
+        get
+        {
+            var f = filter;
+            if (f != null && !f.destroyed && f.owner == owner) return f;
+            return filter = GameObject.GetComponent<MeshFilter>();
+        }
+    }
+
+    internal override bool Registered => true;
+    internal override bool SwitchedOn => enabled;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.Renderers.Add(this);
+        else runtime.Renderers.Remove(this);
+    }
+
+    void ITransformListener.TransformChanged() => index?.Moved(this);
+
+    /// <summary>The mesh it draws was swapped: its bounds may have changed.</summary>
+    internal void MeshChanged() => index?.Moved(this);
 
     /// <summary>The world box round the mesh; a point at the object's position when there is no mesh.</summary>
     public Bounds Bounds
@@ -65,6 +109,8 @@ public class MeshRenderer : Component
             if (mesh == null) return new Bounds(t.Position, System.Numerics.Vector3.Zero);
             if (mesh != cachedMesh || mesh.Version != cachedMeshVersion || t.version != cachedTransformVersion)
             {
+                // A mesh edited in place changes the bounds without any move: the index hears it here.
+                if (cachedMesh != null && (mesh != cachedMesh || mesh.Version != cachedMeshVersion)) index?.Moved(this);
                 cachedBounds = mesh.Bounds.Transformed(t.LocalToWorldMatrix);
                 cachedMesh = mesh;
                 cachedMeshVersion = mesh.Version;

@@ -51,6 +51,14 @@ public sealed partial class ParticleSystem : Component
     /// <summary>How the quads are drawn; null: blended by alpha with a soft round spot.</summary>
     public Material? Material { get; set; }
 
+    internal override bool Registered => true;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.ParticleSystems.Add(this);
+        else runtime.ParticleSystems.Remove(this);
+    }
+
     // ----- state
 
     public bool IsPlaying => playing && !paused;

@@ -17,6 +17,11 @@ public static class RenderSettings
     public static Material Skybox { get; set; } = null!;
 
     public static bool FogEnabled { get; set; }
+    /// <summary>
+    /// When set, the fog takes the sky's own horizon colour times its exposure instead of <see cref="FogColor"/>, so
+    /// a sky that fades (or changes) takes the far distance with it.
+    /// </summary>
+    public static bool FogFollowsSky { get; set; }
     public static Color FogColor { get; set; }
     /// <summary>Distance from the camera where fog begins.</summary>
     public static float FogStart { get; set; }
@@ -44,6 +49,7 @@ public static class RenderSettings
         sky.SetFloat(Material.Stars, 0f);
         Skybox = sky;
         FogEnabled = true;
+        FogFollowsSky = false;
         FogColor = DefaultHorizon;
         FogStart = 45f;
         FogEnd = 170f;
@@ -55,5 +61,17 @@ public static class RenderSettings
     }
 
     /// <summary>The colour at the horizon: the fog's when fog is on, else the sky's own.</summary>
-    public static Color HorizonColor => FogEnabled ? FogColor : Skybox?.GetColor(Material.SkyHorizon, DefaultHorizon) ?? DefaultHorizon;
+    public static Color HorizonColor => FogEnabled ? EffectiveFogColor : Skybox?.GetColor(Material.SkyHorizon, DefaultHorizon) ?? DefaultHorizon;
+
+    /// <summary>The fog's colour as drawn: <see cref="FogColor"/>, or the sky's horizon times its exposure while <see cref="FogFollowsSky"/>.</summary>
+    public static Color EffectiveFogColor
+    {
+        get
+        {
+            if (!FogFollowsSky || Skybox == null) return FogColor;
+            var h = Skybox.GetColor(Material.SkyHorizon, DefaultHorizon);
+            var k = Math.Clamp(Skybox.GetFloat(Material.Exposure, 1f), 0f, 8f);
+            return new Color(h.R * k, h.G * k, h.B * k, h.A);
+        }
+    }
 }

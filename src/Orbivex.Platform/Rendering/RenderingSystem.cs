@@ -11,7 +11,7 @@ namespace Orbivex.Platform;
 /// </summary>
 public sealed class RenderingSystem : IFrameSystem
 {
-    private readonly List<MeshRenderer> active = new();
+    private readonly List<MeshRenderer> candidates = new();
     private readonly List<MeshRenderer> visible = new();
     private readonly List<MeshRenderer> previouslyVisible = new();
     private readonly List<Light> lights = new();
@@ -62,44 +62,35 @@ public sealed class RenderingSystem : IFrameSystem
 
     private void Gather()
     {
-        active.Clear();
         lights.Clear();
         particleSystems.Clear();
         trails.Clear();
         var runtime = Runtime.Current;
         if (runtime == null) return;
-        foreach (var root in runtime.ActiveScene.roots) Walk(root);
-        foreach (var root in runtime.KeptScene.roots) Walk(root);
-    }
-
-    private void Walk(GameObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
-        {
-            if (c.destroyed) continue;
-            switch (c)
-            {
-                case MeshRenderer r when r.Enabled: active.Add(r); break;
-                case Light l when l.Enabled: lights.Add(l); break;
-                case ParticleSystem ps: particleSystems.Add(ps); break;
-                case TrailRenderer t when t.Enabled: trails.Add(t); break;
-            }
-        }
-        foreach (var child in obj.Transform.children) Walk(child.GameObject);
+        lights.AddRange(runtime.Lights.Items);
+        particleSystems.AddRange(runtime.ParticleSystems.Items);
+        trails.AddRange(runtime.Trails.Items);
     }
 
     private void UpdateVisibility()
     {
         var camera = Camera.Main;
         Camera = camera;
-        camera?.FrustumPlanes(planes);
         visible.Clear();
         changes.Clear();
-        foreach (var r in active)
+        candidates.Clear();
+        var runtime = Runtime.Current;
+        if (camera != null && runtime != null)
+        {
+            camera.FrustumPlanes(planes);
+            ViewDepthRange(camera, out var zMin, out var zMax);
+            runtime.Renderers.Query(zMin, zMax, candidates);
+        }
+        foreach (var r in candidates)
         {
             r.seenFrame = frame;
-            var now = camera != null && r.Mesh != null && Camera.IsVisible(r.Bounds, planes);
+            var bounds = r.Bounds;
+            var now = r.Mesh != null && Camera.IsVisible(bounds, planes);
             if (now) visible.Add(r);
             if (now != r.visible)
             {
@@ -107,7 +98,7 @@ public sealed class RenderingSystem : IFrameSystem
                 changes.Add((r, now));
             }
         }
-        // Renderers that were seen last frame but were disabled, deactivated or destroyed since.
+        // Renderers that were seen last frame but are out of view now, disabled, deactivated or destroyed.
         foreach (var r in previouslyVisible)
         {
             if (r.seenFrame == frame || !r.visible) continue;
@@ -117,6 +108,36 @@ public sealed class RenderingSystem : IFrameSystem
         previouslyVisible.Clear();
         previouslyVisible.AddRange(visible);
         foreach (var (r, now) in changes) Notify(r, now);
+    }
+
+    /// <summary>The world z the camera's view reaches, from the corners of its near and far planes.</summary>
+    private static void ViewDepthRange(Camera camera, out float zMin, out float zMax)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var tanHalf = MathF.Tan(Math.Clamp(float.IsNaN(camera.FieldOfView) ? 60f : camera.FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        var aspect = camera.Aspect;
+        if (!float.IsFinite(aspect) || aspect <= 0) aspect = 1;
+        zMin = float.PositiveInfinity;
+        zMax = float.NegativeInfinity;
+        foreach (var depth in stackalloc[] { camera.NearClip, camera.FarClip })
+        {
+            var h = depth * tanHalf;
+            var w = h * aspect;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -w : w, (corner & 2) == 0 ? -h : h, depth);
+                var z = position.Z + Vector3.Transform(local, rotation).Z;
+                zMin = MathF.Min(zMin, z);
+                zMax = MathF.Max(zMax, z);
+            }
+        }
+        if (!float.IsFinite(zMin) || !float.IsFinite(zMax))
+        {
+            zMin = float.NegativeInfinity;
+            zMax = float.PositiveInfinity;
+        }
     }
 
     private static void Notify(MeshRenderer renderer, bool nowVisible)

@@ -14,7 +14,18 @@ public sealed class TrailRenderer : Component
 {
     [NonSerialized] private List<TrailPoint> points = new();
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SwitchChanged();
+        }
+    }
     /// <summary>Seconds a point stays.</summary>
     public float Time { get; set; } = 1f;
     public float StartWidth { get; set; } = 0.5f;
@@ -35,6 +46,15 @@ public sealed class TrailRenderer : Component
 
     /// <summary>Removes every recorded point, so the trail starts afresh from where the object is.</summary>
     public void Clear() => points.Clear();
+
+    internal override bool Registered => true;
+    internal override bool SwitchedOn => enabled;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.Trails.Add(this);
+        else runtime.Trails.Remove(this);
+    }
 
     /// <summary>How far along the trail a point of this age lies, 0 at the head and 1 at the tail.</summary>
     public float Progress(float age) => Time > 0 ? Math.Clamp(age / Time, 0f, 1f) : 1f;

@@ -7,7 +7,7 @@ namespace Orbivex.Platform;
 /// Settings fixed for a build: the servers the game talks to, the leaderboard key and the ad unit identifiers.
 /// They come from "orbivex.settings.json" beside the executable, and each can be overridden by an environment
 /// variable (ORBIVEX_LEADERBOARD_HOST, ORBIVEX_LEADERBOARD_KEY, ORBIVEX_REWARDED_AD_UNIT,
-/// ORBIVEX_INTERSTITIAL_AD_UNIT, ORBIVEX_STORE_HOST, ORBIVEX_ADVERT_HOST). A missing or unreadable file, or a
+/// ORBIVEX_INTERSTITIAL_AD_UNIT, ORBIVEX_STORE_HOST, ORBIVEX_ADVERT_HOST, ORBIVEX_INSTALLED_SHARE_APP). A missing or unreadable file, or a
 /// value of the wrong form, leaves the built-in value with one log line.
 /// The leaderboard key is a secret shared with the server: it is never written to the log, printed by
 /// <see cref="ToString"/> or sent anywhere; it only enters the score hash.
@@ -21,7 +21,7 @@ public sealed class BuildSettings
     public const string DefaultRewardedAdUnitId = "orbivex-desktop-rewarded";
     public const string DefaultInterstitialAdUnitId = "orbivex-desktop-interstitial";
     public const string DefaultStoreListingHost = "store.example.com";
-    public const string DefaultAdvertListHost = "127.0.0.1:5080";
+    public const string DefaultAdvertListHost = "http://127.0.0.1:5080";
 
     private static BuildSettings? current;
     private readonly string leaderboardKey = DefaultLeaderboardKey;
@@ -40,8 +40,18 @@ public sealed class BuildSettings
     public string InterstitialAdUnitId { get; init; } = DefaultInterstitialAdUnitId;
     /// <summary>Host of the app store's web listing, without scheme or path.</summary>
     public string StoreListingHost { get; init; } = DefaultStoreListingHost;
-    /// <summary>Host that serves the advert list and the promotional images, without scheme or path.</summary>
+    /// <summary>
+    /// Host that serves the advert list and the promotional images, without path. Without a scheme the game
+    /// asks it over "https://"; it may carry its own "http://" or "https://" so that a server on this machine
+    /// can be reached over plain HTTP.
+    /// </summary>
     public string AdvertListHost { get; init; } = DefaultAdvertListHost;
+
+    /// <summary>Package identifier of the one messaging app the desktop treats as installed for sharing; empty for none.</summary>
+    public string InstalledShareApp { get; init; } = "";
+
+    /// <summary>The advert host with its scheme: its own if it names one, otherwise "https://".</summary>
+    public string AdvertBaseUrl => HasScheme(AdvertListHost) ? AdvertListHost : "https://" + AdvertListHost;
 
     /// <summary>
     /// The settings of this build, read on first use from the folder of the executable and the environment.
@@ -74,7 +84,8 @@ public sealed class BuildSettings
             RewardedAdUnitId = Checked(values, "rewardedAdUnitId", IsIdentifier, DefaultRewardedAdUnitId, showValue: true),
             InterstitialAdUnitId = Checked(values, "interstitialAdUnitId", IsIdentifier, DefaultInterstitialAdUnitId, showValue: true),
             StoreListingHost = Checked(values, "storeListingHost", IsHost, DefaultStoreListingHost, showValue: true),
-            AdvertListHost = Checked(values, "advertListHost", IsHost, DefaultAdvertListHost, showValue: true),
+            AdvertListHost = Checked(values, "advertListHost", IsHostWithScheme, DefaultAdvertListHost, showValue: true),
+            InstalledShareApp = Checked(values, "installedShareApp", IsPackageOrEmpty, "", showValue: true),
         };
         Log.Info($"Leaderboard server: {settings.LeaderboardHost}");
         return settings;
@@ -83,7 +94,8 @@ public sealed class BuildSettings
     /// <summary>The hosts and ad units; the key is only said to be set, never shown.</summary>
     public override string ToString() =>
         $"BuildSettings {{ LeaderboardHost = {LeaderboardHost}, LeaderboardKey = (set), RewardedAdUnitId = {RewardedAdUnitId}, " +
-        $"InterstitialAdUnitId = {InterstitialAdUnitId}, StoreListingHost = {StoreListingHost}, AdvertListHost = {AdvertListHost} }}";
+        $"InterstitialAdUnitId = {InterstitialAdUnitId}, StoreListingHost = {StoreListingHost}, AdvertListHost = {AdvertListHost}, " +
+        $"InstalledShareApp = {InstalledShareApp} }}";
 
     private static readonly (string Json, string Variable)[] Fields =
     [
@@ -93,6 +105,7 @@ public sealed class BuildSettings
         ("interstitialAdUnitId", "ORBIVEX_INTERSTITIAL_AD_UNIT"),
         ("storeListingHost", "ORBIVEX_STORE_HOST"),
         ("advertListHost", "ORBIVEX_ADVERT_HOST"),
+        ("installedShareApp", "ORBIVEX_INSTALLED_SHARE_APP"),
     ];
 
     private static void ReadFile(string path, Dictionary<string, string> values)
@@ -153,6 +166,16 @@ public sealed class BuildSettings
     private static bool IsNineDigits(string? value) => value is { Length: 9 } && value.All(char.IsAsciiDigit);
 
     private static bool IsIdentifier(string value) => value.Length > 0 && !value.Any(char.IsControl);
+
+    private static bool HasScheme(string value) =>
+        value.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || value.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A host as below, optionally after "http://" or "https://".</summary>
+    private static bool IsHostWithScheme(string value) => IsHost(HasScheme(value) ? value[(value.IndexOf("//", StringComparison.Ordinal) + 2)..] : value);
+
+    /// <summary>Empty, or a package identifier: letters, digits, "_" and dots, such as "com.example.app".</summary>
+    private static bool IsPackageOrEmpty(string value) =>
+        value.Length == 0 || (value.Length <= 200 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') && !value.StartsWith('.') && !value.EndsWith('.'));
 
     /// <summary>A host name or address with an optional port, nothing else: no scheme, user, path or query.</summary>
     private static bool IsHost(string value) =>

@@ -23,6 +23,14 @@ public sealed class Canvas : Component
     /// </summary>
     public bool FitInside { get; set; }
 
+    internal override bool Registered => true;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.UiParts.Add(this);
+        else runtime.UiParts.Remove(this);
+    }
+
     /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
     public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
 

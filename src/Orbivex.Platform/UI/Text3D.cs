@@ -16,4 +16,12 @@ public class Text3D : Component, IHasColor
     public Color OutlineColor { get; set; } = new(0.09f, 0.13f, 0.3f);
     /// <summary>Outline thickness as a share of the font size (0.06 is a bold outline).</summary>
     public float OutlineWidth { get; set; }
+
+    internal override bool Registered => true;
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        if (nowLive) runtime.WorldTexts.Add(this);
+        else runtime.WorldTexts.Remove(this);
+    }
 }

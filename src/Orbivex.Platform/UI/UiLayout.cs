@@ -6,7 +6,9 @@ namespace Orbivex.Platform;
 /// Lays out every active interface object of the loaded scenes for the current screen size, in draw order:
 /// canvases by sort order (scene order among equals), and inside a canvas parents before children and earlier
 /// siblings before later ones. The last node is on top. Interface objects outside any canvas are laid out as if
-/// under a default 1280 x 720 canvas covering the screen. The same walk gathers the active world-text labels.
+/// under a default 1280 x 720 canvas covering the screen. The active world-text labels come in scene order too.
+/// Only the interface is visited: the runtime keeps a registry of the live interface parts, and the layout walks
+/// down from the topmost interface object above each of them, never through the rest of the scene.
 /// </summary>
 public sealed class UiLayout
 {
@@ -46,19 +48,76 @@ public sealed class UiLayout
         batches.Clear();
     }
 
+    private readonly List<GameObject> tops = new();
+    private readonly List<(GameObject Object, List<long> Key)> ordered = new();
+    private readonly List<List<long>> keyPool = new();
+    private static int mark;
+
     public void Rebuild(Runtime runtime)
     {
         Clear();
-        foreach (var scene in new[] { runtime.ActiveScene, runtime.KeptScene })
-            foreach (var root in scene.RootObjects)
-                if (root.ActiveInHierarchy) Walk(root, null, null);
+        // The topmost interface object above each live part starts a frame, exactly as a walk from the roots
+        // would find it; walking those in scene order lays out the same nodes in the same order.
+        var m = ++mark;
+        tops.Clear();
+        foreach (var part in runtime.UiParts.Items)
+        {
+            GameObject? top = null;
+            for (var t = part.owner?.Transform; t != null; t = t.parent)
+                if (StartsFrame(t.GameObject)) top = t.GameObject;
+            if (top == null || top.layoutMark == m) continue;
+            top.layoutMark = m;
+            tops.Add(top);
+        }
+        InSceneOrder(tops);
+        foreach (var top in tops) Walk(top, null, null);
         batches.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var b in batches) nodes.AddRange(b.Nodes);
+
+        tops.Clear();
+        m = ++mark;
+        foreach (var text in runtime.WorldTexts.Items)
+        {
+            var obj = text.GameObject;
+            if (obj.layoutMark == m) continue;
+            obj.layoutMark = m;
+            tops.Add(obj);
+        }
+        InSceneOrder(tops);
+        foreach (var obj in tops)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Text3D { IsDestroyed: false, live: true } text) worldTexts.Add(text);
+        }
+    }
+
+    private static bool StartsFrame(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed && components[i] is Canvas or IUiElement) return true;
+        return false;
+    }
+
+    /// <summary>Sorts a few objects into the order a walk of the scenes would meet them.</summary>
+    private void InSceneOrder(List<GameObject> objects)
+    {
+        if (objects.Count < 2) return;
+        ordered.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (keyPool.Count <= i) keyPool.Add(new List<long>());
+            Scene.OrderKey(objects[i], keyPool[i]);
+            ordered.Add((objects[i], keyPool[i]));
+        }
+        ordered.Sort(static (a, b) => Scene.CompareKeys(a.Key, b.Key));
+        for (var i = 0; i < objects.Count; i++) objects[i] = ordered[i].Object;
     }
 
     private void Walk(GameObject obj, Frame? frame, Batch? batch)
     {
-        Scan(obj, out var canvas, out var rect, out var isUi, worldTexts);
+        Scan(obj, out var canvas, out var rect, out var isUi, null);
         if (frame is not Frame f)
         {
             if (canvas != null) { batch = NewBatch(canvas.SortOrder); f = Root(canvas); }
@@ -75,7 +134,7 @@ public sealed class UiLayout
         WalkChildren(obj, f, batch);
     }
 
-    // Indexed loops: this walk visits every object of the scene each frame and must not allocate per object.
+    // Indexed loops: this walk runs every frame and must not allocate per object.
     private void WalkChildren(GameObject obj, Frame? frame, Batch? batch)
     {
         var t = obj.Transform;

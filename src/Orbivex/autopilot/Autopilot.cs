@@ -6,10 +6,11 @@ namespace Orbivex;
 /// <summary>
 /// Plays the run as a player would, through the current control type's own input: it drags the steering
 /// slider, holds the steering buttons or turns the gyroscope, steering toward the track's centre; it swipes up
-/// or presses the jump button on every ramp; after a fall it presses continue when that button shows
-/// (and watches the advertisement to its end), otherwise try again. With a miss rate it deliberately steers
-/// off the track now and then, to exercise falls. Started in the main menu, it waits a moment and taps the
-/// play control, then waits out the loading screen. Everything it does goes through <see cref="ScriptedInput"/>.
+/// or presses the jump button on every ramp, and it steers round the obstacles ahead; after a fall it presses
+/// continue when that button shows (and watches the advertisement to its end), otherwise try again. With a miss
+/// rate it deliberately steers off the track or skips a jump now and then, to exercise falls. It notes what made
+/// each fall. Started in the main menu, it waits a moment and taps the play control, then waits out the loading
+/// screen. Everything it does goes through <see cref="ScriptedInput"/>.
 /// </summary>
 public sealed class Autopilot : IFrameSystem
 {
@@ -27,6 +28,17 @@ public sealed class Autopilot : IFrameSystem
     private bool fingerDown;
     private int heldButton; // −1 left, +1 right, 0 none
     private int failSeenFrame = -1;
+    private readonly ObstacleAvoidance avoidance = new();
+    private float missedJumpAt = -1000f;
+    private float jumpedAt = -1000f;
+
+    /// <summary>The causes of a fall, as the run report counts them.</summary>
+    public const string SteeredOff = "steeredOff";
+    public const string MissedJump = "missedJump";
+    public const string Obstacle = "obstacle";
+
+    /// <summary>Seconds before a fall within which a touched obstacle or a skipped jump counts as its cause.</summary>
+    public const float CauseWindow = 3f;
 
     public Autopilot(ScriptedInput input, int seed = 1, float missRate = 0f)
     {
@@ -39,6 +51,13 @@ public sealed class Autopilot : IFrameSystem
     public const float MissInterval = 4f;
     /// <summary>How long a deliberate miss lasts.</summary>
     public const float MissSeconds = 2.5f;
+    /// <summary>
+    /// With the steering buttons it picks among five lanes and dodges only what comes from a side: every press
+    /// stops the ball's sideways slide and the buttons move it in steps, too coarse to weave between sliding parts.
+    /// </summary>
+    public const float ButtonLanes = 0.85f;
+    /// <summary>Above this, rising or falling fast, the ball is in the air and is not steered.</summary>
+    public const float AirborneHeight = 0.8f;
     /// <summary>Where the track's centre is; the ball is steered here.</summary>
     public const float TrackCentre = 0f;
 
@@ -72,21 +91,34 @@ public sealed class Autopilot : IFrameSystem
 
         var ball = controls.rb.Position;
         if (swipeFrame >= 0) { ContinueSwipe(); return; }
-        var target = Target();
+        var target = Target(ball);
         if (Missing && controls.TouchMode)
         {
             // The drag slider cannot take the ball off the track, and a finger resting on it counts as a swipe
-            // on a ramp: a missing player here simply takes the hand off the screen for a moment.
+            // on a ramp: a missing player here simply takes the hand off the screen for a moment, and a ramp met
+            // meanwhile stays unjumped even if the hand comes back before the ball leaves it.
             LiftFinger();
+            var ramp = RampUnder(ball);
+            if (ramp != null && ramp != rampSwiped)
+            {
+                rampSwiped = ramp;
+                missedJumpAt = Time.TimeSinceStart;
+            }
             return;
         }
         if (TryJump(ball)) return;
+        if (ball.Y > AirborneHeight && MathF.Abs(controls.rb.Velocity.Y) > 2f)
+        {
+            // In the air (off a ramp or a speed cube) a player keeps still: the landing is straight ahead.
+            if (!controls.TouchMode) Steer(ball.X, ball.X);
+            return;
+        }
         Steer(ball.X, target);
     }
 
     private bool Missing => Time.TimeSinceStart < missUntil;
 
-    private float Target()
+    private float Target(Vector3 ball)
     {
         var now = Time.TimeSinceStart;
         if (missRate > 0 && now >= nextMissCheck)
@@ -98,7 +130,7 @@ public sealed class Autopilot : IFrameSystem
                 missX = random.Next(2) == 0 ? -6f : 6f;
             }
         }
-        return now < missUntil ? missX : TrackCentre;
+        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity, controls.ButtonMode ? ButtonLanes : ObstacleAvoidance.Step, movers: !controls.ButtonMode);
     }
 
     // ----- steering through each control type's own input
@@ -122,7 +154,7 @@ public sealed class Autopilot : IFrameSystem
 
     private void HoldButtons(float x, float target)
     {
-        const float deadBand = 0.15f;
+        const float deadBand = 0.25f;
         var want = x < target - deadBand ? 1 : x > target + deadBand ? -1 : 0;
         if (want == heldButton) return;
         LiftFinger();
@@ -152,9 +184,11 @@ public sealed class Autopilot : IFrameSystem
         var ramp = RampUnder(ball);
         if (ramp == null || ramp == rampSwiped) return false;
         rampSwiped = ramp;
+        jumpedAt = Time.TimeSinceStart;
         if (Missing)
         {
             // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
+            missedJumpAt = Time.TimeSinceStart;
             LiftFinger();
             return false;
         }
@@ -190,13 +224,12 @@ public sealed class Autopilot : IFrameSystem
 
     private Jump? RampUnder(Vector3 ball)
     {
-        // The track only grows ahead, so looking for new ramps twice a second is enough and keeps a long
-        // run's thousands of pieces out of every frame.
+        // The track only grows ahead, so looking for new ramps twice a second is enough.
         if (Time.FrameCount - rampsFoundFrame >= 30)
         {
             rampsFoundFrame = Time.FrameCount;
             ramps.Clear();
-            foreach (var r in Runtime.Current!.FindAll<Jump>())
+            foreach (var r in Jump.Placed)
                 if (r.Transform.Position.Z > ball.Z - 10) ramps.Add(r);
         }
         foreach (var ramp in ramps)
@@ -219,12 +252,30 @@ public sealed class Autopilot : IFrameSystem
         input.GyroRate = Vector3.Zero;
         swipeFrame = -1;
         // Give the fail menu a moment to come in, as a player would; press again later if nothing happened.
-        if (failSeenFrame < 0) failSeenFrame = Time.FrameCount;
+        if (failSeenFrame < 0)
+        {
+            failSeenFrame = Time.FrameCount;
+            var cause = FallCause(Time.TimeSinceStart);
+            RunStats.Fell(cause);
+            var ball = controls!.rb!.Position;
+            Log.Info($"Autopilot: the ball fell at z {ball.Z:0.0}, x {ball.X:0.00} ({cause}{(cause == Obstacle ? " " + RunStats.LastObstacleTouched : "")}).");
+        }
         if (Time.FrameCount - failSeenFrame < 60) return;
         failSeenFrame = Time.FrameCount;
         var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
         if (target == null) return;
         input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
+    }
+
+    /// <summary>
+    /// What made the ball fall: an obstacle it touched just before, else a ramp it met (a jump skipped, or one that
+    /// fell short of the deck), else its steering.
+    /// </summary>
+    private string FallCause(float now)
+    {
+        if (now - RunStats.LastObstacleTouch < CauseWindow) return Obstacle;
+        if (now - missedJumpAt < CauseWindow || now - jumpedAt < CauseWindow) return MissedJump;
+        return SteeredOff;
     }
 
     /// <summary>In the main menu: wait a moment as a player looks, then tap the play control once it shows.</summary>

@@ -30,10 +30,16 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
     {
         while (Scene != "MainMenu" || Find("PlayButton") == null) yield return 1;
         yield return 40;
+        // A cross-promotion panel or rate prompt due on this start is answered "later", as a player in a hurry would.
+        while (Find("LaterButton") != null)
+        {
+            Tap("LaterButton");
+            yield return 20;
+        }
         Shot("main-menu");
         yield return 1;
 
-        foreach (var (key, name) in new[] { ("SettingsButton", "settings"), ("CreditsButton", "credits"), ("NicknameButton", "nickname") })
+        foreach (var (key, name) in new[] { ("SettingsButton", "settings"), ("CreditsButton", "credits"), ("NicknameButton", "nickname"), ("LeaderboardPanelButton", "leaderboard") })
         {
             if (!Tap(key)) continue;
             yield return 40;

@@ -15,6 +15,10 @@ public sealed class RunReport
     private readonly List<int> minuteStarts = [0];
     private readonly List<double> minuteMemoryMB = new();
     private long peakManaged;
+    private readonly List<(string Key, JsonNode Value)> sections = new();
+
+    /// <summary>Adds a section the host measured itself (the window's frame rate and draw counters).</summary>
+    public void Add(string key, JsonNode value) => sections.Add((key, value));
 
     /// <summary>Records one frame's simulation cost; call it after the frame.</summary>
     public void Sample(double cpuMilliseconds)
@@ -47,7 +51,7 @@ public sealed class RunReport
             minutes.Add(stats);
         }
 
-        return new JsonObject
+        var json = new JsonObject
         {
             ["version"] = GameVersion.Current,
             // The frames the host ran, those under a full-screen advertisement included.
@@ -70,12 +74,20 @@ public sealed class RunReport
             ["continues"] = RunStats.Continues,
             ["triesAgain"] = RunStats.TriesAgain,
             ["runsStarted"] = RunStats.RunsStarted,
+            ["islands"] = RunStats.IslandsPlaced,
+            ["speedUpZones"] = RunStats.SpeedUpZones,
+            ["obstaclesMet"] = Counts(RunStats.ObstaclesMet, ObstacleKinds),
+            ["fallCauses"] = Counts(RunStats.FallCauses, FallCauses),
             ["frameCpuMs"] = new JsonObject { ["run"] = Stats(frameMs), ["perMinute"] = minutes },
             ["objectsAlive"] = objects,
             ["managedMemoryMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2),
             ["peakManagedMemoryMB"] = Math.Round(peakManaged / 1048576.0, 2),
             ["peakWorkingSetMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
+            ["panelsShown"] = new JsonArray([.. PanelsShown.Names.Select(n => (JsonNode)n)]),
+            ["leaderboardRows"] = LeaderboardData.leaderboard.Count,
         };
+        foreach (var (key, value) in sections) json[key] = value.DeepClone();
+        return json;
     }
 
     public void Write(string path, Runtime runtime)
@@ -84,6 +96,18 @@ public sealed class RunReport
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, Build(runtime).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         Log.Info("Run report written to " + full);
+    }
+
+    /// <summary>Every obstacle kind, by its component's name: each is listed in a report, met or not.</summary>
+    public static readonly string[] ObstacleKinds =
+        [nameof(Cekic), nameof(yumruk), nameof(VarilSpawner), nameof(CubeType6), nameof(CubeType7), nameof(Daireler), nameof(HareketliBlok)];
+    public static readonly string[] FallCauses = [Autopilot.SteeredOff, Autopilot.MissedJump, Autopilot.Obstacle];
+
+    private static JsonObject Counts(IReadOnlyDictionary<string, int> counts, string[] keys)
+    {
+        var o = new JsonObject();
+        foreach (var k in keys) o[k] = counts.GetValueOrDefault(k);
+        return o;
     }
 
     private static JsonObject Stats(List<float> values)

@@ -65,6 +65,13 @@ public static class Palette
     public static readonly Color GloveRed = Color.FromBytes(214, 36, 44);
     public static readonly Color SpeedCube = Color.FromBytes(112, 72, 220);
     public static readonly Color SpeedGlow = Color.FromBytes(90, 240, 255);
+    public static readonly Color RingBlue = Color.FromBytes(40, 150, 220);
+    public static readonly Color StarGold = Color.FromBytes(255, 214, 90);
+    public static readonly Color LightningCore = Color.FromBytes(210, 220, 255);
+    public static readonly Color Flare = Color.FromBytes(255, 120, 60);
+    public static readonly Color LighthouseRed = Color.FromBytes(214, 54, 48);
+    public static readonly Color HutWall = Color.FromBytes(196, 150, 96);
+    public static readonly Color HutRoof = Color.FromBytes(150, 100, 52);
 
     // Scenery.
     public static readonly Color IslandSand = Color.FromBytes(236, 214, 160);

@@ -20,6 +20,8 @@ public static class SceneLook
     {
         RenderSettings.Skybox = GameMaterials.SkyDay;
         RenderSettings.FogEnabled = true;
+        // The fog is the sky's own horizon, so when a speed-up zone fades the sky the distance darkens with it.
+        RenderSettings.FogFollowsSky = true;
         RenderSettings.FogColor = GameMaterials.SkyDay.GetColor(Material.SkyHorizon, Palette.SkyDayHorizon);
         RenderSettings.FogStart = FogStart;
         RenderSettings.FogEnd = FogEnd;

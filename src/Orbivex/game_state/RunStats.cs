@@ -13,6 +13,27 @@ public static class RunStats
     public static int TriesAgain;
     /// <summary>Runs started with the main menu's play control.</summary>
     public static int RunsStarted;
+    public static int IslandsPlaced;
+    public static int SpeedUpZones;
+    /// <summary>Obstacles the ball went past closely, by the obstacle component's name.</summary>
+    public static readonly SortedDictionary<string, int> ObstaclesMet = new(StringComparer.Ordinal);
+    /// <summary>What made the ball fall: "steeredOff", "missedJump" or "obstacle".</summary>
+    public static readonly SortedDictionary<string, int> FallCauses = new(StringComparer.Ordinal);
+    /// <summary>Game time the ball last touched something an obstacle moves (negative: never).</summary>
+    public static float LastObstacleTouch = -1000f;
+    /// <summary>The component name of the obstacle touched last.</summary>
+    public static string LastObstacleTouched = "";
 
-    public static void Reset() => Launches = ShipLandings = Fails = Continues = TriesAgain = RunsStarted = 0;
+    public static void Met(string obstacle) => ObstaclesMet[obstacle] = ObstaclesMet.GetValueOrDefault(obstacle) + 1;
+
+    public static void Fell(string cause) => FallCauses[cause] = FallCauses.GetValueOrDefault(cause) + 1;
+
+    public static void Reset()
+    {
+        Launches = ShipLandings = Fails = Continues = TriesAgain = IslandsPlaced = SpeedUpZones = RunsStarted = 0;
+        ObstaclesMet.Clear();
+        FallCauses.Clear();
+        LastObstacleTouch = -1000f;
+        LastObstacleTouched = "";
+    }
 }

@@ -25,6 +25,16 @@ public class Jump : Behaviour, ITriggerHandler
     public static readonly Vector3 SwipeImpulse = new(0, 12.75f, 0);
     public static readonly Vector3 LaunchVelocity = new(0, 12.5f, 2.05f);
 
+    /// <summary>
+    /// The ramps on active objects, in the order they were placed: what the jump button and the autopilot look
+    /// through, so neither walks the whole track to find the ramp under the ball.
+    /// </summary>
+    internal static IReadOnlyList<Jump> Placed => placed;
+    private static readonly List<Jump> placed = new();
+
+    protected override void OnEnable() => placed.Add(this);
+    protected override void OnDisable() => placed.Remove(this);
+
     public void OnTriggerEnter(Collider other)
     {
         var type = Prefs.GetString("ControlType");

@@ -16,7 +16,7 @@ public class JumpButtonRelay : Behaviour
         var z = ball.Position.Z;
         Jump? best = null;
         var bestGap = float.MaxValue;
-        foreach (var ramp in Runtime.Current!.FindAll<Jump>())
+        foreach (var ramp in Jump.Placed)
         {
             var gap = MathF.Abs(ramp.Transform.Position.Z - z);
             if (gap < bestGap) { bestGap = gap; best = ramp; }

@@ -19,9 +19,20 @@ public sealed class FirstLoadingScene : ISceneBuilder
         var loader = new GameObject("LoadingSceneFirst");
         loader.AddComponent<LoadingSceneFirst>().text = label;
 
+        // Graphics quality: a level the player fixed in the settings, or the adaption that follows the frame
+        // rate for the whole launch (its object is kept across scenes).
+        QualityChoice.Apply();
+        if (QualityChoice.IsAutomatic)
+        {
+            var adaption = new GameObject("QualityAdaption");
+            adaption.AddComponent<KeepAcrossScenes>();
+            adaption.AddComponent<QualityAdaption>();
+        }
+        AdvertDownload.Build();
+        SharePanel.Install();
+
         // The game's models, textures and sounds are made in code; make them behind the loading caption
         // rather than in the middle of the first run.
-        Content.GameContent.Prepare();
-        Content.GameSounds.Prepare();
+        new GameObject("ContentWarmUp").AddComponent<ContentWarmUp>();
     }
 }

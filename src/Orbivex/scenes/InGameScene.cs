@@ -26,6 +26,8 @@ public sealed partial class InGameScene : ISceneBuilder
         BuildWorld(run);
         BuildHud(run);
         BuildTemplates(run);
+        BuildScenery(run);
+        BuildAmbience(run);
         Wire(run);
     }
 
@@ -51,6 +53,9 @@ public sealed partial class InGameScene : ISceneBuilder
         public teachingOff TeachingOff = null!;
         public GameObject Trail = null!;
         public Hud Hud = null!;
+        public Light Sun = null!;
+        public GameObject WaterSurface = null!;
+        public AudioSource Music = null!;
     }
 
     private static void BuildWorld(RunObjects run)
@@ -60,6 +65,9 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
         run.Effects = new GameObject("Effects").AddComponent<AudioSource>();
         run.Effects.PlayOnAwake = false;
+        run.Music = new GameObject("Music").AddComponent<AudioSource>();
+        run.Music.Clip = GameSounds.Music;
+        run.Music.Loop = true;
 
         // The ball: on its own layer, which coins and the water look for.
         var ball = new GameObject("Ball") { Layer = BallLayer };
@@ -74,6 +82,7 @@ public sealed partial class InGameScene : ISceneBuilder
         run.BallBody.CanSleep = false;
         run.BallBody.LinearDamping = BallLinearDamping;
         run.BallBody.AngularDamping = 0.05f;
+        ball.AddComponent<RollStraight>().rb = run.BallBody;
         var look = RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0));
         look.Outline = true;
         run.Ball = ball;
@@ -103,7 +112,7 @@ public sealed partial class InGameScene : ISceneBuilder
         view.AddComponent<CameraShaker>();
         run.CameraRig = rig;
 
-        SceneLook.AddSun();
+        run.Sun = SceneLook.AddSun().GetComponent<Light>()!;
         run.Lighter = new GameObject("Lighter").AddComponent<Light>();
         run.Lighter.Type = LightType.Point;
         run.Lighter.Intensity = 0.4f;
@@ -114,6 +123,7 @@ public sealed partial class InGameScene : ISceneBuilder
         water.Transform.Position = new Vector3(0, WaterLevel, 0);
         RunArt.Model(water, Models.WaterPlane, GameMaterials.WaterDay);
         water.AddComponent<FollowBall>().ball = ball.Transform;
+        run.WaterSurface = water;
         var volume = new GameObject("WaterTrigger");
         volume.Transform.Position = new Vector3(0, -2.2f, 0);
         var box = volume.AddComponent<BoxCollider>();
@@ -134,10 +144,7 @@ public sealed partial class InGameScene : ISceneBuilder
         trail.EmissionRate = 40f;
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.ColorOverLifetime = Gradient.Between(new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0));
-        run.Trail.AddComponent<FollowBall>().ball = ball.Transform;
-        var trailFollow = run.Trail.GetComponent<FollowBall>()!;
-        trailFollow.followX = trailFollow.followY = true;
-        trailFollow.offset = new Vector3(0, -0.2f, 0);
+        run.Trail.AddComponent<Trace>().player = ball.Transform;
 
         var gyrotate = new GameObject("gyrotate");
         gyrotate.Transform.EulerAngles = new Vector3(0, 0, 180);

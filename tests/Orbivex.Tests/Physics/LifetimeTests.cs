@@ -6,7 +6,7 @@ namespace Orbivex.Tests.Physics;
 
 public class LifetimeTests
 {
-    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider", "move away" };
+    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider", "move away", "move its parent away", "deactivate its parent" };
 
     [Theory]
     [MemberData(nameof(Removals))]
@@ -17,6 +17,7 @@ public class LifetimeTests
         using var host = TestHost.WithScene(_ =>
         {
             block = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            block.Transform.SetParent(new GameObject("holder").Transform);
             ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
         }, new PhysicsWorld());
         host.Step(30, 0.02f);
@@ -29,11 +30,45 @@ public class LifetimeTests
             case "disable collider": block!.Enabled = false; break;
             case "destroy collider": GameObject.Destroy(block!); break;
             case "move away": block!.Transform.Position += new Vector3(10, 0, 0); break; // a static collider teleports
+            case "move its parent away": block!.Transform.Parent!.Position += new Vector3(10, 0, 0); break;
+            case "deactivate its parent": block!.Transform.Parent!.GameObject.SetActive(false); break;
         }
         host.Step(1, 0.02f); // the destroy happens at the end of this frame, after its step
         if (removal.StartsWith("destroy")) host.Step(1, 0.02f);
 
         Assert.Equal(-9.81f * 0.02f, ball.Velocity.Y, 3); // one step of free fall
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("disable collider")]
+    [InlineData("deactivate its parent")]
+    public void A_block_that_comes_back_holds_the_ball_up_again(string removal)
+    {
+        Rigidbody? ball = null;
+        BoxCollider? block = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            block = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            block.Transform.SetParent(new GameObject("holder").Transform);
+            ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
+        }, new PhysicsWorld());
+        host.Step(30, 0.02f);
+        Action<bool> set = removal switch
+        {
+            "deactivate" => on => block!.GameObject.SetActive(on),
+            "disable collider" => on => block!.Enabled = on,
+            _ => on => block!.Transform.Parent!.GameObject.SetActive(on),
+        };
+
+        set(false);
+        host.Step(2, 0.02f);
+        Assert.True(ball!.Velocity.Y < -0.3f, "the ball falls while the block is gone");
+        set(true);
+        host.Step(40, 0.02f);
+
+        Assert.Equal(PhysicsFixture.BallRadius, ball.Position.Y, 1);
+        Assert.Equal(0, ball.Velocity.Y, 2);
     }
 
     [Fact]

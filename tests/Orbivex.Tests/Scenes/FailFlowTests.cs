@@ -38,12 +38,14 @@ public sealed class FailFlowTests : IDisposable
     private static GameObject Find(TestHost host, string name) =>
         host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
 
-    /// <summary>Pushes the ball off the side and waits until the water has it.</summary>
+    /// <summary>Pushes the ball off the side, clear of anything an obstacle holds out there, and waits until the water has it.</summary>
     private static void Fall(TestHost host)
     {
         var ball = Ball(host);
         var p = ball.Position;
-        ball.Transform.Position = new Vector3(4.5f, 0.45f, p.Z);
+        // Straight down, so the distance (and the best) stays what it was when the water takes the ball.
+        ball.Velocity = Vector3.Zero;
+        ball.Transform.Position = new Vector3(12f, 0.45f, p.Z);
         host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
         host.Step(30 + (int)(InGameScene.FailMenuDelay * 60));
     }
@@ -83,6 +85,8 @@ public sealed class FailFlowTests : IDisposable
         var respawn = host.Runtime.FindAll<RespawnSystem>().Single();
         Assert.Equal(new Vector3(0, 0.45f, host.Runtime.FindAll<CreateBlock>().Single().Respawn), Ball(host).Transform.Position);
         var counter = Find(host, "RespawnCounter").GetComponent<Label>()!;
+        // A coin right where the ball is put back is the run's to keep; from then on the countdown holds everything.
+        gold = Prefs.GetInt("playinggold");
         var texts = new List<string>();
         while (respawn.respawn)
         {

@@ -39,4 +39,20 @@ public class InGameRunTests
         Assert.True(track.lastBlock!.Transform.Position.Z - speed.rb!.Position.Z >= 40);
         Assert.DoesNotContain(host.LogLines, l => l.Contains("failed:"));
     }
+
+    [Fact]
+    public void Two_minutes_of_autopilot_meet_every_kind_of_obstacle_beside_islands_and_a_night()
+    {
+        using var host = Autopiloted("touch");
+        host.Step(120 * 60);
+
+        foreach (var kind in RunReport.ObstacleKinds)
+            Assert.True(RunStats.ObstaclesMet.GetValueOrDefault(kind) > 0, $"no {kind} met in two minutes: {string.Join(", ", RunStats.ObstaclesMet)}");
+        // Two rows of islands, 55 apart each, ahead to the fog.
+        Assert.True(RunStats.IslandsPlaced >= 2 * 4, $"{RunStats.IslandsPlaced} islands");
+        Assert.True(RunStats.SpeedUpZones > 0);
+        // Every fall was put down to one cause.
+        Assert.Equal(RunStats.Fails, RunStats.FallCauses.Values.Sum());
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("failed:"));
+    }
 }

@@ -86,8 +86,17 @@ public sealed class MainMenuSceneTests : IDisposable
         var nav = FocusNavigator.Current!;
         Assert.Equal("PlayButton", nav.Focused!.Name);
         Press(Key.Right);
-        Assert.Equal("BestRunPanelButton", nav.Focused!.Name); // the nearest control to the right of play: the right column's last key
-        for (var i = 0; i < 6 && nav.Focused!.Name != "SettingsButton"; i++) Press(Key.Up);
+        // The nearest control to the right of play: the lowest key of the right column (the best run's).
+        Assert.Equal("BestRunPanelButton", nav.Focused!.Name);
+        Press(Key.Up);
+        Assert.Equal("KeysPanelButton", nav.Focused!.Name);
+        Press(Key.Up);
+        Assert.Equal("LeaderboardPanelButton", nav.Focused!.Name);
+        Press(Key.Up);
+        Assert.Equal("CreditsButton", nav.Focused!.Name);
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("SettingsButton", nav.Focused!.Name);
         Press(Key.Enter, settle: 30);
         Assert.True(Panel("SettingsPanel").ActiveSelf);
         Assert.False(Panel("PlayPanel").ActiveSelf);

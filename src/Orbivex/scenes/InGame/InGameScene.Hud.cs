@@ -127,6 +127,8 @@ public sealed partial class InGameScene
         Band(Rect(newBest), NewBestBand, new Vector2(700, 80));
         newBest.Color = Gold;
         hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f, once: true);
+        ShareButton.Build(newBest.Transform, "NewBestShareButton", new Vector2(0.5f, 0), new Vector2(0, -40));
+        RankView.Build(panel);
 
         hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-30, -118), new Vector2(140, 64)).GameObject;
         hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);
@@ -210,6 +212,9 @@ public sealed partial class InGameScene
             Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 36), new Vector2(250, 80));
             var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
             Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(250, 80));
+            // In the screen's top-right corner, clear of the card's lines. S shares from the keyboard; the
+            // banner's button (it shows only for a moment) takes the pointer only.
+            ShareButton.Build(content.Transform, "ShareButton", new Vector2(1, 1), new Vector2(-24, -24), Key.S);
             content.SetActive(false);
 
             var hidden = new AnimationClip("Hidden", 0.01f);

@@ -207,7 +207,15 @@ public sealed partial class InGameScene
         rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
         rotorSpin.ball = run.Ball.Transform;
 
+        BuildSpeedUpZone(run, speedUp);
+        var obstacles = BuildObstacles(run, barrel, [centre]);
         run.Track.CubeTypes = [plain, block2, block3, plain, barrel, ship1, ship3, speedUp];
+        var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
+        stages.track = run.Track;
+        stages.speed = run.Speed;
+        stages.introduced = obstacles;
+        stages.firstStage = 4;
+        stages.perStage = 4;
         run.Track.SpeedCubeTypes = [cube0, cube1];
         run.Track.HeliTypes = [heli];
 

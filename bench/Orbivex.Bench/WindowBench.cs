@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+/// <summary>
+/// The window and start-up against bare baselines, each pair taken in turn in one run so the shared machine's
+/// load falls on both alike:
+/// <list type="bullet">
+/// <item>frame rate: the game's run (autopilot, default quality, no frame cap) against the bare Raylib-cs program
+/// (bench/Orbivex.Bare) drawing as many meshes, triangles and textures a frame as the game's own draw counters
+/// reported for that run;</item>
+/// <item>cold start to the first frame shown: the game against the bare program opening its window and drawing one frame;</item>
+/// <item>headless cold start (<c>--headless --frames 1</c>, the whole process) against an empty .NET program.</item>
+/// </list>
+/// Needs a display (run it under xvfb-run). With <c>--publish</c> both programs are first published as they ship
+/// (ReadyToRun, for this machine) and measured from there; otherwise the Release builds next to this bench are used.
+/// </summary>
+internal static class WindowBench
+{
+    private const int Rounds = 5, StartRounds = 5;
+    private const float RunSeconds = 10f;
+
+    public static void Run(string dataDir, IReadOnlyList<string> args)
+    {
+        var root = RepositoryRoot();
+        var publish = args.Contains("--publish");
+        string game, bare;
+        if (publish)
+        {
+            var outDir = Path.Combine(dataDir, "published");
+            game = Publish(root, "src/Orbivex.Desktop/Orbivex.Desktop.csproj", Path.Combine(outDir, "game"), "Orbivex.Desktop");
+            bare = Publish(root, "bench/Orbivex.Bare/Orbivex.Bare.csproj", Path.Combine(outDir, "bare"), "Orbivex.Bare");
+        }
+        else
+        {
+            game = Path.Combine(root, "src/Orbivex.Desktop/bin/Release/net10.0/Orbivex.Desktop");
+            bare = Path.Combine(root, "bench/Orbivex.Bare/bin/Release/net10.0/Orbivex.Bare");
+        }
+        foreach (var exe in new[] { game, bare })
+            if (!File.Exists(exe)) { Console.WriteLine($"window: {exe} is missing; build with -c Release first."); return; }
+        Console.WriteLine($"window: game {game}{(publish ? " (published, ReadyToRun)" : "")}");
+
+        HeadlessStart(game, bare, dataDir);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("window: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\" for the window figures.");
+            return;
+        }
+        if (args.Contains("--levels"))
+        {
+            Levels(game, dataDir);
+            return;
+        }
+        WindowStart(game, bare, dataDir);
+        FrameRate(game, bare, dataDir);
+    }
+
+    /// <summary>The game's frame rate at each quality level, the levels taken in turn, and each level's rate over the one above.</summary>
+    private static void Levels(string game, string dataDir)
+    {
+        const int levels = 6, rounds = 3;
+        var cpu = new List<double>[levels];
+        var fps = new List<double>[levels];
+        for (var l = 0; l < levels; l++) { cpu[l] = new(); fps[l] = new(); }
+        for (var round = 0; round < rounds; round++)
+            for (var l = levels - 1; l >= 0; l--)
+            {
+                var dir = Fresh(dataDir, $"level{l}-{round}");
+                var reportPath = Path.Combine(dir, "R.json");
+                Launch(game, ["--scene", "2", "--autopilot", "--seed", "1", "--uncapped", "--seconds", Invariant(RunSeconds), "--quality", Invariant(l),
+                    "--data-dir", dir, "--report", reportPath], null);
+                var window = JsonNode.Parse(File.ReadAllText(reportPath))!["window"]!;
+                fps[l].Add((double)window["framesPerSecond"]!);
+                cpu[l].Add((double)window["cpuMsPerFrame"]!);
+            }
+        for (var l = levels - 1; l >= 0; l--)
+        {
+            var above = l + 1 < levels ? $"; CPU a frame / level above: {Median(cpu[l]) / Median(cpu[l + 1]):0.00}x, frame rate / level above: {Median(fps[l]) / Median(fps[l + 1]):0.00}x" : "";
+            Console.WriteLine($"window: level {l}: {Median(fps[l]):0.00} fps, {Median(cpu[l]):0.0} CPU ms a frame (medians of {rounds}){above}");
+        }
+    }
+
+    private static void FrameRate(string game, string bare, string dataDir)
+    {
+        var gameFps = new List<double>();
+        var bareFps = new List<double>();
+        var fpsRatios = new List<double>();
+        var cpuRatios = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var dir = Fresh(dataDir, "run" + round);
+            var reportPath = Path.Combine(dir, "R.json");
+            Launch(game, ["--scene", "2", "--autopilot", "--seed", "1", "--uncapped", "--seconds", Invariant(RunSeconds),
+                "--data-dir", dir, "--report", reportPath], null);
+            var window = JsonNode.Parse(File.ReadAllText(reportPath))!["window"]!;
+            var fps = (double)window["framesPerSecond"]!;
+            var draws = (int)Math.Round((double)window["meshDrawsPerFrame"]!);
+            var triangles = (int)Math.Round((double)window["trianglesPerFrame"]!);
+            var textures = Math.Max(1, (int)Math.Round((double)window["texturesPerFrame"]!));
+            string[] bareArgs = ["--draws", Invariant(draws), "--triangles", Invariant(triangles), "--textures", Invariant(textures), "--seconds", Invariant(RunSeconds)];
+            // The same window as the game's: multisampled only if the game's was.
+            var output = Launch(bare, (bool)window["multisampled"]! ? [.. bareArgs, "--msaa"] : bareArgs, null);
+            double Read(string key) => double.Parse(output.Split('\n').First(l => l.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+            var bareRate = Read("fps");
+            var bareCpu = Read("cpu");
+            var gameCpu = (double)window["cpuMsPerFrame"]!;
+            gameFps.Add(fps);
+            bareFps.Add(bareRate);
+            fpsRatios.Add(fps / bareRate);
+            cpuRatios.Add(bareCpu / gameCpu);
+            Console.WriteLine($"window: round {round + 1}: game {fps:0.00} fps, {gameCpu:0.0} CPU ms a frame at {window["quality"]} ({draws} mesh draws, {triangles} triangles, {textures} textures a frame); " +
+                              $"bare {bareRate:0.00} fps, {bareCpu:0.0} CPU ms a frame");
+        }
+        Console.WriteLine($"window: frame rate game / bare, median of the {Rounds} rounds' ratios: {Median(fpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(bareFps):0.00} fps); " +
+                          $"by CPU time a frame (bare / game): {Median(cpuRatios):0.00}x");
+    }
+
+    private static void WindowStart(string game, string bare, string dataDir)
+    {
+        var gameMs = new List<double>();
+        var bareMs = new List<double>();
+        for (var round = 0; round < StartRounds; round++)
+        {
+            var dir = Fresh(dataDir, "start" + round);
+            gameMs.Add(TimeTo(game, ["--frames", "1", "--data-dir", dir], "First frame shown"));
+            bareMs.Add(TimeTo(bare, Multisampled(game, dir) ? ["--first-frame", "--msaa"] : ["--first-frame"], "first frame"));
+        }
+        Console.WriteLine($"window: cold start to the first frame, game / bare, medians of {StartRounds}: {Median(gameMs) / Median(bareMs):0.00}x " +
+                          $"({Median(gameMs):0} / {Median(bareMs):0} ms)");
+    }
+
+    private static bool? multisampled;
+
+    /// <summary>Whether the game's window is multisampled on this machine, read from the report of one short run.</summary>
+    private static bool Multisampled(string game, string dir)
+    {
+        if (multisampled is bool known) return known;
+        var report = Path.Combine(dir, "probe.json");
+        Launch(game, ["--frames", "2", "--data-dir", dir, "--report", report], null);
+        multisampled = (bool)JsonNode.Parse(File.ReadAllText(report))!["window"]!["multisampled"]!;
+        return multisampled.Value;
+    }
+
+    private static void HeadlessStart(string game, string bare, string dataDir)
+    {
+        var gameMs = new List<double>();
+        var emptyMs = new List<double>();
+        for (var round = 0; round < StartRounds; round++)
+        {
+            var dir = Fresh(dataDir, "headless" + round);
+            gameMs.Add(TimeTo(game, ["--headless", "--frames", "1", "--data-dir", dir], null));
+            emptyMs.Add(TimeTo(bare, ["--empty"], null));
+        }
+        Console.WriteLine($"window: headless cold start (--frames 1, whole process) {Median(gameMs):0} ms, an empty .NET program {Median(emptyMs):0} ms: " +
+                          $"{Median(gameMs) / Median(emptyMs):0.00}x, medians of {StartRounds}");
+    }
+
+    /// <summary>Milliseconds from starting the program to the first output line holding <paramref name="marker"/> (null: to its exit).</summary>
+    private static double TimeTo(string exe, string[] args, string? marker)
+    {
+        var clock = Stopwatch.StartNew();
+        double? at = null;
+        Launch(exe, args, line =>
+        {
+            if (at == null && marker != null && line.Contains(marker, StringComparison.Ordinal)) at = clock.Elapsed.TotalMilliseconds;
+        });
+        var total = clock.Elapsed.TotalMilliseconds;
+        if (marker != null && at == null) throw new InvalidOperationException($"{Path.GetFileName(exe)} never printed '{marker}'.");
+        return at ?? total;
+    }
+
+    private static string Launch(string exe, string[] args, Action<string>? onLine)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{exe} did not start.");
+        var output = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            onLine?.Invoke(line);
+            output.AppendLine(line);
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(exe)} {string.Join(' ', args)} exited with {p.ExitCode}:\n{output}");
+        return output.ToString();
+    }
+
+    private static string Publish(string root, string project, string outDir, string name)
+    {
+        Console.WriteLine($"window: publishing {project} (Release, linux-x64, ReadyToRun) ...");
+        Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
+            "-p:PublishReadyToRun=true", "-o", outDir, "-v", "quiet", "-nologo",
+            // A platform's restore would add the platform to the committed lock files; it writes its own in obj/.
+            "-p:NuGetLockFilePath=obj/publish.packages.lock.json"], null);
+        return Path.Combine(outDir, name);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Orbivex.sln"))) return dir.FullName;
+        throw new InvalidOperationException("The bench runs from inside the repository (Orbivex.sln not found above it).");
+    }
+
+    private static string Fresh(string dataDir, string name)
+    {
+        var dir = Path.Combine(dataDir, name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static string Invariant(IFormattable value) => value.ToString(null, CultureInfo.InvariantCulture);
+}

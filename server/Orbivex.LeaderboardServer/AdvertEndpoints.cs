@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Orbivex.LeaderboardServer;
+
+/// <summary>
+/// The advert list and the promotional images, from a folder of the server's own (<c>--adverts DIR</c>, by
+/// default "adverts" beside a SQLite database file, or in the working folder; its pictures in "images"):
+/// <list type="bullet">
+/// <item><c>GET /VeldaGames/adverts/GAME.json</c> answers <c>{"url": ["INTERVAL", "http://HOST/VeldaGames/adverts/images/FILE", …]}</c>
+/// with one address per picture in the folder, in name order; the interval is <c>--advert-interval N</c> (default 3).</item>
+/// <item><c>GET /VeldaGames/adverts/images/FILE</c> answers the picture with its length, or 404.</item>
+/// </list>
+/// A folder without pictures gets the sample pictures on the first start, so the game's panel works out of the box.
+/// </summary>
+public static partial class AdvertEndpoints
+{
+    public const string ListPrefix = "/VeldaGames/adverts/";
+    public const string ImagesPath = "/VeldaGames/adverts/images/";
+    public const int DefaultInterval = 3;
+
+    [GeneratedRegex("^[A-Za-z0-9_][A-Za-z0-9_.-]{0,127}$")]
+    private static partial Regex SafeName();
+
+    public static WebApplication MapAdverts(this WebApplication app)
+    {
+        var folder = Path.GetFullPath(app.Configuration["adverts"] ?? DefaultFolder(app.Services.GetRequiredService<LeaderboardOptions>().Database));
+        var images = Path.Combine(folder, "images");
+        var interval = int.TryParse(app.Configuration["advert-interval"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : DefaultInterval;
+        SampleAdverts.EnsureIn(images);
+
+        app.MapGet(ListPrefix + "{game}.json", (HttpRequest request, string game) =>
+        {
+            if (!SafeName().IsMatch(game)) return Results.NotFound();
+            var origin = request.Scheme + "://" + request.Host.Value;
+            var urls = new List<string> { interval.ToString(CultureInfo.InvariantCulture) };
+            urls.AddRange(Pictures(images).Select(name => origin + ImagesPath + name));
+            return Results.Text(JsonSerializer.Serialize(new Dictionary<string, List<string>> { ["url"] = urls }), "application/json");
+        });
+
+        app.MapGet(ImagesPath + "{file}", (string file) =>
+        {
+            if (!SafeName().IsMatch(file) || file.Contains("..", StringComparison.Ordinal)) return Results.NotFound();
+            var path = Path.Combine(images, file);
+            if (!File.Exists(path)) return Results.NotFound();
+            var type = file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "image/jpeg";
+            return Results.Bytes(File.ReadAllBytes(path), type);
+        });
+        return app;
+    }
+
+    /// <summary>"adverts" beside a SQLite database file; in the working folder when the scores are in PostgreSQL.</summary>
+    private static string DefaultFolder(string database) =>
+        DatabaseAddress.Parse(database).IsPostgres ? "adverts" : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(database)) ?? ".", "adverts");
+
+    private static IEnumerable<string> Pictures(string images) =>
+        Directory.Exists(images)
+            ? Directory.EnumerateFiles(images).Select(Path.GetFileName).OfType<string>()
+                .Where(f => SafeName().IsMatch(f) && (f.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase)))
+                .Order(StringComparer.Ordinal)
+            : [];
+}

@@ -1,0 +1,60 @@
+namespace Orbivex.Platform;
+
+/// <summary>One request to the share sheet: files, subject, text and, optionally, the one app it goes to.</summary>
+public sealed record ShareRequest(IReadOnlyList<string> Files, string? Subject, string? Text, string? TargetPackage);
+
+/// <summary>
+/// The share sheet as the game calls it: build a request (attach a file, set the subject, the text, the target
+/// app), then open it with <see cref="Share"/>. A desktop has no system share sheet: every opened request is
+/// recorded in <see cref="Opened"/> and handed to <see cref="Presenter"/>, which the game sets to its own share
+/// panel. Whether an app is installed is answered from the build settings: none is unless the setting
+/// "installedShareApp" names its package.
+/// </summary>
+public sealed class NativeShare
+{
+    private readonly List<string> files = new();
+    private string? subject;
+    private string? text;
+    private string? target;
+
+    private static readonly List<ShareRequest> opened = new();
+
+    /// <summary>Shows an opened request to the player; null only records it.</summary>
+    public static Action<ShareRequest>? Presenter { get; set; }
+
+    /// <summary>Every request opened since the last <see cref="ForgetOpened"/>, oldest first.</summary>
+    public static IReadOnlyList<ShareRequest> Opened
+    {
+        get { lock (opened) return opened.ToArray(); }
+    }
+
+    public static void ForgetOpened()
+    {
+        lock (opened) opened.Clear();
+    }
+
+    public NativeShare AddFile(string path)
+    {
+        files.Add(path ?? throw new ArgumentNullException(nameof(path), "AddFile needs the path of the file to share."));
+        return this;
+    }
+
+    public NativeShare SetSubject(string value) { subject = value; return this; }
+    public NativeShare SetText(string value) { text = value; return this; }
+    public NativeShare SetTarget(string package) { target = package; return this; }
+
+    /// <summary>Opens the request.</summary>
+    public void Share()
+    {
+        var request = new ShareRequest(files.ToArray(), subject, text, target);
+        lock (opened) opened.Add(request);
+        Log.Info(target == null
+            ? $"Share: {string.Join(", ", request.Files)} with \"{subject}\" / \"{text}\""
+            : $"Share to {target}: {string.Join(", ", request.Files)} with \"{text}\"");
+        Presenter?.Invoke(request);
+    }
+
+    /// <summary>Whether an app with this package identifier is installed: only the one the build settings name.</summary>
+    public static bool TargetExists(string package) =>
+        !string.IsNullOrEmpty(package) && string.Equals(BuildSettings.Current.InstalledShareApp, package, StringComparison.Ordinal);
+}

@@ -1,0 +1,9 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>Keeps its object when the next scene loads (marked on wake, once the scene is in place).</summary>
+public class KeepAcrossScenes : Behaviour
+{
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+}

@@ -1,0 +1,11 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>Notes in the launch's list of shown panels each time its panel opens.</summary>
+public class PanelShownNote : Behaviour
+{
+    public string panelName = "";
+
+    protected override void OnEnable() => PanelsShown.Add(panelName);
+}

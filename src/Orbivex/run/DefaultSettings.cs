@@ -1,0 +1,64 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// At the start of every run: the day sky, day water, white light and no ball trail, then the volumes of the
+/// music and of the sound effects from the "music" and "effects" settings (1 or absent on, 0 off; any other
+/// value changes nothing).
+/// </summary>
+public class DefaultSettings : Behaviour
+{
+    public Material? normalSkyBox;
+    public Material? waterDay;
+    public Material? cubeMaterial;
+    public Material? speedSkyBox;
+    public GameObject? water;
+    public Light? Lightt;
+    public GameObject? Player;
+    public AudioSource? Music;
+    public AudioSource? waterSound;
+    public AudioSource? ShipEffects;
+    public AudioSource? ShipEffects1;
+    public AudioSource? ShipEffects2_1;
+    public AudioSource? ShipEffects2_2;
+    public AudioSource? HeliEffects1;
+    public AudioSource? HeliEffects2;
+    public AudioSource? HeliEffects3;
+    public AudioSource? GoldEffect;
+    public AudioSource? ButtonSound;
+
+    protected override void Start()
+    {
+        if (normalSkyBox != null)
+        {
+            RenderSettings.Skybox = normalSkyBox;
+            normalSkyBox.SetFloat(Material.Exposure, 1);
+        }
+        speedSkyBox?.SetFloat(Material.Exposure, 0);
+        var renderer = water?.GetComponentInChildren<MeshRenderer>(true);
+        if (renderer != null && waterDay != null) renderer.SharedMaterial = waterDay;
+        if (Lightt != null) Lightt.Color = Color.FromBytes(255, 255, 255, 255);
+        var trail = Player?.GetComponent<TrailRenderer>();
+        if (trail != null) trail.Enabled = false;
+
+        var music = Setting("music");
+        if (music is 0 or 1)
+        {
+            SetVolume(Music, music);
+            SetVolume(waterSound, music * 0.1f);
+        }
+        var effects = Setting("effects");
+        if (effects is 0 or 1)
+            foreach (var s in new[] { ShipEffects, ShipEffects1, ShipEffects2_1, ShipEffects2_2, HeliEffects3, HeliEffects1, HeliEffects2, GoldEffect, ButtonSound })
+                SetVolume(s, effects);
+    }
+
+    /// <summary>A sound setting: absent reads as on.</summary>
+    private static int Setting(string key) => Prefs.HasKey(key) ? Prefs.GetInt(key) : 1;
+
+    private static void SetVolume(AudioSource? source, float volume)
+    {
+        if (source != null) source.Volume = volume;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// What every obstacle shares: it notes when the ball goes past it (for run reports) and whether the ball
+/// touched what it moves (so a fall can be put down to it), and it stops for good once the ball has left it
+/// well behind. The track keeps every piece until the run ends and the camera never looks back, so hundreds of
+/// idle obstacles would otherwise cost every frame of a long run; their kinematic bodies then come to rest and
+/// sleep.
+/// </summary>
+public abstract class ObstacleBehaviour : Behaviour
+{
+    /// <summary>The ball; with none the obstacle never stops and never counts.</summary>
+    public Transform? ball;
+    /// <summary>How far behind the ball (along z) the obstacle stops.</summary>
+    public float stopBehind = 15f;
+    /// <summary>How close sideways the ball must pass to count as having met the obstacle.</summary>
+    public const float MetDistance = 4f;
+    [NonSerialized] private bool passed;
+    private static readonly List<ObstacleBehaviour> live = new();
+
+    /// <summary>Obstacles that are running (started and not yet stopped), for the autopilot to look ahead at.</summary>
+    public static IReadOnlyList<ObstacleBehaviour> Live => live;
+
+    protected override void OnEnable() => live.Add(this);
+    protected override void OnDisable() => live.Remove(this);
+    [NonSerialized] private List<Collider>? pushers;
+
+    /// <summary>The objects whose colliders push the ball; the obstacle's own object unless it moves others.</summary>
+    protected virtual IEnumerable<GameObject?> Pushers => [GameObject];
+
+    /// <summary>Where across the track the obstacle does its work, for counting the ball as having met it.</summary>
+    protected virtual float MetX => Transform.Position.X;
+
+    /// <summary>True when the pushing objects come and go (barrels), so their colliders are gathered afresh.</summary>
+    protected virtual bool PushersChange => false;
+
+    /// <summary>
+    /// Call first thing every frame. Returns false once the obstacle has stopped (this frame or before); the
+    /// caller then does nothing more.
+    /// </summary>
+    protected bool Watch()
+    {
+        if (ball == null) return true;
+        var b = ball.Position;
+        var z = Transform.Position.Z;
+        if (!passed && b.Z > z)
+        {
+            passed = true;
+            if (MathF.Abs(b.X - MetX) < MetDistance && b.Y > -1f) RunStats.Met(GetType().Name);
+        }
+        if (MathF.Abs(b.Z - z) < 6f) NoteTouch(b);
+        if (b.Z - z > stopBehind)
+        {
+            Enabled = false;
+            return false;
+        }
+        return true;
+    }
+
+    private void NoteTouch(Vector3 b)
+    {
+        if (pushers == null || PushersChange)
+        {
+            pushers ??= new List<Collider>();
+            pushers.Clear();
+            foreach (var o in Pushers)
+                if (o != null && !o.IsDestroyed) pushers.AddRange(o.GetComponentsInChildren<Collider>());
+        }
+        foreach (var c in pushers)
+        {
+            if (c.IsTrigger || c.IsDestroyed) continue;
+            var box = c.Bounds;
+            // Generous: a fast punch has thrown the ball most of a unit clear by the time this runs.
+            var reach = 0.45f + 1.0f;
+            if (b.X > box.Min.X - reach && b.X < box.Max.X + reach && b.Y > box.Min.Y - reach && b.Y < box.Max.Y + reach
+                && b.Z > box.Min.Z - reach && b.Z < box.Max.Z + reach)
+            {
+                RunStats.LastObstacleTouch = Time.TimeSinceStart;
+                RunStats.LastObstacleTouched = GetType().Name;
+                return;
+            }
+        }
+    }
+}

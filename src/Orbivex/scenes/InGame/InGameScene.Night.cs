@@ -1,0 +1,83 @@
+using System.Numerics;
+using Orbivex.Content;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+public sealed partial class InGameScene
+{
+    /// <summary>Seconds of one darkening step of a speed-up zone (the day comes back in steps twice as long).</summary>
+    public const float NightFade = 1.2f;
+    /// <summary>The forward impulse a speed-up zone gives the ball at every physics step inside it.</summary>
+    public const float SpeedUpPush = 0.12f;
+    /// <summary>Where, after the speed-up block, the day starts coming back: past the second speed cube and a piece more.</summary>
+    public const float NightEndsAfter = 62f;
+
+    /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails.</summary>
+    private static void BuildAmbience(RunObjects run)
+    {
+        var defaults = new GameObject("DefaultSettings").AddComponent<DefaultSettings>();
+        defaults.normalSkyBox = GameMaterials.SkyDay;
+        defaults.speedSkyBox = GameMaterials.SkyNight;
+        defaults.waterDay = GameMaterials.WaterDay;
+        defaults.cubeMaterial = GameMaterials.Block;
+        defaults.water = run.WaterSurface;
+        defaults.Lightt = run.Sun;
+        defaults.Player = run.Ball;
+        defaults.Music = run.Music;
+        defaults.GoldEffect = run.Effects;
+        defaults.ButtonSound = run.Effects;
+        defaults.ShipEffects = run.Effects;
+
+        var scroll = run.WaterSurface.Transform.Find("Model")!.GameObject.AddComponent<ScrollTexture>();
+        scroll.ScrollX = 0.004f;
+        scroll.ScrollY = -0.006f;
+        scroll.ReturnAble = true;
+
+        ParticleLooks.BallTrail(run.Ball.AddComponent<TrailRenderer>()).Enabled = false;
+    }
+
+    /// <summary>The speed-up zone on the speed-up block, and the trigger a good way on that brings the day back.</summary>
+    private static void BuildSpeedUpZone(RunObjects run, GameObject speedUpBlock)
+    {
+        var lightning = new GameObject("Simsek");
+        RunArt.Model(lightning, Models.Lightning, GameMaterials.Lightning);
+        lightning.SetActive(false);
+
+        var star = GameObject.CreateTemplate("Star");
+        star.AddComponent<MeshFilter>().Mesh = Models.NightStar;
+        star.AddComponent<MeshRenderer>().SharedMaterial = GameMaterials.StarGlow;
+
+        var boom = GameObject.CreateTemplate("Boom");
+        boom.Transform.Forward = Vector3.UnitY;
+        var burst = ParticleLooks.Firework(boom.AddComponent<ParticleSystem>(), Palette.Flare);
+        burst.Material = GameMaterials.Spark;
+        burst.PlayOnAwake = true;
+
+        var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
+        TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12)).IncludeLayers = 1 << BallLayer;
+        var zone = zoneObject.AddComponent<SpeedUp>();
+        zone.source = run.Effects;
+        zone.clip = GameSounds.Booster;
+        zone.simsek = lightning;
+        zone.water = run.WaterSurface;
+        zone.speedSkyBox = GameMaterials.SkyNight;
+        zone.normalSkyBox = GameMaterials.SkyDay;
+        zone.waterDay = GameMaterials.WaterDay;
+        zone.waterNight = GameMaterials.WaterNight;
+        zone.star = star;
+        zone.Lightt = run.Sun;
+        zone.Player = run.BallBody;
+        zone.DegisimSuresi = NightFade;
+        zone.boom = boom;
+        zone._goldboost = run.Booster;
+        zone.Star_Y_Range_min = 2.5f;
+        zone.Star_Y_Range_max = 6f;
+        zone.effects = true;
+        zone.ammountOfForce = SpeedUpPush;
+
+        var off = Child(speedUpBlock, "SpeedEffectsOff", new Vector3(0, 0, NightEndsAfter));
+        TriggerBox(off, new Vector3(0, 1, 0), new Vector3(TrackWidth + 2f, 6, 2)).IncludeLayers = 1 << BallLayer;
+        off.AddComponent<SpeedEffectsOffOnTrigger>()._SpeedUp = zone;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orbivex.Content;
+using Orbivex.Platform;
+
+namespace Orbivex.Scenes;
+
+public sealed partial class InGameScene
+{
+    /// <summary>How far ahead islands are placed: as far as the fog lets one see.</summary>
+    public const int IslandLookAhead = 170;
+    /// <summary>Sideways positions of the islands on the left and on the right, clear of the track and the camera.</summary>
+    public static readonly float[] IslandXLeft = [-20f, -25f, -31f];
+    public static readonly float[] IslandXRight = [21f, 27f, 33f];
+
+    /// <summary>The islands either side of the track, each side with its own generator, the right half a spacing on.</summary>
+    private static void BuildScenery(RunObjects run)
+    {
+        var types = new List<GameObject>();
+        GameObject Island(string name, Mesh mesh)
+        {
+            var island = GameObject.CreateTemplate(name);
+            // The island's model stands on the water line, above the spot the generator places it at.
+            RunArt.Model(island, mesh, GameMaterials.Island, new Vector3(0, WaterLevel - CreateEnv.IslandY, 0));
+            types.Add(island);
+            return island;
+        }
+        Island("IslandPalms", Models.Island(0));
+        Island("IslandPalm", Models.Island(1));
+        var lighthouse = Island("IslandLighthouse", Models.LighthouseIsland);
+        Island("IslandHuts", Models.HutIsland);
+
+        var flares = Child(lighthouse, "FlareHolder", new Vector3(0, WaterLevel - CreateEnv.IslandY, 0) + Models.LighthouseLamp + new Vector3(0, 1.2f, 0));
+        flares.AddComponent<MeshFilter>().Mesh = Models.FlareHolder;
+        flares.AddComponent<MeshRenderer>().SharedMaterial = GameMaterials.Flares;
+        var turn = flares.AddComponent<RotateFlareHolder>();
+        flares.AddComponent<WhileVisible>().behaviours = [turn];
+
+        void Side(string name, float[] xs, float firstZ, int firstType)
+        {
+            var first = GameObject.Instantiate(types[firstType], new Vector3(xs[0], CreateEnv.IslandY, firstZ), Quaternion.Identity);
+            var env = new GameObject(name).AddComponent<CreateEnv>();
+            env.rb = run.Ball.Transform;
+            env.IslandTypes = [.. types];
+            env.Island_X_Types = [.. xs];
+            env.lastIsland = first;
+            env.distanceIsland = IslandLookAhead;
+        }
+        Side("CreateEnvLeft", IslandXLeft, 12f, 0);
+        Side("CreateEnvRight", IslandXRight, 12f + CreateEnv.Spacing / 2f, 2);
+    }
+}

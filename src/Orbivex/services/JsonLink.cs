@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The advert list: "url"[0] is the display interval as a decimal string, the rest are the addresses of the
+/// promotional images. Other members are ignored.
+/// </summary>
+[Serializable]
+public sealed class JsonLink
+{
+    /// <summary>Largest advert list read (64 KiB); the list is a few lines.</summary>
+    public const long MaxBytes = 64 * 1024;
+    /// <summary>Most entries an advert list may hold; a longer one is refused as malformed.</summary>
+    public const int MaxEntries = 64;
+
+    public string[] url = [];
+
+    /// <summary>Reads an advert list; null with a log line when it is not a JSON object whose "url" is an array of strings, or is too long.</summary>
+    public static JsonLink? Parse(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("url", out var urls) || urls.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning("The advert list has no \"url\" array; it is ignored.");
+                return null;
+            }
+            if (urls.GetArrayLength() > MaxEntries)
+            {
+                Log.Warning($"The advert list has {urls.GetArrayLength()} entries, more than {MaxEntries}; it is ignored.");
+                return null;
+            }
+            var list = new List<string>();
+            foreach (var item in urls.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String)
+                {
+                    Log.Warning("The advert list has an entry that is not a string; it is ignored.");
+                    return null;
+                }
+                list.Add(item.GetString()!);
+            }
+            return new JsonLink { url = [.. list] };
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The advert list is not valid JSON ({e.Message}); it is ignored.");
+            return null;
+        }
+    }
+
+    /// <summary>The file name of an image address: the part after the last "/", or the whole address without one.</summary>
+    public static string FileNameOf(string address)
+    {
+        var slash = address.LastIndexOf('/');
+        return slash < 0 ? address : address[(slash + 1)..];
+    }
+
+    /// <summary>
+    /// Whether a downloaded file name can be used as a file of the data folder: not empty, no path separator,
+    /// not "." or "..", nothing a file name cannot hold, not too long.
+    /// </summary>
+    public static bool IsSafeFileName(string name) =>
+        name.Length is > 0 and <= 128
+        && name != "." && name != ".."
+        && !name.Contains("..", StringComparison.Ordinal)
+        && name.IndexOfAny(['/', '\\', ':', '*', '?', '"', '<', '>', '|']) < 0
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !name.Any(char.IsControl)
+        && name.Trim() == name && !name.EndsWith('.');
+
+    /// <summary>The full path of a cached image, or null (with a log line) for a name that is not safe to use.</summary>
+    public static string? CachePath(string name)
+    {
+        if (!IsSafeFileName(name))
+        {
+            Log.Warning($"The advert image name \"{Printable(name)}\" cannot be a file name; it is skipped.");
+            return null;
+        }
+        var folder = Path.GetFullPath(AppPaths.PersistentDataPath);
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        if (Path.GetDirectoryName(path) != folder.TrimEnd(Path.DirectorySeparatorChar))
+        {
+            Log.Warning($"The advert image name \"{Printable(name)}\" points outside the data folder; it is skipped.");
+            return null;
+        }
+        return path;
+    }
+
+    private static string Printable(string s) => new(s.Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+}

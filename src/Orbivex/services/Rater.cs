@@ -1,0 +1,88 @@
+using System.Globalization;
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The rate prompt: counts starts of its scene and, once the count has run out and the game's server can be
+/// reached, swaps the regular menu canvas for the prompt. Rating opens the store page and stops the asking;
+/// remind-later asks again after five more starts.
+/// </summary>
+public class Rater : Behaviour
+{
+    public const string PackageId = "com.VeldaGames.Orbivex";
+
+    public GameObject? normalCanvas;
+    public GameObject? raterObj;
+    private readonly int initialLaunchCount = 3;
+    private readonly int remindLaterLaunchCount = 5;
+
+    protected override void Start() => showAPIRaterFinalX();
+
+    public void showAPIRaterFinalX()
+    {
+        normalCanvas?.SetActive(true);
+        raterObj?.SetActive(false);
+        showAPIRateFinal();
+    }
+
+    public void showAPIRateFinal()
+    {
+        try
+        {
+            if (canShowRateIt() && checkNetworkAvailability()) rateAppShow();
+        }
+        catch (FormatException)
+        {
+            // An unreadable counter: the prompt is not shown, and nothing is written.
+        }
+        catch (OverflowException)
+        {
+        }
+    }
+
+    public void rateAppShow()
+    {
+        raterObj?.SetActive(true);
+        normalCanvas?.SetActive(false);
+        PanelsShown.Add(PanelsShown.RatePrompt);
+    }
+
+    /// <summary>Counts one start; true when the prompt is due. Throws on a counter that is not a 32-bit decimal integer.</summary>
+    public bool canShowRateIt()
+    {
+        if (Prefs.GetString("FirstTimeRater") != "no")
+        {
+            Prefs.SetString("FirstTimeRater", "no");
+            Prefs.SetString("CounterRater", initialLaunchCount.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+        var c = int.Parse(Prefs.GetString("CounterRater"), NumberStyles.Integer, CultureInfo.InvariantCulture) - 1;
+        if (c < 1) return true;
+        Prefs.SetString("CounterRater", c.ToString(CultureInfo.InvariantCulture));
+        return false;
+    }
+
+    public void btnRatingRateIt()
+    {
+        Prefs.SetString("CounterRater", "100000");
+        DeviceInfo.OpenUrl(getRateURL());
+        raterObj?.SetActive(false);
+        normalCanvas?.SetActive(true);
+    }
+
+    public void btnRatingRemindMeLater()
+    {
+        Prefs.SetString("CounterRater", remindLaterLaunchCount.ToString(CultureInfo.InvariantCulture));
+        raterObj?.SetActive(false);
+        normalCanvas?.SetActive(true);
+    }
+
+    public static string getRateURL() => "market://details?id=" + PackageId;
+
+    /// <summary>
+    /// Whether the prompt may show: the network is reachable and, for the bundled server on this machine, that
+    /// server listens (a prompt to rate a game whose online side is down would only annoy).
+    /// </summary>
+    public static bool checkNetworkAvailability() => DeviceInfo.GameServerReachable();
+}

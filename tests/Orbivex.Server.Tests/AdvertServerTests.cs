@@ -1,0 +1,87 @@
+using Microsoft.AspNetCore.Builder;
+using Orbivex.LeaderboardServer;
+using Orbivex.Platform;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Server.Tests;
+
+/// <summary>The reference server's advert list and promotional images, from its own folder.</summary>
+public sealed class AdvertServerTests : IDisposable
+{
+    private readonly string folder = TempDir.Create();
+    private WebApplication? app;
+
+    public void Dispose()
+    {
+        if (app != null)
+        {
+            app.StopAsync().GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        TempDir.Delete(folder);
+    }
+
+    private string Start(params string[] extra)
+    {
+        app = LeaderboardApp.Build(["--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "scores.db"), "--Logging:LogLevel:Default", "Warning", .. extra]);
+        app.StartAsync().GetAwaiter().GetResult();
+        return app.Urls.Single();
+    }
+
+    private static WebRequest Get(string url)
+    {
+        var request = WebRequest.Get(url);
+        // A bound on a hung request, not a speed check.
+        Assert.True(request.Task.Wait(TimeSpan.FromSeconds(30)), "the server did not answer");
+        return request;
+    }
+
+    [Fact]
+    public void A_fresh_server_lists_its_sample_pictures_and_serves_them_with_their_length()
+    {
+        var origin = Start();
+
+        var list = JsonLink.Parse(Get(origin + "/VeldaGames/adverts/Orbivex.json").Text)!;
+
+        Assert.Equal("3", list.url[0]);
+        Assert.Equal(3, list.url.Length - 1);
+        foreach (var address in list.url.Skip(1))
+        {
+            Assert.StartsWith(origin + "/VeldaGames/adverts/images/com.VeldaGames.", address);
+            var image = Get(address);
+            Assert.Null(image.Error);
+            Assert.Equal(image.Bytes.Length.ToString(), image.ResponseHeaders["Content-Length"]);
+            var picture = ImageCodec.Decode(image.Bytes);
+            Assert.Equal((SampleAdverts.Width, SampleAdverts.Height), (picture!.Width, picture.Height));
+        }
+        Assert.True(Directory.Exists(Path.Combine(folder, "adverts", "images"))); // beside the database
+    }
+
+    [Fact]
+    public void A_folder_with_pictures_of_its_own_gets_no_samples_and_the_interval_is_a_setting()
+    {
+        var images = Path.Combine(folder, "mine", "images");
+        Directory.CreateDirectory(images);
+        File.WriteAllBytes(Path.Combine(images, "com.example.game.jpg"), [0xFF, 0xD8, 0xFF]);
+        File.WriteAllText(Path.Combine(images, "notes.txt"), "not a picture");
+        var origin = Start("--adverts", Path.Combine(folder, "mine"), "--advert-interval", "5");
+
+        var list = JsonLink.Parse(Get(origin + "/VeldaGames/adverts/Orbivex.json").Text)!;
+
+        Assert.Equal(["5", origin + "/VeldaGames/adverts/images/com.example.game.jpg"], list.url);
+    }
+
+    [Theory]
+    [InlineData("/VeldaGames/adverts/images/..%2Fscores.db")]
+    [InlineData("/VeldaGames/adverts/images/missing.png")]
+    [InlineData("/VeldaGames/adverts/images/.hidden")]
+    [InlineData("/VeldaGames/adverts/..%2F..%2Fsecret.json")]
+    public void Anything_but_a_listed_picture_is_not_found(string path)
+    {
+        var origin = Start();
+        File.WriteAllText(Path.Combine(folder, "adverts", "images", ".hidden"), "x");
+
+        Assert.Equal(404, Get(origin + path).ResponseCode);
+    }
+}
