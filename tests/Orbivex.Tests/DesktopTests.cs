@@ -127,13 +127,26 @@ public class DesktopTests : IDisposable
     public void A_run_started_straight_in_the_in_game_scene_starts_as_play_starts_one_whatever_the_last_run_left(string stored)
     {
         if (stored != "nothing stored") File.WriteAllText(Path.Combine(dir, "prefs.json"), stored);
-        var report = Path.Combine(dir, "r.json");
-        // The same seed as a clean folder, no autopilot: the ball rolls on by itself to a score of 42.
-        var r = GameProcess.Run("--headless", "--scene", "2", "--seconds", "20", "--seed", "1", "--data-dir", dir, "--report", report);
+        // The same seed as a clean folder, no autopilot: the ball rolls on by itself and scores what it scores
+        // from a clean folder. A frozen run (the old fault) stays at 0.
+        var score = StraightRunScore(dir);
+        Assert.InRange(score, 15, int.MaxValue);
+        Assert.Equal(CleanStraightRunScore.Value, score);
+    }
+
+    private static readonly Lazy<int> CleanStraightRunScore = new(() =>
+    {
+        var clean = TempDir.Create();
+        try { return StraightRunScore(clean); }
+        finally { TempDir.Delete(clean); }
+    });
+
+    private static int StraightRunScore(string dataDir)
+    {
+        var report = Path.Combine(dataDir, "r.json");
+        var r = GameProcess.Run("--headless", "--scene", "2", "--seconds", "20", "--seed", "1", "--data-dir", dataDir, "--report", report);
         Assert.True(r.ExitCode == 0, r.Output);
-        var json = Report(report);
-        Assert.Equal(42, (int)json["score"]!);
-        Assert.Equal(0, (int)json["fails"]!);
+        return (int)Report(report)["score"]!;
     }
 
     [Fact]

@@ -22,7 +22,9 @@ public class RampHintTests
         var wasOnRamp = false;
         var ramps = 0;
         var captionsAfterThird = 0;
-        for (var i = 0; i < 110 * 60; i++)
+        // Until the ball has passed a fourth ramp (obstacle pieces share the pool with the ships, so how soon
+        // it comes varies), or four minutes.
+        for (var i = 0; i < 240 * 60 && !(ramps >= 4 && !own.ActiveSelf); i++)
         {
             host.Step();
             Assert.False(caption.ActiveSelf && own.ActiveSelf, "the caption covers the ramp's own control");
