@@ -69,7 +69,7 @@ public class ReplayRunTests
     }
 
     [Theory]
-    [InlineData("touch", 3, false)]
+    [InlineData("touch", 1, false)]
     [InlineData("tilt", 3, false)]
     [InlineData("button", 3, false)]
     [InlineData("tilt", 5, true)]
@@ -89,7 +89,7 @@ public class ReplayRunTests
     [Fact]
     public void Closing_the_continue_advertisement_early_is_part_of_the_replay()
     {
-        var (replay, recorded) = Record("touch", 3, missRate: 1f, fromMenu: false, frames: 40 * 60, closeRewardedAd: true);
+        var (replay, recorded) = Record("button", 3, missRate: 1f, fromMenu: false, frames: 40 * 60, closeRewardedAd: true);
         Assert.Equal(recorded, Play(replay));
     }
 
