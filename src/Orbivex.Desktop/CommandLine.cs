@@ -22,6 +22,14 @@ public sealed record LaunchOptions
     /// <summary>Share of the autopilot's chances (one every few seconds) in which it steers off on purpose.</summary>
     public float AutopilotMissRate { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Where to write the replay of the run, besides the data folder's last and best runs.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play instead of playing.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Copy the best run's replay here and exit.</summary>
+    public string? ExportReplayPath { get; init; }
+    /// <summary>With the export: put the player's nickname in the copy.</summary>
+    public bool ExportWithName { get; init; }
     /// <summary>With --headless: the frame time each frame reports, in milliseconds, in place of 1/60 s.</summary>
     public float? FrameTimeMs { get; init; }
     /// <summary>Draw as fast as the machine allows: no frame-rate cap and no vertical sync (for measuring).</summary>
@@ -45,6 +53,8 @@ public static class CommandLine
         "                       [--frames N | --seconds S] [--scene INDEX|NAME]\n" +
         "                       [--windowed WxH | --fullscreen] [--screenshot FILE.png]\n" +
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
+        "                       [--record FILE.replay | --replay FILE.replay]\n" +
+        "                       [--export-replay FILE.replay [--with-name]]\n" +
         "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]";
 
     public const string Help = Usage + "\n\n" +
@@ -63,6 +73,11 @@ public static class CommandLine
         "  --autopilot-miss-rate R  with --autopilot: steer off the track on purpose in a share R (0..1)\n" +
         "                     of its chances, one every few seconds, to go through falls and continues\n" +
         "  --report FILE      write a JSON summary of the run and its frame costs at exit\n" +
+        "  --record FILE      also write the run's replay to FILE (the data folder keeps the last and best)\n" +
+        "  --replay FILE      play a replay, in the window or with --headless; a replay that cannot be\n" +
+        "                     played is refused with the reason and exit status 3\n" +
+        "  --export-replay FILE  copy the best run's replay to FILE and exit (no device id, no nickname)\n" +
+        "  --with-name        with --export-replay: put your nickname in the copy\n" +
         "  --frame-time MS    with --headless: let every frame last MS milliseconds of game time (as a slow\n" +
         "                     or fast machine would), for instance to watch the graphics quality adapt\n" +
         "  --fixed-step       window mode: advance the game 1/60 s every frame, however long it takes to draw\n" +
@@ -100,6 +115,10 @@ public static class CommandLine
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
                 "--report" => o with { ReportPath = NonEmpty(a, Value()) },
+                "--record" => o with { RecordPath = NonEmpty(a, Value()) },
+                "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
+                "--export-replay" => o with { ExportReplayPath = NonEmpty(a, Value()) },
+                "--with-name" => o with { ExportWithName = true },
                 "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
                 "--uncapped" => o with { Uncapped = true },
                 "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
@@ -112,6 +131,9 @@ public static class CommandLine
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Windowed != null && o.Fullscreen) throw new CommandLineException("give --windowed or --fullscreen, not both");
         if (o.AutopilotMissRate > 0 && !o.Autopilot) throw new CommandLineException("--autopilot-miss-rate needs --autopilot");
+        if (o.ExportWithName && o.ExportReplayPath == null) throw new CommandLineException("--with-name needs --export-replay");
+        if (o.ReplayPath != null && (o.Autopilot || o.RecordPath != null || o.Scene != null))
+            throw new CommandLineException("--replay plays a recorded run: it takes no --autopilot, --record or --scene");
         if (o.FrameTimeMs != null && !o.Headless) throw new CommandLineException("--frame-time needs --headless (a window measures its own frames)");
         if (o.ScreenshotDir != null && !o.MenuTour) throw new CommandLineException("--screenshot-dir needs --menu-tour");
         return o;

@@ -37,13 +37,18 @@ public static class Program
             return 2;
         }
 
+        if (options.ExportReplayPath != null) return ReplayLauncher.Export(options);
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
 
         var systems = PlatformSystems.CreateDefault();
+        // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.
+        var recorder = new ReplayRecorder(options.Seed);
+        systems.Add(recorder);
         if (options.Autopilot)
         {
             // The autopilot plays through a scripted input source in place of the player's devices.
@@ -78,6 +83,9 @@ public static class Program
         }
         using var host = created;
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
+        recorder.Attach(host);
+        if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;
+        recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
         QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
         if (options.Quality is int level) QualitySettings.SetLevel(level); // the command line wins over it
         if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
@@ -87,6 +95,9 @@ public static class Program
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
+        if (recorder.Finish() == null && options.RecordPath != null && !File.Exists(options.RecordPath))
+            Log.Warning($"Nothing was recorded for {options.RecordPath}: the game never reached the in-game scene.");
+        ReplayLibrary.WaitForWrites();
         if (report != null)
         {
             try { report.Write(options.ReportPath!, host.Runtime); }

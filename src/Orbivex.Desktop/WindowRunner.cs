@@ -67,6 +67,10 @@ internal static class WindowRunner
                 if (shot != null) shotFrame = frames;
                 if (scripted) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 else input.Sample(host.Runtime);
+                // Fullscreen and screenshot follow the player's bindings too (the window's own F11 is handled above).
+                if (!scripted && input.WasPressed(Key.F11) && !input.Pump.Keys.Contains(KeyboardKey.F11)) { chrome.Remember(); Raylib.ToggleBorderlessWindowed(); }
+                if (!scripted && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
+                pause.PauseKeyPressed = !scripted && input.WasPressed(Key.P);
                 pause.Update(host.Runtime, automated: scripted);
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.
@@ -136,7 +140,11 @@ internal static class WindowRunner
         }
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>A new file in the data folder's screenshots folder, named by the time it is taken.</summary>
+    private static string ScreenshotFile() =>
+        Path.Combine(AppPaths.PersistentDataPath, "screenshots", $"orbivex-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

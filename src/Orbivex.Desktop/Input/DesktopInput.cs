@@ -19,6 +19,7 @@ internal sealed class DesktopInput : IInputSource
     private const int Pad = 0;
     private readonly InputSnapshot sampled = new();
     private readonly TiltEmulator tilt = new();
+    private readonly HashSet<Key> heldBefore = new();
     private bool mouseDown;
     private bool waitForMouseUp;
 
@@ -31,11 +32,14 @@ internal sealed class DesktopInput : IInputSource
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (runtime.GetSystem<InputSystem>() is { } system && system.Source != this) system.Source = this;
 
+        heldBefore.Clear();
+        heldBefore.UnionWith(sampled.KeysHeld);
         sampled.Clear();
         SampleMouse();
         SampleKeys();
         SampleGamepad();
-        // A key tapped inside one frame still leans the device for that frame.
+        // The player's own keys become the ones the game reads, before the tilt emulator reads the steering.
+        ControlBindings.Current.Apply(sampled);
         var steer = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
@@ -43,6 +47,9 @@ internal sealed class DesktopInput : IInputSource
     }
 
     public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
+
+    /// <summary>Whether the key (as the game reads it, after the player's bindings) went down since the last frame.</summary>
+    public bool WasPressed(Key key) => sampled.KeysPressed.Contains(key) || sampled.KeysHeld.Contains(key) && !heldBefore.Contains(key);
 
     private bool Held(Key key) => sampled.KeysHeld.Contains(key) || sampled.KeysPressed.Contains(key);
 

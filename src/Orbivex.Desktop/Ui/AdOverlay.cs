@@ -20,7 +20,8 @@ internal static class AdOverlay
     private static readonly RlColor Gold = new(255, 204, 51, 255);
     private static readonly RlColor Sky = new(77, 191, 255, 255);
 
-    public static void Draw(UiFonts fonts)
+    /// <param name="interactive">False while a replay plays: the recording already says when the player closed it.</param>
+    public static void Draw(UiFonts fonts, bool interactive = true)
     {
         if (AdService.Showing is not { } ad) return;
         var w = Raylib.GetScreenWidth();
@@ -49,7 +50,7 @@ internal static class AdOverlay
         Raylib.DrawCircleV(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), close.Width / 2, hover ? new RlColor(230, 80, 80, 255) : new RlColor(160, 168, 190, 255));
         Centered(fonts.Get(UiFont.Display, 34 * scale), "X", close.Y + close.Height / 2, 34 * scale, RlColor.White, (int)(close.X * 2 + close.Width));
 
-        if ((hover && FrameInput.IsMouseButtonReleased(MouseButton.Left)) || FrameInput.IsKeyPressed(KeyboardKey.Escape))
+        if (interactive && ((hover && FrameInput.IsMouseButtonReleased(MouseButton.Left)) || FrameInput.IsKeyPressed(KeyboardKey.Escape)))
             AdService.CloseEarly();
     }
 

@@ -26,6 +26,9 @@ internal sealed class PauseOverlay
     private bool wasFocused = true;
     private readonly List<Rectangle> rows = new();
 
+    /// <summary>The player's own pause key (P unless rebound) went down this frame; the window sets it before <see cref="Update"/>.</summary>
+    public bool PauseKeyPressed { get; set; }
+
     /// <summary>Reads the keys that open and work the pause; call it before the frame is stepped.</summary>
     public void Update(Runtime runtime, bool automated)
     {
@@ -35,7 +38,7 @@ internal sealed class PauseOverlay
         if (automated) return;
         if (!HostPause.IsPaused)
         {
-            var asked = FrameInput.IsKeyPressed(KeyboardKey.Escape) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus;
+            var asked = FrameInput.IsKeyPressed(KeyboardKey.Escape) || FrameInput.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight) || lostFocus || PauseKeyPressed;
             if (asked && !HostPause.Holding && PauseMenu.CanPause(runtime)) menu.Open();
             return;
         }

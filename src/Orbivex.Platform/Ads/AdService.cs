@@ -83,7 +83,11 @@ public static class AdService
         if (Showing == null) return;
         Log.Info("The advertisement was closed before its end; no reward.");
         Showing = null;
+        ClosedEarly?.Invoke();
     }
+
+    /// <summary>Raised when the player closes an advertisement early (the replay recorder listens: it changes the run).</summary>
+    public static event Action? ClosedEarly;
 
     /// <summary>Forgets every advertisement, as at the start of the game.</summary>
     public static void Reset()

@@ -20,6 +20,20 @@ public static class GameRandom
         if ((x | y | z | w) == 0) w = 1;
     }
 
+    /// <summary>
+    /// The generator's whole state, so a replay can start a run from exactly where the recorded one began,
+    /// whatever the menus drew before it.
+    /// </summary>
+    public static (uint X, uint Y, uint Z, uint W) State
+    {
+        get => (x, y, z, w);
+        set
+        {
+            (x, y, z, w) = value;
+            if ((x | y | z | w) == 0) w = 1;
+        }
+    }
+
     private static uint Next()
     {
         var t = x ^ (x << 11);

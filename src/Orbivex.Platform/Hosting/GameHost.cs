@@ -49,6 +49,7 @@ public sealed class GameHost : IDisposable
 
         AtomicFile.RemoveStale(AppPaths.PersistentDataPath);
         Prefs.Use(PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)));
+        ControlBindings.Current = ControlBindings.Load();
         QualitySettings.Reset();
         AdService.Reset();
         HostPause.Release();
@@ -78,6 +79,9 @@ public sealed class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>Raised at the start of every frame, before anything of it runs, with its length (the replay recorder listens).</summary>
+    public event Action<float>? FrameStarting;
     public Runtime Runtime { get; }
 
     /// <summary>Opens the first scene.</summary>
@@ -89,6 +93,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
+        FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
         HostPause.Tick(deltaSeconds);
         if (AdService.IsShowing || HostPause.Holding)

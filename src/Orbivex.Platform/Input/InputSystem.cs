@@ -54,6 +54,7 @@ public sealed class InputSystem : IFrameSystem
             snapshot.Clear();
         }
 
+        Sampled?.Invoke(snapshot);
         frame.TakeGamepad(snapshot);
         dpadHeld.Clear();
         foreach (var (button, key) in DpadKeys)
@@ -89,4 +90,19 @@ public sealed class InputSystem : IFrameSystem
     }
 
     public void SceneUnloading(Scene scene) => router.Forget();
+
+    /// <summary>Raised once a frame with what the source gave, before anything reads it (the replay recorder listens).</summary>
+    public event Action<InputSnapshot>? Sampled;
+
+    /// <summary>
+    /// Forgets what earlier frames held: keys and buttons read as up, no touch is in progress, no swipe is under
+    /// way. A recorded run starts from here, and so does its replay, so both see the first frame alike.
+    /// </summary>
+    public void ForgetHeldInput()
+    {
+        frame.Clear();
+        tracker.Clear();
+        swipe.Stop();
+        router.Forget();
+    }
 }

@@ -85,6 +85,7 @@ public sealed partial class InGameScene : ISceneBuilder
         var look = RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0));
         look.Outline = true;
         run.Ball = ball;
+        GhostArt.Build(ball);
         // The ball wears the current ball of the collection.
         var skin = new GameObject("SetBall").AddComponent<SetBall>();
         skin._playerInfo = run.Player;

@@ -32,10 +32,10 @@ public sealed partial class MainMenuScene : ISceneBuilder
     public sealed record ExtraPanel(string Name, string Caption, Action<Transform, Action> Build);
 
     /// <summary>Panels beyond the built-in ones, each opened by a key of the main panel's right column.</summary>
-    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build)];
+    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel()];
 
     /// <summary>Rows added under the built-in settings rows; each builder gets the row's element (620 x 64).</summary>
-    private static IEnumerable<Action<Transform>> ExtraSettingRows() => [QualitySetting.Build];
+    private static IEnumerable<Action<Transform>> ExtraSettingRows() => [QualitySetting.Build, GhostRow];
 
     /// <summary>What the parts of the builder hand one another.</summary>
     private sealed class MenuObjects

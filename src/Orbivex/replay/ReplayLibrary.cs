@@ -1,0 +1,104 @@
+using Orbivex.Platform;
+
+namespace Orbivex;
+
+/// <summary>
+/// The replays kept in the data folder: the last run's ("replays/last.replay") and the best run's
+/// ("replays/best.replay", replaced only by a recording that reached a higher score). Files are written in the
+/// background, one after another, each through a temporary file renamed into place; <see cref="WaitForWrites"/>
+/// lets the game finish them before it exits.
+/// </summary>
+public static class ReplayLibrary
+{
+    public const string FolderName = "replays";
+    public const string BestFileName = "best" + ReplayFile.Extension;
+    public const string LastFileName = "last" + ReplayFile.Extension;
+
+    private static readonly object Gate = new();
+    private static Task writes = Task.CompletedTask;
+    private static (string Folder, int Score)? knownBest;
+
+    public static string Folder => Path.Combine(AppPaths.PersistentDataPath, FolderName);
+    public static string BestPath => Path.Combine(Folder, BestFileName);
+    public static string LastPath => Path.Combine(Folder, LastFileName);
+
+    /// <summary>Keeps a finished recording as the last run, as the best run when it beat it, and in <paramref name="alsoTo"/> if given.</summary>
+    public static void Keep(Replay replay, string? alsoTo = null)
+    {
+        var folder = Folder;
+        lock (Gate)
+            writes = writes.ContinueWith(_ => Write(replay, folder, alsoTo), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the writes handed over so far.</summary>
+    public static void WaitForWrites()
+    {
+        Task pending;
+        lock (Gate) pending = writes;
+        pending.Wait();
+    }
+
+    /// <summary>The best run's replay, or null (with the reason logged) when there is none or it cannot be played.</summary>
+    public static Replay? LoadBest()
+    {
+        WaitForWrites();
+        if (!File.Exists(BestPath)) return null;
+        try
+        {
+            return ReplayFile.Load(BestPath);
+        }
+        catch (ReplayFileException e)
+        {
+            Log.Warning($"The best run's replay {BestPath} cannot be played: {e.Message}.");
+            return null;
+        }
+    }
+
+    public static bool HasBest => File.Exists(BestPath);
+
+    private static void Write(Replay replay, string folder, string? alsoTo)
+    {
+        try
+        {
+            var bytes = ReplayFile.Write(replay);
+            if (alsoTo != null) Save(alsoTo, bytes);
+            Save(Path.Combine(folder, LastFileName), bytes);
+            var best = Path.Combine(folder, BestFileName);
+            if (replay.BestScore > BestScoreIn(folder, best) || !File.Exists(best))
+            {
+                Save(best, bytes);
+                knownBest = (folder, replay.BestScore);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A run's replay could not be kept: {e.Message}");
+        }
+    }
+
+    private static void Save(string path, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+            Log.Info($"Replay written to {Path.GetFullPath(path)} ({bytes.Length} bytes)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The replay could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private static int BestScoreIn(string folder, string path)
+    {
+        if (knownBest is { } k && k.Folder == folder) return k.Score;
+        var score = int.MinValue;
+        if (File.Exists(path))
+        {
+            try { score = ReplayFile.Load(path).BestScore; }
+            catch (ReplayFileException e) { Log.Warning($"The kept best run {path} cannot be read ({e.Message}); the next run replaces it."); }
+        }
+        knownBest = (folder, score);
+        return score;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+using Orbivex.Tests.Support;
+
+namespace Orbivex.Tests.Replays;
+
+/// <summary>--record and --replay as a script uses them, each in a process of its own.</summary>
+[Collection(TestCollections.GameProcesses)]
+public class ReplayCommandLineTests : IDisposable
+{
+    private readonly string dir = TempDir.Create();
+
+    public void Dispose() => TempDir.Delete(dir);
+
+    private string In(string name) => Path.Combine(dir, name);
+
+    [Fact]
+    public void A_recorded_autopilot_run_replays_in_a_new_process_to_the_same_end_and_the_data_folder_keeps_it()
+    {
+        var data = In("data");
+        var record = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--autopilot-miss-rate", "0.5",
+            "--seconds", "40", "--seed", "7", "--record", In("R.replay"), "--report", In("A.json"));
+        Assert.True(record.ExitCode == 0, record.Output);
+        var replay = GameProcess.Run("--headless", "--replay", In("R.replay"), "--report", In("B.json"));
+        Assert.True(replay.ExitCode == 0, replay.Output);
+
+        var a = JsonNode.Parse(File.ReadAllText(In("A.json")))!;
+        var b = JsonNode.Parse(File.ReadAllText(In("B.json")))!;
+        foreach (var field in new[] { "frames", "score", "stage", "coins", "fails", "continues", "triesAgain", "jumps" })
+            Assert.True(a[field]!.GetValue<int>() == b[field]!.GetValue<int>(), $"{field}: {a[field]} recorded, {b[field]} replayed");
+        Assert.Equal(a["ball"]!.ToJsonString(), b["ball"]!.ToJsonString());
+        Assert.Equal(File.ReadAllBytes(In("R.replay")), File.ReadAllBytes(Path.Combine(data, "replays", "last.replay")));
+        Assert.True(File.Exists(Path.Combine(data, "replays", "best.replay")));
+    }
+
+    [Fact]
+    public void An_exported_best_run_holds_no_device_identifier_and_the_nickname_only_when_asked()
+    {
+        var data = In("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"string\": { \"username\": \"keeper\" } }");
+        const string deviceId = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(Path.Combine(data, "device-id"), deviceId + "\n");
+        var run = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--frames", "300", "--seed", "5");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var plain = GameProcess.Run("--data-dir", data, "--export-replay", In("plain.replay"));
+        var named = GameProcess.Run("--data-dir", data, "--export-replay", In("named.replay"), "--with-name");
+        Assert.True(plain.ExitCode == 0 && named.ExitCode == 0, plain.Output + named.Output);
+
+        static string Body(string file)
+        {
+            using var inflate = new System.IO.Compression.DeflateStream(new MemoryStream(File.ReadAllBytes(file)[16..]), System.IO.Compression.CompressionMode.Decompress);
+            using var text = new StreamReader(inflate, System.Text.Encoding.Latin1);
+            return text.ReadToEnd();
+        }
+        Assert.DoesNotContain(deviceId, Body(In("plain.replay")));
+        Assert.DoesNotContain("keeper", Body(In("plain.replay")));
+        Assert.DoesNotContain(deviceId, Body(In("named.replay")));
+        Assert.Equal("", ReplayFile.Load(In("plain.replay")).PlayerName);
+        Assert.Equal("keeper", ReplayFile.Load(In("named.replay")).PlayerName);
+        Assert.Equal(0, GameProcess.Run("--headless", "--replay", In("named.replay")).ExitCode);
+    }
+
+    [Theory]
+    [InlineData("truncated", "cut short")]
+    [InlineData("not a replay", "not an Orbivex replay")]
+    [InlineData("missing", "no such file")]
+    [InlineData("other seed", "recorded with seed 7, not 8")]
+    public void A_replay_that_cannot_be_played_is_refused_with_the_reason_and_status_three(string damage, string reason)
+    {
+        var file = In("R.replay");
+        var record = GameProcess.Run("--headless", "--data-dir", In("data"), "--scene", "2", "--autopilot", "--frames", "120", "--seed", "7", "--record", file);
+        Assert.True(record.ExitCode == 0, record.Output);
+        string[] extra = [];
+        switch (damage)
+        {
+            case "truncated": File.WriteAllBytes(file, File.ReadAllBytes(file)[..^5]); break;
+            case "not a replay": File.WriteAllText(file, "hello"); break;
+            case "missing": File.Delete(file); break;
+            case "other seed": extra = ["--seed", "8"]; break;
+        }
+        var result = GameProcess.Run(["--headless", "--replay", file, .. extra]);
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains($"the replay {file} cannot be played", result.Stderr);
+        Assert.Contains(reason, result.Stderr);
+        Assert.DoesNotContain("Exception", result.Output);
+    }
+}
