@@ -3,8 +3,8 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// The one on-screen jump button serves every ramp copy: a press goes to the ramp the ball is on (the nearest
-/// ramp behind whose trigger the ball stands), which is the one that showed the button.
+/// The one on-screen jump button serves every ramp copy: a press goes to the placed ramp nearest the ball along
+/// the track, which is the one whose zone showed the button.
 /// </summary>
 public class JumpButtonRelay : Behaviour
 {
