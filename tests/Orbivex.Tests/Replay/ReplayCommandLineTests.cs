@@ -4,7 +4,7 @@ using Orbivex.Tests.Support;
 namespace Orbivex.Tests.Replays;
 
 /// <summary>--record and --replay as a script uses them, each in a process of its own.</summary>
-[Collection(TestCollections.GameProcesses)]
+[Collection(TestCollections.ReplayProcesses)]
 public class ReplayCommandLineTests : IDisposable
 {
     private readonly string dir = TempDir.Create();

@@ -8,5 +8,6 @@ namespace Orbivex.Tests.Support;
 public static class TestCollections
 {
     public const string GameProcesses = "Game processes";
+    public const string ReplayProcesses = "Replay processes";
     public const string Window = "Window";
 }
