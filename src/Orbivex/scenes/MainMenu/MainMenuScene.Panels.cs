@@ -64,8 +64,10 @@ public sealed partial class MainMenuScene
 
         var title = kit.Text(p, "Title", "ORBIVEX", 92, UiFont.Display, Color.White, 6);
         MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -18), V(800, 110));
+        // The greeting sits under PLAY: the personal best floats in the world just below the title, where a
+        // line of the canvas would cross it.
         menu.HaveFun = kit.Text(p, "HaveFun", "", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(menu.HaveFun).Pin(V(0.5f, 1), V(0, -122), V(800, 40));
+        MenuKit.Rect(menu.HaveFun).Pin(V(0.5f, 0), V(0, 45), V(800, 40));
 
         // The ball on show wears the current ball; the best floats over it.
         var ball = ShowBall(p, "CurrentBall", m.Catalogue[0]);
