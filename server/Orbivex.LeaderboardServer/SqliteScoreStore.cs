@@ -155,29 +155,53 @@ public sealed class SqliteScoreStore : IScoreStore
     public Task AddRowsAsync(IEnumerable<ScorePost> rows, CancellationToken cancel = default)
     {
         using var db = Open();
+        // A big page cache keeps the indexes of a large fill in memory; set back before the connection returns
+        // to the pool.
+        Execute(db, "PRAGMA cache_size = -262144;");
+        try
+        {
+            AddRows(db, rows, cancel);
+        }
+        finally
+        {
+            Execute(db, "PRAGMA cache_size = -2000;");
+        }
+        return Task.CompletedTask;
+    }
+
+    private static void AddRows(SqliteConnection db, IEnumerable<ScorePost> rows, CancellationToken cancel)
+    {
         using var tx = db.BeginTransaction(deferred: false);
         using var insert = db.CreateCommand();
         insert.CommandText = """
             INSERT INTO scores (device_id, name, score, reached)
-            VALUES ($id, $name, $score, (SELECT value FROM reach_counter))
+            VALUES ($id, $name, $score, $reached)
             ON CONFLICT (device_id) DO NOTHING;
             """;
         var id = insert.Parameters.Add("$id", SqliteType.Text);
         var name = insert.Parameters.Add("$name", SqliteType.Text);
         var score = insert.Parameters.Add("$score", SqliteType.Integer);
-        using var bump = db.CreateCommand();
-        bump.CommandText = BumpSql;
+        var reached = insert.Parameters.Add("$reached", SqliteType.Integer);
+        // Inside the one transaction nobody else moves the counter: each row takes the next value, as a post
+        // would, and the counter is set past them all once at the end (one statement a row instead of two).
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT value FROM reach_counter;";
+        var next = Convert.ToInt64(read.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
         foreach (var row in rows)
         {
             cancel.ThrowIfCancellationRequested();
-            bump.ExecuteNonQuery();
+            next++;
             id.Value = row.Id;
             name.Value = row.Name;
             score.Value = row.Score;
+            reached.Value = next;
             insert.ExecuteNonQuery();
         }
+        using var store = db.CreateCommand();
+        store.CommandText = "UPDATE reach_counter SET value = $value;";
+        store.Parameters.AddWithValue("$value", next);
+        store.ExecuteNonQuery();
         tx.Commit();
-        return Task.CompletedTask;
     }
 
     public Task<IReadOnlyList<QueryPlan>> PlansAsync(CancellationToken cancel = default)
