@@ -30,6 +30,12 @@ public sealed class LoopbackHttpServer : IDisposable
     public string Reason { get; set; } = "OK";
     public string Body { get; set; } = "";
 
+    /// <summary>
+    /// When set, answers each request from its target ("/path?query") instead of <see cref="Status"/>,
+    /// <see cref="Reason"/> and <see cref="Body"/>: the status line's "200 OK" part, the content type and the body.
+    /// </summary>
+    public Func<string, (string Status, string Type, byte[] Body)>? Answer { get; set; }
+
     public IReadOnlyList<string> RequestLines
     {
         get { lock (requestLines) return requestLines.ToArray(); }
@@ -65,9 +71,11 @@ public sealed class LoopbackHttpServer : IDisposable
                 var stream = client.GetStream();
                 var head = await ReadHead(stream);
                 if (head == null) return;
-                lock (requestLines) requestLines.Add(head.Split("\r\n")[0]);
-                var body = Encoding.UTF8.GetBytes(Body);
-                var response = $"HTTP/1.1 {Status} {Reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var requestLine = head.Split("\r\n")[0];
+                lock (requestLines) requestLines.Add(requestLine);
+                var target = requestLine.Split(' ') is [_, var t, ..] ? t : "";
+                var (status, type, body) = Answer?.Invoke(target) ?? ($"{Status} {Reason}", "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Body));
+                var response = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(response), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }
