@@ -40,13 +40,7 @@ public sealed partial class MainMenuScene
     {
         var kit = m.Kit;
         var menu = m.Menu;
-        var (panel, nav) = MenuKit.Panel(root, "SettingsPanel", FromRight, null);
-        void Leave() => Close(m, panel.GameObject);
-        nav.OnBack = Leave;
-        var card = MenuKit.CardBox(panel.Transform, "Card", V(760, 600));
-        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
-        var title = kit.Text(card.Transform, "Title", "SETTINGS", 64, UiFont.Display, MenuKit.Blue, 4);
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var (panel, nav, card) = CardPanel(m, root, "SettingsPanel", "SETTINGS", V(760, 600));
         var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
 
         (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
@@ -97,16 +91,24 @@ public sealed partial class MainMenuScene
         return panel.GameObject;
     }
 
+    /// <summary>A panel sliding in from the right with a white card, its back key and its title; Esc leaves it.</summary>
+    private static (RectTransform Panel, UiPanel Nav, Image Card) CardPanel(MenuObjects m, Transform root, string name, string title, Vector2 size)
+    {
+        var kit = m.Kit;
+        var (panel, nav) = MenuKit.Panel(root, name, FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        var card = MenuKit.CardBox(panel.Transform, "Card", size);
+        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
+        var heading = kit.Text(card.Transform, "Title", title, 64, UiFont.Display, MenuKit.Blue, 4);
+        MenuKit.Rect(heading).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        return (panel, nav, card);
+    }
+
     private static GameObject BuildNickname(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav) = MenuKit.Panel(root, "NicknamePanel", FromRight, null);
-        void Leave() => Close(m, panel.GameObject);
-        nav.OnBack = Leave;
-        var card = MenuKit.CardBox(panel.Transform, "Card", V(700, 440));
-        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
-        var title = kit.Text(card.Transform, "Title", "NICKNAME", 64, UiFont.Display, MenuKit.Blue, 4);
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var (panel, nav, card) = CardPanel(m, root, "NicknamePanel", "NICKNAME", V(700, 440));
         var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", 28, UiFont.Sans, MenuKit.Ink, 0);
         MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -120), V(600, 40));
         var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
@@ -128,14 +130,8 @@ public sealed partial class MainMenuScene
     private static GameObject BuildCredits(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav) = MenuKit.Panel(root, "CreditsPanel", FromRight, null);
-        void Leave() => Close(m, panel.GameObject);
-        nav.OnBack = Leave;
+        var (panel, nav, card) = CardPanel(m, root, "CreditsPanel", "CREDITS", V(760, 440));
         panel.GameObject.AddComponent<Credits>();
-        var card = MenuKit.CardBox(panel.Transform, "Card", V(760, 440));
-        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
-        var title = kit.Text(card.Transform, "Title", "CREDITS", 64, UiFont.Display, MenuKit.Blue, 4);
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
         var text = kit.Text(card.Transform, "Text",
             "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", 30, UiFont.Sans, MenuKit.Ink, 0);
         MenuKit.Rect(text).Pin(V(0.5f, 0.5f), V(0, -30), V(680, 260));
