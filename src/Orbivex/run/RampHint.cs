@@ -66,7 +66,7 @@ public class RampHint : Behaviour, IUpdate
     private static Collider? NearestAhead(float z)
     {
         Collider? best = null;
-        foreach (var jump in Runtime.Current!.FindAll<Jump>())
+        foreach (var jump in Jump.Placed)
             if (jump.GetComponent<Collider>() is { } zone && zone.Bounds.Max.Z > z && (best == null || zone.Bounds.Min.Z < best.Bounds.Min.Z))
                 best = zone;
         return best;
