@@ -23,7 +23,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
-    private readonly GpuShader lit;
     private readonly GpuShader sky;
     private readonly GpuShader billboard;
     private readonly Mesh skyDome = MeshBuilder.Sphere(1f, 32, 16);
@@ -42,7 +41,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new GpuShader("lit", LitShaderSource.Vertex, LitShaderSource.Fragment);
         sky = new GpuShader("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         billboard = new GpuShader("billboard", BillboardShaderSource.Vertex, BillboardShaderSource.Fragment);
     }
@@ -156,7 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         textures.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        lit.Dispose();
+        foreach (var s in litVariants) s?.Dispose();
         sky.Dispose();
         billboard.Dispose();
     }
