@@ -46,6 +46,22 @@ internal static class LitShaderSource
         _ => "#define SOLID\n",
     };
 
+    private const string PointLighting = """
+        vec3 pointLighting(vec4 pos[4], vec3 colour[4], int count, vec3 at, vec3 n)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= count) break;
+                vec3 d = pos[i].xyz - at;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / max(pos[i].w, 0.001), 0.0, 1.0);
+                light += colour[i] * max(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0) * fade * fade;
+            }
+            return light;
+        }
+        """;
+
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -70,6 +86,13 @@ internal static class LitShaderSource
         out vec2 waterA;
         out vec2 waterB;
         out vec2 waterNoise;
+        // The point lights on the water, per vertex: they are broad glows far above it, and the ripples tilt the
+        // surface too little to change them.
+        out vec3 waterPoints;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform int pointCount;
+        """ + "\n" + PointLighting + "\n" + """
         #endif
 
         void main()
@@ -84,6 +107,7 @@ internal static class LitShaderSource
             waterA = p * water.z + vec2(time * water.x, time * water.x * 0.35);
             waterB = mat2(0.8, -0.6, 0.6, 0.8) * p * (water.z * 1.43) - vec2(time * water.x * 0.6, -time * water.x * 0.45);
             waterNoise = p * 0.015 + vec2(time * 0.004, time * 0.002);
+            waterPoints = pointLighting(pointPos, pointColor, pointCount, fragPosition, vec3(0.0, 1.0, 0.0));
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -99,6 +123,7 @@ internal static class LitShaderSource
         in vec2 waterA;
         in vec2 waterB;
         in vec2 waterNoise;
+        in vec3 waterPoints;
         #endif
 
         uniform sampler2D texture0;
@@ -129,6 +154,8 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
+        """ + "\n" + PointLighting + "\n" + """
+
         // The darkening towards the corners, applied to every pixel of the 3D scene as it is shaded, which costs
         // far less than blending a full-screen picture over it afterwards.
         uniform vec2 viewSize;
@@ -139,25 +166,21 @@ internal static class LitShaderSource
             return 1.0 - t * t * (3.0 - 2.0 * t) * 0.42;
         }
 
+        // One power for either half of the sky: a software rasteriser would work out both sides of a choice.
         vec3 skyColor(float y)
         {
-            return y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
-                            : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.55));
+            return mix(skyHorizon, y >= 0.0 ? skyTop : skyBottom, pow(min(abs(y), 1.0), 0.55));
         }
 
         vec3 lighting(vec3 n)
         {
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir) * 0.6 + 0.4, 0.0);
-            for (int i = 0; i < 4; i++)
-            {
-                if (i >= pointCount) break;
-                vec3 d = pointPos[i].xyz - fragPosition;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0) * fade * fade;
-            }
-            return light;
+        #ifdef WATER
+            return light + waterPoints;
+        #else
+            return light + pointLighting(pointPos, pointColor, pointCount, fragPosition, n);
+        #endif
         }
 
         float shadowAt(vec3 n)
@@ -178,6 +201,7 @@ internal static class LitShaderSource
         {
             vec3 color;
             float alpha = baseColor.a;
+            float eyeDistance = length(cameraPos - fragPosition);
         #if defined(SOLID)
             color = baseColor.rgb;
         #elif defined(WATER)
@@ -189,9 +213,10 @@ internal static class LitShaderSource
             float lines = max(a, b) * 0.65 + a * b * 0.7;
             vec3 wn = normalize(vec3(wobble.x * 0.8, 1.0, wobble.y * 0.8));
             color = base * lighting(wn) + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
-            vec3 toCamera = normalize(cameraPos - fragPosition);
-            float grazing = pow(1.0 - clamp(dot(toCamera, wn), 0.0, 1.0), 4.0);
-            color = mix(color, skyColor(reflect(-toCamera, wn).y), grazing * 0.55);
+            vec3 toCamera = (cameraPos - fragPosition) / eyeDistance;
+            float facing = 1.0 - clamp(dot(toCamera, wn), 0.0, 1.0);
+            facing *= facing;
+            color = mix(color, skyColor(reflect(-toCamera, wn).y), facing * facing * 0.55);
         #else
             vec3 wn = vec3(0.0, 1.0, 0.0);
             float a = texture(texture0, waterA).r;
@@ -209,9 +234,10 @@ internal static class LitShaderSource
             vec3 n = normalize(fragNormal);
             color = albedo * lighting(n);
         #ifdef GLOSSY
-            vec3 toCamera = normalize(cameraPos - fragPosition);
+            vec3 toCamera = (cameraPos - fragPosition) / eyeDistance;
             vec3 r = reflect(-toCamera, n);
-            float fresnel = pow(1.0 - clamp(dot(n, toCamera), 0.0, 1.0), 3.0);
+            float facing = 1.0 - clamp(dot(n, toCamera), 0.0, 1.0);
+            float fresnel = facing * facing * facing;
             vec3 reflection = skyColor(r.y) * mix(vec3(1.0), albedo * 1.8, reflectTint);
             color = mix(color, reflection, gloss * (0.06 + 0.45 * fresnel));
             float highlight = pow(max(dot(r, -sunDir), 0.0), 60.0);
@@ -221,7 +247,7 @@ internal static class LitShaderSource
             color *= 1.0 - shadowAt(n);
         #endif
         #endif
-            float fog = fogRange.z * clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             if (additive == 1) color *= 1.0 - fog;
             else color = mix(color, fogColor, fog);
             finalColor = vec4(color * vignette(), alpha);

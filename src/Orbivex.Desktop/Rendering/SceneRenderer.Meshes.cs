@@ -58,13 +58,7 @@ internal sealed partial class SceneRenderer
         billboard.Set("cameraPos", cameraPos);
         billboard.SetRgb("fogColor", f.FogColor);
         billboard.Set("fogRange", f.FogRange);
-        sky.SetRgb("skyTop", f.SkyTop);
-        sky.SetRgb("skyHorizon", f.SkyHorizon);
-        sky.SetRgb("skyBottom", f.SkyBottom);
-        sky.Set("time", f.Time);
-        sky.Set("stars", f.Stars);
-        foreach (var s in new[] { sky, billboard }) s.Set("viewSize", viewSize);
-        sky.Set("exposure", f.Exposure);
+        billboard.Set("viewSize", viewSize);
     }
 
     /// <summary>The mesh shader of <paramref name="variant"/>, compiled on first use, with this frame's uniforms set once a frame.</summary>
@@ -104,6 +98,15 @@ internal sealed partial class SceneRenderer
     private void DrawSky(in FrameState f)
     {
         if (!meshes.TryGet(skyDome, frame, out var gpu)) return;
+        var starry = f.Stars > 0f;
+        var sky = skies[starry ? 1 : 0] ??= new GpuShader(starry ? "starry sky" : "sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment(starry));
+        sky.SetRgb("skyTop", f.SkyTop);
+        sky.SetRgb("skyHorizon", f.SkyHorizon);
+        sky.SetRgb("skyBottom", f.SkyBottom);
+        sky.Set("time", f.Time);
+        sky.Set("stars", f.Stars);
+        sky.Set("viewSize", litFrame.ViewSize);
+        sky.Set("exposure", f.Exposure);
         var radius = Math.Clamp(f.Camera.FarClip * 0.5f, 1f, 500f);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.CameraPosition);
         Rlgl.DrawRenderBatchActive();
