@@ -207,7 +207,9 @@ internal static class LitShaderSource
         #elif defined(WATER)
             vec3 base = baseColor.rgb * fragColor.rgb;
         #ifdef WATER_DETAIL
-            vec2 wobble = (texture(texture1, waterNoise).rg - 0.5) * 0.16;
+            // The noise only nudges where the lines are read and is smooth at its full size: read from that size
+            // alone, it costs a software rasteriser a fraction of a read that picks its own mipmap level.
+            vec2 wobble = (textureLod(texture1, waterNoise, 0.0).rg - 0.5) * 0.16;
             float a = texture(texture0, waterA + wobble).r;
             float b = texture(texture0, waterB - wobble).r;
             float lines = max(a, b) * 0.65 + a * b * 0.7;
