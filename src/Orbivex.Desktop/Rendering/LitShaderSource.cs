@@ -31,10 +31,16 @@ internal enum LitVariant
 internal static class LitShaderSource
 {
     /// <summary>The vertex shader of <paramref name="variant"/>.</summary>
-    public static string Vertex(LitVariant variant) => "#version 330\n" + Defines(variant) + VertexBody;
+    public static string Vertex(LitVariant variant, bool textured, bool shadowed) => "#version 330\n" + Defines(variant, textured, shadowed) + VertexBody;
 
-    /// <summary>The fragment shader of <paramref name="variant"/>.</summary>
-    public static string Fragment(LitVariant variant) => "#version 330\n" + Defines(variant) + FragmentBody;
+    /// <summary>
+    /// The fragment shader of <paramref name="variant"/>; <paramref name="textured"/> reads the main texture (else it
+    /// is white), <paramref name="shadowed"/> darkens where the soft shadow falls (for meshes it may fall on).
+    /// </summary>
+    public static string Fragment(LitVariant variant, bool textured, bool shadowed) => "#version 330\n" + Defines(variant, textured, shadowed) + FragmentBody;
+
+    private static string Defines(LitVariant variant, bool textured, bool shadowed) =>
+        Defines(variant) + (textured ? "#define TEXTURED\n" : "") + (shadowed ? "#define SHADOWED\n" : "");
 
     private static string Defines(LitVariant variant) => variant switch
     {
@@ -224,9 +230,15 @@ internal static class LitShaderSource
             float a = texture(texture0, waterA).r;
             color = base * lighting(wn) + vec3(a * 0.65 * water.y) * (0.6 + 0.4 * sunColor);
         #endif
+        #ifdef SHADOWED
             color *= 1.0 - shadowAt(wn);
+        #endif
         #else
+        #ifdef TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
             vec3 tint = mix(baseColor.rgb, vec3(1.0), clamp(fragMask.y, 0.0, 1.0));
             vec3 albedo = fragColor.rgb * tex.rgb * tint;
             alpha = baseColor.a * tex.a * fragColor.a;
@@ -246,7 +258,9 @@ internal static class LitShaderSource
             color += sunColor * highlight * gloss * 1.2;
         #endif
             color += emission * fragMask.x;
+        #ifdef SHADOWED
             color *= 1.0 - shadowAt(n);
+        #endif
         #endif
         #endif
             float fog = fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

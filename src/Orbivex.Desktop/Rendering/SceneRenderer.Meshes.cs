@@ -18,9 +18,10 @@ internal sealed partial class SceneRenderer
     private readonly List<(Light Light, float Distance)> pointLights = new();
     private readonly Vector4[] pointPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
-    private readonly GpuShader?[] litVariants = new GpuShader?[Enum.GetValues<LitVariant>().Length];
+    // By variant, textured or not, shadowed or not (see LitIndex).
+    private readonly GpuShader?[] litVariants = new GpuShader?[Enum.GetValues<LitVariant>().Length * 4];
     // The frame each variant last had the frame's uniforms set in.
-    private readonly int[] litFrameSet = new int[Enum.GetValues<LitVariant>().Length];
+    private readonly int[] litFrameSet = new int[Enum.GetValues<LitVariant>().Length * 4];
     private LitFrame litFrame;
 
     /// <summary>This frame's values every mesh shader variant takes, worked out once a frame.</summary>
@@ -62,10 +63,11 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>The mesh shader of <paramref name="variant"/>, compiled on first use, with this frame's uniforms set once a frame.</summary>
-    private GpuShader Lit(LitVariant variant)
+    private GpuShader Lit(LitVariant variant, bool textured = false, bool shadowed = false)
     {
-        var i = (int)variant;
-        var s = litVariants[i] ??= new GpuShader("lit " + variant, LitShaderSource.Vertex(variant), LitShaderSource.Fragment(variant));
+        var i = (int)variant * 4 + (textured ? 1 : 0) + (shadowed ? 2 : 0);
+        var s = litVariants[i] ??= new GpuShader($"lit {variant}{(textured ? " textured" : "")}{(shadowed ? " shadowed" : "")}",
+            LitShaderSource.Vertex(variant, textured, shadowed), LitShaderSource.Fragment(variant, textured, shadowed));
         if (litFrameSet[i] == frame) return s;
         litFrameSet[i] = frame;
         ref readonly var f = ref litFrame.State;
@@ -172,6 +174,25 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Whether the soft shadow can fall anywhere in the box (in the scene's axes): the shader draws it from 0.6
+    /// radii to a radius and 6 metres below the caster, at most r·(1 + 0.12·depth) round a centre shifted away from
+    /// the sun by at most 1.5 metres times the sun's lean (its horizontal over its downward part).
+    /// </summary>
+    private bool MayBeShadowed(Bounds box, Vector4 caster)
+    {
+        var r = caster.W;
+        var deepest = r + 6f;
+        var sun = litFrame.SunDirection;
+        var lean = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z).Length() / -sun.Y : 0f;
+        var reach = r * (1f + 0.12f * deepest) + lean * 1.5f;
+        var centre = Handedness.Point(new Vector3(caster.X, caster.Y, caster.Z));
+        Vector3 min = box.Min, max = box.Max;
+        return max.Y >= centre.Y - deepest && min.Y <= centre.Y - r * 0.6f
+            && max.X >= centre.X - reach && min.X <= centre.X + reach
+            && max.Z >= centre.Z - reach && min.Z <= centre.Z + reach;
+    }
+
     /// <summary>The soft shadow disc's caster (position and radius; radius 0 turns it off).</summary>
     private static Vector4 ShadowCasterUniform(in FrameState f)
     {
@@ -192,7 +213,9 @@ internal sealed partial class SceneRenderer
             ShaderKind.Water => f.WaterDetail ? LitVariant.Water : LitVariant.PlainWater,
             _ => LitVariant.Unlit,
         };
-        var lit = Lit(variant);
+        // The water always reads its lines; the others only a texture of their own.
+        var textured = kind == ShaderKind.Water || m.MainTexture != null;
+        var lit = Lit(variant, textured, variant != LitVariant.Unlit && shadow.W > 0f && RenderSettings.ShadowCaster != r.Transform && MayBeShadowed(r.Bounds, shadow));
         lit.Set("additive", kind == ShaderKind.Additive ? 1 : 0);
         lit.Set("baseColor", m.Color);
         lit.SetRgb("emission", m.EmissionColor);
@@ -202,8 +225,7 @@ internal sealed partial class SceneRenderer
             lit.Set("reflectTint", Math.Clamp(m.GetFloat(Material.ReflectionTint), 0f, 1f));
         }
         lit.Set("uvTransform", new Vector4(m.MainTextureOffset, m.MainTextureScale.X, m.MainTextureScale.Y));
-        // The caster does not shadow itself.
-        lit.Set("shadowCaster", RenderSettings.ShadowCaster == r.Transform ? Vector4.Zero : shadow);
+        lit.Set("shadowCaster", shadow);
         Raylib_cs.Texture2D main, second;
         if (kind == ShaderKind.Water)
         {
