@@ -175,15 +175,15 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Whether the soft shadow can fall anywhere in the box (in the scene's axes): the shader draws it from 0.6
+    /// Whether the soft shadow of <paramref name="caster"/> (place and radius, in the drawing's axes, as the shader
+    /// takes it; <paramref name="sun"/> likewise) can fall anywhere in the box (in the scene's axes): the shader draws it from 0.6
     /// radii to a radius and 6 metres below the caster, at most r·(1 + 0.12·depth) round a centre shifted away from
     /// the sun by at most 1.5 metres times the sun's lean (its horizontal over its downward part).
     /// </summary>
-    private bool MayBeShadowed(Bounds box, Vector4 caster)
+    internal static bool MayBeShadowed(Bounds box, Vector4 caster, Vector3 sun)
     {
         var r = caster.W;
         var deepest = r + 6f;
-        var sun = litFrame.SunDirection;
         var lean = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z).Length() / -sun.Y : 0f;
         var reach = r * (1f + 0.12f * deepest) + lean * 1.5f;
         var centre = Handedness.Point(new Vector3(caster.X, caster.Y, caster.Z));
@@ -215,7 +215,7 @@ internal sealed partial class SceneRenderer
         };
         // The water always reads its lines; the others only a texture of their own.
         var textured = kind == ShaderKind.Water || m.MainTexture != null;
-        var lit = Lit(variant, textured, variant != LitVariant.Unlit && shadow.W > 0f && RenderSettings.ShadowCaster != r.Transform && MayBeShadowed(r.Bounds, shadow));
+        var lit = Lit(variant, textured, variant != LitVariant.Unlit && shadow.W > 0f && RenderSettings.ShadowCaster != r.Transform && MayBeShadowed(r.Bounds, shadow, litFrame.SunDirection));
         lit.Set("additive", kind == ShaderKind.Additive ? 1 : 0);
         lit.Set("baseColor", m.Color);
         lit.SetRgb("emission", m.EmissionColor);
