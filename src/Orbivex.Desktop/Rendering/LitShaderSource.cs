@@ -44,7 +44,7 @@ internal static class LitShaderSource
 
     private static string Defines(LitVariant variant) => variant switch
     {
-        LitVariant.Lit => "#define LIT\n",
+        LitVariant.Lit => "#define LIT\n#define VERTEX_LIGHT\n",
         LitVariant.Glossy => "#define LIT\n#define GLOSSY\n",
         LitVariant.Unlit => "#define UNLIT\n",
         LitVariant.Water => "#define WATER\n#define WATER_DETAIL\n",
@@ -95,6 +95,17 @@ internal static class LitShaderSource
         // The point lights on the water, per vertex: they are broad glows far above it, and the ripples tilt the
         // surface too little to change them.
         out vec3 waterPoints;
+        #endif
+        #ifdef VERTEX_LIGHT
+        // Matte surfaces are lit per vertex: their faces are flat, so the sun and the sky light them alike all over,
+        // and the point lights are broad glows.
+        out vec3 vertexLight;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        #endif
+        #if defined(WATER) || defined(VERTEX_LIGHT)
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
         uniform int pointCount;
@@ -115,6 +126,11 @@ internal static class LitShaderSource
             waterNoise = p * 0.015 + vec2(time * 0.004, time * 0.002);
             waterPoints = pointLighting(pointPos, pointColor, pointCount, fragPosition, vec3(0.0, 1.0, 0.0));
         #endif
+        #ifdef VERTEX_LIGHT
+            vertexLight = mix(ambientGround, ambientSky, fragNormal.y * 0.5 + 0.5)
+                + sunColor * max(dot(fragNormal, -sunDir) * 0.6 + 0.4, 0.0)
+                + pointLighting(pointPos, pointColor, pointCount, fragPosition, fragNormal);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -130,6 +146,9 @@ internal static class LitShaderSource
         in vec2 waterB;
         in vec2 waterNoise;
         in vec3 waterPoints;
+        #endif
+        #ifdef VERTEX_LIGHT
+        in vec3 vertexLight;
         #endif
 
         uniform sampler2D texture0;
@@ -246,7 +265,11 @@ internal static class LitShaderSource
             color = albedo + emission * fragMask.x;
         #else
             vec3 n = normalize(fragNormal);
+        #ifdef VERTEX_LIGHT
+            color = albedo * vertexLight;
+        #else
             color = albedo * lighting(n);
+        #endif
         #ifdef GLOSSY
             vec3 toCamera = (cameraPos - fragPosition) / eyeDistance;
             vec3 r = reflect(-toCamera, n);
