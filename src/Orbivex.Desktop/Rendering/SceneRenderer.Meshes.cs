@@ -84,13 +84,19 @@ internal sealed partial class SceneRenderer
         s.Set("cameraPos", Handedness.Point(f.CameraPosition));
         s.SetRgb("fogColor", f.FogColor);
         s.Set("fogRange", f.FogRange);
+        SetSkyAndTime(s, f);
+        s.Set("shadowStrength", RenderSettings.ShadowStrength);
+        return s;
+    }
+
+    /// <summary>The sky's colours (the glossy and water reflections show them too), the clock and the view's size.</summary>
+    private void SetSkyAndTime(GpuShader s, in FrameState f)
+    {
         s.SetRgb("skyTop", f.SkyTop);
         s.SetRgb("skyHorizon", f.SkyHorizon);
         s.SetRgb("skyBottom", f.SkyBottom);
         s.Set("time", f.Time);
         s.Set("viewSize", litFrame.ViewSize);
-        s.Set("shadowStrength", RenderSettings.ShadowStrength);
-        return s;
     }
 
     /// <summary>
@@ -102,12 +108,8 @@ internal sealed partial class SceneRenderer
         if (!meshes.TryGet(skyDome, frame, out var gpu)) return;
         var starry = f.Stars > 0f;
         var sky = skies[starry ? 1 : 0] ??= new GpuShader(starry ? "starry sky" : "sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment(starry));
-        sky.SetRgb("skyTop", f.SkyTop);
-        sky.SetRgb("skyHorizon", f.SkyHorizon);
-        sky.SetRgb("skyBottom", f.SkyBottom);
-        sky.Set("time", f.Time);
+        SetSkyAndTime(sky, f);
         sky.Set("stars", f.Stars);
-        sky.Set("viewSize", litFrame.ViewSize);
         sky.Set("exposure", f.Exposure);
         var radius = Math.Clamp(f.Camera.FarClip * 0.5f, 1f, 500f);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.CameraPosition);
