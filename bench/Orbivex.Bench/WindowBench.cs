@@ -141,22 +141,10 @@ internal static class WindowBench
         return multisampled.Value;
     }
 
-    private static void HeadlessStart(string game, string bare, string dataDir)
-    {
-        var gameMs = new List<double>();
-        var emptyMs = new List<double>();
-        for (var round = 0; round < StartRounds; round++)
-        {
-            var dir = Fresh(dataDir, "headless" + round);
-            gameMs.Add(TimeTo(game, ["--headless", "--frames", "1", "--data-dir", dir], null));
-            emptyMs.Add(TimeTo(bare, ["--empty"], null));
-        }
-        Console.WriteLine($"window: headless cold start (--frames 1, whole process) {Median(gameMs):0} ms, an empty .NET program {Median(emptyMs):0} ms: " +
-                          $"{Median(gameMs) / Median(emptyMs):0.00}x, medians of {StartRounds}");
-    }
+    private static void HeadlessStart(string game, string bare, string dataDir) => StartBench.Compare("window", game, bare, dataDir, StartRounds);
 
     /// <summary>Milliseconds from starting the program to the first output line holding <paramref name="marker"/> (null: to its exit).</summary>
-    private static double TimeTo(string exe, string[] args, string? marker)
+    internal static double TimeTo(string exe, string[] args, string? marker)
     {
         var clock = Stopwatch.StartNew();
         double? at = null;
@@ -187,7 +175,7 @@ internal static class WindowBench
         return output.ToString();
     }
 
-    private static string Publish(string root, string project, string outDir, string name)
+    internal static string Publish(string root, string project, string outDir, string name)
     {
         Console.WriteLine($"window: publishing {project} (Release, linux-x64, ReadyToRun) ...");
         Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
@@ -197,14 +185,14 @@ internal static class WindowBench
         return Path.Combine(outDir, name);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Orbivex.sln"))) return dir.FullName;
         throw new InvalidOperationException("The bench runs from inside the repository (Orbivex.sln not found above it).");
     }
 
-    private static string Fresh(string dataDir, string name)
+    internal static string Fresh(string dataDir, string name)
     {
         var dir = Path.Combine(dataDir, name);
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
@@ -212,7 +200,7 @@ internal static class WindowBench
         return dir;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[sorted.Count / 2];
