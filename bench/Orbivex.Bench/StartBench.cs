@@ -1,9 +1,9 @@
 using System.Globalization;
 
 /// <summary>
-/// The headless cold start: the whole process of the game as it ships (published ReadyToRun for this machine)
-/// running <c>--headless --frames 1</c> on a fresh data folder, against an empty .NET program (bench/Orbivex.Bare
-/// <c>--empty</c>, published the same way), the two started in turn so the shared machine's load falls on both
+/// The headless cold start: the whole process of the game as it ships (published self-contained and ReadyToRun for
+/// this machine) running <c>--headless --frames 1</c> on a fresh data folder, against an empty .NET program
+/// (bench/Orbivex.Bare <c>--empty</c>, published the same way), the two started in turn so the shared machine's load falls on both
 /// alike. Prints both medians, their ratio, the machine's load average around the rounds, and how many methods
 /// the JIT still compiled in one such start (what ReadyToRun left to it). Needs no display.
 /// </summary>

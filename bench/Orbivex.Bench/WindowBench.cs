@@ -13,7 +13,8 @@ using System.Text.Json.Nodes;
 /// <item>headless cold start (<c>--headless --frames 1</c>, the whole process) against an empty .NET program.</item>
 /// </list>
 /// Needs a display (run it under xvfb-run). With <c>--publish</c> both programs are first published as they ship
-/// (ReadyToRun, for this machine) and measured from there; otherwise the Release builds next to this bench are used.
+/// (self-contained and ReadyToRun, for this machine) and measured from there; otherwise the Release builds next to
+/// this bench are used.
 /// </summary>
 internal static class WindowBench
 {
@@ -38,7 +39,7 @@ internal static class WindowBench
         }
         foreach (var exe in new[] { game, bare })
             if (!File.Exists(exe)) { Console.WriteLine($"window: {exe} is missing; build with -c Release first."); return; }
-        Console.WriteLine($"window: game {game}{(publish ? " (published, ReadyToRun)" : "")}");
+        Console.WriteLine($"window: game {game}{(publish ? " (published as it ships)" : "")}");
 
         HeadlessStart(game, bare, dataDir);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -177,9 +178,11 @@ internal static class WindowBench
 
     internal static string Publish(string root, string project, string outDir, string name)
     {
-        Console.WriteLine($"window: publishing {project} (Release, linux-x64, ReadyToRun) ...");
-        Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
-            "-p:PublishReadyToRun=true", "-o", outDir, "-v", "quiet", "-nologo",
+        Console.WriteLine($"bench: publishing {project} as it ships (Release, linux-x64, self-contained, ReadyToRun) ...");
+        // Built in a folder of its own: ReadyToRun output left in the project's obj/ by one kind of publish would be
+        // taken up unchanged by the next publish of another kind (and make it crash).
+        Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "true",
+            "-p:PublishReadyToRun=true", "-o", outDir, "--artifacts-path", outDir + ".build", "-v", "quiet", "-nologo",
             // A platform's restore would add the platform to the committed lock files; it writes its own in obj/.
             "-p:NuGetLockFilePath=obj/publish.packages.lock.json"], null);
         return Path.Combine(outDir, name);
