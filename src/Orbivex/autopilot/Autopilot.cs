@@ -76,6 +76,7 @@ public sealed class Autopilot : IFrameSystem
         fingerDown = false;
         heldButton = 0;
         heldControl = null;
+        buttonsFound.Clear();
         input.Release();
         input.GyroRate = Vector3.Zero;
     }
@@ -320,10 +321,23 @@ public sealed class Autopilot : IFrameSystem
         heldControl = null;
     }
 
-    private static Button? FindButton(string name)
+    private readonly Dictionary<string, Button> buttonsFound = new();
+
+    /// <summary>
+    /// The usable button of that name. The one found last is asked first: looking through every button of a
+    /// scene that holds a long run's track at every press would cost more the longer the run.
+    /// </summary>
+    private Button? FindButton(string name)
     {
+        if (buttonsFound.TryGetValue(name, out var known) && Usable(known)) return known;
         foreach (var b in Runtime.Current!.FindAll<Button>())
-            if (b.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable) return b;
+            if (b.Name == name && Usable(b))
+            {
+                buttonsFound[name] = b;
+                return b;
+            }
         return null;
     }
+
+    private static bool Usable(Button b) => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.Interactable;
 }
