@@ -10,8 +10,8 @@ public class SkyLayerTests
     [Fact]
     public void The_cloud_banks_fade_out_and_back_with_the_time_cycle_and_go_out_with_the_light()
     {
-        // The material outlives scenes: start it where a fresh game does.
-        GameMaterials.CloudLayer.SetFloat(Material.Exposure, 1f);
+        // As a run before this one may have left it: mid-fade. The new run's cycle still starts from the top.
+        GameMaterials.CloudLayer.SetFloat(Material.Exposure, 0.4f);
         using var host = InGameRunTests.Autopiloted("tilt");
         var banks = host.Runtime.ActiveScene.AllObjects().Where(o => o.Name == "CloudBank").ToList();
         Assert.NotEmpty(banks);

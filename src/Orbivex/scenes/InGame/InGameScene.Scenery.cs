@@ -75,6 +75,8 @@ public sealed partial class InGameScene
             bank.Transform.LocalScale = new Vector3(1.6f);
             RunArt.Model(bank, Models.Cloud(variant), GameMaterials.CloudLayer);
         }
+        // The material outlives the scene: each run's cycle starts from full exposure, not mid-fade where the last left it.
+        GameMaterials.CloudLayer.SetFloat(Material.Exposure, 1f);
         var cycle = layer.AddComponent<TimeCycle>();
         cycle.MoonSky = GameMaterials.CloudLayer;
         cycle.t = SkyLayerFade;
