@@ -8,9 +8,13 @@ using Raylib_cs;
 //   --first-frame                 open the window as the game does, draw one frame with a line of text (as the
 //                                 game's first frame shows its loading caption), print "first frame" and quit
 //   --msaa                        ask for 4x multisampling, as the game does where it pays
-//   --draws N --triangles T --textures K --seconds S [--windowed WxH]
+//   --draws N --triangles T --textures K --seconds S [--windowed WxH] [--cover]
 //                                 draw N meshes a frame holding T triangles in all, textured with K textures,
 //                                 for S seconds, and print the frame rate after the first second
+//   --cover                       two of the N draws cover the screen as a frame of the game does: a ground
+//                                 plane out to the horizon and a dome behind everything, both with raylib's
+//                                 default shader; the rest are the spheres
+//   --screenshot FILE             save the last frame drawn as a PNG
 var options = Options.Parse(args);
 if (options.Empty) return 0;
 
@@ -31,9 +35,15 @@ if (options.FirstFrame)
     return 0;
 }
 
-var draws = Math.Max(1, options.Draws);
+var cover = options.Cover && options.Draws >= 3;
+// The ground and the dome as the game's sea and sky are made: a 400 m plane of 16 by 16 cells, a dome of 16 rings
+// and 32 slices.
+var ground = cover ? Raylib.GenMeshPlane(400f, 400f, 16, 16) : default;
+var dome = cover ? Raylib.GenMeshSphere(1f, 16, 32) : default;
+var draws = Math.Max(1, options.Draws - (cover ? 2 : 0));
+var sphereTriangles = Math.Max(draws, options.Triangles - (cover ? ground.TriangleCount + dome.TriangleCount : 0));
 // One sphere mesh with the share of triangles each draw carries (a sphere of r rings and s slices has about 2·r·s).
-var side = Math.Max(3, (int)MathF.Round(MathF.Sqrt(options.Triangles / (float)draws / 2f)));
+var side = Math.Max(3, (int)MathF.Round(MathF.Sqrt(sphereTriangles / (float)draws / 2f)));
 var mesh = Raylib.GenMeshSphere(1f, side, side);
 var materials = new Material[Math.Max(1, options.Textures)];
 var textures = new Texture2D[materials.Length];
@@ -69,21 +79,42 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Secon
         var at = new Vector3((i % columns - columns / 2f) * 2.5f, 0, i / columns * 2.5f);
         Raylib.DrawMesh(mesh, materials[i % materials.Length], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
     }
+    if (cover)
+    {
+        // Drawn after the spheres, as the game draws its sea and sky after what stands on them, so the depth test
+        // spares them the pixels already covered.
+        Raylib.DrawMesh(ground, materials[materials.Length - 1], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camera.Position with { Y = -1f })));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(dome, materials[0], Matrix4x4.Transpose(Matrix4x4.CreateScale(300f) * Matrix4x4.CreateTranslation(camera.Position)));
+        Rlgl.EnableBackfaceCulling();
+    }
     Raylib.EndMode3D();
+    var last = clock.Elapsed.TotalSeconds >= options.Seconds;
+    if (last && options.Screenshot != null)
+    {
+        var shot = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(shot, options.Screenshot);
+        Raylib.UnloadImage(shot);
+    }
     Raylib.EndDrawing();
     frames++;
 }
 var fps = frames / Math.Max(measured.Elapsed.TotalSeconds, 1e-6);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {draws} draws of {2 * side * side} triangles, {materials.Length} textures: {fps:0.00} frames per second"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {draws} draws of {2 * side * side} triangles, {materials.Length} textures{(cover ? $", and the ground ({ground.TriangleCount} triangles) and the dome ({dome.TriangleCount})" : "")}: {fps:0.00} frames per second"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {fps:0.000}"));
 // All threads (the software rasteriser's too) per frame: steadier than the rate on a busy machine.
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / Math.Max(frames, 1):0.000}"));
 foreach (var t in textures) Raylib.UnloadTexture(t);
 Raylib.UnloadMesh(mesh);
+if (cover)
+{
+    Raylib.UnloadMesh(ground);
+    Raylib.UnloadMesh(dome);
+}
 Raylib.CloseWindow();
 return 0;
 
-internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height)
+internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height, bool Cover = false, string? Screenshot = null)
 {
     public static Options Parse(string[] args)
     {
@@ -96,6 +127,8 @@ internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws
             {
                 "--empty" => o with { Empty = true },
                 "--msaa" => o with { Msaa = true },
+                "--cover" => o with { Cover = true },
+                "--screenshot" => o with { Screenshot = Next() },
                 "--first-frame" => o with { FirstFrame = true },
                 "--draws" => o with { Draws = Int() },
                 "--triangles" => o with { Triangles = Int() },

@@ -8,7 +8,9 @@ using System.Text.Json.Nodes;
 /// <list type="bullet">
 /// <item>frame rate: the game's run (autopilot, default quality, no frame cap) against the bare Raylib-cs program
 /// (bench/Orbivex.Bare) drawing as many meshes, triangles and textures a frame as the game's own draw counters
-/// reported for that run;</item>
+/// reported for that run; and against the same bare program covering the screen as a frame of the game does (two of
+/// those draws a ground plane out to the horizon and a dome behind everything, with raylib's default shader), since
+/// a frame of the game fills every pixel with sea and sky where the spheres alone cover little of it;</item>
 /// <item>cold start to the first frame shown: the game against the bare program opening its window and drawing one frame;</item>
 /// <item>headless cold start (<c>--headless --frames 1</c>, the whole process) against an empty .NET program.</item>
 /// </list>
@@ -87,6 +89,9 @@ internal static class WindowBench
         var bareFps = new List<double>();
         var fpsRatios = new List<double>();
         var cpuRatios = new List<double>();
+        var coverFps = new List<double>();
+        var coverFpsRatios = new List<double>();
+        var coverCpuRatios = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
             var dir = Fresh(dataDir, "run" + round);
@@ -100,20 +105,30 @@ internal static class WindowBench
             var textures = Math.Max(1, (int)Math.Round((double)window["texturesPerFrame"]!));
             string[] bareArgs = ["--draws", Invariant(draws), "--triangles", Invariant(triangles), "--textures", Invariant(textures), "--seconds", Invariant(RunSeconds)];
             // The same window as the game's: multisampled only if the game's was.
-            var output = Launch(bare, (bool)window["multisampled"]! ? [.. bareArgs, "--msaa"] : bareArgs, null);
-            double Read(string key) => double.Parse(output.Split('\n').First(l => l.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
-            var bareRate = Read("fps");
-            var bareCpu = Read("cpu");
+            if ((bool)window["multisampled"]!) bareArgs = [.. bareArgs, "--msaa"];
+            var output = Launch(bare, bareArgs, null);
+            static double Read(string output, string key) => double.Parse(output.Split('\n').First(l => l.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+            var bareRate = Read(output, "fps");
+            var bareCpu = Read(output, "cpu");
+            var covered = Launch(bare, [.. bareArgs, "--cover"], null);
+            var coverRate = Read(covered, "fps");
+            var coverCpu = Read(covered, "cpu");
             var gameCpu = (double)window["cpuMsPerFrame"]!;
             gameFps.Add(fps);
             bareFps.Add(bareRate);
             fpsRatios.Add(fps / bareRate);
             cpuRatios.Add(bareCpu / gameCpu);
+            coverFps.Add(coverRate);
+            coverFpsRatios.Add(fps / coverRate);
+            coverCpuRatios.Add(coverCpu / gameCpu);
             Console.WriteLine($"window: round {round + 1}: game {fps:0.00} fps, {gameCpu:0.0} CPU ms a frame at {window["quality"]} ({draws} mesh draws, {triangles} triangles, {textures} textures a frame); " +
                               $"bare {bareRate:0.00} fps, {bareCpu:0.0} CPU ms a frame");
+            Console.WriteLine($"window: round {round + 1}: bare covering the screen {coverRate:0.00} fps, {coverCpu:0.0} CPU ms a frame");
         }
         Console.WriteLine($"window: frame rate game / bare, median of the {Rounds} rounds' ratios: {Median(fpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(bareFps):0.00} fps); " +
                           $"by CPU time a frame (bare / game): {Median(cpuRatios):0.00}x");
+        Console.WriteLine($"window: frame rate game / bare covering the screen, median of the {Rounds} rounds' ratios: {Median(coverFpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(coverFps):0.00} fps); " +
+                          $"by CPU time a frame (bare / game): {Median(coverCpuRatios):0.00}x");
     }
 
     private static void WindowStart(string game, string bare, string dataDir)

@@ -71,7 +71,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private static RlTexture Upload(Texture2D texture)
     {
         RlTexture gpu;
-        fixed (byte* pixels = texture.Pixels)
+        // An opaque grey picture (the water's lines and noise) goes up as one channel the library spreads over red,
+        // green and blue: the same values read back, and a software rasteriser filters one channel instead of four.
+        var grey = Grey(texture.Pixels);
+        fixed (byte* pixels = grey ?? texture.Pixels)
         {
             var image = new Raylib_cs.Image
             {
@@ -79,7 +82,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                Format = grey != null ? Raylib_cs.PixelFormat.UncompressedGrayscale : Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
@@ -92,5 +95,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         });
         Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return gpu;
+    }
+
+    /// <summary>The red channel of RGBA pixels when every pixel is grey (red, green and blue equal) and opaque; otherwise null.</summary>
+    internal static byte[]? Grey(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+            if (rgba[i] != rgba[i + 1] || rgba[i] != rgba[i + 2] || rgba[i + 3] != 255) return null;
+        var grey = new byte[rgba.Length / 4];
+        for (var i = 0; i < grey.Length; i++) grey[i] = rgba[i * 4];
+        return grey;
     }
 }

@@ -23,8 +23,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
-    private readonly GpuShader lit;
-    private readonly GpuShader sky;
+    // The day sky and the starry one, each compiled on first use.
+    private readonly GpuShader?[] skies = new GpuShader?[2];
     private readonly GpuShader billboard;
     private readonly Mesh skyDome = MeshBuilder.Sphere(1f, 32, 16);
     // Made on first use: most frames never need them, and none should wait for them before the first one.
@@ -42,8 +42,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new GpuShader("lit", LitShaderSource.Vertex, LitShaderSource.Fragment);
-        sky = new GpuShader("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         billboard = new GpuShader("billboard", BillboardShaderSource.Vertex, BillboardShaderSource.Fragment);
     }
 
@@ -156,8 +154,8 @@ internal sealed partial class SceneRenderer : IDisposable
         textures.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        lit.Dispose();
-        sky.Dispose();
+        foreach (var s in litVariants) s?.Dispose();
+        foreach (var s in skies) s?.Dispose();
         billboard.Dispose();
     }
 }

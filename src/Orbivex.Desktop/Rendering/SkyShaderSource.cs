@@ -4,7 +4,8 @@ namespace Orbivex.Desktop.Rendering;
 /// GLSL of the sky dome: a gradient from the bottom colour through the horizon to the top, with optional twinkling
 /// stars. The colours come already scaled by the material's "_Exposure"; the stars fade with it too, so a sky faded
 /// to 0 is black through and through. The dome is drawn after the opaque meshes at the far end of the depth range,
-/// so only the pixels nothing else covers are shaded.
+/// so only the pixels nothing else covers are shaded. The stars are compiled in only for a sky that shows them: a
+/// software rasteriser would work through them on every pixel of a day sky too.
 /// </summary>
 internal static class SkyShaderSource
 {
@@ -22,8 +23,10 @@ internal static class SkyShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>The fragment shader, with the stars or without.</summary>
+    public static string Fragment(bool stars) => "#version 330\n" + (stars ? "#define STARS\n" : "") + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 direction;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -54,8 +57,8 @@ internal static class SkyShaderSource
         {
             vec3 d = normalize(direction);
             float y = d.y;
-            vec3 color = y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
-                                  : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.55));
+            vec3 color = mix(skyHorizon, y >= 0.0 ? skyTop : skyBottom, pow(min(abs(y), 1.0), 0.55));
+        #ifdef STARS
             if (stars > 0.0 && y > 0.04)
             {
                 vec3 cell = floor(d * 140.0);
@@ -68,6 +71,7 @@ internal static class SkyShaderSource
                     color += vec3(spot * twinkle * smoothstep(0.04, 0.25, y)) * clamp(exposure, 0.0, 1.0);
                 }
             }
+        #endif
             finalColor = vec4(color * vignette(), 1.0);
         }
         """;

@@ -51,6 +51,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         textures.EndFrame();
+        text.Outlined.EndFrame();
     }
 
     private void DrawImage(Image image, Rectangle box, float scale)
@@ -71,7 +72,7 @@ internal sealed class UiRenderer : IDisposable
     private void DrawLabel(Label label, Rectangle box, float scale)
     {
         var style = new TextStyle(label.Font, label.FontSize * scale, label.Color, label.OutlineColor, label.OutlineWidth * scale, label.LineSpacing);
-        text.Draw(label.Text, style, box, label.Alignment, label.WrapWithinRect);
+        text.Draw(label.Text, style, box, label.Alignment, label.WrapWithinRect, cached: true);
     }
 
     private void DrawField(InputField field, Rectangle box, float scale)
@@ -100,6 +101,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        text.Outlined.Dispose();
         fonts.Dispose();
     }
 }

@@ -11,11 +11,19 @@ namespace Orbivex.Desktop.Ui;
 internal sealed class UiText(UiFonts fonts)
 {
     private readonly List<string> oneLine = [""];
+    private readonly OutlinedTextCache outlined = new();
+
+    /// <summary>Outlined lines kept as textures.</summary>
+    public OutlinedTextCache Outlined => outlined;
 
     public Vector2 Measure(string text, TextStyle style) => Raylib.MeasureTextEx(Font(style), text, style.PixelSize, Spacing(style));
 
-    /// <summary>Draws text aligned inside a rectangle; with <paramref name="wrap"/> long lines break between words.</summary>
-    public void Draw(string text, TextStyle style, Rectangle box, TextAlignment alignment, bool wrap)
+    /// <summary>
+    /// Draws text aligned inside a rectangle; with <paramref name="wrap"/> long lines break between words. With
+    /// <paramref name="cached"/> outlined lines come from <see cref="Outlined"/> (text that keeps its size from
+    /// frame to frame).
+    /// </summary>
+    public void Draw(string text, TextStyle style, Rectangle box, TextAlignment alignment, bool wrap, bool cached = false)
     {
         if (string.IsNullOrEmpty(text) || !(style.PixelSize >= 1)) return;
         var lines = Lines(text, style, wrap ? box.Width : float.PositiveInfinity);
@@ -26,7 +34,7 @@ internal sealed class UiText(UiFonts fonts)
         {
             var width = Measure(lines[i], style).X;
             var left = box.X + (box.Width - width) * alignment.Horizontal();
-            DrawLine(lines[i], style, new Vector2(left, top + i * lineStep));
+            DrawLine(lines[i], style, new Vector2(left, top + i * lineStep), cached);
         }
     }
 
@@ -41,28 +49,47 @@ internal sealed class UiText(UiFonts fonts)
     }
 
     /// <summary>One line at its top-left corner: the outline as copies of the text around it, then the text.</summary>
-    public void DrawLine(string line, TextStyle style, Vector2 at)
+    public void DrawLine(string line, TextStyle style, Vector2 at, bool cached = false)
     {
         var font = Font(style);
         var spacing = Spacing(style);
         at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        if (style.OutlinePixels >= 0.5f && style.OutlineColor.A > 0)
+        var outlinedLine = style.OutlinePixels >= 0.5f && style.OutlineColor.A > 0;
+        if (cached && outlinedLine)
         {
-            var outline = style.OutlineColor.ToRl();
-            var w = style.OutlinePixels;
-            var copies = w <= 1.5f ? 8 : 16;
-            for (var k = 0; k < copies; k++)
+            var key = new OutlinedTextCache.Key(line, font.Texture.Id, style.PixelSize, spacing, style.Color.ToRl(), style.OutlineColor.ToRl(), style.OutlinePixels);
+            if (OutlinedTextCache.Takes(key))
             {
-                var a = MathF.Tau * k / copies;
-                Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, spacing, outline);
-            }
-            if (w > 3f) // fill the gaps between the copies of a thick outline
-                for (var k = 0; k < 8; k++)
+                if (outlined.TryDraw(key, at)) return;
+                if (outlined.Begin(key, Raylib.MeasureTextEx(font, line, style.PixelSize, spacing)) is { } origin)
                 {
-                    var a = MathF.Tau * (k + 0.5f) / 8;
-                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w * 0.55f, style.PixelSize, spacing, outline);
+                    DrawOutlined(line, style, font, spacing, origin);
+                    outlined.End(at);
+                    return;
                 }
+            }
         }
+        if (outlinedLine) DrawOutlined(line, style, font, spacing, at);
+        else Raylib.DrawTextEx(font, line, at, style.PixelSize, spacing, style.Color.ToRl());
+    }
+
+    /// <summary>The outline as copies of the text around it, then the text.</summary>
+    private static void DrawOutlined(string line, TextStyle style, RlFont font, float spacing, Vector2 at)
+    {
+        var outline = style.OutlineColor.ToRl();
+        var w = style.OutlinePixels;
+        var copies = w <= 1.5f ? 8 : 16;
+        for (var k = 0; k < copies; k++)
+        {
+            var a = MathF.Tau * k / copies;
+            Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, spacing, outline);
+        }
+        if (w > 3f) // fill the gaps between the copies of a thick outline
+            for (var k = 0; k < 8; k++)
+            {
+                var a = MathF.Tau * (k + 0.5f) / 8;
+                Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w * 0.55f, style.PixelSize, spacing, outline);
+            }
         Raylib.DrawTextEx(font, line, at, style.PixelSize, spacing, style.Color.ToRl());
     }
 
