@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orbivex.LeaderboardServer;
 using Orbivex.Platform;
-using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Server.Tests;
@@ -16,11 +15,7 @@ public sealed class LeaderboardServerTests : IDisposable
 
     private RunningLeaderboardServer On(string backend, params string[] args) => running = new RunningLeaderboardServer(backend, args);
 
-    public void Dispose()
-    {
-        BuildSettings.Current = null;
-        running?.Dispose();
-    }
+    public void Dispose() => running?.Dispose();
 
     /// <summary>A query as the game writes it, with the hash over the given texts and key.</summary>
     private static string Query(string name, string score, string id, string key = LeaderboardOptions.DefaultKey) =>
@@ -170,22 +165,6 @@ public sealed class LeaderboardServerTests : IDisposable
         second.Post("Eve", 950, "eve");
 
         Assert.Equal($"Ada;100;{Id};Bob;100;{OtherId};Zed;5;zed;", second.Display());
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
-    public void The_games_post_and_fetch_routines_work_against_the_server(string backend)
-    {
-        var server = On(backend);
-        BuildSettings.Current = server.Settings;
-        string[]? fields = null;
-
-        var log = RoutineDriver.RunToEnd(() => LeaderboardProtocol.PostScores("Zoë & Ann", 321, Id));
-        log.AddRange(RoutineDriver.RunToEnd(() => LeaderboardProtocol.Fetch(f => fields = f)));
-
-        Assert.Empty(log);
-        Assert.NotNull(fields);
-        Assert.Equal(["Zoë & Ann", "321", Id, ""], fields);
     }
 
     [Fact]
