@@ -6,13 +6,19 @@ using Orbivex.Scenes;
 
 /// <summary>
 /// A long headless run of the real in-game scene played by the autopilot: how the per-frame cost and the
-/// memory grow over half an hour of game time (the track is never destroyed while a run lasts).
+/// memory grow over half an hour of game time (the track is never destroyed while a run lasts). It plays with
+/// the steering buttons unless told otherwise: with them the autopilot, obstacles and all, keeps one run going
+/// for the whole half hour, so the last minutes measure a track half an hour long and not a run begun anew
+/// after a try again. It says how old the run was at the end.
 /// </summary>
 internal static class LongRunBench
 {
     private const double HitchMs = 4;
 
-    public static void Run(string dataDir, float minutes = 30f, float missRate = 0f, string controlType = "touch")
+    /// <summary>The control type a long run is played with unless another is asked for.</summary>
+    public const string DefaultControls = "button";
+
+    public static void Run(string dataDir, float minutes = 30f, float missRate = 0f, string controlType = DefaultControls)
     {
         var scripted = new ScriptedInput();
         var systems = PlatformSystems.CreateDefault();
@@ -26,8 +32,12 @@ internal static class LongRunBench
         var frames = (int)(minutes * 60 * 60);
         var wall = Stopwatch.StartNew();
         var hitches = 0;
+        var triesAgain = RunStats.TriesAgain;
+        var runStartedAt = 0f;
         for (var f = 0; f < frames; f++)
         {
+            // A try again loads the scene anew: the run (and its track) starts over from there.
+            if (RunStats.TriesAgain != triesAgain) { triesAgain = RunStats.TriesAgain; runStartedAt = Time.TimeSinceStart; }
             var t = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -49,6 +59,8 @@ internal static class LongRunBench
         var last = (int)minutes;
         if (At(2) is { } first && At(last) is { } end && last > 2)
             Console.WriteLine($"  minute {last} / minute 2: p50 {(double)end["p50"]! / (double)first["p50"]!:0.00}x, p99 {(double)end["p99"]! / (double)first["p99"]!:0.00}x");
+        var age = Time.TimeSinceStart - runStartedAt;
+        Console.WriteLine($"  the run at the end: started at {runStartedAt / 60:0.0} min of game time, {age / 60:0.0} min old{(runStartedAt == 0 ? " (the whole bench, uninterrupted by a try again)" : "")}");
         Console.WriteLine($"  managed memory now {r["managedMemoryMB"]} MB, peak managed {r["peakManagedMemoryMB"]} MB, peak working set {r["peakWorkingSetMB"]} MB");
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Orbivex;
 using Orbivex.Platform;
 
-// Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes]|kill [kills]|window [--publish|--levels]|pgo [minutes]]
+// Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes] [touch|tilt|button]|kill [kills]|window [--publish|--levels]|start [rounds]|pgo [minutes]]
 // Each prints what it measured; nothing here is a pass/fail check.
 var which = args.Length > 0 ? args[0] : "all";
 var dataDir = Path.Combine(Path.GetTempPath(), "orbivex-bench-" + Environment.ProcessId);
@@ -15,9 +15,13 @@ try
     if (which is "all" or "save") Benchmarks.SaveCost(dataDir);
     if (which is "all" or "physics") PhysicsBench.Run(dataDir);
     // Not part of "all": half an hour of game time takes a couple of minutes.
-    if (which is "longrun") LongRunBench.Run(dataDir, args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30f);
+    if (which is "longrun")
+        LongRunBench.Run(dataDir, args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30f,
+            controlType: args.Length > 2 ? args[2] : LongRunBench.DefaultControls);
     // Not part of "all" either: it starts the game and the bare baseline many times, under a display.
     if (which is "window") WindowBench.Run(dataDir, args[1..]);
+    // Nor this one: it publishes the game and starts it many times.
+    if (which is "start") StartBench.Run(dataDir, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
     if (which is "pgo") PgoBench.Run(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10f);
     if (which is "kill") KillBench.Run(dataDir, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
 }

@@ -13,7 +13,8 @@ using System.Text.Json.Nodes;
 /// <item>headless cold start (<c>--headless --frames 1</c>, the whole process) against an empty .NET program.</item>
 /// </list>
 /// Needs a display (run it under xvfb-run). With <c>--publish</c> both programs are first published as they ship
-/// (ReadyToRun, for this machine) and measured from there; otherwise the Release builds next to this bench are used.
+/// (self-contained and ReadyToRun, for this machine) and measured from there; otherwise the Release builds next to
+/// this bench are used.
 /// </summary>
 internal static class WindowBench
 {
@@ -38,7 +39,7 @@ internal static class WindowBench
         }
         foreach (var exe in new[] { game, bare })
             if (!File.Exists(exe)) { Console.WriteLine($"window: {exe} is missing; build with -c Release first."); return; }
-        Console.WriteLine($"window: game {game}{(publish ? " (published, ReadyToRun)" : "")}");
+        Console.WriteLine($"window: game {game}{(publish ? " (published as it ships)" : "")}");
 
         HeadlessStart(game, bare, dataDir);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -141,22 +142,10 @@ internal static class WindowBench
         return multisampled.Value;
     }
 
-    private static void HeadlessStart(string game, string bare, string dataDir)
-    {
-        var gameMs = new List<double>();
-        var emptyMs = new List<double>();
-        for (var round = 0; round < StartRounds; round++)
-        {
-            var dir = Fresh(dataDir, "headless" + round);
-            gameMs.Add(TimeTo(game, ["--headless", "--frames", "1", "--data-dir", dir], null));
-            emptyMs.Add(TimeTo(bare, ["--empty"], null));
-        }
-        Console.WriteLine($"window: headless cold start (--frames 1, whole process) {Median(gameMs):0} ms, an empty .NET program {Median(emptyMs):0} ms: " +
-                          $"{Median(gameMs) / Median(emptyMs):0.00}x, medians of {StartRounds}");
-    }
+    private static void HeadlessStart(string game, string bare, string dataDir) => StartBench.Compare("window", game, bare, dataDir, StartRounds);
 
     /// <summary>Milliseconds from starting the program to the first output line holding <paramref name="marker"/> (null: to its exit).</summary>
-    private static double TimeTo(string exe, string[] args, string? marker)
+    internal static double TimeTo(string exe, string[] args, string? marker)
     {
         var clock = Stopwatch.StartNew();
         double? at = null;
@@ -187,24 +176,26 @@ internal static class WindowBench
         return output.ToString();
     }
 
-    private static string Publish(string root, string project, string outDir, string name)
+    internal static string Publish(string root, string project, string outDir, string name)
     {
-        Console.WriteLine($"window: publishing {project} (Release, linux-x64, ReadyToRun) ...");
-        Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
-            "-p:PublishReadyToRun=true", "-o", outDir, "-v", "quiet", "-nologo",
+        Console.WriteLine($"bench: publishing {project} as it ships (Release, linux-x64, self-contained, ReadyToRun) ...");
+        // Built in a folder of its own: ReadyToRun output left in the project's obj/ by one kind of publish would be
+        // taken up unchanged by the next publish of another kind (and make it crash).
+        Launch("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "true",
+            "-p:PublishReadyToRun=true", "-o", outDir, "--artifacts-path", outDir + ".build", "-v", "quiet", "-nologo",
             // A platform's restore would add the platform to the committed lock files; it writes its own in obj/.
             "-p:NuGetLockFilePath=obj/publish.packages.lock.json"], null);
         return Path.Combine(outDir, name);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Orbivex.sln"))) return dir.FullName;
         throw new InvalidOperationException("The bench runs from inside the repository (Orbivex.sln not found above it).");
     }
 
-    private static string Fresh(string dataDir, string name)
+    internal static string Fresh(string dataDir, string name)
     {
         var dir = Path.Combine(dataDir, name);
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
@@ -212,7 +203,7 @@ internal static class WindowBench
         return dir;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[sorted.Count / 2];

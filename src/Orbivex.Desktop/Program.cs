@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartUpWarmUp.Begin();
         WindowsConsole.AttachToParent();
         LaunchOptions options;
         try

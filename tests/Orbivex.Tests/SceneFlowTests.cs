@@ -12,6 +12,10 @@ public class SceneFlowTests
         using var host = new TestHost(GameScenes.All());
         host.Runtime.LoadSceneNow(GameScenes.FirstLoading);
         Assert.Equal("FirstLoading", host.Runtime.ActiveScene.Name);
+        // The first frame ends on the caption alone; the menu is built at the end of the second.
+        host.Step();
+        Assert.Equal("FirstLoading", host.Runtime.ActiveScene.Name);
+        Assert.Empty(host.Runtime.FindAll<PlayerInfo>());
         host.Step();
         Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.BuildIndex);
         Assert.NotNull(host.Runtime.FindAll<PlayerInfo>().SingleOrDefault());

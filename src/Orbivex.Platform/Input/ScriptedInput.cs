@@ -7,6 +7,9 @@ namespace Orbivex.Platform;
 /// Input played from code: tests and the game's autopilot press, move and lift fingers, hold and tap keys, turn
 /// the gyroscope, type text and work a gamepad. What is scripted between two frames is what the next frame sees;
 /// a finger pressed and lifted between two frames still begins in the next frame and ends in the one after.
+/// A finger lifted and pressed again between two frames (say, moved from one button to another) ends its touch
+/// first: the new press waits until a frame has seen the finger up, so the control it held is released before
+/// the new one is pressed.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -18,6 +21,8 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private readonly List<Finger> fingers = new();
+    private readonly HashSet<int> contactsBefore = new(); // ids with a contact in the last frame, still ending or going on
+    private readonly HashSet<int> contactsNow = new();
     private readonly HashSet<Key> held = new();
     private readonly List<Key> pressed = new();
     private readonly List<Key> repeated = new();
@@ -97,24 +102,32 @@ public sealed class ScriptedInput : IInputSource
 
     public void Fill(InputSnapshot snapshot)
     {
+        contactsNow.Clear();
         foreach (var f in fingers.ToArray())
         {
+            // A press on an id whose last touch is still showing waits: one contact per id and frame, and a frame
+            // without it between two touches, or the two would read as one touch that moved.
+            if (!f.Sampled && (contactsBefore.Contains(f.Id) || contactsNow.Contains(f.Id))) continue;
             if (f.Canceled)
             {
-                if (f.Sampled) snapshot.Contacts.Add(new PointerContact(f.Id, f.Position, Canceled: true));
+                if (f.Sampled) Contact(snapshot, new PointerContact(f.Id, f.Position, Canceled: true));
                 fingers.Remove(f);
             }
             else if (f.Lifted)
             {
-                if (!f.Sampled) snapshot.Contacts.Add(new PointerContact(f.Id, f.Position));
+                if (!f.Sampled) Contact(snapshot, new PointerContact(f.Id, f.Position));
                 fingers.Remove(f);
             }
             else
             {
-                snapshot.Contacts.Add(new PointerContact(f.Id, f.Position));
+                Contact(snapshot, new PointerContact(f.Id, f.Position));
                 f.Sampled = true;
             }
         }
+        // A canceled touch is gone in the next frame already, so a new press on its id need not wait for it.
+        contactsBefore.Clear();
+        foreach (var c in snapshot.Contacts)
+            if (!c.Canceled) contactsBefore.Add(c.Id);
         snapshot.KeysHeld.UnionWith(held);
         snapshot.KeysPressed.AddRange(pressed);
         snapshot.KeysRepeated.AddRange(repeated);
@@ -129,6 +142,12 @@ public sealed class ScriptedInput : IInputSource
         repeated.Clear();
         typed.Clear();
         scroll = 0;
+    }
+
+    private void Contact(InputSnapshot snapshot, PointerContact contact)
+    {
+        snapshot.Contacts.Add(contact);
+        contactsNow.Add(contact.Id);
     }
 
     private Finger? Down(int id)

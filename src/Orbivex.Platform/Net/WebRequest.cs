@@ -17,8 +17,10 @@ namespace Orbivex.Platform;
 /// </summary>
 public sealed partial class WebRequest
 {
+    private static readonly Lock clientLock = new();
     private static HttpMessageHandler? handler;
     private static HttpClient? client;
+    private static HttpMessageHandler? clientHandler;
 
     private bool isNetworkError;
     private bool isHttpError;
@@ -49,12 +51,30 @@ public sealed partial class WebRequest
         get => handler;
         set
         {
-            handler = value;
-            client = null;
+            lock (clientLock)
+            {
+                handler = value;
+                client = null;
+            }
         }
     }
 
-    private static HttpClient Client => client ??= handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+    /// <summary>
+    /// The shared client for <paramref name="through"/>, made on first use. Called off the main thread: making the
+    /// first client loads the whole network stack, which the frame that starts the first request need not wait for.
+    /// </summary>
+    private static HttpClient ClientFor(HttpMessageHandler? through)
+    {
+        lock (clientLock)
+        {
+            if (client == null || clientHandler != through)
+            {
+                client = through == null ? new HttpClient() : new HttpClient(through, disposeHandler: false);
+                clientHandler = through;
+            }
+            return client;
+        }
+    }
 
     /// <summary>Starts a GET of <paramref name="url"/> ("http://" or "https://" followed by the address).</summary>
     public static WebRequest Get(string url) => Start(url, long.MaxValue, false);
@@ -77,9 +97,10 @@ public sealed partial class WebRequest
         if (url == null) throw new ArgumentNullException(nameof(url), "WebRequest.Get needs an address; pass the full URL with its scheme.");
         if (maxBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A body limit cannot be negative.");
         var request = new WebRequest(url, maxBytes, decodeImage);
-        var http = Client;
-        // Started on the thread pool: even the synchronous start of a send (pool set-up, a name lookup) stays off the frame.
-        request.Task = Task.Run(() => request.Run(http));
+        var through = handler;
+        // Started on the thread pool: the client's set-up and even the synchronous start of a send (pool set-up, a
+        // name lookup) stay off the frame.
+        request.Task = Task.Run(() => request.Run(through));
         return request;
     }
 
@@ -119,10 +140,11 @@ public sealed partial class WebRequest
         ? value
         : throw new InvalidOperationException($"The request to {Url} is still running; yield its Task from a routine and read the result once IsDone is true.");
 
-    private async Task Run(HttpClient http)
+    private async Task Run(HttpMessageHandler? through)
     {
         try
         {
+            var http = ClientFor(through);
             var uri = ToUri(Url);
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);

@@ -6,7 +6,8 @@ namespace Orbivex;
 /// <summary>
 /// Plays the run as a player would, through the current control type's own input: it drags the steering
 /// slider, holds the steering buttons or turns the gyroscope, steering toward the track's centre; it swipes up
-/// or presses the jump button on every ramp, and it steers round the obstacles ahead; after a fall it presses
+/// or presses the jump button on every ramp, and it steers round the obstacles ahead (with the buttons it also
+/// presses against a knock, since each press stops the ball's sideways slide); after a fall it presses
 /// continue when that button shows (and watches the advertisement to its end), otherwise try again. With a miss
 /// rate it deliberately steers off the track or skips a jump now and then, to exercise falls. It notes what made
 /// each fall. Started in the main menu, it waits a moment and taps the play control, then waits out the loading
@@ -27,6 +28,8 @@ public sealed class Autopilot : IFrameSystem
     private Vector2 swipeStart;
     private bool fingerDown;
     private int heldButton; // −1 left, +1 right, 0 none
+    private Button? heldControl;
+    private int pressedFrame;
     private int failSeenFrame = -1;
     private readonly ObstacleAvoidance avoidance = new();
     private float missedJumpAt = -1000f;
@@ -52,10 +55,12 @@ public sealed class Autopilot : IFrameSystem
     /// <summary>How long a deliberate miss lasts.</summary>
     public const float MissSeconds = 2.5f;
     /// <summary>
-    /// With the steering buttons it picks among five lanes and dodges only what comes from a side: every press
-    /// stops the ball's sideways slide and the buttons move it in steps, too coarse to weave between sliding parts.
+    /// How near the target the steering buttons are let go. A held button moves the ball about 0.065 a frame at
+    /// the default sensitivity, so this stops it within a frame's step of the target without rocking about it.
     /// </summary>
-    public const float ButtonLanes = 0.85f;
+    public const float ButtonDeadBand = 0.1f;
+    /// <summary>A sideways speed (units a second) the buttons never give the ball: something knocked it.</summary>
+    public const float SlideToStop = 1.5f;
     /// <summary>Above this, rising or falling fast, the ball is in the air and is not steered.</summary>
     public const float AirborneHeight = 0.8f;
     /// <summary>Where the track's centre is; the ball is steered here.</summary>
@@ -70,6 +75,8 @@ public sealed class Autopilot : IFrameSystem
         swipeFrame = -1;
         fingerDown = false;
         heldButton = 0;
+        heldControl = null;
+        buttonsFound.Clear();
         input.Release();
         input.GyroRate = Vector3.Zero;
     }
@@ -130,7 +137,7 @@ public sealed class Autopilot : IFrameSystem
                 missX = random.Next(2) == 0 ? -6f : 6f;
             }
         }
-        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity, controls.ButtonMode ? ButtonLanes : ObstacleAvoidance.Step, movers: !controls.ButtonMode);
+        return now < missUntil ? missX : TrackCentre + avoidance.Target(ball, controls!.rb!.Velocity);
     }
 
     // ----- steering through each control type's own input
@@ -154,15 +161,25 @@ public sealed class Autopilot : IFrameSystem
 
     private void HoldButtons(float x, float target)
     {
-        const float deadBand = 0.25f;
-        var want = x < target - deadBand ? 1 : x > target + deadBand ? -1 : 0;
-        if (want == heldButton) return;
+        var want = x < target - ButtonDeadBand ? 1 : x > target + ButtonDeadBand ? -1 : 0;
+        var slide = controls!.rb!.Velocity.X;
+        if (MathF.Abs(slide) > SlideToStop)
+        {
+            // Knocked sideways (a hammer, a punch): every press of a steering button stops the slide, so a player
+            // presses the one against it again and again until the ball stands.
+            want = slide > 0 ? -1 : 1;
+            if (want == heldButton) LiftFinger();
+        }
+        // A press that found no button (its panel still hidden after a continue) or a button let go meanwhile is
+        // pressed again, as a player would whose button does not light up.
+        if (want == heldButton && (want == 0 || heldControl?.IsPressed == true || Time.FrameCount - pressedFrame < 3)) return;
         LiftFinger();
         heldButton = want;
         if (want == 0) return;
-        var button = FindButton(want < 0 ? "LeftButton" : "RightButton");
-        if (button == null) return;
-        input.Press(UiLayout.ScreenRectOf(button.GameObject).Center);
+        pressedFrame = Time.FrameCount;
+        heldControl = FindButton(want < 0 ? "LeftButton" : "RightButton");
+        if (heldControl == null) return;
+        input.Press(UiLayout.ScreenRectOf(heldControl.GameObject).Center);
         fingerDown = true;
     }
 
@@ -183,6 +200,8 @@ public sealed class Autopilot : IFrameSystem
     {
         var ramp = RampUnder(ball);
         if (ramp == null || ramp == rampSwiped) return false;
+        // The jump button can only be tapped once it shows; until then look again each frame.
+        if (controls!.ButtonMode && !Missing && ramp.upButton is not { ActiveInHierarchy: true }) return false;
         rampSwiped = ramp;
         jumpedAt = Time.TimeSinceStart;
         if (Missing)
@@ -192,11 +211,10 @@ public sealed class Autopilot : IFrameSystem
             LiftFinger();
             return false;
         }
-        if (controls!.ButtonMode)
+        if (controls.ButtonMode)
         {
             // The other thumb taps the jump button while the first may still hold a steering button.
-            if (ramp.upButton != null && ramp.upButton.ActiveInHierarchy)
-                input.Tap(UiLayout.ScreenRectOf(ramp.upButton).Center, finger: TapFinger);
+            input.Tap(UiLayout.ScreenRectOf(ramp.upButton!).Center, finger: TapFinger);
             return false;
         }
         // A swipe up from the lower middle of the screen, over a few frames.
@@ -251,6 +269,8 @@ public sealed class Autopilot : IFrameSystem
         LiftFinger();
         input.GyroRate = Vector3.Zero;
         swipeFrame = -1;
+        // A continue puts the ball back before the ramp it may have just used: that ramp is to be jumped again.
+        rampSwiped = null;
         // Give the fail menu a moment to come in, as a player would; press again later if nothing happened.
         if (failSeenFrame < 0)
         {
@@ -298,12 +318,26 @@ public sealed class Autopilot : IFrameSystem
         if (fingerDown) input.Release();
         fingerDown = false;
         heldButton = 0;
+        heldControl = null;
     }
 
-    private static Button? FindButton(string name)
+    private readonly Dictionary<string, Button> buttonsFound = new();
+
+    /// <summary>
+    /// The usable button of that name. The one found last is asked first: looking through every button of a
+    /// scene that holds a long run's track at every press would cost more the longer the run.
+    /// </summary>
+    private Button? FindButton(string name)
     {
+        if (buttonsFound.TryGetValue(name, out var known) && Usable(known)) return known;
         foreach (var b in Runtime.Current!.FindAll<Button>())
-            if (b.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable) return b;
+            if (b.Name == name && Usable(b))
+            {
+                buttonsFound[name] = b;
+                return b;
+            }
         return null;
     }
+
+    private static bool Usable(Button b) => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.Interactable;
 }

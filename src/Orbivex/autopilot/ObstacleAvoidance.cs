@@ -23,11 +23,8 @@ public sealed class ObstacleAvoidance
     private readonly Dictionary<Cekic, float> lastAngle = new();
     private float heading;
 
-    /// <summary>
-    /// The sideways position to steer to, given the ball's position and velocity. With <paramref name="step"/> the
-    /// choice is among fewer, wider-spaced positions (for steering that moves in presses rather than smoothly).
-    /// </summary>
-    public float Target(Vector3 ball, Vector3 velocity, float step = Step, bool movers = true)
+    /// <summary>The sideways position to steer to, given the ball's position and velocity.</summary>
+    public float Target(Vector3 ball, Vector3 velocity)
     {
         blocked.Clear();
         var speed = MathF.Max(velocity.Z, 1f);
@@ -39,7 +36,6 @@ public sealed class ObstacleAvoidance
             // The moving block is met at its near face, a little before its middle; once there, what counts is
             // where it is now, not where it will have moved on to (chasing the spot it leaves pins the ball to it).
             if (o is HareketliBlok) eta = MathF.Max(dz - 1.2f, 0f) / speed;
-            if (!movers && o is not (yumruk or VarilSpawner)) continue;
             switch (o)
             {
                 case Cekic c: Hammer(c, eta, speed); break;
@@ -70,7 +66,7 @@ public sealed class ObstacleAvoidance
         if (blocked.Count == 0) return heading = 0f;
         var best = heading;
         var bestScore = float.MaxValue;
-        var count = (int)MathF.Round(2 * Edge / step) + 1;
+        var count = (int)MathF.Round(2 * Edge / Step) + 1;
         for (var i = 0; i < count; i++)
         {
             var x = -Edge + i * (2 * Edge / (count - 1));

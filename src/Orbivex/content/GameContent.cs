@@ -19,7 +19,7 @@ public static class GameContent
         [
             GameMaterials.Block, GameMaterials.Coin, GameMaterials.BoosterCoin, GameMaterials.WaterDay, GameMaterials.WaterNight,
             GameMaterials.SkyDay, GameMaterials.SkyNight, GameMaterials.Ship, GameMaterials.Ramp, GameMaterials.Helicopter,
-            GameMaterials.SpeedCube, GameMaterials.Island, GameMaterials.Cloud, GameMaterials.Barrel, GameMaterials.Obstacle,
+            GameMaterials.SpeedCube, GameMaterials.Island, GameMaterials.Cloud, GameMaterials.CloudLayer, GameMaterials.Barrel, GameMaterials.Obstacle,
             GameMaterials.Splash, GameMaterials.Spark, GameMaterials.Firework, GameMaterials.Dust, GameMaterials.Trail, GameMaterials.FoamRing,
         ];
         foreach (var mesh in AllModels()) _ = mesh.VertexCount;

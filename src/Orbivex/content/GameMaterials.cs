@@ -22,6 +22,7 @@ public static partial class GameMaterials
     private static readonly Lazy<Material> speedCube = new(MakeSpeedCube);
     private static readonly Lazy<Material> island = new(() => Lit("Island", Color.White));
     private static readonly Lazy<Material> cloud = new(() => Lit("Cloud", Color.White));
+    private static readonly Lazy<Material> cloudLayer = new(MakeCloudLayer);
     private static readonly Lazy<Material> barrel = new(() => Lit("Barrel", Color.White));
     private static readonly Lazy<Material> obstacle = new(() => Shiny("Obstacle", Color.White, 0.3f, 0.4f));
     private static readonly Lazy<Material> splash = new(() => Particles("Splash", ShaderKind.Transparent));
@@ -55,6 +56,11 @@ public static partial class GameMaterials
     public static Material SpeedCube => speedCube.Value;
     public static Material Island => island.Value;
     public static Material Cloud => cloud.Value;
+    /// <summary>
+    /// The in-game sky's layer of cloud banks: see-through, its "_Exposure" faded in and out by the time cycle
+    /// (the scene turns it into the clouds' opacity).
+    /// </summary>
+    public static Material CloudLayer => cloudLayer.Value;
     public static Material Barrel => barrel.Value;
     /// <summary>Hammer gantry, hammer, punch: painted metal with a little shine.</summary>
     public static Material Obstacle => obstacle.Value;
@@ -106,6 +112,16 @@ public static partial class GameMaterials
         m.SetFloat(Material.Stars, stars);
         return m;
     }
+
+    private static Material MakeCloudLayer()
+    {
+        var m = new Material(ShaderKind.Transparent, "CloudLayer") { Color = Palette.Cloud.WithAlpha(CloudLayerAlpha) };
+        m.SetFloat(Material.Exposure, 1f);
+        return m;
+    }
+
+    /// <summary>How opaque the cloud layer is at full exposure: high thin cloud, the sky showing through a little.</summary>
+    public const float CloudLayerAlpha = 0.85f;
 
     private static Material MakeSpeedCube()
     {

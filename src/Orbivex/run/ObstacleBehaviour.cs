@@ -7,8 +7,9 @@ namespace Orbivex;
 /// What every obstacle shares: it notes when the ball goes past it (for run reports) and whether the ball
 /// touched what it moves (so a fall can be put down to it), and it stops for good once the ball has left it
 /// well behind. The track keeps every piece until the run ends and the camera never looks back, so hundreds of
-/// idle obstacles would otherwise cost every frame of a long run; their kinematic bodies then come to rest and
-/// sleep.
+/// idle obstacles would otherwise cost every frame of a long run. A stopped obstacle's moving parts also give up
+/// their kinematic bodies: the physics looks at every body at every step, even one at rest, while the colliders
+/// left behind stand in place as static ones, which cost nothing until something moves them.
 /// </summary>
 public abstract class ObstacleBehaviour : Behaviour
 {
@@ -55,6 +56,8 @@ public abstract class ObstacleBehaviour : Behaviour
         if (b.Z - z > stopBehind)
         {
             Enabled = false;
+            foreach (var o in Pushers)
+                if (o != null && !o.IsDestroyed && o.GetComponent<Rigidbody>() is { IsKinematic: true } body) GameObject.Destroy(body);
             return false;
         }
         return true;

@@ -43,4 +43,26 @@ public class InGameRunTests
         Assert.Equal(RunStats.Fails, RunStats.FallCauses.Values.Sum());
         Assert.DoesNotContain(host.LogLines, l => l.Contains("failed:"));
     }
+
+    [Fact]
+    public void With_the_buttons_a_knocked_ball_is_stopped_by_pressing_against_its_slide()
+    {
+        using var host = Autopiloted("button");
+        host.Step(150);
+        var controls = host.Runtime.FindAll<Controls>().Single();
+        var ball = controls.rb!;
+        // Left of the middle, so the autopilot holds the right button to come back...
+        var p = ball.Position;
+        ball.Transform.Position = new System.Numerics.Vector3(-1.2f, p.Y, p.Z);
+        host.Step(4);
+        Assert.True(controls.RightPress);
+        // ... when a knock throws it fast the other way: holding on does not stop the slide, a new press does.
+        var x = ball.Position.X;
+        var v = ball.Velocity;
+        ball.Velocity = new System.Numerics.Vector3(-8f, v.Y, v.Z);
+        host.Step(5);
+        Assert.InRange(ball.Velocity.X, -1f, 1f);
+        Assert.True(x - ball.Position.X < 0.9f, $"slid from x {x} to {ball.Position.X}");
+        Assert.Equal(0, RunStats.Fails);
+    }
 }

@@ -11,7 +11,9 @@ public class PressLatchTests
     [InlineData("1 0 | |", "1 0")]      // ... and the next frame reads it as released
     [InlineData("1 | 1 | 0 |", "1 1 0")] // held across frames, released
     [InlineData("0 0 |", "0")]
-    [InlineData("1 | 0 1 |", "1 1")]    // released and pressed again between frames: still down
+    [InlineData("1 | 0 1 | |", "1 0 1")]       // up and down again between frames: up for a frame, then the new press
+    [InlineData("1 | 0 1 0 | | |", "1 0 1 0")] // ... which counts even when it was a short click
+    [InlineData("1 | 1 | 0 1 | 1 |", "1 1 0 1")]
     public void A_press_between_two_frames_is_never_lost(string polls, string frames)
     {
         var latch = new PressLatch();
@@ -30,6 +32,15 @@ public class PressLatchTests
         var latch = new PressLatch();
         latch.Observe(true);
         latch.Observe(false);
+        latch.Reset();
+        Assert.False(latch.Take());
+
+        // Nor does a press waiting behind a release survive a reset.
+        latch.Observe(true);
+        latch.Take();
+        latch.Observe(false);
+        latch.Observe(true);
+        latch.Take();
         latch.Reset();
         Assert.False(latch.Take());
     }

@@ -8,7 +8,8 @@ public class TouchTests
     private static readonly Vector2 Start = new(300, 200);
 
     /// <summary>
-    /// Runs one frame per step of a script ("press", "move", "tap", "release", "cancel" or "-" for nothing)
+    /// Runs one frame per step of a script ("press", "move", "tap", "release", "cancel", "-" for nothing, or two
+    /// of them between the same two frames: "lift-press", "tap-press", "cancel-press")
     /// and writes what the first touch read in each frame ("none" without one).
     /// </summary>
     private static string Play(string script)
@@ -25,6 +26,9 @@ public class TouchTests
                 case "tap": h.Script.Tap(at); break;
                 case "release": h.Script.Release(); break;
                 case "cancel": h.Script.Cancel(); break;
+                case "lift-press": h.Script.Release(); h.Script.Press(at); break;
+                case "tap-press": h.Script.Tap(at); h.Script.Press(at); break;
+                case "cancel-press": h.Script.Cancel(); h.Script.Press(at); break;
             }
             h.Step();
             seen.Add(Input.TouchCount == 0 ? "none" : Input.GetTouch(0).Phase.ToString());
@@ -38,6 +42,10 @@ public class TouchTests
     [InlineData("tap - -", "Began Ended none")]
     [InlineData("press cancel -", "Began Canceled none")]
     [InlineData("- - -", "none none none")]
+    // The same finger lifted and put down again between two frames is two touches, never one that stayed down.
+    [InlineData("press - lift-press - -", "Began Stationary Ended Began Stationary")]
+    [InlineData("tap-press - - -", "Began Ended Began Stationary")]
+    [InlineData("press cancel-press - -", "Began Canceled Began Stationary")]
     public void A_pointer_goes_through_the_touch_phases_frame_by_frame(string script, string phases)
     {
         Assert.Equal(phases, Play(script));

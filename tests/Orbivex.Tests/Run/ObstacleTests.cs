@@ -294,6 +294,10 @@ public class ObstacleTests
             block.ball = ball.Transform;
             block.minX = -1;
             block.maxX = 1;
+            block.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+            var body = block.GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
         });
         host.Step();
         ball!.Transform.Position = new Vector3(0.5f, 0.45f, 10.1f);
@@ -306,6 +310,17 @@ public class ObstacleTests
         host.Step(5);
         Assert.Equal(x, block.Transform.Position.X);
         Assert.Equal(1, RunStats.ObstaclesMet["HareketliBlok"]);
+
+        // Its kinematic body is gone, and what is left still stands in the way as a static collider.
+        Assert.Null(block.GetComponent<Rigidbody>());
+        var probe = new GameObject("Probe");
+        probe.Transform.Position = new Vector3(x, 0, 7);
+        probe.AddComponent<SphereCollider>().Radius = 0.4f;
+        var rb = probe.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 0, 6);
+        host.Step(60);
+        Assert.True(probe.Transform.Position.Z < 10, $"the probe went through the stopped block to z {probe.Transform.Position.Z}");
     }
 
     [Fact]

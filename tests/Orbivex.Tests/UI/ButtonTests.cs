@@ -89,6 +89,38 @@ public class ButtonTests
         }
     }
 
+    [Fact]
+    public void A_finger_that_leaves_one_button_for_another_between_two_frames_lets_go_of_the_first()
+    {
+        // Going from the right steering button to the left one within a frame must not leave the right one held.
+        CallLog? left = null, right = null;
+        Button? leftButton = null, rightButton = null;
+        using var h = InputHarness.WithScene(_ =>
+        {
+            var canvas = UiFactory.CreateCanvas();
+            leftButton = UiFactory.CreateButton(canvas.Transform, "Left", "<", Color.White);
+            leftButton.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(150, 80));
+            rightButton = UiFactory.CreateButton(canvas.Transform, "Right", ">", Color.White);
+            rightButton.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(150, 80));
+            left = Bound(leftButton);
+            right = Bound(rightButton);
+        });
+        h.Script.Press(Inside + new Vector2(200, 0));
+        h.Step();
+        h.Script.Release();
+        h.Script.Press(Inside - new Vector2(200, 0));
+        h.Step();
+        Assert.Equal("press release click", right!.ToString());
+        Assert.False(rightButton!.IsPressed);
+        h.Step();
+        Assert.Equal("press", left!.ToString());
+        Assert.True(leftButton!.IsPressed);
+        h.Script.Release();
+        h.Step();
+        Assert.Equal("press release click", left.ToString());
+        Assert.Equal("press release click", right.ToString());
+    }
+
     [Theory]
     [InlineData("later sibling")]
     [InlineData("higher sort order")]

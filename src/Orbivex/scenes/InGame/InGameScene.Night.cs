@@ -55,7 +55,7 @@ public sealed partial class InGameScene
         burst.PlayOnAwake = true;
 
         var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
-        TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12)).IncludeLayers = 1 << Layers.Ball;
+        TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12));
         var zone = zoneObject.AddComponent<SpeedUp>();
         zone.source = run.Effects;
         zone.clip = GameSounds.Booster;
@@ -77,7 +77,7 @@ public sealed partial class InGameScene
         zone.ammountOfForce = SpeedUpPush;
 
         var off = Child(speedUpBlock, "SpeedEffectsOff", new Vector3(0, 0, NightEndsAfter));
-        TriggerBox(off, new Vector3(0, 1, 0), new Vector3(TrackWidth + 2f, 6, 2)).IncludeLayers = 1 << Layers.Ball;
+        TriggerBox(off, new Vector3(0, 1, 0), new Vector3(TrackWidth + 2f, 6, 2));
         off.AddComponent<SpeedEffectsOffOnTrigger>()._SpeedUp = zone;
     }
 }

@@ -47,5 +47,42 @@ public sealed partial class InGameScene
         }
         Side("CreateEnvLeft", IslandXLeft, 12f, 0);
         Side("CreateEnvRight", IslandXRight, 12f + CreateEnv.Spacing / 2f, 2);
+        BuildSkyLayer(run);
+    }
+
+    /// <summary>Seconds the sky layer takes to fade in or out (it holds for 3 s at either end).</summary>
+    public const float SkyLayerFade = 9f;
+
+    /// <summary>Where the cloud banks of the sky layer stand ahead of the ball (x across, y up, z ahead), and which shape.</summary>
+    private static readonly (Vector3 At, int Variant)[] CloudBanks =
+    [
+        (new(-40, 11, 105), 0), (new(-15, 13, 125), 1), (new(8, 10, 95), 2), (new(30, 12, 115), 0), (new(55, 14, 135), 1),
+    ];
+
+    /// <summary>
+    /// A layer of the sky: cloud banks high ahead that keep their distance from the ball, whose exposure the time
+    /// cycle fades in and out, so clouds come and go over the run.
+    /// </summary>
+    private static void BuildSkyLayer(RunObjects run)
+    {
+        var layer = new GameObject("SkyLayer");
+        var follow = layer.AddComponent<FollowBall>();
+        follow.ball = run.Ball.Transform;
+        follow.followX = true;
+        foreach (var (at, variant) in CloudBanks)
+        {
+            var bank = Child(layer, "CloudBank", at);
+            bank.Transform.LocalScale = new Vector3(1.6f);
+            RunArt.Model(bank, Models.Cloud(variant), GameMaterials.CloudLayer);
+        }
+        // The material outlives the scene: each run's cycle starts from full exposure, not mid-fade where the last left it.
+        GameMaterials.CloudLayer.SetFloat(Material.Exposure, 1f);
+        var cycle = layer.AddComponent<TimeCycle>();
+        cycle.MoonSky = GameMaterials.CloudLayer;
+        cycle.t = SkyLayerFade;
+        var shown = layer.AddComponent<SkyLayer>();
+        shown.layer = GameMaterials.CloudLayer;
+        shown.color = Palette.Cloud.WithAlpha(GameMaterials.CloudLayerAlpha);
+        shown.light = run.Sun;
     }
 }

@@ -26,10 +26,15 @@ public sealed partial class InGameScene
         return child;
     }
 
+    /// <summary>
+    /// A zone on the track. It listens for the ball alone: barrels roll through the zones too, and a barrel
+    /// leaving a ramp's zone would hide the jump button under the ball (or launch it mid-ramp).
+    /// </summary>
     private static BoxCollider TriggerBox(GameObject obj, Vector3 centre, Vector3 size)
     {
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.IncludeLayers = 1 << Layers.Ball;
         box.Center = centre;
         box.Size = size;
         return box;
