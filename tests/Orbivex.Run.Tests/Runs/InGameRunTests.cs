@@ -47,7 +47,7 @@ public class InGameRunTests
     [Fact]
     public void With_the_buttons_a_knocked_ball_is_stopped_by_pressing_against_its_slide()
     {
-        using var host = Autopiloted("button");
+        using var host = AutopilotedRun.Start("button");
         host.Step(150);
         var controls = host.Runtime.FindAll<Controls>().Single();
         var ball = controls.rb!;
