@@ -26,8 +26,7 @@ internal enum LitVariant
 /// vertex colours, the material colour (held off by mask y), emission (limited to mask x), a fake sky reflection
 /// and highlight on glossy materials, a soft shadow disc under one object, fog into the horizon colour, and the
 /// screen's vignette. Whatever is linear in the position (the water's texture coordinates) is worked out per
-/// vertex and interpolated, which gives the same values as working it out per pixel; so is the matte surfaces' fog,
-/// which changes too little across one of their faces to tell the two apart.
+/// vertex and interpolated, which gives the same values as working it out per pixel.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -101,11 +100,6 @@ internal static class LitShaderSource
         // Matte surfaces are lit per vertex: their faces are flat, so the sun and the sky light them alike all over,
         // and the point lights are broad glows.
         out vec3 vertexLight;
-        // Their fog too, per vertex: it changes too little across one face to tell from the fog worked out per pixel,
-        // and the software rasteriser is spared a distance on each of their pixels.
-        out float vertexFog;
-        uniform vec3 cameraPos;
-        uniform vec3 fogRange;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -136,7 +130,6 @@ internal static class LitShaderSource
             vertexLight = mix(ambientGround, ambientSky, fragNormal.y * 0.5 + 0.5)
                 + sunColor * max(dot(fragNormal, -sunDir) * 0.6 + 0.4, 0.0)
                 + pointLighting(pointPos, pointColor, pointCount, fragPosition, fragNormal);
-            vertexFog = fogRange.z * clamp((length(cameraPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -156,7 +149,6 @@ internal static class LitShaderSource
         #endif
         #ifdef VERTEX_LIGHT
         in vec3 vertexLight;
-        in float vertexFog;
         #endif
 
         uniform sampler2D texture0;
@@ -294,11 +286,7 @@ internal static class LitShaderSource
         #endif
         #endif
         #endif
-        #ifdef VERTEX_LIGHT
-            float fog = vertexFog;
-        #else
             float fog = fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-        #endif
             if (additive == 1) color *= 1.0 - fog;
             else color = mix(color, fogColor, fog);
             finalColor = vec4(color * vignette(), alpha);
