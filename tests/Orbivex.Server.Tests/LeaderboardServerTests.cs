@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orbivex.LeaderboardServer;
 using Orbivex.Platform;
-using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Server.Tests;
@@ -9,22 +8,14 @@ namespace Orbivex.Server.Tests;
 /// <summary>The game's two requests against the server, every case on each storage backend.</summary>
 public sealed class LeaderboardServerTests : IDisposable
 {
-    private const string Id = "0123456789abcdef0123456789abcdef";
-    private const string OtherId = "ffffffffffffffffffffffffffffffff";
+    internal const string Id = "0123456789abcdef0123456789abcdef";
+    internal const string OtherId = "ffffffffffffffffffffffffffffffff";
 
     private RunningLeaderboardServer? running;
 
     private RunningLeaderboardServer On(string backend, params string[] args) => running = new RunningLeaderboardServer(backend, args);
 
-    public void Dispose()
-    {
-        BuildSettings.Current = null;
-        running?.Dispose();
-    }
-
-    /// <summary>A query as the game writes it, with the hash over the given texts and key.</summary>
-    private static string Query(string name, string score, string id, string key = LeaderboardOptions.DefaultKey) =>
-        $"&name={LeaderboardProtocol.Escape(name)}&score={score}&id={id}&hash={LeaderboardProtocol.Md5Sum(name + score + key + id)}";
+    public void Dispose() => running?.Dispose();
 
     public static IEnumerable<object[]> GenuineNames => Backends.Cross(new object[][]
     {
@@ -46,45 +37,6 @@ public sealed class LeaderboardServerTests : IDisposable
         Assert.Equal(200, server.Post(name, 1234, Id));
 
         Assert.Equal($"{name};1234;{Id};", server.Display());
-    }
-
-    public static IEnumerable<object[]> ForgedPosts => Backends.Cross(new TheoryData<string, int>
-    {
-        { Query("Eve", "500", Id, key: "111111111"), 403 },
-        { Query("Eve", "500", Id).Replace("&hash=", "&hash=0"), 403 },
-        { Query("Eve", "500", Id)[..Query("Eve", "500", Id).IndexOf("&hash=")], 400 },
-        { $"&score=500&id={Id}&hash={LeaderboardProtocol.Md5Sum("500" + LeaderboardOptions.DefaultKey + Id)}", 400 },
-        { $"&name=Eve&id={Id}&hash={LeaderboardProtocol.Md5Sum("Eve" + LeaderboardOptions.DefaultKey + Id)}", 400 },
-        { $"&name=Eve&score=500&hash={LeaderboardProtocol.Md5Sum("Eve500" + LeaderboardOptions.DefaultKey)}", 400 },
-        { Query("Eve", "500", Id) + "&name=Mallory", 400 },
-        { Query("Eve", "abc", Id), 400 },
-        { Query("Eve", "5e2", Id), 400 },
-        { Query("Eve", "0500", Id), 400 },
-        { Query("Eve", "+500", Id), 400 },
-        { Query("Eve", "-500", Id), 400 },
-        { Query("Eve", "", Id), 400 },
-        { Query("Eve", "99999999999", Id), 400 },
-        { Query("Eve", "500", ""), 400 },
-        { Query("Eve", "500", new string('a', 65)), 400 },
-        { Query("Eve", "500", "a;b"), 400 },
-        { Query("", "500", Id), 400 },
-        { Query(new string('x', 33), "500", Id), 400 },
-        { Query("x'); DROP TABLE scores;--", "500", Id), 400 },
-        { Query("two\nlines", "500", Id), 400 },
-    });
-
-    [SkippableTheory]
-    [MemberData(nameof(ForgedPosts))]
-    public void A_forged_or_malformed_post_is_refused_and_changes_nothing(string backend, string query, int status)
-    {
-        var server = On(backend);
-        server.Post("Ada", 100, OtherId);
-        var before = server.Display();
-
-        Assert.Equal(status, server.PostQuery(query));
-
-        Assert.Equal(before, server.Display());
-        Assert.Equal(200, server.Post("Bob", 50, Id)); // the table still works
     }
 
     [SkippableTheory]
@@ -170,22 +122,6 @@ public sealed class LeaderboardServerTests : IDisposable
         second.Post("Eve", 950, "eve");
 
         Assert.Equal($"Ada;100;{Id};Bob;100;{OtherId};Zed;5;zed;", second.Display());
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
-    public void The_games_post_and_fetch_routines_work_against_the_server(string backend)
-    {
-        var server = On(backend);
-        BuildSettings.Current = server.Settings;
-        string[]? fields = null;
-
-        var log = RoutineDriver.RunToEnd(() => LeaderboardProtocol.PostScores("Zoë & Ann", 321, Id));
-        log.AddRange(RoutineDriver.RunToEnd(() => LeaderboardProtocol.Fetch(f => fields = f)));
-
-        Assert.Empty(log);
-        Assert.NotNull(fields);
-        Assert.Equal(["Zoë & Ann", "321", Id, ""], fields);
     }
 
     [Fact]

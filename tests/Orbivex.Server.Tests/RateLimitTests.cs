@@ -4,6 +4,7 @@ using Orbivex.Platform;
 namespace Orbivex.Server.Tests;
 
 /// <summary>The rate limits: each allowance holds, the request past it gets 429 and stores nothing.</summary>
+[Collection(GameState.Collection)]
 public sealed class RateLimitTests
 {
     // A window of an hour: no allowance refills while a test runs.

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+using Npgsql;
 using Orbivex.LeaderboardServer;
 
 namespace Orbivex.Server.Tests;
@@ -10,8 +12,76 @@ public sealed class StoreAtScaleTests
 {
     private const int Rows = 1_000_000;
 
-    private static IEnumerable<ScorePost> Board(int count) =>
-        Enumerable.Range(0, count).Select(i => new ScorePost("p" + i, (int)((i * 2654435761L) % 500_000), "device" + i));
+    /// <summary>
+    /// Fills the store's fresh tables with a million rows as a million posts from distinct devices would leave
+    /// them: device i named "p" + i, a score spread over half a million values (so ties are common), reached in
+    /// the order of i, and the reach counter past them all. The database makes the rows itself in one statement,
+    /// and the store's indexes are taken off first and put back after from the store's own definitions: one
+    /// sorted build of each instead of a million inserts into each, the same indexes at the end.
+    /// </summary>
+    private static void Fill(TestDatabase database)
+    {
+        if (database.Backend == Backends.Postgres)
+        {
+            using var db = new NpgsqlConnection(database.Address);
+            db.Open();
+            var keys = Definitions(db, """
+                SELECT conname, pg_get_constraintdef(oid) FROM pg_constraint
+                WHERE conrelid = 'scores'::regclass AND contype IN ('p', 'u')
+                """);
+            var indexes = Definitions(db, """
+                SELECT indexname, indexdef FROM pg_indexes
+                WHERE schemaname = current_schema() AND tablename = 'scores'
+                  AND indexname NOT IN (SELECT conname FROM pg_constraint WHERE conrelid = 'scores'::regclass)
+                """);
+            using var fill = new NpgsqlCommand($"""
+                BEGIN;
+                SET LOCAL maintenance_work_mem = '256MB';
+                {string.Concat(keys.Select(k => $"ALTER TABLE scores DROP CONSTRAINT {k.Name};\n"))}
+                {string.Concat(indexes.Select(i => $"DROP INDEX {i.Name};\n"))}
+                INSERT INTO scores (device_id, name, score, reached)
+                SELECT 'device' || i, 'p' || i, (i * 2654435761 % 500000)::integer, i + 1 FROM generate_series(0, {Rows - 1}::bigint) AS i;
+                {string.Concat(keys.Select(k => $"ALTER TABLE scores ADD CONSTRAINT {k.Name} {k.Definition};\n"))}
+                {string.Concat(indexes.Select(i => i.Definition + ";\n"))}
+                SELECT setval('scores_reached', {Rows});
+                COMMIT;
+                ANALYZE scores;
+                """, db) { CommandTimeout = 0 };
+            fill.ExecuteNonQuery();
+        }
+        else
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database.Address, Pooling = false }.ToString());
+            db.Open();
+            // (The primary key's own index cannot be taken off; it is filled as the rows go in.)
+            var indexes = Definitions(db, "SELECT name, sql FROM sqlite_master WHERE type = 'index' AND tbl_name = 'scores' AND sql IS NOT NULL");
+            using var fill = db.CreateCommand();
+            fill.CommandText = $"""
+                PRAGMA cache_size = -262144;
+                PRAGMA synchronous = OFF;
+                BEGIN IMMEDIATE;
+                {string.Concat(indexes.Select(i => $"DROP INDEX {i.Name};\n"))}
+                WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Rows - 1})
+                INSERT INTO scores (device_id, name, score, reached)
+                SELECT 'device' || i, 'p' || i, i * 2654435761 % 500000, i + 1 FROM n;
+                {string.Concat(indexes.Select(i => i.Definition + ";\n"))}
+                UPDATE reach_counter SET value = {Rows};
+                COMMIT;
+                """;
+            fill.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The name and the definition of each index or key a query over the catalogue lists.</summary>
+    private static List<(string Name, string Definition)> Definitions(System.Data.Common.DbConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, string)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
+        return rows;
+    }
 
     [SkippableTheory]
     [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
@@ -19,7 +89,8 @@ public sealed class StoreAtScaleTests
     {
         using var database = new TestDatabase(backend);
         await using var store = DatabaseAddress.Parse(database.Address).Open();
-        await store.AddRowsAsync(Board(Rows));
+        Fill(database);
+        Assert.Equal(Rows, await CountAsync(database));
         await store.BanAsync("device7");
 
         var plans = await store.PlansAsync();
@@ -47,6 +118,17 @@ public sealed class StoreAtScaleTests
                     $"{plan.Statement}: {plan.Plan}"));
             if (backend == Backends.Sqlite) Assert.DoesNotContain("TEMP B-TREE", plan.Plan);
         }
+    }
+
+    private static async Task<long> CountAsync(TestDatabase database)
+    {
+        await using System.Data.Common.DbConnection db = database.Backend == Backends.Postgres
+            ? new NpgsqlConnection(database.Address)
+            : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database.Address, Pooling = false }.ToString());
+        await db.OpenAsync();
+        await using var count = db.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM scores";
+        return Convert.ToInt64(await count.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [SkippableTheory]

@@ -23,9 +23,13 @@ public static class ModelTemplates
     public static GameObject Ramp() => Model("Ramp", Models.Ramp, GameMaterials.Ramp);
     public static GameObject Barrel() => Model("Barrel", Models.Barrel, GameMaterials.Barrel);
     public static GameObject Punch() => Model("Punch", Models.Punch, GameMaterials.Obstacle, new Vector3(0, 0.6f, 0));
-    public static GameObject Ship() => Model("Ship", Models.Ship, GameMaterials.Ship);
+    /// <summary>
+    /// The ship piece "Ship1", its model in the child "Model" so the run can add its hull and landing zone to the
+    /// ship's own object. Its deck is centred at +5, under the track when the object stands at x = −5.
+    /// </summary>
+    public static GameObject Ship() => ShipPiece("Ship1", Models.Ship);
     /// <summary>The third ship, named so the track generator parks it at x = −9 (its deck is centred at +9).</summary>
-    public static GameObject ThirdShip() => Model("thirdShip(yatay)3", Models.ThirdShip, GameMaterials.Ship);
+    public static GameObject ThirdShip() => ShipPiece("thirdShip(yatay)3", Models.ThirdShip);
     public static GameObject Water() => Model("Water", Models.WaterPlane, GameMaterials.WaterDay, new Vector3(0, Models.WaterHeight, 0));
     public static GameObject Island(int variant = 0) => Model("Island", Models.Island(variant), GameMaterials.Island, new Vector3(0, Models.WaterHeight, 0));
     public static GameObject Cloud(int variant = 0) => Model("Cloud", Models.Cloud(variant), GameMaterials.Cloud);
@@ -81,6 +85,13 @@ public static class ModelTemplates
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         obj.AddComponent<MeshRenderer>().SharedMaterial = material;
         return obj;
+    }
+
+    private static GameObject ShipPiece(string name, Mesh mesh)
+    {
+        var ship = GameObject.CreateTemplate(name);
+        Child(ship, Model("Model", mesh, GameMaterials.Ship), Vector3.Zero);
+        return ship;
     }
 
     private static GameObject Outlined(GameObject obj, float width)

@@ -56,7 +56,7 @@ public sealed class HudLayoutTests : IDisposable
     public void Nothing_on_the_hud_covers_the_ball_or_another_caption(int width, int height, string mode)
     {
         Screen.SetSize(width, height);
-        using var host = InGameRunTests.Autopiloted(mode);
+        using var host = AutopilotedRun.Start(mode);
         var camera = Camera.Main!;
         var ball = host.Runtime.FindAll<Orbivex.Controls>().Single().rb!;
         string[] watched = [.. Captions, .. Controls[mode], "RampHintPanel"];
@@ -108,7 +108,7 @@ public sealed class HudLayoutTests : IDisposable
     public void Each_fail_menu_fits_the_window_and_its_lines_and_buttons_stand_apart(int width, int height)
     {
         Screen.SetSize(width, height);
-        using var host = InGameRunTests.Autopiloted("touch");
+        using var host = AutopilotedRun.Start("touch");
         foreach (var name in new[] { "FailMenu", "FailMenu2" })
         {
             var content = Find(host, name).Transform.Find("Content")!;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 
 namespace Orbivex.Tests.Physics;
 
+/// <summary>The physics probe in two processes of its own, side by side.</summary>
+[Collection(Support.TestCollections.PhysicsProcesses)]
 public class DeterminismTests
 {
     private static string Probe => Path.Combine(AppContext.BaseDirectory, "Orbivex.PhysicsProbe.dll");
@@ -24,10 +26,10 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void Two_runs_in_separate_processes_give_bit_identical_poses()
+    public async Task Two_runs_in_separate_processes_give_bit_identical_poses()
     {
-        var first = RunProbe();
-        var second = RunProbe();
+        var runs = await Task.WhenAll(Task.Run(RunProbe), Task.Run(RunProbe));
+        var (first, second) = (runs[0], runs[1]);
 
         var lines = first.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(21, lines.Length); // a pose every 30 frames, then the gate's counts

@@ -46,6 +46,9 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>The run report a game process wrote with --report.</summary>
+    public static System.Text.Json.Nodes.JsonNode Report(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+
     public static bool OnPath(string command) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, command)));

@@ -111,11 +111,12 @@ public sealed partial class InGameScene
 
         var landingDust = ModelTemplates.LandingDust();
 
-        // Ships glide in from the side behind their ramp; the deck is built off-centre so that it is under
-        // the track's middle when the ship object stands at its resting offset (−5, or −9 for the third ship).
-        GameObject Ship(string name, float offset)
+        // Ships glide in from the side behind their ramp. The pieces (name and model) are the content's, as the
+        // model gallery shows them; their decks are built off-centre so that they are under the track's middle
+        // when the ship object stands at its resting offset (−5, or −9 for the third ship). The run adds the
+        // hull, the coins and the landing zone.
+        GameObject Ship(GameObject ship, float offset)
         {
-            var ship = GameObject.CreateTemplate(name);
             ship.Transform.Position = new Vector3(offset + ShipGlideRange, ShipRise, 0);
             var deckLength = Models.ShipDeckEndZ - Models.ShipDeckStartZ;
             var deckMiddle = (Models.ShipDeckStartZ + Models.ShipDeckEndZ) / 2f;
@@ -130,7 +131,6 @@ public sealed partial class InGameScene
             hull.Size = new Vector3(Models.ShipDeckWidth, Models.ShipDeckHeight - hullBottom, HullEnd - hullStart);
             hull.Center = new Vector3(-offset, (Models.ShipDeckHeight + hullBottom) / 2f, (hullStart + HullEnd) / 2f);
             hull.Friction = 0.6f;
-            RunArt.Model(ship, offset == -9 ? Models.ThirdShip : Models.Ship, GameMaterials.Ship);
             // The ship stands tall out of the water: its hull goes on down to the waterline.
             var lower = MeshBuilder.VerticalGradient(
                 MeshBuilder.ChamferedBox(new Vector3(Models.ShipDeckWidth - 0.8f, ShipRise + 0.6f, HullEnd - hullStart), 0.2f, Color.White),
@@ -144,8 +144,8 @@ public sealed partial class InGameScene
             effect.fallEffect = landingDust;
             return ship;
         }
-        var ship1 = Ship("Ship1", -5);
-        var ship3 = Ship("thirdShip(yatay)3", -9);
+        var ship1 = Ship(ModelTemplates.Ship(), -Models.ShipDeckCentre);
+        var ship3 = Ship(ModelTemplates.ThirdShip(), -Models.ThirdShipDeckCentre);
 
         // The ramp: a wedge 4 long rising to 1 over the end of the last block, its zone reaching to its top end.
         var ramp = GameObject.CreateTemplate("Ramp");

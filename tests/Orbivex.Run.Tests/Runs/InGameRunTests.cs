@@ -7,25 +7,13 @@ namespace Orbivex.Tests.Scenes;
 /// <summary>The real in-game scene, played by the autopilot through each control type.</summary>
 public class InGameRunTests
 {
-    internal static TestHost Autopiloted(string controlType, float missRate = 0f, int seed = 1)
-    {
-        var scripted = new ScriptedInput();
-        var systems = PlatformSystems.CreateDefault();
-        foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
-        systems.Add(new Autopilot(scripted, seed, missRate));
-        var host = new TestHost(GameScenes.All(), seed: seed, systems: systems);
-        Prefs.SetString("ControlType", controlType);
-        host.Runtime.LoadSceneNow(GameScenes.InGame);
-        return host;
-    }
-
     [Theory]
     [InlineData("touch")]
     [InlineData("tilt")]
     [InlineData("button")]
     public void A_minute_of_autopilot_rolls_on_collects_gold_and_climbs_the_stages(string controlType)
     {
-        using var host = Autopiloted(controlType);
+        using var host = AutopilotedRun.Start(controlType);
         host.Step(61 * 60);
 
         var speed = host.Runtime.FindAll<SpeedControl>().Single();
@@ -43,7 +31,7 @@ public class InGameRunTests
     [Fact]
     public void Two_minutes_of_autopilot_meet_every_kind_of_obstacle_beside_islands_and_a_night()
     {
-        using var host = Autopiloted("touch");
+        using var host = AutopilotedRun.Start("touch");
         host.Step(120 * 60);
 
         foreach (var kind in RunReport.ObstacleKinds)
@@ -59,7 +47,7 @@ public class InGameRunTests
     [Fact]
     public void With_the_buttons_a_knocked_ball_is_stopped_by_pressing_against_its_slide()
     {
-        using var host = Autopiloted("button");
+        using var host = AutopilotedRun.Start("button");
         host.Step(150);
         var controls = host.Runtime.FindAll<Controls>().Single();
         var ball = controls.rb!;

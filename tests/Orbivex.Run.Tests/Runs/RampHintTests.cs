@@ -1,5 +1,6 @@
 using Orbivex.Platform;
 using Orbivex.Scenes;
+using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Scenes;
 
@@ -11,7 +12,7 @@ public class RampHintTests
     [InlineData("button", "JumpButton", "PRESS JUMP")]
     public void The_first_ramps_are_announced_with_the_keys_seconds_before_the_ball_gets_there(string mode, string rampControl, string words)
     {
-        using var host = InGameRunTests.Autopiloted(mode);
+        using var host = AutopilotedRun.Start(mode);
         GameObject Find(string n) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == n);
         var caption = Find("RampHintPanel");
         var own = Find(rampControl);

@@ -14,7 +14,7 @@ public class RunSoundTests
         DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         try
         {
-            using var host = InGameRunTests.Autopiloted("touch");
+            using var host = AutopilotedRun.Start("touch");
             var sounds = AudioEngine.Record();
             host.Step(23 * 60); // past the first stage change at 20 s
             Assert.Contains(sounds.Plays, p => p.ClipName == "Music" && p.Loop && p.Volume == 1f);

@@ -3,7 +3,7 @@ using Orbivex.Tests.Support;
 namespace Orbivex.Tests.Services;
 
 /// <summary>Folders the game cannot use, given on the command line or found in the environment.</summary>
-[Collection(TestCollections.GameProcesses)]
+[Collection(TestCollections.DataFolders)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string dir = TempDir.Create();

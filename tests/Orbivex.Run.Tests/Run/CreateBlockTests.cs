@@ -68,6 +68,13 @@ internal sealed class TrackFixture : IDisposable
     public List<GameObject> Placed(string prefix) =>
         Host.Runtime.ActiveScene.RootObjects.Where(o => o.Name.StartsWith(prefix) && o.Name.EndsWith("(Clone)")).ToList();
 
+    /// <summary>Takes every placed copy out of the scene at once, all but the last block, which the generator builds on.</summary>
+    public void RemovePlaced()
+    {
+        foreach (var o in Host.Runtime.ActiveScene.RootObjects.Where(o => o.Name.EndsWith("(Clone)") && o != Gen.lastBlock).ToList())
+            o.DestroyImmediate();
+    }
+
     public void Dispose() => Host.Dispose();
 }
 
@@ -191,20 +198,29 @@ public class CreateBlockTests
         using var f = new TrackFixture(seed: 11);
         f.Block.GetComponent<GoldList>()!.Golds = [f.BoosterCoins];
         f.Gen.distance = 0;
-        const int n = 20_000;
-        for (var i = 0; i < n; i++) f.Gen.CreateNewBlock(f.Block);
-        var groups = f.Placed("BoosterCoins");
-        var x5 = groups.Count(g => g.Transform.Find("X5GOLD")!.GameObject.ActiveSelf);
-        var x2 = groups.Count(g => g.Transform.Find("X2GOLD")!.GameObject.ActiveSelf);
+        static bool Lit(GameObject group, string booster) => group.Transform.Find(booster)!.GameObject.ActiveSelf;
+        // Placed and counted a thousand at a time, each thousand removed once counted: the draws are the same as
+        // in one long track, without a scene of tens of thousands of pieces.
+        const int n = 20_000, batch = 1_000;
+        int x5 = 0, x2 = 0;
+        for (var placed = 0; placed < n; placed += batch)
+        {
+            for (var i = 0; i < batch; i++) f.Gen.CreateNewBlock(f.Block);
+            var groups = f.Placed("BoosterCoins");
+            Assert.Equal(batch, groups.Count);
+            x5 += groups.Count(g => Lit(g, "X5GOLD"));
+            x2 += groups.Count(g => Lit(g, "X2GOLD"));
+            Assert.DoesNotContain(groups, g => Lit(g, "X5GOLD") && Lit(g, "X2GOLD"));
+            f.RemovePlaced();
+        }
         Assert.InRange(x5 / (double)n, 0.006, 0.014);          // about 1 in 100
         Assert.InRange(x2 / (double)n, 0.99 * 0.2 - 0.015, 0.99 * 0.2 + 0.015); // otherwise about 1 in 5
-        Assert.DoesNotContain(groups, g => g.Transform.Find("X5GOLD")!.GameObject.ActiveSelf && g.Transform.Find("X2GOLD")!.GameObject.ActiveSelf);
 
         f.Booster.X5Gold = true;
-        var before = groups.Count;
         for (var i = 0; i < 2_000; i++) f.Gen.CreateNewBlock(f.Block);
-        var later = f.Placed("BoosterCoins").Skip(before);
-        Assert.DoesNotContain(later, g => g.Transform.Find("X5GOLD")!.GameObject.ActiveSelf || g.Transform.Find("X2GOLD")!.GameObject.ActiveSelf);
+        var later = f.Placed("BoosterCoins");
+        Assert.Equal(2_000, later.Count);
+        Assert.DoesNotContain(later, g => Lit(g, "X5GOLD") || Lit(g, "X2GOLD"));
     }
 
     [Fact]

@@ -59,29 +59,4 @@ public class ReplayCommandLineTests : IDisposable
         Assert.Equal("keeper", ReplayFile.Load(In("named.replay")).PlayerName);
         Assert.Equal(0, GameProcess.Run("--headless", "--replay", In("named.replay")).ExitCode);
     }
-
-    [Theory]
-    [InlineData("truncated", "cut short")]
-    [InlineData("not a replay", "not an Orbivex replay")]
-    [InlineData("missing", "no such file")]
-    [InlineData("other seed", "recorded with seed 7, not 8")]
-    public void A_replay_that_cannot_be_played_is_refused_with_the_reason_and_status_three(string damage, string reason)
-    {
-        var file = In("R.replay");
-        var record = GameProcess.Run("--headless", "--data-dir", In("data"), "--scene", "2", "--autopilot", "--frames", "120", "--seed", "7", "--record", file);
-        Assert.True(record.ExitCode == 0, record.Output);
-        string[] extra = [];
-        switch (damage)
-        {
-            case "truncated": File.WriteAllBytes(file, File.ReadAllBytes(file)[..^5]); break;
-            case "not a replay": File.WriteAllText(file, "hello"); break;
-            case "missing": File.Delete(file); break;
-            case "other seed": extra = ["--seed", "8"]; break;
-        }
-        var result = GameProcess.Run(["--headless", "--replay", file, .. extra]);
-        Assert.Equal(3, result.ExitCode);
-        Assert.Contains($"the replay {file} cannot be played", result.Stderr);
-        Assert.Contains(reason, result.Stderr);
-        Assert.DoesNotContain("Exception", result.Output);
-    }
 }

@@ -1,6 +1,7 @@
 using Orbivex.Content;
 using Orbivex.Platform;
 using Orbivex.Scenes;
+using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Scenes;
 
@@ -12,7 +13,7 @@ public class SkyLayerTests
     {
         // As a run before this one may have left it: mid-fade. The new run's cycle still starts from the top.
         GameMaterials.CloudLayer.SetFloat(Material.Exposure, 0.4f);
-        using var host = InGameRunTests.Autopiloted("tilt");
+        using var host = AutopilotedRun.Start("tilt");
         var banks = host.Runtime.ActiveScene.AllObjects().Where(o => o.Name == "CloudBank").ToList();
         Assert.NotEmpty(banks);
         var renderer = banks[0].GetComponentInChildren<MeshRenderer>()!;
