@@ -15,7 +15,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public RlTexture Gpu;
         public int Version;
         public int LastUsed;
+        public bool NearestLevel;
     }
+
+    private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
     private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> stale = new();
@@ -30,7 +33,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     public int Count => entries.Count;
 
-    public RlTexture Get(Texture2D? texture, int frame)
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/>. With <paramref name="nearestLevel"/> a mipmapped texture is read
+    /// from the one mipmap level nearest the pixel's size instead of blending the two either side: half the texels,
+    /// which a software rasteriser feels on every pixel of the sea, and on its fine lines the step between levels
+    /// does not show.
+    /// </summary>
+    public RlTexture Get(Texture2D? texture, int frame, bool nearestLevel = false)
     {
         if (texture == null) return White;
         if (!entries.TryGetValue(texture, out var e))
@@ -44,6 +53,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
             e.Gpu = Upload(texture);
             e.Version = texture.Version;
+            e.NearestLevel = false;
+        }
+        if (nearestLevel && !e.NearestLevel && texture.FilterMode == FilterMode.Trilinear)
+        {
+            Raylib_cs.Rlgl.TextureParameters(e.Gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+            e.NearestLevel = true;
         }
         return e.Gpu;
     }

@@ -232,7 +232,7 @@ internal sealed partial class SceneRenderer
         if (kind == ShaderKind.Water)
         {
             lit.Set("water", new Vector4(m.GetFloat(Material.ScrollSpeed, 0.02f), f.WaterDetail ? m.GetFloat(Material.LineStrength, 0.22f) : 0f, MathF.Max(m.MainTextureScale.X, 0.0001f) * 0.12f, 0f));
-            (main, second) = (textures.Get(m.MainTexture ?? waterLines.Value, frame), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise.Value, frame));
+            (main, second) = (textures.Get(m.MainTexture ?? waterLines.Value, frame, nearestLevel: true), textures.Get(m.GetTexture("_NoiseTex") ?? waterNoise.Value, frame));
         }
         else (main, second) = (textures.Get(m.MainTexture, frame), textures.White);
         lit.BindTextures(main, second);
