@@ -6,21 +6,29 @@ namespace Orbivex.Tests.Physics;
 
 public class LifetimeTests
 {
-    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider", "move away", "move its parent away", "deactivate its parent" };
-
-    [Theory]
-    [MemberData(nameof(Removals))]
-    public void A_block_that_goes_away_no_longer_holds_the_ball_up_at_the_next_step(string removal)
+    /// <summary>A ball settled for 30 steps on a block that hangs under a parent "holder".</summary>
+    private static (TestHost Host, Rigidbody Ball, BoxCollider Block) BallRestingOnABlock()
     {
         Rigidbody? ball = null;
         BoxCollider? block = null;
-        using var host = TestHost.WithScene(_ =>
+        var host = TestHost.WithScene(_ =>
         {
             block = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
             block.Transform.SetParent(new GameObject("holder").Transform);
             ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
         }, new PhysicsWorld());
         host.Step(30, 0.02f);
+        return (host, ball!, block!);
+    }
+
+    public static TheoryData<string> Removals => new() { "destroy", "deactivate", "disable collider", "destroy collider", "move away", "move its parent away", "deactivate its parent" };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void A_block_that_goes_away_no_longer_holds_the_ball_up_at_the_next_step(string removal)
+    {
+        var (host, ball, block) = BallRestingOnABlock();
+        using var _ = host;
         Assert.Equal(0, ball!.Velocity.Y, 3);
 
         switch (removal)
@@ -45,15 +53,8 @@ public class LifetimeTests
     [InlineData("deactivate its parent")]
     public void A_block_that_comes_back_holds_the_ball_up_again(string removal)
     {
-        Rigidbody? ball = null;
-        BoxCollider? block = null;
-        using var host = TestHost.WithScene(_ =>
-        {
-            block = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
-            block.Transform.SetParent(new GameObject("holder").Transform);
-            ball = PhysicsFixture.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
-        }, new PhysicsWorld());
-        host.Step(30, 0.02f);
+        var (host, ball, block) = BallRestingOnABlock();
+        using var _ = host;
         Action<bool> set = removal switch
         {
             "deactivate" => on => block!.GameObject.SetActive(on),
