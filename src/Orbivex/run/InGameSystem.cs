@@ -27,10 +27,12 @@ public class InGameSystem : Behaviour, ITriggerHandler
     public GameObject? waterEffect;
     private bool waterSplash;
     public PlayerInfo? _PlayerInfo;
+    public ScoreSystem? score;
 
     public void OnTriggerEnter(Collider other)
     {
         if (rb == null || other.GameObject != rb.GameObject) return;
+        score?.Refresh(); // the best saved and posted below counts the ball's position in the water
         var ball = rb.Transform.Position;
         if (!waterSplash && waterEffect != null)
             GameObject.Instantiate(waterEffect, ball, waterEffect.Transform.Rotation);

@@ -26,7 +26,14 @@ public class ScoreSystem : Behaviour, IUpdate
 
     public const string NewBestCaption = "NEW PERSONAL BEST";
 
-    public void Update()
+    public void Update() => Refresh();
+
+    /// <summary>
+    /// Brings the score, the counter and the personal best up to the ball's position. The fall calls it too: the
+    /// water's trigger fires after the physics step, before this frame's update, and the best it saves and posts
+    /// must count the ball's last stretch.
+    /// </summary>
+    public void Refresh()
     {
         if (player == null) return;
         var ball = player.Position;

@@ -115,6 +115,28 @@ public class FailTests
         Assert.Equal(["3", "2", "1"], texts.Distinct());
     }
 
+    [Fact]
+    public void The_best_saved_at_the_fall_counts_the_stretch_the_ball_rolled_in_the_step_that_hit_the_water()
+    {
+        using var w = MakeWater();
+        var score = new GameObject("Score").AddComponent<ScoreSystem>();
+        score.player = w.Ball.Transform;
+        w.System.score = score;
+        PlayerInfo.HighestScore = 0;
+        w.Ball.Transform.Position = new Vector3(0, 0.5f, 41.7f);
+        score.Update(); // the last update before the step: best 41
+        Assert.Equal(41, PlayerInfo.HighestScore);
+
+        // The step carries the ball past 42 and into the water; its trigger fires before this frame's update.
+        w.Ball.Transform.Position = new Vector3(0, -0.4f, 42.3f);
+        w.System.OnTriggerEnter(w.BallCollider);
+        w.Host.WaitForFiles();
+
+        var saved = SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(w.Host.DataDir, SaveSystem.FileName)), "test")!;
+        Assert.Equal(42, saved.highestScore);
+        Assert.Equal(42, PlayerInfo.HighestScore);
+    }
+
     [Theory]
     [InlineData("a 20 MB file")]
     [InlineData("a link to an endless device")]

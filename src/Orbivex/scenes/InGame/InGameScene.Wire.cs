@@ -58,6 +58,7 @@ public sealed partial class InGameScene
         water.clip = GameSounds.Splash;
         water.ShowAdsButton = hud.ContinueButton;
         water._PlayerInfo = run.Player;
+        water.score = run.Score;
 
         void FailMenuOn(GameObject menu, Label text, Label summary, params Button[] order)
         {
