@@ -13,7 +13,9 @@ namespace Orbivex.Desktop.Ui;
 /// every pixel of the line; a software rasteriser spent a sixth of the frame on that. The copies are blended into
 /// the texture keeping premultiplied colour and the coverage, and the texture is laid over the screen premultiplied,
 /// which gives the same pixels as blending the copies onto the screen one by one. Only opaque colours are kept:
-/// a fading label changes every frame and is drawn directly. Lines not drawn for a while are let go.
+/// a fading label changes every frame and is drawn directly. A line is kept only once it has been asked for in two
+/// frames running, so a counter that shows a new value every few frames does not make a texture for each value.
+/// Lines not drawn for a while are let go.
 /// </summary>
 internal sealed class OutlinedTextCache : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed class OutlinedTextCache : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly List<Key> stale = new();
+    // Lines asked for and not cached, this frame and the one before.
+    private HashSet<Key> missedNow = new(), missedBefore = new();
     private Key making;
     private Entry? made;
     private int frame;
@@ -45,7 +49,11 @@ internal sealed class OutlinedTextCache : IDisposable
     /// <summary>Draws the cached line with its top-left corner at <paramref name="at"/>, if it is cached.</summary>
     public bool TryDraw(in Key key, Vector2 at)
     {
-        if (!entries.TryGetValue(key, out var entry)) return false;
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            missedNow.Add(key);
+            return false;
+        }
         entry.LastFrame = frame;
         var tex = entry.Target.Texture;
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -58,11 +66,12 @@ internal sealed class OutlinedTextCache : IDisposable
     /// <summary>
     /// Starts drawing the line of <paramref name="size"/> pixels (as measured) into a new entry and returns where
     /// its top-left corner goes in it, or null when it is not cached (the cache is full, the line too big). Draw the
-    /// outline's copies and the text there, then call <see cref="End"/>.
+    /// outline's copies and the text there, then call <see cref="End"/>. A line not asked for in the last frame too
+    /// is not cached yet.
     /// </summary>
     public Vector2? Begin(in Key key, Vector2 size)
     {
-        if (entries.Count >= MaxEntries || made != null) return null;
+        if (entries.Count >= MaxEntries || made != null || !missedBefore.Contains(key)) return null;
         var pad = (int)MathF.Ceiling(key.Width) + 2;
         int w = (int)MathF.Ceiling(size.X) + 2 * pad, h = (int)MathF.Ceiling(size.Y) + 2 * pad;
         if (size.X <= 0 || size.Y <= 0 || w > 4096 || h > 4096) return null;
@@ -92,6 +101,8 @@ internal sealed class OutlinedTextCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        (missedBefore, missedNow) = (missedNow, missedBefore);
+        missedNow.Clear();
         if (frame % 30 != 0) return;
         stale.Clear();
         foreach (var (key, e) in entries)
