@@ -39,9 +39,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private double cpuMilliseconds;
     private int drawnFrames;
     private bool disposed;
+    private readonly MidFrameFlush? midFrame;
 
-    public SceneRenderer()
+    /// <param name="renderer">The GL driver's name: a software rasteriser gets the frame handed on in parts (<see cref="MidFrameFlush"/>).</param>
+    public SceneRenderer(string? renderer)
     {
+        midFrame = MidFrameFlush.For(renderer);
         billboard = new GpuShader("billboard", BillboardShaderSource.Vertex, BillboardShaderSource.Fragment);
     }
 
