@@ -14,6 +14,8 @@ using Raylib_cs;
 //   --cover                       two of the N draws cover the screen as a frame of the game does: a ground
 //                                 plane out to the horizon and a dome behind everything, both with raylib's
 //                                 default shader; the rest are the spheres
+//   --flush-every N               hand the frame to the rasteriser (glFlush) after every N meshes and before the
+//                                 dome, as the game does on a software rasteriser
 //   --screenshot FILE             save the last frame drawn as a PNG
 var options = Options.Parse(args);
 if (options.Empty) return 0;
@@ -56,6 +58,14 @@ for (var i = 0; i < materials.Length; i++)
     unsafe { materials[i].Maps[(int)MaterialMapIndex.Albedo].Texture = textures[i]; }
 }
 
+var flush = options.FlushEvery > 0 ? GlFlush.Find() : null;
+if (options.FlushEvery > 0 && flush == null) Console.WriteLine("bare: glFlush was not found; --flush-every does nothing");
+var sinceFlush = 0;
+void MeshDrawn()
+{
+    if (flush != null && ++sinceFlush >= options.FlushEvery) { sinceFlush = 0; flush.Flush(); }
+}
+
 var camera = new Camera3D(new Vector3(0, 6, -14), new Vector3(0, 0, 10), Vector3.UnitY, 60f, CameraProjection.Perspective);
 var columns = (int)MathF.Ceiling(MathF.Sqrt(draws));
 var frames = 0;
@@ -78,16 +88,21 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Secon
     {
         var at = new Vector3((i % columns - columns / 2f) * 2.5f, 0, i / columns * 2.5f);
         Raylib.DrawMesh(mesh, materials[i % materials.Length], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
+        MeshDrawn();
     }
     if (cover)
     {
         // Drawn after the spheres, as the game draws its sea and sky after what stands on them, so the depth test
         // spares them the pixels already covered.
         Raylib.DrawMesh(ground, materials[materials.Length - 1], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camera.Position with { Y = -1f })));
+        MeshDrawn();
+        // The opaque pass ends here, as the game's does with its sea.
+        if (flush != null) { sinceFlush = 0; flush.Flush(); }
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(dome, materials[0], Matrix4x4.Transpose(Matrix4x4.CreateScale(300f) * Matrix4x4.CreateTranslation(camera.Position)));
         Rlgl.EnableBackfaceCulling();
     }
+    if (!cover && flush != null) { sinceFlush = 0; flush.Flush(); }
     Raylib.EndMode3D();
     var last = clock.Elapsed.TotalSeconds >= options.Seconds;
     if (last && options.Screenshot != null)
@@ -114,7 +129,7 @@ if (cover)
 Raylib.CloseWindow();
 return 0;
 
-internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height, bool Cover = false, string? Screenshot = null)
+internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws, int Triangles, int Textures, double Seconds, int Width, int Height, bool Cover = false, string? Screenshot = null, int FlushEvery = 0)
 {
     public static Options Parse(string[] args)
     {
@@ -131,6 +146,7 @@ internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws
                 "--screenshot" => o with { Screenshot = Next() },
                 "--first-frame" => o with { FirstFrame = true },
                 "--draws" => o with { Draws = Int() },
+                "--flush-every" => o with { FlushEvery = Int() },
                 "--triangles" => o with { Triangles = Int() },
                 "--textures" => o with { Textures = Int() },
                 "--seconds" => o with { Seconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
@@ -146,4 +162,19 @@ internal sealed record Options(bool Msaa, bool Empty, bool FirstFrame, int Draws
         var parts = value.Split('x');
         return o with { Width = int.Parse(parts[0], CultureInfo.InvariantCulture), Height = int.Parse(parts[1], CultureInfo.InvariantCulture) };
     }
+}
+
+/// <summary>glFlush from the system's GL library, called through its address.</summary>
+internal sealed unsafe class GlFlush
+{
+    private readonly delegate* unmanaged<void> fn;
+
+    private GlFlush(IntPtr address) => fn = (delegate* unmanaged<void>)address;
+
+    public static GlFlush? Find() =>
+        System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var lib)
+        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glFlush", out var address)
+            ? new GlFlush(address) : null;
+
+    public void Flush() => fn();
 }

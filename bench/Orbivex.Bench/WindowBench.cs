@@ -10,7 +10,11 @@ using System.Text.Json.Nodes;
 /// (bench/Orbivex.Bare) drawing as many meshes, triangles and textures a frame as the game's own draw counters
 /// reported for that run; and against the same bare program covering the screen as a frame of the game does (two of
 /// those draws a ground plane out to the horizon and a dome behind everything, with raylib's default shader), since
-/// a frame of the game fills every pixel with sea and sky where the spheres alone cover little of it;</item>
+/// a frame of the game fills every pixel with sea and sky where the spheres alone cover little of it; and against
+/// that covering program handing its frame to the rasteriser every <see cref="FlushEvery"/> meshes as the game
+/// does on a software rasteriser, since on llvmpipe that flush decides much of a frame's cost (the unflushed bare
+/// program's rate jumps by up to a half with one draw more or less, as llvmpipe flushes a full tile bin of its own
+/// accord);</item>
 /// <item>cold start to the first frame shown: the game against the bare program opening its window and drawing one frame;</item>
 /// <item>headless cold start (<c>--headless --frames 1</c>, the whole process) against an empty .NET program.</item>
 /// </list>
@@ -22,6 +26,8 @@ internal static class WindowBench
 {
     private const int Rounds = 5, StartRounds = 5;
     private const float RunSeconds = 10f;
+    // As the game's own mid-frame flush (MidFrameFlush.MeshesPerFlush).
+    private const int FlushEvery = 16;
 
     public static void Run(string dataDir, IReadOnlyList<string> args)
     {
@@ -92,6 +98,8 @@ internal static class WindowBench
         var coverFps = new List<double>();
         var coverFpsRatios = new List<double>();
         var coverCpuRatios = new List<double>();
+        var flushedFps = new List<double>();
+        var flushedFpsRatios = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
             var dir = Fresh(dataDir, "run" + round);
@@ -113,6 +121,10 @@ internal static class WindowBench
             var covered = Launch(bare, [.. bareArgs, "--cover"], null);
             var coverRate = Read(covered, "fps");
             var coverCpu = Read(covered, "cpu");
+            var flushed = Launch(bare, [.. bareArgs, "--cover", "--flush-every", Invariant(FlushEvery)], null);
+            var flushedRate = Read(flushed, "fps");
+            flushedFps.Add(flushedRate);
+            flushedFpsRatios.Add(fps / flushedRate);
             var gameCpu = (double)window["cpuMsPerFrame"]!;
             gameFps.Add(fps);
             bareFps.Add(bareRate);
@@ -124,11 +136,14 @@ internal static class WindowBench
             Console.WriteLine($"window: round {round + 1}: game {fps:0.00} fps, {gameCpu:0.0} CPU ms a frame at {window["quality"]} ({draws} mesh draws, {triangles} triangles, {textures} textures a frame); " +
                               $"bare {bareRate:0.00} fps, {bareCpu:0.0} CPU ms a frame");
             Console.WriteLine($"window: round {round + 1}: bare covering the screen {coverRate:0.00} fps, {coverCpu:0.0} CPU ms a frame");
+            Console.WriteLine($"window: round {round + 1}: bare covering the screen, flushed every {FlushEvery} meshes as the game is: {flushedRate:0.00} fps, {Read(flushed, "cpu"):0.0} CPU ms a frame");
         }
         Console.WriteLine($"window: frame rate game / bare, median of the {Rounds} rounds' ratios: {Median(fpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(bareFps):0.00} fps); " +
                           $"by CPU time a frame (bare / game): {Median(cpuRatios):0.00}x");
         Console.WriteLine($"window: frame rate game / bare covering the screen, median of the {Rounds} rounds' ratios: {Median(coverFpsRatios):0.00}x (median rates {Median(gameFps):0.00} / {Median(coverFps):0.00} fps); " +
                           $"by CPU time a frame (bare / game): {Median(coverCpuRatios):0.00}x");
+        Console.WriteLine($"window: frame rate game / bare covering the screen flushed as the game is, median of the {Rounds} rounds' ratios: {Median(flushedFpsRatios):0.00}x " +
+                          $"(median rates {Median(gameFps):0.00} / {Median(flushedFps):0.00} fps)");
     }
 
     private static void WindowStart(string game, string bare, string dataDir)

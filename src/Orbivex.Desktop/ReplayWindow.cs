@@ -35,7 +35,7 @@ internal static class ReplayWindow
         Raylib.SetTargetFPS(Time.TargetFrameRate);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         using var audio = new DesktopAudio();
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(GlDriver.RendererName());
         using var ui = new UiRenderer();
         try
         {

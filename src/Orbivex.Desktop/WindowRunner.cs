@@ -35,7 +35,7 @@ internal static class WindowRunner
         var pacer = new FramePacer();
 
         using var audio = new DesktopAudio();
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(renderer);
         using var ui = new UiRenderer();
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));

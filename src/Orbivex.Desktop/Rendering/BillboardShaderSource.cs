@@ -36,15 +36,7 @@ internal static class BillboardShaderSource
         uniform int additive;
         out vec4 finalColor;
 
-        // The darkening towards the corners, applied to every pixel of the 3D scene as it is shaded, which costs
-        // far less than blending a full-screen picture over it afterwards.
-        uniform vec2 viewSize;
-        float vignette()
-        {
-            vec2 d = gl_FragCoord.xy / max(viewSize, vec2(1.0)) * 2.0 - 1.0;
-            float t = clamp((length(d) / sqrt(2.0) - 0.45) / 0.55, 0.0, 1.0);
-            return 1.0 - t * t * (3.0 - 2.0 * t) * 0.42;
-        }
+        """ + "\n" + LitShaderSource.Vignette + "\n" + """
 
         void main()
         {

@@ -30,10 +30,11 @@ internal readonly record struct FrameState(
         var t = camera.Transform;
         var skybox = RenderSettings.Skybox;
         var exposure = skybox?.GetFloat(Material.Exposure, 1f) ?? 1f;
+        var reach = QualitySettings.ViewDistance;
         var top = Scale(skybox?.GetColor(Material.SkyTop, RenderSettings.DefaultSkyTop) ?? RenderSettings.DefaultSkyTop, exposure);
         var bottom = Scale(skybox?.GetColor(Material.SkyBottom, RenderSettings.DefaultSkyBottom) ?? RenderSettings.DefaultSkyBottom, exposure);
         return new FrameState(camera, t.Position, t.Right, t.Up, t.Forward,
-            RenderSettings.FogEnabled, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.EffectiveFogColor,
+            RenderSettings.FogEnabled, RenderSettings.FogStart * reach, RenderSettings.FogEnd * reach, RenderSettings.EffectiveFogColor,
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
             exposure,
             QualitySettings.Outlines, QualitySettings.Shadows, QualitySettings.Gloss, QualitySettings.WaterDetail,

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Orbivex.Platform;
 
 namespace Orbivex.Desktop.Rendering;
@@ -12,7 +11,6 @@ namespace Orbivex.Desktop.Rendering;
 internal static class Multisampling
 {
     private const int GlMultisample = 0x809D;
-    private const int GlRenderer = 0x1F01;
 
     /// <summary>True when the window should ask for a multisampled framebuffer.</summary>
     public static bool Wanted() => !SoftwareLikely();
@@ -43,35 +41,12 @@ internal static class Multisampling
         return OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0");
     }
 
-    private static string GlLibrary =>
-        OperatingSystem.IsWindows() ? "opengl32.dll"
-        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-        : "libGL.so.1";
-
-    private static unsafe string? RendererName()
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad(GlLibrary, out var lib) || !NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) return null;
-            var text = ((delegate* unmanaged<int, IntPtr>)fn)(GlRenderer);
-            return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return null;
-        }
-    }
+    private static string? RendererName() => GlDriver.RendererName();
 
     private static unsafe void Call(int capability, string function)
     {
-        try
-        {
-            if (NativeLibrary.TryLoad(GlLibrary, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn))
-                ((delegate* unmanaged<int, void>)fn)(capability);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            Log.Warning($"Multisampling could not be switched off: {e.Message}");
-        }
+        var fn = GlDriver.Find(function);
+        if (fn == IntPtr.Zero) Log.Warning($"Multisampling could not be switched off: {function} was not found.");
+        else ((delegate* unmanaged<int, void>)fn)(capability);
     }
 }

@@ -145,7 +145,13 @@ internal sealed partial class SceneRenderer
         blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
         var shadow = ShadowCasterUniform(f);
-        foreach (var (r, _) in opaque) DrawRenderer(r, f, shadow);
+        foreach (var (r, _) in opaque)
+        {
+            DrawRenderer(r, f, shadow);
+            midFrame?.MeshDrawn();
+        }
+        // The outlines, the sky and what follows are sorted while the raster threads fill the last opaque meshes.
+        midFrame?.Flush();
 
         if (f.Outlines)
         {

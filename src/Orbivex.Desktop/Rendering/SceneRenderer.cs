@@ -13,7 +13,7 @@ namespace Orbivex.Desktop.Rendering;
 /// Draws the 3D scene as the main camera sees it, from the lists the <see cref="RenderingSystem"/> keeps: opaque
 /// meshes front to back, outlines, the sky dome behind them, blended meshes back to front, particles and trails.
 /// Every shader darkens towards the corners itself (the vignette), so no full-screen pass is drawn over the scene.
-/// Below full render scale the scene is drawn into a smaller target and stretched over the window.
+/// Below full render scale the scene is drawn into a smaller target and stretched over the window (on a graphics card).
 /// Made after the window opens; GPU copies of meshes and textures are cached by object and version.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
@@ -39,9 +39,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private double cpuMilliseconds;
     private int drawnFrames;
     private bool disposed;
+    private readonly MidFrameFlush? midFrame;
+    private readonly bool software;
 
-    public SceneRenderer()
+    /// <param name="renderer">The GL driver's name: a software rasteriser gets the frame handed on in parts (<see cref="MidFrameFlush"/>) and the scene at full size.</param>
+    public SceneRenderer(string? renderer)
     {
+        software = renderer != null && Multisampling.IsSoftware(renderer);
+        midFrame = MidFrameFlush.For(renderer);
         billboard = new GpuShader("billboard", BillboardShaderSource.Vertex, BillboardShaderSource.Fragment);
     }
 
@@ -69,7 +74,11 @@ internal sealed partial class SceneRenderer : IDisposable
         TrianglesLastFrame = 0;
         texturesBound.Clear();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var scale = QualitySettings.RenderScale;
+        // A software rasteriser draws the scene at the window's size at every level: there the main thread handing
+        // it the triangles bounds the frame, which a smaller target does not shorten, while stretching the target
+        // over the window is one more pass over every pixel (at Very High under llvmpipe: 147 fps at 0.9 of the
+        // size, 186 at full size, Ultra 172). The levels still drop their outlines, gloss, water detail and so on.
+        var scale = software ? 1f : QualitySettings.RenderScale;
         var offscreen = scale < 0.999f;
         if (offscreen)
         {

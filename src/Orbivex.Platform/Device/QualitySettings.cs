@@ -3,8 +3,9 @@ namespace Orbivex.Platform;
 /// <summary>
 /// Graphics quality levels, lowest first. The desktop renderer reads <see cref="CurrentLevel"/> every frame
 /// (render scale, particle density, effects); the game steps it down or up by the measured frame rate. Each level
-/// draws the scene at fewer pixels than the one above it and drops something more: Ultra draws everything;
-/// Very High no outlines; High no reflections, soft shadows or water detail either; below that fewer particles.
+/// draws the scene at fewer pixels than the one above it (on a graphics card) and drops something more: Ultra
+/// draws everything; Very High no outlines or gloss; High no water detail either; below that the fog closes in
+/// (what it swallows is not drawn at all), then fewer particles and no soft shadow.
 /// </summary>
 public static class QualitySettings
 {
@@ -32,12 +33,18 @@ public static class QualitySettings
     /// <summary>The level a launch starts at before anything adapts it: the top one.</summary>
     public static int DefaultLevel => names.Length - 1;
 
-    // What each level draws, lowest first. Under software GL the pixel count and the draws dominate, so each
-    // step takes away some of one or the other: render scale, the soft shadow, the water's detail, outlines
-    // (a second draw of every outlined mesh), gloss and the particles.
+    // What each level draws, lowest first. Under software GL the pixel count and the triangles dominate, so each
+    // step takes away some of one or the other: render scale (on a graphics card), the view distance, the soft
+    // shadow, the water's detail, outlines (a second draw of every outlined mesh), gloss and the particles.
 
     /// <summary>Share of the window's pixels the 3D scene is drawn at, by level.</summary>
     public static float RenderScale => level switch { 0 => 0.5f, 1 => 0.6f, 2 => 0.7f, 3 => 0.8f, 4 => 0.9f, _ => 1f };
+    /// <summary>
+    /// Share of the scene's fog distances (where it begins and where it swallows everything), by level: below High
+    /// the fog closes in and what lies beyond it is not drawn, the lever that also shortens a frame bound by the
+    /// triangles handed to a software rasteriser.
+    /// </summary>
+    public static float ViewDistance => level switch { 0 => 0.5f, 1 => 0.62f, 2 => 0.75f, _ => 1f };
     /// <summary>Share of the particles emitted, by level.</summary>
     public static float ParticleDensity => level switch { 0 => 0.25f, 1 => 0.5f, 2 => 0.75f, _ => 1f };
     /// <summary>Whether costly effects (reflections, soft shadows, water detail) are drawn.</summary>
