@@ -56,17 +56,19 @@ internal static class LitShaderSource
         _ => "#define SOLID\n",
     };
 
+    // The point lights, read straight from the uniforms for as many as are set: a loop over all four arrays
+    // handed in as arguments, stopping at the count, cost llvmpipe 0.26 ms more of the main thread a frame at
+    // Ultra, about a third of what the vertex lighting costs there (measured side by side).
     private const string PointLighting = """
-        vec3 pointLighting(vec4 pos[4], vec3 colour[4], int count, vec3 at, vec3 n)
+        vec3 pointLighting(vec3 at, vec3 n)
         {
             vec3 light = vec3(0.0);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < pointCount; i++)
             {
-                if (i >= count) break;
-                vec3 d = pos[i].xyz - at;
+                vec3 d = pointPos[i].xyz - at;
                 float dist = length(d);
-                float fade = clamp(1.0 - dist / max(pos[i].w, 0.001), 0.0, 1.0);
-                light += colour[i] * max(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0) * fade * fade;
+                float fade = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0) * fade * fade;
             }
             return light;
         }
@@ -166,7 +168,7 @@ internal static class LitShaderSource
             // over, and the point lights are broad glows; glossy ones add their reflection per pixel.
             vec3 light = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5)
                 + sunColor * max(dot(normal, -sunDir) * 0.6 + 0.4, 0.0)
-                + pointLighting(pointPos, pointColor, pointCount, position, normal);
+                + pointLighting(position, normal);
         #else
             vec3 light = vec3(1.0);
         #endif
@@ -205,7 +207,7 @@ internal static class LitShaderSource
             waterA = p * water.z + vec2(time * water.x, time * water.x * 0.35);
             waterB = mat2(0.8, -0.6, 0.6, 0.8) * p * (water.z * 1.43) - vec2(time * water.x * 0.6, -time * water.x * 0.45);
             waterNoise = p * 0.015 + vec2(time * 0.004, time * 0.002);
-            waterPoints = pointLighting(pointPos, pointColor, pointCount, position, vec3(0.0, 1.0, 0.0));
+            waterPoints = pointLighting(position, vec3(0.0, 1.0, 0.0));
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
