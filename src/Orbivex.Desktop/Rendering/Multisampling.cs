@@ -18,7 +18,7 @@ internal static class Multisampling
     /// <summary>After the window opened: the driver's name; multisampling is switched off when it is a software rasteriser.</summary>
     public static string CheckDriver(bool requested)
     {
-        var renderer = RendererName() ?? "unknown";
+        var renderer = GlDriver.RendererName() ?? "unknown";
         if (requested && IsSoftware(renderer))
         {
             Call(GlMultisample, "glDisable");
@@ -40,8 +40,6 @@ internal static class Multisampling
         // On Linux a graphics card shows as a render node (or NVIDIA's own device); without one Mesa draws in software.
         return OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0");
     }
-
-    private static string? RendererName() => GlDriver.RendererName();
 
     private static unsafe void Call(int capability, string function)
     {
