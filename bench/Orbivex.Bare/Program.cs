@@ -63,7 +63,12 @@ if (options.FlushEvery > 0 && flush == null) Console.WriteLine("bare: glFlush wa
 var sinceFlush = 0;
 void MeshDrawn()
 {
-    if (flush != null && ++sinceFlush >= options.FlushEvery) { sinceFlush = 0; flush.Flush(); }
+    if (flush != null && ++sinceFlush >= options.FlushEvery) PassEnded();
+}
+void PassEnded()
+{
+    sinceFlush = 0;
+    flush?.Flush();
 }
 
 var camera = new Camera3D(new Vector3(0, 6, -14), new Vector3(0, 0, 10), Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -97,12 +102,12 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < options.Secon
         Raylib.DrawMesh(ground, materials[materials.Length - 1], Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camera.Position with { Y = -1f })));
         MeshDrawn();
         // The opaque pass ends here, as the game's does with its sea.
-        if (flush != null) { sinceFlush = 0; flush.Flush(); }
+        PassEnded();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(dome, materials[0], Matrix4x4.Transpose(Matrix4x4.CreateScale(300f) * Matrix4x4.CreateTranslation(camera.Position)));
         Rlgl.EnableBackfaceCulling();
     }
-    if (!cover && flush != null) { sinceFlush = 0; flush.Flush(); }
+    if (!cover) PassEnded();
     Raylib.EndMode3D();
     var last = clock.Elapsed.TotalSeconds >= options.Seconds;
     if (last && options.Screenshot != null)

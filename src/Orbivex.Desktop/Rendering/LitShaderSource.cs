@@ -137,6 +137,7 @@ internal static class LitShaderSource
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        """ + "\n" + SunAndSky + "\n" + """
         #endif
         #if defined(WATER) || defined(LIT)
         uniform vec4 pointPos[4];
@@ -145,10 +146,7 @@ internal static class LitShaderSource
         """ + "\n" + PointLighting + "\n" + """
         #endif
 
-        float fogAmount(float eyeDistance)
-        {
-            return fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-        }
+        """ + "\n" + FogAmount + "\n" + """
 
         void main()
         {
@@ -166,11 +164,13 @@ internal static class LitShaderSource
         #ifdef LIT
             // Lit surfaces are lit per vertex: matte ones have flat faces, so the sun and the sky light them alike all
             // over, and the point lights are broad glows; glossy ones add their reflection per pixel.
-            vec3 light = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5)
-                + sunColor * max(dot(normal, -sunDir) * 0.6 + 0.4, 0.0)
-                + pointLighting(position, normal);
+            vec3 light = sunAndSky(normal) + pointLighting(position, normal);
         #else
             vec3 light = vec3(1.0);
+        #endif
+        #if defined(GOURAUD) || defined(GLOSSY)
+            vec3 tint = mix(baseColor.rgb, vec3(1.0), clamp(vertexTexCoord2.y, 0.0, 1.0));
+            float alpha = baseColor.a * vertexColor.a;
         #endif
         #if defined(SOLID)
             float fog = fogAmount(length(cameraPos - position));
@@ -181,10 +181,8 @@ internal static class LitShaderSource
             float fog = fogAmount(length(cameraPos - position));
             float keep = 1.0 - fog;
             vec3 fogged = additive == 1 ? vec3(0.0) : fogColor * fog;
-            vec3 tint = mix(baseColor.rgb, vec3(1.0), clamp(vertexTexCoord2.y, 0.0, 1.0));
             vec3 shade = vertexColor.rgb * tint * light;
             vec3 glow = emission * vertexTexCoord2.x;
-            float alpha = baseColor.a * vertexColor.a;
         #if defined(SHADOWED)
             vertexShade = vec4(shade * keep, alpha);
             vertexAdd = glow * keep;
@@ -197,8 +195,7 @@ internal static class LitShaderSource
         #endif
         #elif defined(GLOSSY)
             fragNormal = normal;
-            vec3 tint = mix(baseColor.rgb, vec3(1.0), clamp(vertexTexCoord2.y, 0.0, 1.0));
-            vertexAlbedo = vec4(vertexColor.rgb * tint, baseColor.a * vertexColor.a);
+            vertexAlbedo = vec4(vertexColor.rgb * tint, alpha);
             vertexLight = light;
             vertexEmission = vertexTexCoord2.x;
         #elif defined(WATER)
@@ -271,12 +268,7 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
-        """ + "\n" + Vignette + "\n" + SkyGradient + "\n" + """
-
-        float fogAmount(float eyeDistance)
-        {
-            return fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-        }
+        """ + "\n" + Vignette + "\n" + SkyGradient + "\n" + FogAmount + "\n" + SunAndSky + "\n" + """
 
         vec3 fogged(vec3 color, float eyeDistance)
         {
@@ -354,8 +346,7 @@ internal static class LitShaderSource
             float b = texture(texture0, waterB - wobble).r;
             float lines = max(a, b) * 0.65 + a * b * 0.7;
             vec3 wn = normalize(vec3(wobble.x * 0.8, 1.0, wobble.y * 0.8));
-            vec3 light = mix(ambientGround, ambientSky, wn.y * 0.5 + 0.5) + sunColor * max(dot(wn, -sunDir) * 0.6 + 0.4, 0.0) + waterPoints;
-            vec3 color = waterBase * light + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
+            vec3 color = waterBase * (sunAndSky(wn) + waterPoints) + vec3(lines * water.y) * (0.6 + 0.4 * sunColor);
             vec3 toCamera = toEye / eyeDistance;
             float facing = 1.0 - clamp(dot(toCamera, wn), 0.0, 1.0);
             facing *= facing;
@@ -363,8 +354,7 @@ internal static class LitShaderSource
         #else
             vec3 wn = vec3(0.0, 1.0, 0.0);
             float a = texture(texture0, waterA).r;
-            vec3 light = mix(ambientGround, ambientSky, 1.0) + sunColor * max(-sunDir.y * 0.6 + 0.4, 0.0) + waterPoints;
-            vec3 color = waterBase * light + vec3(a * 0.65 * water.y) * (0.6 + 0.4 * sunColor);
+            vec3 color = waterBase * (sunAndSky(wn) + waterPoints) + vec3(a * 0.65 * water.y) * (0.6 + 0.4 * sunColor);
         #endif
         #ifdef SHADOWED
             color *= 1.0 - shadowAt(cameraPos - toEye, wn.y);
@@ -372,6 +362,22 @@ internal static class LitShaderSource
             color = fogged(color, eyeDistance);
         #endif
             finalColor = vec4(color * vignette(), alpha);
+        }
+        """;
+
+    /// <summary>How much of the fog colour a point this far from the eye takes.</summary>
+    private const string FogAmount = """
+        float fogAmount(float eyeDistance)
+        {
+            return fogRange.z * clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Wrapped diffuse from the sun (N·L × 0.6 + 0.4) and the sky-to-ground ambient, for a surface facing <c>n</c>.</summary>
+    private const string SunAndSky = """
+        vec3 sunAndSky(vec3 n)
+        {
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir) * 0.6 + 0.4, 0.0);
         }
         """;
 
