@@ -31,7 +31,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
     // What each entry can take in the file at most (compact form), and all of them with the file's frame:
     // kept as entries change, so a value the reader could not read back is refused when it is set.
-    private readonly Dictionary<string, int> entryBytes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Key, int Entry)> entryBytes = new(StringComparer.Ordinal);
     private readonly HashSet<string> refusedLogged = new(StringComparer.Ordinal);
     private long compactBytes = FrameBytes;
     private readonly WriteBehind writer;
@@ -141,9 +141,9 @@ public sealed class PreferenceStore
                     reader.Read();
                     if (!TryParse(kind, ref reader, out var value, out var why))
                         Problem($"the entry {LogText.Quote(kind + "." + key)} {why}; it is skipped.");
-                    else if (!Fits(key, value))
+                    else if (!Fits(key, value, out var size))
                         Problem($"the entry {LogText.Quote(kind + "." + key)} would make the file larger than {MaxFileBytes} bytes when it is written back; it is skipped.");
-                    else Put(key, value);
+                    else Put(key, value, size);
                 }
             }
         }
@@ -170,15 +170,33 @@ public sealed class PreferenceStore
 
     // The frame of the file (the three groups, their braces and line ends) with room to spare.
     private const int FrameBytes = 64;
-    // Per entry: the quotes, colon and comma around it, and the longest number ("-1.17549435E-38").
-    private const int EntryFrameBytes = 8;
-    private const int LongestNumberBytes = 16;
+    // Per entry: the key's quotes, the colon and the comma; a string's own quotes; the longest float ("-1.17549435E-38").
+    private const int EntryFrameBytes = 4;
+    private const int StringQuoteBytes = 2;
+    private const int LongestFloatBytes = 16;
     // Indented, each entry also takes a line end, its indent and the space after the colon.
     private const int IndentBytes = 8;
 
-    // The most bytes an entry takes in the compact file: its key and value as the writer escapes them.
-    private static int EntrySize(string key, object value) =>
-        EncodedSize(key) + EntryFrameBytes + (value is string s ? EncodedSize(s) : LongestNumberBytes);
+    // The most bytes an entry takes in the compact file: its key and value as the writer escapes them. The
+    // key's size is measured once; a number is sized without making a string, as numbers change every run.
+    private (int Key, int Entry) EntrySize(string key, object value)
+    {
+        var keySize = entryBytes.TryGetValue(key, out var known) ? known.Key : EncodedSize(key);
+        var valueSize = value switch
+        {
+            string s => EncodedSize(s) + StringQuoteBytes,
+            int i => Digits(i),
+            _ => LongestFloatBytes,
+        };
+        return (keySize, keySize + EntryFrameBytes + valueSize);
+    }
+
+    private static int Digits(int i)
+    {
+        Span<char> digits = stackalloc char[11];
+        i.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
 
     private static int EncodedSize(string text)
     {
@@ -189,13 +207,15 @@ public sealed class PreferenceStore
     }
 
     // Whether the file with this entry (in place of the key's present one) stays within what the reader reads.
-    private bool Fits(string key, object value) =>
-        compactBytes - entryBytes.GetValueOrDefault(key) + EntrySize(key, value) <= MaxFileBytes;
-
-    private void Put(string key, object value)
+    private bool Fits(string key, object value, out (int Key, int Entry) size)
     {
-        var size = EntrySize(key, value);
-        compactBytes += size - entryBytes.GetValueOrDefault(key);
+        size = EntrySize(key, value);
+        return compactBytes - entryBytes.GetValueOrDefault(key).Entry + size.Entry <= MaxFileBytes;
+    }
+
+    private void Put(string key, object value, (int Key, int Entry) size)
+    {
+        compactBytes += size.Entry - entryBytes.GetValueOrDefault(key).Entry;
         entryBytes[key] = size;
         entries[key] = value;
     }
@@ -288,7 +308,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         if (!entries.Remove(key)) return;
-        compactBytes -= entryBytes[key];
+        compactBytes -= entryBytes[key].Entry;
         entryBytes.Remove(key);
         dirty = true;
     }
@@ -301,14 +321,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
-        // A number's size does not depend on its value: only a new key or a string has to be measured.
-        if ((old == null || value is string || old is string) && !Fits(key, value))
+        if (!Fits(key, value, out var size))
         {
             if (refusedLogged.Add(key))
                 Log.Warning($"The preference {LogText.Quote(key)} is not stored: with it the preferences file would be larger than the {MaxFileBytes} bytes that are read back.");
             return;
         }
-        Put(key, value);
+        Put(key, value, size);
         dirty = true;
     }
 
