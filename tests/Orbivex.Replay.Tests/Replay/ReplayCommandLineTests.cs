@@ -60,11 +60,18 @@ public class ReplayCommandLineTests : IDisposable
         Assert.Equal(0, GameProcess.Run("--headless", "--replay", In("named.replay")).ExitCode);
     }
 
+    private static bool Made(string tool, params string[] args)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(tool, args) { RedirectStandardError = true })!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
     public static TheoryData<string, string> Targets()
     {
         var cases = new TheoryData<string, string>();
         foreach (var option in new[] { "--record", "--export-replay" })
-            foreach (var target in new[] { "/dev/full", "pipe", "folder", "inside a file" })
+            foreach (var target in new[] { "device", "link to a pipe", "pipe", "folder", "inside a file" })
                 cases.Add(option, target);
         return cases;
     }
@@ -77,15 +84,24 @@ public class ReplayCommandLineTests : IDisposable
         var data = In("data");
         var path = target switch
         {
-            "/dev/full" => "/dev/full",
+            // A device of the test's own (the device /dev/full is), never the machine's: a regression that
+            // replaced it must not replace the machine's /dev/full (the tests may run as root).
+            "device" => In("full"),
+            "link to a pipe" => In("link"),
             "pipe" => In("pipe"),
             "folder" => In("folder"),
             _ => Path.Combine(In("a file"), "R.replay"),
         };
-        if (target == "pipe") using (var p = System.Diagnostics.Process.Start("mkfifo", [path])) p.WaitForExit();
+        if (target == "device" && !Made("mknod", path, "c", "1", "7")) return; // making a device needs root
+        if (target == "pipe") Made("mkfifo", path);
+        if (target == "link to a pipe")
+        {
+            Made("mkfifo", In("pipe"));
+            File.CreateSymbolicLink(path, In("pipe"));
+        }
         if (target == "folder") Directory.CreateDirectory(path);
         if (target == "inside a file") File.WriteAllText(In("a file"), "not a folder");
-        string Kind() => Directory.Exists(path) ? "folder" : File.Exists(path) ? Platform.FileKind.Of(path).ToString() : "missing";
+        string Kind() => (new FileInfo(path).LinkTarget ?? "") + (Directory.Exists(path) ? "folder" : File.Exists(path) ? Platform.FileKind.Of(path).ToString() : "missing");
         var before = Kind();
 
         var run = option == "--record"
@@ -97,6 +113,5 @@ public class ReplayCommandLineTests : IDisposable
         Assert.True(run.ExitCode != 0, run.Output);
         Assert.DoesNotContain("The best run (score", run.Output);
         Assert.Equal(before, Kind());
-        if (target == "/dev/full") Assert.Equal(Platform.FileKindOf.Special, Platform.FileKind.Of("/dev/full"));
     }
 }
