@@ -80,7 +80,7 @@ public sealed class JsonLink
     /// <summary>
     /// Whether a downloaded file name can be used as a file of the advert folder: not empty, no path separator,
     /// not "." or "..", not hidden (a leading "."), nothing a file name cannot hold, none of the names Windows
-    /// keeps for devices (CON, NUL, COM1 …, with any extension), not too long.
+    /// keeps for devices (CON, NUL, COM1 …, with any extension), none of the game's own file names, not too long.
     /// </summary>
     public static bool IsSafeFileName(string name) =>
         name.Length is > 0 and <= 128
@@ -90,7 +90,21 @@ public sealed class JsonLink
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
         && !name.Any(char.IsControl)
         && name.Trim() == name && !name.EndsWith('.')
-        && !IsDeviceName(name);
+        && !IsDeviceName(name)
+        && !IsGameFileName(name);
+
+    // The names of the game's own files and folders. In the advert folder no name can meet them, but a host
+    // that names an advert after the save or the settings is up to no good: refused, so the log shows it.
+    private static readonly string[] GameFileNames =
+    [
+        SaveSystem.FileName, PreferenceStore.FileName, DeviceInfo.IdentifierFileName, ReplayLibrary.FolderName,
+        GameHost.LogFileName, BuildSettings.FileName, ScoreShare.FileName, "screenshots", "cache", CacheFolderName,
+    ];
+
+    // The name itself, or one of the names kept beside it ("player.velda.TIMESTAMP.unreadable", "orbivex.log.1"),
+    // in any case: the folders of Windows and macOS do not tell case apart.
+    private static bool IsGameFileName(string name) =>
+        GameFileNames.Any(own => name.Equals(own, StringComparison.OrdinalIgnoreCase) || name.StartsWith(own + ".", StringComparison.OrdinalIgnoreCase));
 
     // Windows opens a device for these names in any folder, whatever follows the first dot (and trailing spaces).
     private static bool IsDeviceName(string name)
@@ -106,7 +120,7 @@ public sealed class JsonLink
     {
         if (!IsSafeFileName(name))
         {
-            Log.Warning($"The advert image name {LogText.Quote(name)} cannot be a file name; it is skipped.");
+            Log.Warning($"The advert image name {LogText.Quote(name)} {(IsGameFileName(name) ? "is the name of one of the game's own files" : "cannot be a file name")}; it is skipped.");
             return null;
         }
         var folder = Path.GetFullPath(CacheFolder);

@@ -188,8 +188,10 @@ public sealed class CrossPromotionTests : IDisposable
         }
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ \"string\": { \"username\": \"Ada\", \"ControlType\": \"tilt\" } }");
         Prefs.Use(PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName)));
-        string[] names = ["player.velda", "prefs.json", "device-id", "replays", "orbivex.log", "orbivex.log.1", "username", "ControlType"];
-        Publish("3", names.Select(n => (n, Png(new Color(1, 0, 1)))).ToArray());
+        // Named as the game's files (refused, though the advert folder keeps them apart) and as its settings (cached).
+        string[] refused = ["player.velda", "prefs.json", "device-id", "replays", "orbivex.log", "orbivex.log.1", "Player.Velda"];
+        string[] settings = ["username", "ControlType"];
+        Publish("3", refused.Concat(settings).Select(n => (n, Png(new Color(1, 0, 1)))).ToArray());
 
         var (launch, d) = Download();
         using (launch)
@@ -197,7 +199,12 @@ public sealed class CrossPromotionTests : IDisposable
             Assert.True(d.GameObject.IsDestroyed);
             foreach (var own in ownFiles) Assert.Equal("the player's own " + own, File.ReadAllText(Path.Combine(dataDir, own)));
             Assert.Equal(("Ada", "tilt"), (Prefs.GetString("username"), Prefs.GetString("ControlType")));
-            foreach (var name in names) Assert.Equal(0xFF, File.ReadAllBytes(Cached(name))[0]); // each a JPEG of its own
+            foreach (var name in settings) Assert.Equal(0xFF, File.ReadAllBytes(Cached(name))[0]); // each a JPEG of its own
+            foreach (var name in refused)
+            {
+                Assert.False(File.Exists(Cached(name)));
+                Assert.Single(launch.Host.LogLines, l => l.Contains($"\"{name}\" is the name of one of the game's own files"));
+            }
         }
         // The next launch reads the same settings back from the file.
         var reread = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName));
