@@ -94,10 +94,10 @@ public sealed class HostileFileKindTests : IDisposable
         using (host)
         {
             Assert.True(loaded, "the game did not go on with defaults");
-            Assert.Single(host.LogLines, l => l.Contains(path));
             Prefs.SetString("username", "Ada"); // a change to write, and a save
             SaveSystem.SavePlayer(new GameObject("Profile").AddComponent<PlayerInfo>());
             host.WaitForFiles(all: false);
+            Assert.Single(host.LogLines, l => l.Contains(path)); // one line, at the load; none at the writes
             Assert.Equal(kind, KindOf(path));
             Assert.Empty(Aside(dir, file)); // nothing moved or copied aside
             Assert.All(Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Where(f => FileKind.Of(f) == FileKindOf.Regular),

@@ -74,7 +74,8 @@ public sealed class PreferenceStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 store.rewriteBlocked = true;
-                Log.Warning($"The preferences file {path} could not be read ({e.Message}); the game starts with no preferences and leaves the file as it is.");
+                store.blockLogged = true; // this line says it all
+                Log.Warning($"The preferences file {path} could not be read ({e.Message}); the game starts with no preferences, leaves the file as it is and saves no changes in this launch.");
                 return store;
             }
         }
@@ -292,6 +293,7 @@ public sealed class PreferenceStore
         {
             DamagedCopyPath = null;
             rewriteBlocked = true;
+            blockLogged = true;
             Log.Warning($"The damaged preferences file {Path} could not be moved aside ({e.Message}); it is left as it is and this launch's changes are not saved.");
         }
     }
