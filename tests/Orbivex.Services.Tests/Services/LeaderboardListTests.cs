@@ -29,10 +29,14 @@ public sealed class LeaderboardListTests : IDisposable
     private sealed record Row(string Position, string Text, string Points, Color Colour);
 
     /// <summary>Starts the panel's scene with the server answering <paramref name="body"/> and waits for the fetch to end.</summary>
-    private (TestHost Host, Scrolllist List) Fetch(string body, Action? beforeStart = null)
+    private (TestHost Host, Scrolllist List) Fetch(string body, Action? beforeStart = null, Action? alsoInScene = null)
     {
         server.Body = body;
-        var host = new TestHost([new TestScene("Menu", _ => LeaderboardPanel.Build(UiFactory.CreateCanvas("Menu").Transform, () => { }))]);
+        var host = new TestHost([new TestScene("Menu", _ =>
+        {
+            LeaderboardPanel.Build(UiFactory.CreateCanvas("Menu").Transform, () => { });
+            alsoInScene?.Invoke();
+        })]);
         beforeStart?.Invoke();
         host.Runtime.LoadSceneNow(0);
         var list = Scrolllist.Instance!;
@@ -146,6 +150,19 @@ public sealed class LeaderboardListTests : IDisposable
             Assert.Equal("", list.rank!.Text);
             Assert.Equal("Kept", Prefs.GetString("username"));
             Assert.Contains(host.LogLines, l => l.Contains("500 Internal Server Error"));
+        }
+    }
+
+    [Fact]
+    public void A_second_fetch_component_in_the_scene_removes_itself_without_fetching()
+    {
+        HSController? second = null;
+        var (host, _) = Fetch("Ada;30;a;", alsoInScene: () => second = new GameObject("HSController").AddComponent<HSController>());
+        using (host)
+        {
+            host.Step(30);
+            Assert.True(second!.IsDestroyed);
+            Assert.Single(server.RequestLines);
         }
     }
 
