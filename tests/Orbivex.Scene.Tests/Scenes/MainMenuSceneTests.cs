@@ -164,7 +164,29 @@ public sealed class MainMenuSceneTests : IDisposable
         var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
         Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));
         Assert.DoesNotContain(host.Runtime.FindAll<Trace>(), t => t.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, MusicPlayer.VoicesHeard(host.Runtime.ActiveScene));
         Assert.Equal(1, RunStats.RunsStarted);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void After_a_first_run_the_settings_show_the_stored_music_state_and_the_menu_music_follows_it(int? music, bool on)
+    {
+        // A run was started from this data folder before: the menu's own start-up no longer applies the music.
+        Prefs.SetString("notFirstPlay", "true");
+        if (music is { } stored) Prefs.SetInt("music", stored);
+        Open();
+        Tap("SettingsButton");
+        Assert.Equal((on, !on), (Find("MusicOn") != null, Find("MusicOff") != null));
+        var menu = host.Runtime.FindAll<MainMenu>().Single();
+        Assert.Equal((on, on), (menu.audioSource!.Enabled, menu.audioSource2!.Enabled));
+
+        // The shown key still turns the setting over.
+        Tap(on ? "MusicOn" : "MusicOff", 2);
+        Assert.Equal(on ? 0 : 1, Prefs.GetInt("music"));
+        Assert.Equal((!on, on), (Find("MusicOn") != null, Find("MusicOff") != null));
     }
 
     [Fact]
