@@ -80,6 +80,43 @@ public sealed class MainMenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_with_no_ball_left_to_draw_takes_no_gold_plays_nothing_and_starts_no_show()
+    {
+        // Every ball owned, and a number the catalogue does not hold: the counts differ, so the draw button shows,
+        // yet no pool of the lottery holds a ball.
+        var owned = Enumerable.Range(0, Content.GameMaterials.Balls.Count).Append(99).ToList();
+        AtomicFile.WriteAllBytes(SaveSystem.SavePath, SaveFileFormat.Write(new PlayerData { money = 200, ownedBalls = owned }));
+        Open();
+        var player = host.Runtime.FindAll<PlayerInfo>().Single();
+        Tap("NewBallButton");
+        var sounds = AudioEngine.Record();
+        Tap("DrawButton", settle: 90);
+        Assert.Equal(200, player.money);
+        Assert.False(sounds.WasPlayed(Content.GameSounds.CashRegister.Name));
+        Assert.False(Panel("WonView").ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
+    }
+
+    [Fact]
+    public void The_shops_right_arrow_walks_the_keyboard_to_the_last_ball_with_its_price_and_hides_there()
+    {
+        Open();
+        Tap("ShopButton");
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("RightButton", nav.Focused!.Name);
+        var shop = host.Runtime.FindAll<Galeri>().Single();
+        var display = shop.GetComponent<GaleriKamera>()!;
+        var last = Content.GameMaterials.Balls.Count - 1;
+        for (var i = 0; i < last; i++) Press(Key.Enter);
+        Assert.Equal((last, last), (shop.a, display.Current));
+        Assert.Equal(MainMenuScene.ShopPrices[last] + "G", shop.text!.Text);
+        Assert.Null(Find("RightButton"));
+        // The hidden arrow hands the focus on to a control still shown.
+        Assert.True(nav.Focused!.GameObject.ActiveInHierarchy, nav.Focused.Name + " keeps the focus while hidden");
+    }
+
+    [Fact]
     public void The_keyboard_alone_opens_the_settings_changes_the_control_type_and_goes_back_with_escape()
     {
         Open();
