@@ -36,4 +36,47 @@ public class MenuTourTests
             if (n != 0 && n != drawn) Assert.True(MainMenuScene.ShopPrices[n] >= MainMenuScene.ShopPrices[bought]);
         Assert.Equal(("main", 0), (Prefs.GetString("CurrentPanel"), Prefs.GetInt("InBallShow")));
     }
+
+    [Theory]
+    [InlineData("rate prompt due")]
+    [InlineData("cross-promotion panel mid-way")]
+    public void The_tour_answers_a_prompt_later_as_a_player_would_and_still_reaches_the_run(string prompt)
+    {
+        Screen.SetSize(1280, 720);
+        DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        try
+        {
+            var input = new ScriptedInput();
+            var systems = PlatformSystems.CreateDefault();
+            foreach (var s in systems.OfType<InputSystem>()) s.Source = input;
+            var tour = new MenuTour(input);
+            systems.Add(tour);
+            systems.Add(new Autopilot(input) { PressesPlay = false });
+            using var host = new TestHost(GameScenes.All(), systems: systems);
+            if (prompt == "rate prompt due")
+            {
+                // The fourth start: the prompt takes the menu's place as it starts.
+                Prefs.SetString("FirstTimeRater", "no");
+                Prefs.SetString("CounterRater", "1");
+            }
+            host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+            host.Step();
+            if (prompt == "rate prompt due") Assert.True(host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "RatePrompt").ActiveSelf);
+            else
+            {
+                // The panel shows once its picture has loaded, whatever the tour is doing then.
+                host.Step(120);
+                host.Runtime.FindAll<VeldaGames>().Single().AdvertPanel!.SetActive(true);
+            }
+
+            host.StepUntil(() => tour.Finished, 4000);
+            Assert.Equal("InGame", host.Runtime.ActiveScene.Name);
+            Assert.Equal(1, RunStats.RunsStarted);
+            if (prompt == "rate prompt due") Assert.Equal("5", Prefs.GetString("CounterRater")); // "later": asked again in five starts
+        }
+        finally
+        {
+            DeviceInfo.ReachabilityOverride = null;
+        }
+    }
 }
