@@ -6,8 +6,8 @@ namespace Orbivex.Tests.Scenes;
 
 public class MenuTourTests
 {
-    [Fact]
-    public void The_tour_from_1200_gold_draws_once_buys_the_cheapest_ball_it_can_makes_it_current_and_starts_a_run()
+    /// <summary>The menu scene's host with the tour on the scripted input, and the autopilot for the run it reaches.</summary>
+    private static (TestHost Host, MenuTour Tour) Tour()
     {
         Screen.SetSize(1280, 720);
         var input = new ScriptedInput();
@@ -16,7 +16,14 @@ public class MenuTourTests
         var tour = new MenuTour(input);
         systems.Add(tour);
         systems.Add(new Autopilot(input) { PressesPlay = false });
-        using var host = new TestHost(GameScenes.All(), systems: systems);
+        return (new TestHost(GameScenes.All(), systems: systems), tour);
+    }
+
+    [Fact]
+    public void The_tour_from_1200_gold_draws_once_buys_the_cheapest_ball_it_can_makes_it_current_and_starts_a_run()
+    {
+        var (host, tour) = Tour();
+        using var _ = host;
         host.Runtime.LoadSceneNow(GameScenes.MainMenu);
         var player = host.Runtime.FindAll<PlayerInfo>().Single();
         player.money = 1200;
@@ -42,17 +49,11 @@ public class MenuTourTests
     [InlineData("cross-promotion panel mid-way")]
     public void The_tour_answers_a_prompt_later_as_a_player_would_and_still_reaches_the_run(string prompt)
     {
-        Screen.SetSize(1280, 720);
         DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         try
         {
-            var input = new ScriptedInput();
-            var systems = PlatformSystems.CreateDefault();
-            foreach (var s in systems.OfType<InputSystem>()) s.Source = input;
-            var tour = new MenuTour(input);
-            systems.Add(tour);
-            systems.Add(new Autopilot(input) { PressesPlay = false });
-            using var host = new TestHost(GameScenes.All(), systems: systems);
+            var (host, tour) = Tour();
+            using var _ = host;
             if (prompt == "rate prompt due")
             {
                 // The fourth start: the prompt takes the menu's place as it starts.
