@@ -16,6 +16,7 @@ public sealed class RunReport
     private readonly List<double> minuteMemoryMB = new();
     private long peakManaged;
     private int musicVoicesMax;
+    private int cameraInsideFrames;
     private readonly List<(string Key, JsonNode Value)> sections = new();
 
     /// <summary>Adds a section the host measured itself (the window's frame rate and draw counters).</summary>
@@ -34,7 +35,12 @@ public sealed class RunReport
         // The run's music only: the menu plays its tune with a second, octave-up layer on purpose.
         if (Runtime.Current?.ActiveScene is { BuildIndex: Scenes.GameScenes.InGame } run)
             musicVoicesMax = Math.Max(musicVoicesMax, MusicPlayer.VoicesHeard(run));
+        if (CameraInsideSolid()) cameraInsideFrames++;
     }
+
+    /// <summary>Whether the view this frame was drawn from (the main camera, shake included) lies inside a solid collider.</summary>
+    private static bool CameraInsideSolid() =>
+        Camera.Main is { } camera && PhysicsWorld.Current?.SolidAt(camera.Transform.Position) != null;
 
     public JsonObject Build(Runtime runtime)
     {
@@ -91,6 +97,7 @@ public sealed class RunReport
             ["leaderboardRows"] = LeaderboardData.leaderboard.Count,
             // Most voices of the run's music heard at once: 1 with music on, 0 with it off.
             ["musicVoicesMax"] = musicVoicesMax,
+            ["cameraInsideFrames"] = cameraInsideFrames,
         };
         foreach (var (key, value) in sections) json[key] = value.DeepClone();
         return json;

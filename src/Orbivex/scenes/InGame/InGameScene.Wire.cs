@@ -27,6 +27,7 @@ public sealed partial class InGameScene
         c.slider = hud.Steering;
         c.buttons = hud.Buttons;
         c.teachPanelSwitch = hud.TeachPanel;
+        c.teachText = hud.TeachText;
         hud.Left.OnPress = c.LeftButtonPress;
         hud.Left.OnRelease = c.LeftButtonEnd;
         hud.Right.OnPress = c.RightButtonPress;
