@@ -54,6 +54,9 @@ public sealed class LeaderboardServerTests : IDisposable
         server.Post("A", 80, "a"); // reaches 80 last
         server.Post("C", 40, "c"); // a worse score keeps C's 50 and its place
         Assert.Equal("B;80;b;E;80;e;A;80;a;C;50;c;D;10;d;", server.Display());
+
+        server.Post("B", 80, "b"); // an equal score reaches nothing new: B stays above E and A, who reached 80 later
+        Assert.Equal("B;80;b;E;80;e;A;80;a;C;50;c;D;10;d;", server.Display());
     }
 
     [SkippableTheory]

@@ -131,6 +131,62 @@ public class LifecycleTests
         Assert.Empty(host.Runtime.ActiveScene.RootObjects);
     }
 
+    /// <summary>Destroys something in its wake operation, as a second copy of a singleton does.</summary>
+    private sealed class SelfDestroyer : Recorder
+    {
+        public Action<SelfDestroyer> OnWake = _ => { };
+
+        protected override void Awake()
+        {
+            base.Awake();
+            OnWake(this);
+        }
+    }
+
+    public static TheoryData<string, bool> WakeDestroys => new()
+    {
+        // what the wake operation destroys; whether it still lives a while (and so starts)
+        { "its object", false },
+        { "itself", false },
+        { "its parent", false },
+        { "its object a second later", true },
+        { "its object a second later, then at once", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WakeDestroys))]
+    public void A_behaviour_destroyed_in_its_wake_operation_never_starts(string what, bool lives)
+    {
+        Action<SelfDestroyer> destroy = what switch
+        {
+            "its object" => s => GameObject.Destroy(s.GameObject),
+            "itself" => s => GameObject.Destroy(s),
+            "its parent" => s => GameObject.Destroy(s.Transform.Parent!.GameObject),
+            "its object a second later" => s => GameObject.Destroy(s.GameObject, 1f),
+            _ => s => { GameObject.Destroy(s.GameObject, 1f); GameObject.Destroy(s.GameObject); },
+        };
+        SelfDestroyer Make(Transform parent)
+        {
+            var obj = new GameObject("d");
+            obj.Transform.SetParent(parent);
+            var d = new SelfDestroyer { OnWake = destroy };
+            obj.AddComponent(d);
+            return d;
+        }
+        var woken = new[] { ":Awake", ":OnEnable" };
+        string[] expected = lives ? [.. woken, ":Start", ":Update"] : [.. woken, ":OnDisable", ":OnDestroy"];
+
+        // Once woken as the scene loads, once copied into the running game between two frames.
+        SelfDestroyer? loaded = null;
+        using var host = TestHost.WithScene(_ => loaded = Make(new GameObject("parent").Transform));
+        host.Step(1, 0.001f);
+        Assert.Equal(expected, loaded!.Journal);
+
+        var added = Make(new GameObject("parent").Transform);
+        host.Step(1, 0.001f);
+        Assert.Equal(expected, added.Journal);
+    }
+
     [Fact]
     public void A_component_added_at_run_time_to_an_active_object_wakes_at_once()
     {

@@ -42,11 +42,15 @@ internal sealed class DesktopInput : IInputSource
         ControlBindings.Current.Apply(sampled);
         var steer = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-        var rate = tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
-        sampled.GyroRate = new Vector3(0, 0, rate);
+        tilt.Step(dt, steer, sampled.GamepadAxes[(int)GamepadAxis.LeftX], sampled.Scroll);
     }
 
-    public void Fill(InputSnapshot snapshot) => sampled.CopyTo(snapshot);
+    /// <summary>Called only in frames the game runs; the gyroscope hands over what it turned since the last one.</summary>
+    public void Fill(InputSnapshot snapshot)
+    {
+        sampled.GyroRate = new Vector3(0, 0, tilt.TakeRate());
+        sampled.CopyTo(snapshot);
+    }
 
     /// <summary>Whether the key (as the game reads it, after the player's bindings) went down since the last frame.</summary>
     public bool WasPressed(Key key) => sampled.KeysPressed.Contains(key) || sampled.KeysHeld.Contains(key) && !heldBefore.Contains(key);

@@ -7,7 +7,8 @@ namespace Orbivex.Platform;
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (even if this behaviour is disabled).</item>
 /// <item><see cref="OnEnable"/> each time the behaviour becomes enabled while its object is active.</item>
-/// <item><see cref="Start"/> once, before the first per-frame call, only while enabled.</item>
+/// <item><see cref="Start"/> once, before the first per-frame call, only while enabled, and never for one that goes
+/// at the end of the frame (destroyed, or its object or a parent destroyed, without delay, in its wake operation).</item>
 /// <item>Per frame (<see cref="IUpdate"/>) and per physics step (<see cref="IFixedUpdate"/>), while enabled and active.</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed after having been enabled.</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed (at the end of the frame) if it was awake.</item>

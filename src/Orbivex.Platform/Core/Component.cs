@@ -8,6 +8,8 @@ public abstract class Component
 {
     internal GameObject? owner;
     internal bool destroyed;
+    /// <summary>Queued to be destroyed at the end of this frame.</summary>
+    internal bool destroyDue;
     /// <summary>In its runtime's registry (attached to an active object of a loaded scene, and switched on).</summary>
     internal bool live;
     /// <summary>Place in the registry list that holds it, for removal in constant time.</summary>

@@ -13,7 +13,8 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
     internal bool destroyed;
-    internal bool destroyQueued;
+    /// <summary>A destroy without delay is queued: the object goes at the end of this frame.</summary>
+    internal bool destroyDue;
     /// <summary>The scene whose root list holds this object, and when it joined that list.</summary>
     internal Scene? rootOf;
     internal long rootStamp;
@@ -227,6 +228,17 @@ public sealed class GameObject
     }
 
     internal void OnHierarchyChanged() => RefreshActive();
+
+    /// <summary>This object or one above it goes at the end of this frame.</summary>
+    internal bool GoesThisFrame
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.parent)
+                if (t.GameObject.destroyDue || t.GameObject.destroyed) return true;
+            return false;
+        }
+    }
 
     /// <summary>Recomputes the active-in-hierarchy flag here and below and runs the callbacks that go with a change.</summary>
     internal void RefreshActive()

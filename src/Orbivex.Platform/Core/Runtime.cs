@@ -151,7 +151,8 @@ public sealed partial class Runtime : IDisposable
         foreach (var b in batch)
         {
             b.startQueued = false;
-            if (b.started || b.destroyed) continue;
+            // One that goes at the end of this frame (its object destroyed in its wake operation, say) never starts.
+            if (b.started || b.destroyed || b.destroyDue || (b.owner?.GoesThisFrame ?? true)) continue;
             if (!b.IsActiveAndEnabled) continue; // queued again when it is next enabled
             b.started = true;
             Invoke(b, static x => x.CallStart());
@@ -229,12 +230,18 @@ public sealed partial class Runtime : IDisposable
 
     internal void QueueDestroy(GameObject obj, float delaySeconds)
     {
-        if (obj.destroyQueued && delaySeconds <= 0) return;
-        obj.destroyQueued = true;
+        if (obj.destroyDue) return; // it goes at the end of this frame already
+        // A later destroy without delay still takes the object this frame, whatever delay an earlier one set.
+        if (delaySeconds <= 0) obj.destroyDue = true;
         destroyQueue.Add((obj, Time.TimeSinceStart + Math.Max(0, delaySeconds)));
     }
 
-    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+    internal void QueueDestroy(Component c)
+    {
+        if (c.destroyDue) return;
+        c.destroyDue = true;
+        componentDestroyQueue.Add(c);
+    }
 
     private void FlushDestroys()
     {

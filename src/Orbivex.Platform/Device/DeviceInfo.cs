@@ -143,29 +143,6 @@ public static class DeviceInfo
         }
     }
 
-    /// <summary>
-    /// Whether the game's own servers can be reached: the network must be reachable, and when the leaderboard
-    /// server is on this machine (the bundled reference server on a loopback address) it must also be listening.
-    /// A loopback connection is refused or accepted at once, so the check does not hold up the frame.
-    /// </summary>
-    public static bool GameServerReachable()
-    {
-        if (Reachability == NetworkReachability.NotReachable) return false;
-        if (ReachabilityOverride != null) return true;
-        var host = BuildSettings.Current.LeaderboardHost;
-        if (!Uri.TryCreate("http://" + host + "/", UriKind.Absolute, out var uri) || !uri.IsLoopback) return true;
-        try
-        {
-            using var socket = new System.Net.Sockets.TcpClient();
-            var connect = socket.ConnectAsync(uri.Host.Trim('[', ']'), uri.Port);
-            return connect.Wait(250) && socket.Connected;
-        }
-        catch (Exception e) when (e is AggregateException or System.Net.Sockets.SocketException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>The system's opener with the address as its one argument; no shell sees the address.</summary>
     internal static ProcessStartInfo OpenerFor(string address)
     {

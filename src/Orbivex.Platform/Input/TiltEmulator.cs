@@ -11,6 +11,12 @@ namespace Orbivex.Platform;
 /// the lean times 60, at any frame rate, and is exactly zero once the device is level again. At 60 frames a
 /// second that is the rate a real gyroscope would give.
 /// </para>
+/// <para>
+/// The window steps the emulator every frame it draws, but the game only reads the gyroscope in the frames it
+/// runs: a pause, the countdown after it and an advertisement stand the game still while keys still lean the
+/// device. What the game has not read yet waits in <see cref="TakeRate"/>, so a key held into a pause and let go
+/// after it still levels the game's angle, instead of leaving it turned and the ball drifting off the track.
+/// </para>
 /// </summary>
 public sealed class TiltEmulator
 {
@@ -32,6 +38,7 @@ public sealed class TiltEmulator
 
     private float heldLean;
     private float wheelLean;
+    private float untaken;
 
     /// <summary>The rate reported by the last step, radians per second.</summary>
     public float RateZ { get; private set; }
@@ -63,6 +70,18 @@ public sealed class TiltEmulator
         RateZ = Lean * ReferenceFrameRate - ReportedSum;
         ReportedSum += RateZ;
         if (Lean == 0) ReportedSum = 0; // no rounding left over once level
+        untaken += RateZ;
         return RateZ;
+    }
+
+    /// <summary>
+    /// The rate for the game's frame now starting: every rate stepped since the game last took one, so frames
+    /// the game did not run lose nothing. Call it once for each frame the game runs.
+    /// </summary>
+    public float TakeRate()
+    {
+        var rate = untaken;
+        untaken = 0;
+        return rate;
     }
 }

@@ -7,7 +7,9 @@ namespace Orbivex;
 /// Walks the main menu as a curious player would, through its controls only: every panel and view in turn,
 /// one lottery draw when the gold covers it, the cheapest ball the shop can sell made the current one, then a
 /// run. With a screenshot folder it asks the window for a picture of each view, and at the end pauses the run
-/// for a picture of the pause overlay and quits.
+/// for a picture of the pause overlay and quits. A rate prompt or cross-promotion panel that comes up (the rate
+/// prompt in place of the menu as it starts, the panel once its picture has loaded) is answered "later", as a
+/// player in a hurry would, and the tour goes on where it was.
 /// </summary>
 public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) : IFrameSystem
 {
@@ -22,6 +24,12 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
     {
         steps ??= Tour();
         if (waitFrames-- > 0) return;
+        if (Scene == "MainMenu" && Find(LaterButton) is { } later)
+        {
+            Press(later);
+            waitFrames = 20;
+            return;
+        }
         if (!steps.MoveNext()) { Finished = true; return; }
         waitFrames = steps.Current is int n ? n : 0;
     }
@@ -30,12 +38,6 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
     {
         while (Scene != "MainMenu" || Find("PlayButton") == null) yield return 1;
         yield return 40;
-        // A cross-promotion panel or rate prompt due on this start is answered "later", as a player in a hurry would.
-        while (Find("LaterButton") != null)
-        {
-            Tap("LaterButton");
-            yield return 20;
-        }
         Shot("main-menu");
         yield return 1;
 
@@ -106,8 +108,12 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         Tap("BackButton");
         yield return 40;
 
-        Tap("PlayButton");
-        while (Runtime.Current?.FindActive("LoadingCanvas") == null && Scene == "MainMenu") yield return 1;
+        // A prompt that came up just then takes the tap; PLAY is pressed again once it is answered.
+        for (var waited = 0; Runtime.Current?.FindActive("LoadingCanvas") == null && Scene == "MainMenu"; waited++)
+        {
+            if (waited % 120 == 0) Tap("PlayButton");
+            yield return 1;
+        }
         yield return 1;
         Shot("loading");
         while (Scene != "InGame") yield return 1;
@@ -144,9 +150,14 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
     {
         var b = Find(name);
         if (b == null) { Log.Info($"Menu tour: no '{name}' to press here."); return false; }
-        input.Tap(UiLayout.ScreenRectOf(b.GameObject).Center, finger: TapFinger);
+        Press(b);
         return true;
     }
+
+    private void Press(Button b) => input.Tap(UiLayout.ScreenRectOf(b.GameObject).Center, finger: TapFinger);
+
+    /// <summary>The "later" key of the rate prompt and of the cross-promotion panel.</summary>
+    private const string LaterButton = "LaterButton";
 
     private static Button? Find(string name)
     {

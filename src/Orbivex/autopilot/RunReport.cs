@@ -15,6 +15,8 @@ public sealed class RunReport
     private readonly List<int> minuteStarts = [0];
     private readonly List<double> minuteMemoryMB = new();
     private long peakManaged;
+    private int musicVoicesMax;
+    private int cameraInsideFrames;
     private readonly List<(string Key, JsonNode Value)> sections = new();
 
     /// <summary>Adds a section the host measured itself (the window's frame rate and draw counters).</summary>
@@ -30,7 +32,15 @@ public sealed class RunReport
             minuteMemoryMB.Add(Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2));
         }
         if ((frameMs.Count & 255) == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+        // The run's music only: the menu plays its tune with a second, octave-up layer on purpose.
+        if (Runtime.Current?.ActiveScene is { BuildIndex: Scenes.GameScenes.InGame } run)
+            musicVoicesMax = Math.Max(musicVoicesMax, MusicPlayer.VoicesHeard(run));
+        if (CameraInsideSolid()) cameraInsideFrames++;
     }
+
+    /// <summary>Whether the view this frame was drawn from (the main camera, shake included) lies inside a solid collider.</summary>
+    private static bool CameraInsideSolid() =>
+        Camera.Main is { } camera && PhysicsWorld.Current?.SolidAt(camera.Transform.Position) != null;
 
     public JsonObject Build(Runtime runtime)
     {
@@ -85,6 +95,9 @@ public sealed class RunReport
             ["peakWorkingSetMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
             ["panelsShown"] = new JsonArray([.. PanelsShown.Names.Select(n => (JsonNode)n)]),
             ["leaderboardRows"] = LeaderboardData.leaderboard.Count,
+            // Most voices of the run's music heard at once: 1 with music on, 0 with it off.
+            ["musicVoicesMax"] = musicVoicesMax,
+            ["cameraInsideFrames"] = cameraInsideFrames,
         };
         foreach (var (key, value) in sections) json[key] = value.DeepClone();
         return json;

@@ -72,10 +72,19 @@ public class BallStore : Behaviour, IUpdate
 
     private bool Owned(Material m) => _PlayerInfo != null && _PlayerInfo.isOwned(BallNumber(m));
 
-    public void ChooseBall()
+    /// <summary>
+    /// One paid draw; false, with nothing paid, played or shown, when no pool holds a ball (every ball of the
+    /// class lists is owned, while the catalogue may still hold one outside them).
+    /// </summary>
+    public bool ChooseBall()
     {
-        if (_PlayerInfo == null) { Log.Warning("The lottery has no profile to draw for."); return; }
+        if (_PlayerInfo == null) { Log.Warning("The lottery has no profile to draw for."); return false; }
         checkBalls();
+        if (NormalBalls2.Count == 0 && UniqueBalls2.Count == 0 && LegendaryBalls2.Count == 0)
+        {
+            Log.Warning("The lottery has no ball left to draw; nothing is paid.");
+            return false;
+        }
         _PlayerInfo.money -= purchaseCost;
         _PlayerInfo.SavePlayer();
         source?.PlayOneShot(cashSound);
@@ -87,14 +96,6 @@ public class BallStore : Behaviour, IUpdate
         var r = RollSource() * 100.0;
         var rarity = PickClass(r, Odds, NormalBalls2.Count, UniqueBalls2.Count, LegendaryBalls2.Count);
         var pool = rarity switch { BallRarity.Normal => NormalBalls2, BallRarity.Unique => UniqueBalls2, _ => LegendaryBalls2 };
-        if (pool.Count == 0)
-        {
-            // Every ball a class list holds is owned; only a catalogue ball outside all three lists can be missing.
-            Log.Warning("The lottery found no ball left to draw; the draw is paid back.");
-            _PlayerInfo.money += purchaseCost;
-            _PlayerInfo.SavePlayer();
-            return;
-        }
         chosen = pool[GameRandom.Range(0, pool.Count)];
 
         if (wonScreenText != null)
@@ -113,6 +114,7 @@ public class BallStore : Behaviour, IUpdate
         }
         if (takenBall?.GetComponent<MeshRenderer>() is { } shown) shown.SharedMaterial = chosen;
         _PlayerInfo.changeBallStatus(BallNumber(chosen));
+        return true;
     }
 
     /// <summary>

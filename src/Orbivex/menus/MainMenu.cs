@@ -54,7 +54,8 @@ public class MainMenu : Behaviour, IUpdate
         if (Prefs.HasKey("sensivity") && slider != null) slider.Value = Prefs.GetFloat("sensivity");
     }
 
-    private static void ShowSwitch(GameObject? onMark, GameObject? offMark, AudioSource? a, AudioSource? b, bool on)
+    /// <summary>Shows a sound switch's on or off mark and turns its two sources on or off with it.</summary>
+    internal static void ShowSwitch(GameObject? onMark, GameObject? offMark, AudioSource? a, AudioSource? b, bool on)
     {
         onMark?.SetActive(on);
         offMark?.SetActive(!on);

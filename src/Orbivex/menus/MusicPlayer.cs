@@ -6,7 +6,7 @@ namespace Orbivex;
 /// <summary>
 /// Plays the game's music loop on its object's audio source while the scene runs, at full volume while the
 /// stored "music" is 1 or absent and silent while it is 0; a change of the setting (from the pause card) is
-/// heard at once.
+/// heard at once. The run has this one music voice: the run-start defaults set the volume of the same source.
 /// </summary>
 public class MusicPlayer : Behaviour, IUpdate
 {
@@ -28,5 +28,15 @@ public class MusicPlayer : Behaviour, IUpdate
         if (source == null) return;
         var volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
         if (source.Volume != volume) source.Volume = volume;
+    }
+
+    /// <summary>How many voices of the music loop are heard now (playing, not silenced) from sources in <paramref name="scene"/>.</summary>
+    public static int VoicesHeard(Scene scene)
+    {
+        var music = GameSounds.Music;
+        var heard = 0;
+        foreach (var v in AudioEngine.Voices)
+            if (v.Clip == music && v.IsPlaying && v.Volume > 0 && v.SourceObject?.Scene == scene) heard++;
+        return heard;
     }
 }

@@ -33,7 +33,10 @@ public sealed class Replay
     /// <summary>The nickname, only in a replay exported with a name; otherwise empty.</summary>
     public string PlayerName { get; init; } = "";
 
-    /// <summary>The best score reached in the recording (it may hold several tries).</summary>
+    /// <summary>
+    /// The best score that counted in the recording (it may hold several tries): the best score at a fall, which
+    /// the run saved; 0 when the recording never fell.
+    /// </summary>
     public int BestScore { get; init; }
     public int FinalScore { get; init; }
     public int Coins { get; init; }

@@ -65,7 +65,7 @@ public static class ReplayFile
         if (body.Length < length)
             throw new ReplayFileException($"it is damaged: it is cut short ({body.Length} of {length} bytes after the header)");
         if (body.Length > length)
-            throw new ReplayFileException($"it is damaged: {body.Length - length} bytes follow its end");
+            throw new ReplayFileException(body.Length - length == 1 ? "it is damaged: a byte follows its end" : $"it is damaged: {body.Length - length} bytes follow its end");
         if (Crc32.Compute(body) != BitConverter.ToUInt32(file[12..]))
             throw new ReplayFileException("it is damaged: its checksum does not match its contents");
 

@@ -4,7 +4,7 @@ namespace Orbivex;
 
 /// <summary>
 /// The replays kept in the data folder: the last run's ("replays/last.replay") and the best run's
-/// ("replays/best.replay", replaced only by a recording that reached a higher score). Files are written in the
+/// ("replays/best.replay", replaced only by a recording whose score that counted is higher). Files are written in the
 /// background, one after another, each through a temporary file renamed into place; <see cref="WaitForWrites"/>
 /// lets the game finish them before it exits.
 /// </summary>
@@ -69,7 +69,8 @@ public static class ReplayLibrary
             if (alsoTo != null && !Save(alsoTo, bytes, regularOnly: true)) Interlocked.Increment(ref failedExtraWrites);
             Save(Path.Combine(folder, LastFileName), bytes);
             var best = Path.Combine(folder, BestFileName);
-            if (replay.BestScore > BestScoreIn(folder, best) || !File.Exists(best))
+            // Only a score that counted makes a best run: a recording that never fell kept no score in the save.
+            if (replay.BestScore > 0 && (replay.BestScore > BestScoreIn(folder, best) || !File.Exists(best)))
             {
                 Save(best, bytes);
                 knownBest = (folder, replay.BestScore);

@@ -9,6 +9,11 @@ namespace Orbivex;
 /// the game stops. Each frame it notes the frame's length, the screen size, whether the network was reachable
 /// (which decides whether continuing is offered; it is held for the whole frame so the replay can give the same
 /// answer) and what the input layer delivered; nothing it does waits on the disk.
+/// <para>
+/// The recording's best score is the best that counted: the score at a fall, when the run saves the profile with
+/// its best. The stretch run after the last fall (a run quit from the pause card, or the game closed mid-run)
+/// never reaches the save, so it never makes the recording a best run.
+/// </para>
 /// </summary>
 public sealed class ReplayRecorder : IFrameSystem
 {
@@ -17,7 +22,7 @@ public sealed class ReplayRecorder : IFrameSystem
     private InputSystem? inputSystem;
     private NetworkReachability? foreignReachability;
     private SpeedControl? speed;
-    private int bestScore, lastScore, lastCoins, lastStage;
+    private int bestScore, lastScore, lastCoins, lastStage, lastFails;
     private readonly List<float> tryPath = new();
     private float[] bestPath = [];
     private int tryBest, bestTryScore;
@@ -59,12 +64,15 @@ public sealed class ReplayRecorder : IFrameSystem
     {
         if (frames == null) return;
         lastScore = PlayerInfo.CurrentScore;
-        bestScore = Math.Max(bestScore, lastScore);
+        // A fall saves the profile with the best it brought; only such a score counts.
+        var fell = RunStats.Fails != lastFails;
+        lastFails = RunStats.Fails;
+        if (fell) bestScore = Math.Max(bestScore, lastScore);
         lastCoins = Prefs.GetInt("playinggold");
         if (speed != null && !speed.IsDestroyed)
         {
             lastStage = speed.etap;
-            tryBest = Math.Max(tryBest, lastScore);
+            if (fell) tryBest = Math.Max(tryBest, lastScore);
             if (speed.rb is { } rb && rb.Position.Z >= nextSampleZ)
             {
                 var p = rb.Position;
@@ -108,7 +116,9 @@ public sealed class ReplayRecorder : IFrameSystem
         // The replay starts with nothing held; so does the run, so the first frame reads alike in both.
         inputSystem?.ForgetHeldInput();
         foreignReachability = DeviceInfo.ReachabilityOverride;
-        bestScore = lastScore = PlayerInfo.CurrentScore;
+        bestScore = 0;
+        lastScore = PlayerInfo.CurrentScore;
+        lastFails = RunStats.Fails;
         lastCoins = Prefs.GetInt("playinggold");
         lastStage = 0;
         tryPath.Clear();

@@ -12,6 +12,8 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
 {
     public GameObject? gyrotate;
     public GameObject? teachPanelSwitch;
+    /// <summary>The tutorial panel's title: what steers the ball in this mode (its keys line sits beside it).</summary>
+    public Label? teachText;
     public GameObject? buttons;
     public float sensitivity = 0.6f;
     public Rigidbody? rb;
@@ -21,6 +23,9 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
     private bool touchControl;
     private bool tiltControl;
     private bool buttonControl;
+
+    public const string DragHint = "Drag to steer the ball";
+    public const string TiltHint = "Tilt to steer the ball";
 
     public bool TouchMode => touchControl;
     public bool TiltMode => tiltControl;
@@ -41,9 +46,13 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
         if (type == "tilt")
         {
             Input.Gyro.Enabled = true;
+            // The tutorial panel names the keys that tilt the emulated device, as it names the drag's.
+            if (teachText != null) teachText.Text = TiltHint;
+            teachPanelSwitch?.SetActive(true);
         }
         else if (type == "touch" || !Prefs.HasKey("ControlType"))
         {
+            if (teachText != null) teachText.Text = DragHint;
             teachPanelSwitch?.SetActive(true);
             slider?.GameObject.SetActive(true);
         }

@@ -18,6 +18,7 @@ public class SmoothCamera : Behaviour, IUpdate
     private float yPos;
     private float endRotX = 20f;
     private float endRotY;
+    [NonSerialized] private Rigidbody? ballBody;
     public float KRotX = 1.3f;
     public float KRotZ = 2f;
     public float KRotY = 2.5f;
@@ -26,6 +27,8 @@ public class SmoothCamera : Behaviour, IUpdate
     public float camDist = 5f;
     public float lerpAngleDelay = 0.1f;
     public float lerpPosDelay = 0.1f;
+    /// <summary>How far above a solid's top the camera is put when its place would be inside it: clear of the near plane and a shake.</summary>
+    public float clearance = 0.5f;
 
     public void Update()
     {
@@ -80,5 +83,27 @@ public class SmoothCamera : Behaviour, IUpdate
             var q = cam.Rotation;
             cam.EulerAngles = new Vector3(q.X + endRotX, endRotY, q.Z);
         }
+
+        KeepOutOfSolids(cam);
+    }
+
+    /// <summary>
+    /// The follow rules place the camera without looking at what stands there: behind a ball that jumps about on
+    /// a ship, its place can lie inside the deck or the cargo, and the screen is all deck. Such a place is lifted
+    /// above the solid's top by <see cref="clearance"/>, so the camera always sees the ball from the open air.
+    /// </summary>
+    private void KeepOutOfSolids(Transform cam)
+    {
+        if (PhysicsWorld.Current is not { } physics) return;
+        ballBody ??= player!.GameObject.GetComponent<Rigidbody>();
+        var pos = cam.Position;
+        // Stacked solids (cargo on a deck) may need a lift each; a few cover anything the track builds.
+        for (var i = 0; i < 4; i++)
+        {
+            var solid = physics.SolidAt(pos, ballBody) ?? physics.SolidAt(pos - new Vector3(0, clearance, 0), ballBody);
+            if (solid == null) break;
+            pos.Y = solid.Bounds.Max.Y + clearance + 1e-3f;
+        }
+        if (pos != cam.Position) cam.Position = pos;
     }
 }

@@ -64,9 +64,11 @@ public sealed partial class InGameScene : ISceneBuilder
         run.Player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
         run.Effects = new GameObject("Effects").AddComponent<AudioSource>();
         run.Effects.PlayOnAwake = false;
+        // The run's one music voice: the music player starts it and follows the setting; the run-start defaults
+        // set its volume too, so both MUSIC switches (settings and pause card) reach the same source.
         run.Music = new GameObject("Music").AddComponent<AudioSource>();
-        run.Music.Clip = GameSounds.Music;
-        run.Music.Loop = true;
+        run.Music.PlayOnAwake = false;
+        run.Music.GameObject.AddComponent<MusicPlayer>().source = run.Music;
 
         // The ball: on its own layer, which coins and the water look for.
         var ball = new GameObject("Ball") { Layer = Layers.Ball };

@@ -4,8 +4,8 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// The rate prompt: counts starts of its scene and, once the count has run out and the game's server can be
-/// reached, swaps the regular menu canvas for the prompt. Rating opens the store page and stops the asking;
+/// The rate prompt: counts starts of its scene and, once the count has run out and the network is reachable,
+/// swaps the regular menu canvas for the prompt. Rating opens the store page and stops the asking;
 /// remind-later asks again after five more starts.
 /// </summary>
 public class Rater : Behaviour
@@ -81,8 +81,8 @@ public class Rater : Behaviour
     public static string getRateURL() => "market://details?id=" + PackageId;
 
     /// <summary>
-    /// Whether the prompt may show: the network is reachable and, for the bundled server on this machine, that
-    /// server listens (a prompt to rate a game whose online side is down would only annoy).
+    /// Whether the prompt may show: the network is reachable, by mobile data or by a local network. Whether the
+    /// game's own servers answer does not matter; the prompt leads to the store.
     /// </summary>
-    public static bool checkNetworkAvailability() => DeviceInfo.GameServerReachable();
+    public static bool checkNetworkAvailability() => DeviceInfo.Reachability != NetworkReachability.NotReachable;
 }

@@ -7,9 +7,9 @@ namespace Orbivex;
 /// <summary>
 /// Downloads the advert list and every promotional image into the advert folder of the cache
 /// (<see cref="JsonLink.CacheFolder"/>, which holds nothing else), re-encoded as JPEG of quality 75, with a
-/// progress slider and counter text. An image is rewritten only when it is not cached yet or its
-/// "Content-Length" differs from the one stored for it (<see cref="JsonLink.LengthKey"/>). Kept across scene
-/// loads; destroys itself after the last image.
+/// progress slider and counter text. An image is rewritten only when it is not cached yet, comes without a
+/// "Content-Length", or its "Content-Length" differs from the one stored for it (<see cref="JsonLink.LengthKey"/>).
+/// Kept across scene loads; destroys itself after the last image.
 /// </summary>
 public class VeldaGamesDownload : Behaviour
 {
@@ -74,10 +74,11 @@ public class VeldaGamesDownload : Behaviour
             yield break;
         }
         if (request.Texture == null) yield break; // not a picture; the decoder has said so
-        request.ResponseHeaders.TryGetValue("Content-Length", out var length);
+        // Without a "Content-Length" no stored length can match it, so such a picture is written every time.
+        var announced = request.ResponseHeaders.TryGetValue("Content-Length", out var length);
         length ??= "";
         var key = JsonLink.LengthKey(name);
-        if (File.Exists(path) && Prefs.GetString(key) == length) yield break;
+        if (announced && File.Exists(path) && Prefs.GetString(key) == length) yield break;
         Log.Info("Downloading from the web");
         if (slider != null) slider.GameObject.SetActive(true);
         // Encoding and writing run beside the frame, which never waits on the disk.

@@ -72,4 +72,47 @@ public class GhostTests
         for (var i = 5; i < track.Length; i += 3) Assert.True(track[i] >= track[i - 3] + Replay.GhostStep - 1e-4f);
         Assert.InRange(track[^1], plain.Replay.BestScore - 2, plain.Replay.BestScore + 2);
     }
+
+    /// <summary>
+    /// A run races its own recording: the recorder's path of a first try becomes the ghost of a second try on the
+    /// same seed, so at every distance the ghost must stand where the recorded ball stood, drawn as large as the ball.
+    /// </summary>
+    [Fact]
+    public void The_ghost_is_a_ball_of_the_balls_size_where_the_recorded_run_was_at_the_same_distance()
+    {
+        var recorded = Run(null, wanted: false).Replay.GhostTrack;
+        var scripted = new ScriptedInput();
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+        systems.Add(new Autopilot(scripted, 6, 1f));
+        using var host = new TestHost(GameScenes.All(), seed: 6, systems: systems);
+        GhostBall.Wanted = true;
+        Prefs.SetString("ControlType", "button");
+        host.Runtime.LoadSceneNow(GameScenes.InGame);
+        var ghost = host.Runtime.FindAll<GhostBall>().Single();
+        ghost.Track = recorded;
+        var ball = host.Runtime.FindAll<SpeedControl>().Single().rb!;
+        var radius = ball.GameObject.GetComponent<SphereCollider>()!.Radius;
+        var ghostLook = ghost.model!.GetComponent<MeshRenderer>()!;
+        var seen = 0;
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            host.Step();
+            var z = ball.Position.Z;
+            if (!ghost.model.ActiveInHierarchy) continue;
+            // The recorded sample pair around z, found and blended here on its own.
+            var k = 0;
+            while (k + 2 < recorded.Length / 3 && recorded[(k + 1) * 3 + 2] <= z) k++;
+            var t = Math.Clamp((z - recorded[k * 3 + 2]) / (recorded[(k + 1) * 3 + 2] - recorded[k * 3 + 2]), 0f, 1f);
+            var expected = new Vector3(recorded[k * 3] + (recorded[k * 3 + 3] - recorded[k * 3]) * t, recorded[k * 3 + 1] + (recorded[k * 3 + 4] - recorded[k * 3 + 1]) * t, z);
+            var drawn = ghostLook.Bounds;
+            Assert.True(Vector3.Distance(expected, drawn.Center) < 0.05f, $"at z {z:0.00} the ghost is drawn at {drawn.Center}, the recorded ball was at {expected}");
+            // The ball's box swells a little as its sphere turns (up to 0.918 for 0.9), so the ghost's is held to the ball's collider.
+            foreach (var across in new[] { drawn.Size.X, drawn.Size.Y, drawn.Size.Z })
+                Assert.InRange(across, 2 * radius * 0.98f, 2 * radius * 1.03f);
+            seen++;
+        }
+        Assert.True(seen > 10 * 60, $"the ghost showed in {seen} frames only");
+    }
 }
+

@@ -17,7 +17,8 @@ public class ReplayCommandLineTests : IDisposable
     public void A_recorded_autopilot_run_replays_in_a_new_process_to_the_same_end_and_the_data_folder_keeps_it()
     {
         var data = In("data");
-        var record = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--autopilot-miss-rate", "0.5",
+        // A player who misses every turn on purpose falls and continues; the fall makes the recording a best run.
+        var record = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--autopilot-miss-rate", "1",
             "--seconds", "40", "--seed", "7", "--record", In("R.replay"), "--report", In("A.json"));
         Assert.True(record.ExitCode == 0, record.Output);
         var replay = GameProcess.Run("--headless", "--replay", In("R.replay"), "--report", In("B.json"));
@@ -37,10 +38,11 @@ public class ReplayCommandLineTests : IDisposable
     {
         var data = In("data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"string\": { \"username\": \"keeper\" } }");
+        // With buttons, a player who misses every turn falls in the first seconds: the fall's score counts, so the run is kept as the best.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"string\": { \"username\": \"keeper\", \"ControlType\": \"button\" } }");
         const string deviceId = "0123456789abcdef0123456789abcdef";
         File.WriteAllText(Path.Combine(data, "device-id"), deviceId + "\n");
-        var run = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--frames", "300", "--seed", "5");
+        var run = GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--autopilot-miss-rate", "1", "--frames", "300", "--seed", "5");
         Assert.True(run.ExitCode == 0, run.Output);
         var plain = GameProcess.Run("--data-dir", data, "--export-replay", In("plain.replay"));
         var named = GameProcess.Run("--data-dir", data, "--export-replay", In("named.replay"), "--with-name");

@@ -80,6 +80,43 @@ public sealed class MainMenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_with_no_ball_left_to_draw_takes_no_gold_plays_nothing_and_starts_no_show()
+    {
+        // Every ball owned, and a number the catalogue does not hold: the counts differ, so the draw button shows,
+        // yet no pool of the lottery holds a ball.
+        var owned = Enumerable.Range(0, Content.GameMaterials.Balls.Count).Append(99).ToList();
+        AtomicFile.WriteAllBytes(SaveSystem.SavePath, SaveFileFormat.Write(new PlayerData { money = 200, ownedBalls = owned }));
+        Open();
+        var player = host.Runtime.FindAll<PlayerInfo>().Single();
+        Tap("NewBallButton");
+        var sounds = AudioEngine.Record();
+        Tap("DrawButton", settle: 90);
+        Assert.Equal(200, player.money);
+        Assert.False(sounds.WasPlayed(Content.GameSounds.CashRegister.Name));
+        Assert.False(Panel("WonView").ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
+    }
+
+    [Fact]
+    public void The_shops_right_arrow_walks_the_keyboard_to_the_last_ball_with_its_price_and_hides_there()
+    {
+        Open();
+        Tap("ShopButton");
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("RightButton", nav.Focused!.Name);
+        var shop = host.Runtime.FindAll<Galeri>().Single();
+        var display = shop.GetComponent<GaleriKamera>()!;
+        var last = Content.GameMaterials.Balls.Count - 1;
+        for (var i = 0; i < last; i++) Press(Key.Enter);
+        Assert.Equal((last, last), (shop.a, display.Current));
+        Assert.Equal(MainMenuScene.ShopPrices[last] + "G", shop.text!.Text);
+        Assert.Null(Find("RightButton"));
+        // The hidden arrow hands the focus on to a control still shown.
+        Assert.True(nav.Focused!.GameObject.ActiveInHierarchy, nav.Focused.Name + " keeps the focus while hidden");
+    }
+
+    [Fact]
     public void The_keyboard_alone_opens_the_settings_changes_the_control_type_and_goes_back_with_escape()
     {
         Open();
@@ -164,7 +201,29 @@ public sealed class MainMenuSceneTests : IDisposable
         var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
         Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));
         Assert.DoesNotContain(host.Runtime.FindAll<Trace>(), t => t.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, MusicPlayer.VoicesHeard(host.Runtime.ActiveScene));
         Assert.Equal(1, RunStats.RunsStarted);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void After_a_first_run_the_settings_show_the_stored_music_state_and_the_menu_music_follows_it(int? music, bool on)
+    {
+        // A run was started from this data folder before: the menu's own start-up no longer applies the music.
+        Prefs.SetString("notFirstPlay", "true");
+        if (music is { } stored) Prefs.SetInt("music", stored);
+        Open();
+        Tap("SettingsButton");
+        Assert.Equal((on, !on), (Find("MusicOn") != null, Find("MusicOff") != null));
+        var menu = host.Runtime.FindAll<MainMenu>().Single();
+        Assert.Equal((on, on), (menu.audioSource!.Enabled, menu.audioSource2!.Enabled));
+
+        // The shown key still turns the setting over.
+        Tap(on ? "MusicOn" : "MusicOff", 2);
+        Assert.Equal(on ? 0 : 1, Prefs.GetInt("music"));
+        Assert.Equal((!on, on), (Find("MusicOn") != null, Find("MusicOff") != null));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ using Orbivex.Tests.Net;
 namespace Orbivex.Tests.Services;
 
 /// <summary>
-/// A loopback HTTP server that answers each path with the bytes set for it (with their Content-Length), 404 for
+/// A loopback HTTP server that answers each path with the bytes set for it (with their Content-Length unless told
+/// otherwise), 404 for
 /// any other, and counts the requests per path.
 /// </summary>
 public sealed class AdvertTestServer : IDisposable
@@ -26,6 +27,12 @@ public sealed class AdvertTestServer : IDisposable
                     : ("404 Not Found", "text/plain", []);
             }
         };
+    }
+
+    /// <summary>Whether the answers carry a Content-Length (they do unless told otherwise).</summary>
+    public bool SendsContentLength
+    {
+        set => server.SendsContentLength = value;
     }
 
     /// <summary>"http://127.0.0.1:PORT".</summary>

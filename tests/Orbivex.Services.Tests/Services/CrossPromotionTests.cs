@@ -34,6 +34,16 @@ public sealed class CrossPromotionTests : IDisposable
         return ImageCodec.EncodePngRgb(t);
     }
 
+    /// <summary>Two pictures of different content and the same length (bytes after a PNG's end are ignored).</summary>
+    private static (byte[] Red, byte[] Blue) SameLength()
+    {
+        var (red, blue) = (Png(new Color(1, 0, 0)), Png(new Color(0, 0, 1)));
+        var length = Math.Max(red.Length, blue.Length) + 1;
+        Array.Resize(ref red, length);
+        Array.Resize(ref blue, length);
+        return (red, blue);
+    }
+
     private string Image(string name) => server.Origin + "/img/" + name;
 
     /// <summary>Where a promotional image is cached: the advert folder of the cache, which the data folder's own files never share.</summary>
@@ -121,11 +131,7 @@ public sealed class CrossPromotionTests : IDisposable
     public void A_republished_image_is_rewritten_only_when_its_length_changes()
     {
         const string name = "com.example.one.png";
-        // The fixture: two pictures of different content and the same length (bytes after a PNG's end are ignored).
-        var (red, blue) = (Png(new Color(1, 0, 0)), Png(new Color(0, 0, 1)));
-        var length = Math.Max(red.Length, blue.Length) + 1;
-        Array.Resize(ref red, length);
-        Array.Resize(ref blue, length);
+        var (red, blue) = SameLength();
         Publish("3", (name, red));
         using (Download().Launch) { }
         var first = File.ReadAllBytes(Cached(name));
@@ -141,6 +147,23 @@ public sealed class CrossPromotionTests : IDisposable
             Assert.Equal(bigger.Length.ToString(), Prefs.GetString("advert/" + name));
         }
         Assert.Equal(3, server.Hits("/img/" + name)); // always downloaded in full; the length decides the write
+    }
+
+    [Fact]
+    public void An_image_sent_without_a_length_is_rewritten_at_every_launch()
+    {
+        const string name = "com.example.one.png";
+        var (red, blue) = SameLength();
+        server.SendsContentLength = false;
+        var cached = new List<byte[]>();
+        foreach (var picture in new[] { red, blue, red })
+        {
+            Publish("3", (name, picture));
+            using (Download().Launch) cached.Add(File.ReadAllBytes(Cached(name)));
+        }
+
+        Assert.NotEqual(cached[0], cached[1]);
+        Assert.Equal(cached[0], cached[2]);
     }
 
     [Theory]

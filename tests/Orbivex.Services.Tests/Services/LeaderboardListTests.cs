@@ -29,10 +29,14 @@ public sealed class LeaderboardListTests : IDisposable
     private sealed record Row(string Position, string Text, string Points, Color Colour);
 
     /// <summary>Starts the panel's scene with the server answering <paramref name="body"/> and waits for the fetch to end.</summary>
-    private (TestHost Host, Scrolllist List) Fetch(string body, Action? beforeStart = null)
+    private (TestHost Host, Scrolllist List) Fetch(string body, Action? beforeStart = null, Action? alsoInScene = null)
     {
         server.Body = body;
-        var host = new TestHost([new TestScene("Menu", _ => LeaderboardPanel.Build(UiFactory.CreateCanvas("Menu").Transform, () => { }))]);
+        var host = new TestHost([new TestScene("Menu", _ =>
+        {
+            LeaderboardPanel.Build(UiFactory.CreateCanvas("Menu").Transform, () => { });
+            alsoInScene?.Invoke();
+        })]);
         beforeStart?.Invoke();
         host.Runtime.LoadSceneNow(0);
         var list = Scrolllist.Instance!;
@@ -66,6 +70,8 @@ public sealed class LeaderboardListTests : IDisposable
         { "Ada;30;a;Bob;2x;b;Cy;10;c;", ["1. |Ada |30", "2. |Bob |2x"], [30] },
         // blanks and a sign are allowed around the number; 64-bit values keep their low 32 bits
         { "Ada; 7 ;a;Bob;-5;b;Cy;4294967297;c;", ["1. |Ada | 7 ", "2. |Bob |-5", "3. |Cy |4294967297"], [7, -5, 1] },
+        // equal scores keep the server's order: the client numbers the rows as received and never sorts
+        { "Zed;50;z;Ada;50;a;Bob;60;b;", ["1. |Zed |50", "2. |Ada |50", "3. |Bob |60"], [50, 50, 60] },
         // only ";" separates: line breaks and blanks belong to the fields
         { "Ada Lovelace;30;a;\nBob;20;b;", ["1. |Ada Lovelace |30", "2. |\nBob |20"], [30, 20] },
     };
@@ -124,6 +130,18 @@ public sealed class LeaderboardListTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_row_whose_identifier_differs_from_the_own_only_in_letter_case_is_someone_else()
+    {
+        var (host, list) = Fetch($"Ada;30;a;Me;20;{OwnId.ToUpperInvariant()};", () => Prefs.SetString("username", "Kept"));
+        using (host)
+        {
+            Assert.NotEqual(Scrolllist.Green, Rows(list)[1].Colour);
+            Assert.Equal("", list.rank!.Text);
+            Assert.Equal("Kept", Prefs.GetString("username"));
+        }
+    }
+
     [Theory]
     [InlineData("Same", "Same")]
     [InlineData("Stored", "Server")]
@@ -146,6 +164,19 @@ public sealed class LeaderboardListTests : IDisposable
             Assert.Equal("", list.rank!.Text);
             Assert.Equal("Kept", Prefs.GetString("username"));
             Assert.Contains(host.LogLines, l => l.Contains("500 Internal Server Error"));
+        }
+    }
+
+    [Fact]
+    public void A_second_fetch_component_in_the_scene_removes_itself_without_fetching()
+    {
+        HSController? second = null;
+        var (host, _) = Fetch("Ada;30;a;", alsoInScene: () => second = new GameObject("HSController").AddComponent<HSController>());
+        using (host)
+        {
+            host.Step(30);
+            Assert.True(second!.IsDestroyed);
+            Assert.Single(server.RequestLines);
         }
     }
 

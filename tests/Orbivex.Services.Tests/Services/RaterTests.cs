@@ -1,4 +1,5 @@
 using Orbivex.Platform;
+using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Services;
@@ -31,9 +32,13 @@ public sealed class RaterTests : IDisposable
     }
 
     /// <summary>One start of the scene; true when the prompt shows afterwards.</summary>
-    private bool Start(bool online = true)
+    private bool Start(bool online = true) =>
+        Start(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+
+    /// <summary>One start with the network as given, or (null) as the machine reports it.</summary>
+    private bool Start(NetworkReachability? network)
     {
-        DeviceInfo.ReachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        DeviceInfo.ReachabilityOverride = network;
         host.Runtime.LoadSceneNow(0);
         host.Step();
         var shown = rater.raterObj!.ActiveSelf;
@@ -65,6 +70,21 @@ public sealed class RaterTests : IDisposable
         Assert.False(Start(online: false));
         Assert.Equal("1", Counter);
         Assert.True(Start());
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData(null)] // as this machine reports it
+    public void A_reachable_network_is_enough_even_with_no_leaderboard_server_listening(NetworkReachability? network)
+    {
+        // The game's own server on this machine, where nothing listens.
+        BuildSettings.Current = new BuildSettings { StoreListingHost = "store.example.org", LeaderboardHost = "127.0.0.1:" + LoopbackHttpServer.ClosedPort() };
+        for (var i = 0; i < 3; i++) Start();
+
+        DeviceInfo.ReachabilityOverride = network;
+        var online = DeviceInfo.Reachability != NetworkReachability.NotReachable;
+        Assert.Equal(online, Start(network));
     }
 
     [Fact]

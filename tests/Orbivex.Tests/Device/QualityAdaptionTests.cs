@@ -16,7 +16,11 @@ public sealed class QualityAdaptionTests : IDisposable
         QualitySettings.SetLevel(Middle);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        Time.IsDevelopmentBuild = false;
+    }
 
     /// <summary>Evaluates one interval whose frames all ran at <paramref name="fps"/>; true when the adaption removed itself.</summary>
     private bool Interval(float fps)
@@ -61,16 +65,52 @@ public sealed class QualityAdaptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 60f)] // at the top a fast machine cannot go higher
-    [InlineData(0, 10f)] // at the bottom a slow one cannot go lower
-    public void A_step_the_levels_cannot_take_counts_as_stable_so_the_adaption_settles(int start, float fps)
+    [InlineData(5, 60f, 0)] // at the top a fast machine cannot go higher
+    [InlineData(0, 10f, 1)] // at the bottom a slow one cannot go lower; the first lowering is a change of direction
+    public void A_step_the_levels_cannot_take_still_counts_against_stability_so_the_adaption_keeps_going(int start, float fps, int flickers)
     {
         QualitySettings.SetLevel(start);
-        var removed = Enumerable.Range(0, 4).Select(_ => Interval(fps)).ToArray();
+        var removed = Enumerable.Range(0, 8).Select(_ => Interval(fps)).ToArray();
 
-        Assert.Equal([false, false, false, true], removed);
-        Assert.Equal((4, 0), (adaption.Stability, adaption.Flickering));
+        Assert.All(removed, Assert.False);
+        Assert.Equal((-8, flickers), (adaption.Stability, adaption.Flickering));
         Assert.Equal(start, QualitySettings.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_machine_that_stepped_down_to_the_lowest_level_climbs_again_once_it_recovers()
+    {
+        host.Step(155 * 20, 0.05f); // 20 frames a second for 155 s: down to the lowest level and held there
+        Assert.Equal(0, QualitySettings.CurrentLevel);
+        Assert.False(adaption.IsDestroyed);
+
+        host.Step(22 * 100, 0.01f); // then 100 frames a second: two intervals, two steps up
+        Assert.Equal(2, QualitySettings.CurrentLevel);
+    }
+
+    public static TheoryData<bool, int, float, string[]> Logs => new()
+    {
+        // development build; level; the interval's rate; the lines the evaluation logs
+        { true, 5, 60f, ["Current Average Framerate is: 60", "Increasing Quality Level, now Ultra"] },
+        { false, 5, 60f, [] },
+        { true, 0, 10f, ["Current Average Framerate is: 10", "Reducing Quality Level, now Very Low"] },
+        { false, 0, 10f, [] },
+        { false, 3, 10f, ["Reducing Quality Level, now Medium"] },
+        { false, 3, 60f, ["Increasing Quality Level, now Very High"] },
+        { false, 3, 40f, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Logs))]
+    public void A_release_build_logs_only_the_steps_that_moved_the_level(bool development, int level, float fps, string[] lines)
+    {
+        QualitySettings.SetLevel(level);
+        Time.IsDevelopmentBuild = development;
+        host.LogLines.Clear();
+
+        Interval(fps);
+
+        Assert.Equal(lines, host.LogLines);
     }
 
     [Fact]
@@ -84,14 +124,16 @@ public sealed class QualityAdaptionTests : IDisposable
         Assert.Contains("Reducing Quality Level, now High", host.LogLines);
     }
 
-    [Fact]
-    public void Once_removed_the_adaption_leaves_the_level_alone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_removed_the_adaption_leaves_the_level_alone(bool development)
     {
-        QualitySettings.SetLevel(5);
-        host.Step(4050, 1f / 100f); // four stable intervals at the top
+        Time.IsDevelopmentBuild = development;
+        host.Step(4050, 1f / 40f); // four stable intervals
         Assert.True(adaption.IsDestroyed);
         host.Step(1200, 0.05f);
-        Assert.Equal(5, QualitySettings.CurrentLevel);
-        Assert.Contains("Framerate is stable now, removing automatic adaptation.", host.LogLines);
+        Assert.Equal(Middle, QualitySettings.CurrentLevel);
+        Assert.Equal(development, host.LogLines.Any(l => l.Contains("Framerate is stable now, removing automatic adaptation.")));
     }
 }

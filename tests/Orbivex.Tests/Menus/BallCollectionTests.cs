@@ -157,6 +157,35 @@ public class BallCollectionTests
         Assert.Equal("Owned\nNormal", c.Gallery.text!.Text);
     }
 
+    [Fact]
+    public void A_draw_that_finds_every_pool_empty_pays_plays_and_shows_nothing()
+    {
+        // Ball 4 stands in no class list: with balls 1 to 3 owned the draw button still shows, yet nothing can be drawn.
+        using var c = new Collection(count: 5, money: 200, classes: s => { });
+        c.Lottery.NormalBalls.Add(c.Balls[1]);
+        c.Lottery.UniqueBalls.Add(c.Balls[2]);
+        c.Lottery.LegendaryBalls.Add(c.Balls[3]);
+        c.Lottery.UpdateList();
+        foreach (var n in new[] { 1, 2, 3 }) c.Player.changeBallStatus(n);
+        var paidText = new GameObject("Paid");
+        paidText.AddComponent<Label>();
+        paidText.SetActive(false);
+        c.Lottery.purchaseText = paidText;
+        c.Lottery.source = new GameObject("Source").AddComponent<AudioSource>();
+        c.Lottery.cashSound = new AudioClip("cash", [0f, 0f], 1, 8000);
+        c.Host.Step();
+        Assert.True(c.DrawButton.ActiveSelf);
+        var sounds = AudioEngine.Record();
+
+        Assert.False(c.Lottery.ChooseBall());
+        Assert.Equal(200, c.Player.money);
+        Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
+        Assert.False(sounds.WasPlayed("cash"));
+        Assert.False(paidText.ActiveSelf);
+        Assert.Null(c.Lottery.Chosen);
+        Assert.Equal([0, 1, 2, 3], c.Player.OwnedBalls);
+    }
+
     [Theory]
     [InlineData(0.99, "LEGENDARY", 1f, 0f, 0f)]
     [InlineData(0.80, "UNIQUE", 0f, 0f, 1f)]
@@ -219,6 +248,41 @@ public class BallCollectionTests
         c.Host.Step();
         Assert.Equal(750, c.Player.money);
         Assert.Equal([0, 2, 1], SaveSystem.LoadPlayer()!.ownedBalls);
+    }
+
+    [Fact]
+    public void The_shops_right_arrow_at_the_last_ball_keeps_the_ball_its_price_and_the_arrow_hidden()
+    {
+        using var c = new Collection(money: 0);
+        for (var i = 0; i < 3; i++) c.ShopRight();
+        Assert.False(c.Right.ActiveSelf);
+        c.ShopRight(); // a press that lands as the arrow hides
+        Assert.Equal((3, 3), (c.Shop.a, c.ShopDisplay.Current));
+        Assert.Equal("5000G", c.Shop.text!.Text);
+        Assert.Equal(c.Balls[3], c.ShopDisplay.Ball!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.False(c.Right.ActiveSelf);
+        Assert.True(c.Left.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collections_take_button_shows_on_an_owned_ball_only_and_makes_it_current()
+    {
+        using var c = new Collection(money: 0);
+        c.Player.changeBallStatus(2);
+        c.Host.Step();
+        Assert.False(c.ChoseTake.ActiveSelf); // ball 0 is already the current one
+        c.GalleryRight();
+        Assert.False(c.ChoseTake.ActiveSelf); // ball 1 is not owned
+        c.GalleryRight();
+        Assert.Equal("Owned\nUnique", c.Gallery.text!.Text);
+        Assert.True(c.ChoseTake.ActiveSelf);
+
+        c.Gallery.TakeBall();
+        Assert.Equal(2, c.Player.CurrentBall);
+        Assert.Equal(2, SaveSystem.LoadPlayer()!.currentBall);
+        c.Host.Step();
+        Assert.Equal("Active\nUnique", c.Gallery.text.Text);
+        Assert.False(c.ChoseTake.ActiveSelf);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class LoopbackHttpServer : IDisposable
     public int Status { get; set; } = 200;
     public string Reason { get; set; } = "OK";
     public string Body { get; set; } = "";
+    /// <summary>Whether answers carry a Content-Length; without one the body ends where the connection closes.</summary>
+    public bool SendsContentLength { get; set; } = true;
 
     /// <summary>
     /// When set, answers each request from its target ("/path?query") instead of <see cref="Status"/>,
@@ -75,7 +77,8 @@ public sealed class LoopbackHttpServer : IDisposable
                 lock (requestLines) requestLines.Add(requestLine);
                 var target = requestLine.Split(' ') is [_, var t, ..] ? t : "";
                 var (status, type, body) = Answer?.Invoke(target) ?? ($"{Status} {Reason}", "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Body));
-                var response = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var length = SendsContentLength ? $"Content-Length: {body.Length}\r\n" : "";
+                var response = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\n{length}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(response), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }

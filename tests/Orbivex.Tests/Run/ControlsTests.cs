@@ -18,6 +18,7 @@ public class ControlsTests
         Controls? controls = null;
         GameObject? ball = null, panel = null, buttons = null, gyro = null;
         Slider? slider = null;
+        Label? title = null;
         var input = new ScriptedInput();
         var host = new TestHost([new TestScene("Steer", _ =>
         {
@@ -29,7 +30,8 @@ public class ControlsTests
             slider.MinValue = -2;
             slider.MaxValue = 2;
             slider.Value = 0;
-            panel = new GameObject("Teach");
+            panel = UiFactory.CreateElement(canvas.Transform, "Teach").GameObject;
+            title = UiFactory.CreateLabel(panel.Transform, "TeachText", "", 30);
             panel.SetActive(false);
             buttons = new GameObject("Buttons");
             buttons.SetActive(false);
@@ -39,6 +41,7 @@ public class ControlsTests
             controls.rb = rb;
             controls.slider = slider;
             controls.teachPanelSwitch = panel;
+            controls.teachText = title;
             controls.buttons = buttons;
             controls.gyrotate = gyro;
         })], systems: [new InputSystem(input)]);
@@ -130,6 +133,16 @@ public class ControlsTests
         Prefs.SetInt("isFailed", 1);
         f.Host.Step(1, 0.02f);
         Assert.Equal(185f, f.Gyrotate.Transform.EulerAngles.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(null, "Drag to steer the ball")]
+    [InlineData("tilt", "Tilt to steer the ball")]
+    public void Drag_and_tilt_show_the_tutorial_panel_with_what_steers(string? type, string title)
+    {
+        using var f = Make(type);
+        Assert.True(f.Panel.ActiveSelf);
+        Assert.Equal(title, f.Panel.GetComponentInChildren<Label>()!.Text);
     }
 
     [Theory]

@@ -104,4 +104,50 @@ public class SmoothCameraTests
         var pitch = cam.Transform.EulerAngles.X;
         Assert.InRange(pitch, 19f, 22f);
     }
+
+    /// <summary>A ship's deck (top at 0.4) with its cargo stacked at the back, 4 high, and a ball that hops along the deck's front half.</summary>
+    [Fact]
+    public void A_ball_hopping_on_a_ship_never_puts_the_camera_inside_the_deck_or_its_cargo()
+    {
+        SmoothCamera? cam = null;
+        GameObject? ball = null;
+        (Vector3 Centre, Vector3 Size)[] solids = [(new Vector3(0, 0, 0), new Vector3(6.4f, 0.8f, 8)), (new Vector3(0, 2.4f, -2.5f), new Vector3(6.4f, 4f, 3))];
+        using var host = TestHost.WithScene(_ =>
+        {
+            foreach (var (centre, size) in solids)
+            {
+                var box = new GameObject("Solid");
+                box.Transform.Position = centre;
+                box.AddComponent<BoxCollider>().Size = size;
+            }
+            ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(0, 0.85f, 0);
+            ball.AddComponent<SphereCollider>().Radius = 0.45f;
+            var body = ball.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            cam = new GameObject("Camera").AddComponent<SmoothCamera>();
+            cam.player = ball.Transform;
+            cam.Transform.Position = new Vector3(0, 3.5f, -5);
+            cam.Transform.EulerAngles = new Vector3(20, 0, 0);
+        }, new PhysicsWorld());
+        host.Step();
+
+        // Hops of 2.5 along the deck's front, the ball drifting sideways a little, as a player jumping again and again.
+        var inside = 0;
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            var t = i / 60f;
+            var hop = t % 0.8f / 0.8f;
+            ball!.Transform.Position = new Vector3(MathF.Sin(t) * 1.5f, 0.85f + 2.5f * 4 * hop * (1 - hop), 0.5f + t * 0.8f);
+            host.Step();
+            var c = cam!.Transform.Position;
+            foreach (var (centre, size) in solids)
+            {
+                var d = Vector3.Abs(c - centre) - size / 2;
+                if (d.X < 0 && d.Y < 0 && d.Z < 0) inside++;
+            }
+        }
+        Assert.Equal(0, inside);
+    }
 }
+

@@ -20,6 +20,7 @@ public sealed partial class InGameScene
         public GameObject Buttons = null!;
         public Button Left = null!, Right = null!;
         public GameObject TeachPanel = null!;
+        public Label TeachText = null!;
         public GameObject SwipeUpPanel = null!;
         public GameObject JumpButton = null!;
         public Animator NewBest = null!;
@@ -157,7 +158,7 @@ public sealed partial class InGameScene
         hud.Buttons.SetActive(false);
 
         hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(700, 70)).GameObject;
-        Text(hud.TeachPanel.Transform, "TeachText", "Drag to steer the ball", 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
+        hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
         Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
         hud.TeachPanel.SetActive(false);
 

@@ -27,6 +27,7 @@ public sealed partial class InGameScene
         c.slider = hud.Steering;
         c.buttons = hud.Buttons;
         c.teachPanelSwitch = hud.TeachPanel;
+        c.teachText = hud.TeachText;
         hud.Left.OnPress = c.LeftButtonPress;
         hud.Left.OnRelease = c.LeftButtonEnd;
         hud.Right.OnPress = c.RightButtonPress;
@@ -76,10 +77,6 @@ public sealed partial class InGameScene
         FailMenuOn(hud.FailMenu2, hud.FailText2, hud.FailSummary2, hud.TryAgain2, hud.Menu2);
         hud.Continue.OnClick = UiClickSound.With(run.Adverts.SkipClick);
 
-        var music = new GameObject("Music");
-        var musicSource = music.AddComponent<AudioSource>();
-        musicSource.PlayOnAwake = false;
-        music.AddComponent<MusicPlayer>().source = musicSource;
         var sounds = new GameObject("RunSounds").AddComponent<RunSounds>();
         sounds.source = run.Effects;
         sounds.counter = hud.RespawnCounter.GetComponent<Label>();

@@ -30,7 +30,7 @@ public sealed partial class MainMenuScene
         var off = kit.Key(at, name + "Off", "OFF", MenuKit.Grey, V(150, 56), null, 32);
         on.OnClick += () => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); };
         off.OnClick += () => { set(true); off.GameObject.SetActive(false); on.GameObject.SetActive(true); };
-        // Neither shows until the start-up of the menu applies the stored setting.
+        // Neither shows until the scene or the start-up of the menu applies the stored setting.
         on.GameObject.SetActive(false);
         off.GameObject.SetActive(false);
         return (on.GameObject, off.GameObject);
@@ -44,6 +44,10 @@ public sealed partial class MainMenuScene
         var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
 
         (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
+        // The music switch and the menu music start at the stored setting (only a stored 0 is off): the menu's
+        // start-up applies the setting itself only until the first run, and from then on keeps what the scene gives.
+        var musicOn = !Prefs.HasKey("music") || Prefs.GetInt("music") != 0;
+        MainMenu.ShowSwitch(menu.OpenSound, menu.CloseSound, menu.audioSource, menu.audioSource2, musicOn);
         (menu.OpenEffects, menu.CloseEffects) = Switch(kit, SettingRow(kit, rows, "EffectsRow", "EFFECTS"), "Effects", menu.SetEffects);
 
         // Three control types, the chosen one marked by a gold bar under its key.

@@ -69,8 +69,8 @@ public sealed partial class MainMenuScene
         Animator? wonAnimator = null;
         var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, V(360, 100), () =>
         {
-            lottery.ChooseBall();
-            wonAnimator!.SetTrigger("won");
+            // The show plays only for a ball drawn: a draw that finds nothing left pays and shows nothing.
+            if (lottery.ChooseBall()) wonAnimator!.SetTrigger("won");
         }, 50);
         MenuKit.Rect(draw).Pin(V(0.5f, 0), V(0, 80), V(360, 100));
         lottery.PurchButon = draw.GameObject;
