@@ -39,6 +39,11 @@ public static class Program
         }
 
         if (options.ExportReplayPath != null) return ReplayLauncher.Export(options);
+        if (options.RecordPath != null && ReplayLauncher.RefusedTarget(options.RecordPath) is { } refused)
+        {
+            Console.Error.WriteLine($"Orbivex: --record {refused}");
+            return 1;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -99,6 +104,7 @@ public static class Program
         if (recorder.Finish() == null && options.RecordPath != null && !File.Exists(options.RecordPath))
             Log.Warning($"Nothing was recorded for {options.RecordPath}: the game never reached the in-game scene.");
         ReplayLibrary.WaitForWrites();
+        var recordFailed = options.RecordPath != null && ReplayLibrary.FailedExtraWrites > 0; // the log says why
         if (report != null)
         {
             try { report.Write(options.ReportPath!, host.Runtime); }
@@ -108,7 +114,7 @@ public static class Program
                 return 1;
             }
         }
-        return 0;
+        return recordFailed ? 1 : 0;
     }
 
     public static string Version => GameVersion.Current;

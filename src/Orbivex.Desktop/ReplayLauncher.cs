@@ -56,6 +56,11 @@ internal static class ReplayLauncher
     /// </summary>
     public static int Export(LaunchOptions options)
     {
+        if (RefusedTarget(options.ExportReplayPath!) is { } refused)
+        {
+            Console.Error.WriteLine($"Orbivex: --export-replay {refused}");
+            return 1;
+        }
         AppPaths.Configure(options.DataDir);
         var source = ReplayLibrary.BestPath;
         try
@@ -81,6 +86,18 @@ internal static class ReplayLauncher
             Console.Error.WriteLine($"Orbivex: the replay could not be written to {options.ExportReplayPath}: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Why a replay cannot be written to <paramref name="path"/> (a pipe, a device, a socket or a folder is
+    /// there, or a link to one), or null when it can: only regular files are ever written.
+    /// </summary>
+    internal static string? RefusedTarget(string path)
+    {
+        var kind = FileKind.Of(path);
+        if (kind == FileKindOf.Special) return $"{LogText.Escape(path, LogText.MaxShown)} is {FileKind.Describe(path)}: only a regular file is written.";
+        if (kind == FileKindOf.Directory) return $"{LogText.Escape(path, LogText.MaxShown)} is a folder: name the replay file itself.";
+        return null;
     }
 
     /// <summary>The best run's path from the player's data folder when their ghost setting is on; the replay races it.</summary>

@@ -69,12 +69,12 @@ public sealed class OnlineServicesLaunchTests : IDisposable
         Assert.DoesNotContain(PanelsShown.CrossPromotion, panels);
         var prefs = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName));
         Assert.Equal(1, prefs.GetInt(VeldaGames.CounterKey));
-        var cached = Directory.GetFiles(dataDir, "com.VeldaGames.*");
+        var cached = Directory.GetFiles(Path.Combine(dataDir, "cache", "adverts"), "com.VeldaGames.*");
         Assert.Equal(3, cached.Length);
         foreach (var file in cached)
         {
             Assert.Equal([0xFF, 0xD8], File.ReadAllBytes(file)[..2]); // JPEG whatever the name says
-            Assert.True(int.Parse(prefs.GetString(Path.GetFileName(file))) > 0);
+            Assert.True(int.Parse(prefs.GetString("advert/" + Path.GetFileName(file))) > 0);
         }
 
         var (second, _) = Launch();

@@ -165,13 +165,13 @@ public class PlayerInfoTests
     }
 
     [Fact]
-    public void An_unreadable_save_that_cannot_be_copied_aside_is_never_replaced_and_play_goes_on_in_memory()
+    public void An_unreadable_save_that_cannot_be_moved_aside_is_never_replaced_and_play_goes_on_in_memory()
     {
         var dir = TempDir.Create();
-        var copy = SaveSystem.CopyAside;
+        var move = SaveSystem.MoveAside;
         try
         {
-            SaveSystem.CopyAside = (_, _) => throw new IOException("No space left on device");
+            SaveSystem.MoveAside = (_, _) => throw new IOException("No space left on device");
             var path = Path.Combine(dir, SaveSystem.FileName);
             byte[] content = [9, 9, 9];
             File.WriteAllBytes(path, content);
@@ -188,7 +188,7 @@ public class PlayerInfoTests
         }
         finally
         {
-            SaveSystem.CopyAside = copy;
+            SaveSystem.MoveAside = move;
             TempDir.Delete(dir);
         }
     }

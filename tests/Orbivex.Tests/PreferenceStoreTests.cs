@@ -245,4 +245,83 @@ public class PreferenceStoreTests : IDisposable
         host.WaitForFiles();
         Assert.Equal("button", PreferenceStore.Load(Path.Combine(host.DataDir, PreferenceStore.FileName)).GetString("ControlType"));
     }
+
+    private const string Marked = "{ \"int\": { \"music\": 0 }, \"float\": { \"sensivity\": 1.5 }, \"string\": { \"username\": \"Ayşe\" } }";
+
+    public static TheoryData<string, byte[]> MarkedFiles => new()
+    {
+        { "UTF-8", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Marked)] },
+        { "UTF-16 little-endian", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes(Marked)] },
+        { "UTF-16 big-endian", [0xFE, 0xFF, .. System.Text.Encoding.BigEndianUnicode.GetBytes(Marked)] },
+        { "UTF-32 little-endian", [0xFF, 0xFE, 0x00, 0x00, .. new System.Text.UTF32Encoding(false, false).GetBytes(Marked)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkedFiles))]
+    public void A_byte_order_mark_keeps_every_setting_and_the_file_is_written_back_without_one(string encoding, byte[] content)
+    {
+        File.WriteAllBytes(File_, content);
+        var s = PreferenceStore.Load(File_);
+        Assert.True((0, 1.5f, "Ayşe") == (s.GetInt("music"), s.GetFloat("sensivity"), s.GetString("username")), encoding);
+        Assert.Null(s.DamagedCopyPath);
+        s.SetInt("effects", 1);
+        s.FlushNow();
+        Assert.Equal((byte)'{', File.ReadAllBytes(File_)[0]);
+        Assert.Equal("Ayşe", PreferenceStore.Load(File_).GetString("username"));
+    }
+
+    [Theory]
+    [InlineData("a")]   // written as it is
+    [InlineData("<")]   // escaped: six bytes in the file for each
+    [InlineData("é")]
+    [InlineData("\"")]  // escaped: two bytes
+    public void Whatever_the_writer_accepts_is_read_back_and_a_value_past_the_readers_limit_is_refused_with_a_log_line(string unit)
+    {
+        var lines = new List<string>();
+        using var sink = Log.AddSink((_, l) => { lock (lines) lines.Add(l); });
+        var s = PreferenceStore.Load(File_);
+        s.SetString("username", "Ada");
+        var (accepted, refused) = (0, 0);
+        // Lengths from well under to well over the limit, whatever the escaping makes of them.
+        foreach (var fraction in new[] { 0.1, 0.15, 0.2, 0.3, 0.6, 0.9, 1.0, 1.1, 1.5 })
+        {
+            var value = string.Concat(Enumerable.Repeat(unit, (int)(PreferenceStore.MaxFileBytes * fraction / unit.Length)));
+            var before = s.GetString("blob");
+            s.SetString("blob", value);
+            s.FlushNow();
+            var back = PreferenceStore.Load(File_);
+            if (s.GetString("blob") == value)
+            {
+                accepted++;
+                Assert.True(value == back.GetString("blob"), $"{value.Length} characters of {unit} were accepted but not read back");
+            }
+            else
+            {
+                refused++;
+                Assert.Equal(before, s.GetString("blob"));
+                Assert.Equal(before, back.GetString("blob"));
+            }
+            Assert.Equal("Ada", back.GetString("username"));
+            Assert.True(new FileInfo(File_).Length <= PreferenceStore.MaxFileBytes);
+        }
+        Assert.True(accepted > 0 && refused > 0, $"{accepted} accepted, {refused} refused");
+        Assert.Single(lines, l => l.Contains("\"blob\" is not stored"));
+    }
+
+    [Fact]
+    public void A_compact_file_near_the_limit_with_many_entries_is_kept_whole_through_a_rewrite()
+    {
+        // 3.9 MB written by a script without indents: indented, the same entries would pass the reader's limit.
+        var entries = Enumerable.Range(0, 330_000).Select(i => $"\"k{i:D6}\":{i % 10}");
+        File.WriteAllText(File_, "{\"int\":{" + string.Join(",", entries) + "}}");
+        Assert.InRange(new FileInfo(File_).Length, 3_900_000, PreferenceStore.MaxFileBytes);
+        var s = PreferenceStore.Load(File_);
+        Assert.Equal(330_000, s.Entries.Count);
+        s.SetInt("music", 0);
+        s.FlushNow();
+        var back = PreferenceStore.Load(File_);
+        Assert.Equal(330_001, back.Entries.Count);
+        Assert.Equal(9, back.GetInt("k329999"));
+        Assert.Null(back.DamagedCopyPath);
+    }
 }

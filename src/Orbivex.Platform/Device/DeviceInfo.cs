@@ -32,8 +32,8 @@ public static class DeviceInfo
 
     /// <summary>
     /// This device's identifier: 32 lower-case hexadecimal digits, made at random on first use and kept in the
-    /// data folder (file "device-id"), so it stays the same across launches. A missing or damaged file gets a
-    /// new identifier; a damaged one is logged.
+    /// data folder (file "device-id"), so it stays the same across launches. A missing file gets a new
+    /// identifier; a damaged one is logged and moved aside first; one that cannot be read is left as it is.
     /// </summary>
     public static string UniqueIdentifier
     {
@@ -180,26 +180,43 @@ public static class DeviceInfo
     /// <summary>The most of the identifier file that is read: an identifier and a line end with room to spare.</summary>
     public const int MaxIdentifierFileBytes = 256;
 
+    /// <summary>A damaged identifier file is moved aside as "device-id.TIMESTAMP" + this before a new one is stored.</summary>
+    public const string DamagedIdentifierSuffix = ".damaged";
+
     private static string LoadOrMakeIdentifier(string folder)
     {
         var path = Path.Combine(folder, IdentifierFileName);
-        try
+        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        // The identifier is the player's place on the leaderboard: a file that is there is never lost. One that
+        // cannot be read (a pipe, a device, a folder) is left as it is; a damaged one is moved aside, whole.
+        var kind = FileKind.Of(path);
+        if (kind != FileKindOf.Missing)
         {
-            if (File.Exists(path))
+            try
             {
-                // Bounded: a huge file or a link to an endless device is just not an identifier.
+                if (kind == FileKindOf.Directory) throw new IOException("it is a folder, not a file");
+                // Bounded: a huge file is just not an identifier; a pipe or a device is refused before it is opened.
                 var bytes = BoundedFile.Read(path, MaxIdentifierFileBytes);
                 var stored = bytes.Length <= MaxIdentifierFileBytes ? System.Text.Encoding.ASCII.GetString(bytes).Trim() : "";
                 if (IsIdentifier(stored)) return stored;
-                Log.Warning($"The device identifier in {path} is damaged; a new one is made.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Log.Warning($"The device identifier in {path} could not be read ({e.Message}); the file is left as it is and a new identifier is used for this launch only.");
+                return made;
+            }
+            try
+            {
+                var aside = AtomicFile.MoveAside(path, DamagedIdentifierSuffix);
+                Log.Warning($"The device identifier in {path} is damaged; it is kept as {Path.GetFileName(aside)} and a new one is made.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The device identifier in {path} is damaged and could not be moved aside ({e.Message}); the file is left as it is and a new identifier is used for this launch only.");
+                return made;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Warning($"The device identifier in {path} could not be read ({e.Message}); a new one is made.");
-        }
 
-        var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         try
         {
             // Written behind the frame (the fail handling asks for it); it lasts for this launch whatever the disk does.

@@ -11,7 +11,8 @@ namespace Orbivex.Platform;
 /// </summary>
 public static partial class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes the bytes in chunks of <paramref name="chunkSize"/> (all at once by default).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int chunkSize = int.MaxValue)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -20,7 +21,9 @@ public static partial class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
-                fs.Write(bytes);
+                var chunk = Math.Max(1, chunkSize);
+                for (var at = 0; at < bytes.Length; at += chunk)
+                    fs.Write(bytes.Slice(at, Math.Min(chunk, bytes.Length - at)));
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -30,6 +33,45 @@ public static partial class AtomicFile
             try { File.Delete(temp); } catch { /* nothing more to do */ }
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="path"/> as <see cref="WriteAllBytes"/> does, for a file the player named (an
+    /// exported replay): only a regular file is ever replaced. A named pipe, a device, a socket or a folder
+    /// there (or a link to one) is refused with an <see cref="IOException"/> and left as it is; a link to a
+    /// regular file has its target written, and stays a link.
+    /// </summary>
+    public static void WriteRegularFile(string path, ReadOnlySpan<byte> bytes)
+    {
+        var target = path;
+        if (new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } linked) target = linked.FullName;
+        switch (FileKind.Of(target))
+        {
+            case FileKindOf.Special: throw FileKind.NotRegular(path);
+            case FileKindOf.Directory: throw new IOException($"{LogText.Escape(path, LogText.MaxShown)} is a folder, not a file");
+        }
+        WriteAllBytes(target, bytes);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="path"/> aside, whole and without copying a byte (a link is moved as the link), to
+    /// "FILE.TIMESTAMP" + <paramref name="suffix"/>; returns the new path. Throws what the move throws.
+    /// </summary>
+    public static string MoveAside(string path, string suffix)
+    {
+        var aside = UniqueCopyPath(path, suffix);
+        File.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>"FILE.yyyyMMdd-HHmmss-fff" + <paramref name="suffix"/>, with a counter when that name is taken.</summary>
+    public static string UniqueCopyPath(string path, string suffix)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var candidate = path + "." + stamp + suffix;
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+            candidate = path + "." + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + suffix;
+        return candidate;
     }
 
     /// <summary>The temporary file this process writes <paramref name="path"/> through.</summary>

@@ -6,11 +6,14 @@ public static class BoundedFile
     /// <summary>
     /// Reads at most <paramref name="limit"/> + 1 bytes of <paramref name="path"/>: a result longer than the
     /// limit tells the caller that the file is too large, without the rest of it ever being read (a huge
-    /// file, or a link to an endless device). Throws what opening and reading throw.
+    /// file). A named pipe, a device or a socket (or a link to one) is not opened at all: opening a pipe waits
+    /// for a writer, a device reads without end; that throws <see cref="NotARegularFileException"/>, an
+    /// <see cref="IOException"/>. Otherwise throws what opening and reading throw.
     /// </summary>
     public static byte[] Read(string path, int limit)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        if (FileKind.Of(path) == FileKindOf.Special) throw FileKind.NotRegular(path);
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         var cap = limit + 1;
         long known = 0;

@@ -158,7 +158,7 @@ public sealed class BuildSettings
         if (!values.TryGetValue(name, out var value)) return fallback;
         if (valid(value)) return value;
         Log.Warning(showValue
-            ? $"The setting \"{name}\" has an unusable value \"{value}\"; the built-in value is used."
+            ? $"The setting \"{name}\" has an unusable value {LogText.Quote(value)}; the built-in value is used."
             : $"The setting \"{name}\" is not nine decimal digits; the built-in value is used.");
         return fallback;
     }

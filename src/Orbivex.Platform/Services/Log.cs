@@ -6,7 +6,8 @@ public enum LogLevel { Info, Warning, Error }
 /// The debug log. Lines go to every sink: the console and the log file in the data folder
 /// (set up by the host), and whatever a test listens with. Never write secrets here.
 /// Every message is one line: control characters in it (a setting's value, a file name, an exception's
-/// several lines) are escaped, so nothing read from outside can forge a line of its own.
+/// several lines) are escaped, so nothing read from outside can forge a line of its own, and a line longer than
+/// <see cref="LogText.MaxLine"/> is cut in the middle, so no value put into it can flood the log.
 /// </summary>
 public static class Log
 {
@@ -19,7 +20,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        message = LogText.Escape(message);
+        message = LogText.Line(message);
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var sink in sinks)

@@ -46,6 +46,27 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>Longest log line: anything longer keeps its start and its end (where the reason usually is).</summary>
+    public const int MaxLine = 2000;
+    private const int LineTail = 500;
+
+    /// <summary>
+    /// A whole log line made safe: escaped, and cut in the middle when it is longer than <see cref="MaxLine"/>,
+    /// so no value put into a message (an environment variable, a path, a server's answer) can flood the log.
+    /// </summary>
+    public static string Line(string? message)
+    {
+        var escaped = Escape(message);
+        if (escaped.Length <= MaxLine) return escaped;
+        var head = escaped.AsSpan(0, MaxLine - LineTail - 40);
+        var tail = escaped.AsSpan(escaped.Length - LineTail);
+        // Never cut a surrogate pair in two.
+        if (head.Length > 0 && char.IsHighSurrogate(head[^1])) head = head[..^1];
+        if (tail.Length > 0 && char.IsLowSurrogate(tail[0])) tail = tail[1..];
+        var left = escaped.Length - head.Length - tail.Length;
+        return string.Concat(head, $" … ({left.ToString(CultureInfo.InvariantCulture)} characters left out) … ", tail);
+    }
+
     /// <summary>A value from outside, quoted, escaped and cut short for a log line.</summary>
     public static string Quote(string? text) => "\"" + Escape(text, MaxShown) + "\"";
 

@@ -13,18 +13,27 @@ namespace Orbivex.Platform;
 /// file atomically; <see cref="FlushNow"/> waits until they are on the disk (exit, scene change, suspend).
 /// A missing file starts empty. A damaged one keeps every entry that can be read: each entry that cannot
 /// (wrong kind, a number out of range or not finite, anything after the point where the file breaks off) is
-/// skipped with a log line naming it, and the file as it was is copied aside under a timestamped name before
-/// it is first rewritten. A file that can be neither read nor copied aside is never replaced.
+/// skipped with a log line naming it, and the file as it was is moved aside whole under a timestamped name
+/// (never copied: a copy of a huge file fills the disk) and the readable entries are written back at once.
+/// A file that can be neither read nor moved aside is never replaced, nor is a named pipe, a device or a
+/// folder in its place. A byte-order mark (UTF-8, or UTF-16 or UTF-32 with their marks) is read as JSON
+/// readers read one; the file is written as UTF-8 without one. The writer and the reader agree on the size:
+/// a value that would make the file larger than the reader reads is refused with a log line.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     /// <summary>The most of a preferences file that is read; a larger file is read up to here like a cut one.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
-    /// <summary>Copies of damaged files are named "prefs.json.TIMESTAMP" + this.</summary>
+    /// <summary>Damaged files moved aside are named "prefs.json.TIMESTAMP" + this.</summary>
     public const string DamagedCopySuffix = ".damaged";
 
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
+    // What each entry can take in the file at most (compact form), and all of them with the file's frame:
+    // kept as entries change, so a value the reader could not read back is refused when it is set.
+    private readonly Dictionary<string, (int Key, int Entry)> entryBytes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedLogged = new(StringComparer.Ordinal);
+    private long compactBytes = FrameBytes;
     private readonly WriteBehind writer;
     private bool dirty;
     private bool rewriteBlocked;
@@ -42,7 +51,7 @@ public sealed class PreferenceStore
     public IReadOnlyDictionary<string, object> Entries => entries;
     /// <summary>True when the file on the disk could not be read or kept aside, so it is left untouched.</summary>
     public bool RewriteBlocked => rewriteBlocked;
-    /// <summary>Where the damaged file was copied, when it was.</summary>
+    /// <summary>Where the damaged file was moved aside, when it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
     public static PreferenceStore Load(string path, WriteBehind? writer = null)
@@ -55,15 +64,18 @@ public sealed class PreferenceStore
         }
         else
         {
-            if (!File.Exists(path) && !Directory.Exists(path)) return store;
+            var kind = FileKind.Of(path);
+            if (kind == FileKindOf.Missing) return store;
             try
             {
-                bytes = BoundedFile.Read(path, MaxFileBytes);
+                if (kind == FileKindOf.Directory) throw new IOException("it is a folder, not a file");
+                bytes = BoundedFile.Read(path, MaxFileBytes); // a pipe or a device is refused before it is opened
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 store.rewriteBlocked = true;
-                Log.Warning($"The preferences file {path} could not be read ({e.Message}); the game starts with no preferences and leaves the file as it is.");
+                store.blockLogged = true; // this line says it all
+                Log.Warning($"The preferences file {path} could not be read ({e.Message}); the game starts with no preferences, leaves the file as it is and saves no changes in this launch.");
                 return store;
             }
         }
@@ -94,7 +106,8 @@ public sealed class PreferenceStore
             Problem("it is empty; starting with no preferences.");
             return problems;
         }
-        var reader = new Utf8JsonReader(bytes.AsSpan(0, length), new JsonReaderOptions
+        var text = WithoutByteOrderMark(bytes.AsSpan(0, length));
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions
         {
             AllowTrailingCommas = true,
             CommentHandling = JsonCommentHandling.Skip,
@@ -127,8 +140,11 @@ public sealed class PreferenceStore
                 {
                     var key = reader.GetString()!;
                     reader.Read();
-                    if (TryParse(kind, ref reader, out var value, out var why)) entries[key] = value;
-                    else Problem($"the entry {LogText.Quote(kind + "." + key)} {why}; it is skipped.");
+                    if (!TryParse(kind, ref reader, out var value, out var why))
+                        Problem($"the entry {LogText.Quote(kind + "." + key)} {why}; it is skipped.");
+                    else if (!Fits(key, value, out var size))
+                        Problem($"the entry {LogText.Quote(kind + "." + key)} would make the file larger than {MaxFileBytes} bytes when it is written back; it is skipped.");
+                    else Put(key, value, size);
                 }
             }
         }
@@ -137,6 +153,72 @@ public sealed class PreferenceStore
             Problem($"it breaks off at byte {reader.BytesConsumed} ({e.Message}); the {entries.Count} entries before that are kept.");
         }
         return problems;
+    }
+
+    // A mark at the start says how the text is encoded: UTF-8's is skipped, UTF-16 and UTF-32 text is read
+    // as UTF-8 (what a script's editor or a Windows tool may have written).
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return bytes[3..];
+        Encoding? encoding = null;
+        var mark = 0;
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0x00, 0x00])) (encoding, mark) = (new UTF32Encoding(bigEndian: false, byteOrderMark: false), 4);
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF])) (encoding, mark) = (new UTF32Encoding(bigEndian: true, byteOrderMark: false), 4);
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) (encoding, mark) = (new UnicodeEncoding(bigEndian: false, byteOrderMark: false), 2);
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) (encoding, mark) = (new UnicodeEncoding(bigEndian: true, byteOrderMark: false), 2);
+        return encoding == null ? bytes : Encoding.UTF8.GetBytes(encoding.GetString(bytes[mark..]));
+    }
+
+    // The frame of the file (the three groups, their braces and line ends) with room to spare.
+    private const int FrameBytes = 64;
+    // Per entry: the key's quotes, the colon and the comma; a string's own quotes; the longest float ("-1.17549435E-38").
+    private const int EntryFrameBytes = 4;
+    private const int StringQuoteBytes = 2;
+    private const int LongestFloatBytes = 16;
+    // Indented, each entry also takes a line end, its indent and the space after the colon.
+    private const int IndentBytes = 8;
+
+    // The most bytes an entry takes in the compact file: its key and value as the writer escapes them. The
+    // key's size is measured once; a number is sized without making a string, as numbers change every run.
+    private (int Key, int Entry) EntrySize(string key, object value)
+    {
+        var keySize = entryBytes.TryGetValue(key, out var known) ? known.Key : EncodedSize(key);
+        var valueSize = value switch
+        {
+            string s => EncodedSize(s) + StringQuoteBytes,
+            int i => Digits(i),
+            _ => LongestFloatBytes,
+        };
+        return (keySize, keySize + EntryFrameBytes + valueSize);
+    }
+
+    private static int Digits(int i)
+    {
+        Span<char> digits = stackalloc char[11];
+        i.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    private static int EncodedSize(string text)
+    {
+        // Six bytes (an escape) per character is the most any character can take; past the file's limit it is too big anyway.
+        if (text.Length > MaxFileBytes) return MaxFileBytes + 1;
+        try { return JsonEncodedText.Encode(text).EncodedUtf8Bytes.Length; }
+        catch (ArgumentException) { return text.Length * 6; } // broken UTF-16: the writer puts in replacement characters
+    }
+
+    // Whether the file with this entry (in place of the key's present one) stays within what the reader reads.
+    private bool Fits(string key, object value, out (int Key, int Entry) size)
+    {
+        size = EntrySize(key, value);
+        return compactBytes - entryBytes.GetValueOrDefault(key).Entry + size.Entry <= MaxFileBytes;
+    }
+
+    private void Put(string key, object value, (int Key, int Entry) size)
+    {
+        compactBytes += size.Entry - entryBytes.GetValueOrDefault(key).Entry;
+        entryBytes[key] = size;
+        entries[key] = value;
     }
 
     private static bool TryParse(string kind, ref Utf8JsonReader reader, out object value, out string why)
@@ -194,37 +276,26 @@ public sealed class PreferenceStore
         return reader.TokenType == JsonTokenType.String ? LogText.Quote(text) : LogText.Escape(text, LogText.MaxShown);
     }
 
-    // The file as it was stays beside the new one; without that copy the file is not replaced.
+    // The file as it was is moved aside whole, never copied (a copy could be as large as the disk), and the
+    // readable entries are written back at once so no launch meets a missing file; without the move the file is
+    // not replaced.
     private void KeepDamagedCopy()
     {
-        if (Path == null || !File.Exists(Path))
-        {
-            dirty = true;
-            return;
-        }
+        dirty = true;
+        if (Path == null || FileKind.Of(Path) == FileKindOf.Missing) return;
         try
         {
-            DamagedCopyPath = UniqueCopyPath(Path, DamagedCopySuffix);
-            File.Copy(Path, DamagedCopyPath, overwrite: false);
+            DamagedCopyPath = AtomicFile.MoveAside(Path, DamagedCopySuffix);
             Log.Warning($"The preferences file as it was is kept as {DamagedCopyPath}.");
-            dirty = true; // the readable entries are written back at once, in good form
+            FlushNow();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DamagedCopyPath = null;
             rewriteBlocked = true;
-            Log.Warning($"The damaged preferences file {Path} could not be copied aside ({e.Message}); it is left as it is and this launch's changes are not saved.");
+            blockLogged = true;
+            Log.Warning($"The damaged preferences file {Path} could not be moved aside ({e.Message}); it is left as it is and this launch's changes are not saved.");
         }
-    }
-
-    /// <summary>"FILE.yyyyMMdd-HHmmss-fff" + <paramref name="suffix"/>, with a counter when that name is taken.</summary>
-    public static string UniqueCopyPath(string path, string suffix)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var candidate = path + "." + stamp + suffix;
-        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
-            candidate = path + "." + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + suffix;
-        return candidate;
     }
 
     public int GetInt(string key, int defaultValue = 0) => entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -238,14 +309,27 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (entries.Remove(key)) dirty = true;
+        if (!entries.Remove(key)) return;
+        compactBytes -= entryBytes[key].Entry;
+        entryBytes.Remove(key);
+        dirty = true;
     }
 
+    /// <summary>
+    /// Stores the value, unless with it the file would grow past what the reader reads back: then the key keeps
+    /// what it had, and the refusal is logged once per key.
+    /// </summary>
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
-        entries[key] = value;
+        if (!Fits(key, value, out var size))
+        {
+            if (refusedLogged.Add(key))
+                Log.Warning($"The preference {LogText.Quote(key)} is not stored: with it the preferences file would be larger than the {MaxFileBytes} bytes that are read back.");
+            return;
+        }
+        Put(key, value, size);
         dirty = true;
     }
 
@@ -264,7 +348,9 @@ public sealed class PreferenceStore
         // Sorted here, once: the writer thread and a load's read-back may both serialise the same snapshot.
         var snapshot = entries.ToArray();
         Array.Sort(snapshot, (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        writer.Submit(Path, "The preferences", () => Serialize(snapshot));
+        // Indented for the player to read, unless the indents themselves would carry it past the limit.
+        var indented = compactBytes + (long)IndentBytes * snapshot.Length <= MaxFileBytes;
+        writer.Submit(Path, "The preferences", () => Serialize(snapshot, indented));
         dirty = false;
     }
 
@@ -275,10 +361,10 @@ public sealed class PreferenceStore
         return Path == null || rewriteBlocked || writer.Flush(timeout);
     }
 
-    private static byte[] Serialize(KeyValuePair<string, object>[] snapshot)
+    private static byte[] Serialize(KeyValuePair<string, object>[] snapshot, bool indented)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             w.WriteStartObject("int");

@@ -8,8 +8,8 @@ public static class SaveSystem
     public const string FileName = "player.velda";
 
     /// <summary>
-    /// A copy of an unreadable save is kept as "player.velda.TIMESTAMP" + this before the next save replaces
-    /// it; every unreadable file gets its own copy.
+    /// An unreadable save is moved aside, whole, to "player.velda.TIMESTAMP" + this before the next save takes
+    /// its place; every unreadable file gets its own name.
     /// </summary>
     public const string UnreadableCopySuffix = ".unreadable";
 
@@ -19,7 +19,7 @@ public static class SaveSystem
     private static byte[]? lastWrittenBytes;
     private static readonly object stampGate = new();
     private static DateTime? lastWrittenStamp; // set by the writer once the bytes are on the disk
-    // A save that could not be read nor copied aside is never replaced: the player may still get it back.
+    // A save that could not be read nor moved aside is never replaced: the player may still get it back.
     private static string? keptAsFoundPath;
     private static bool keptAsFoundLogged;
 
@@ -36,7 +36,7 @@ public static class SaveSystem
         if (path == keptAsFoundPath)
         {
             if (!keptAsFoundLogged)
-                Log.Warning("The save file " + path + " is not replaced: it could not be read or copied aside. The profile of this launch lives in memory only.");
+                Log.Warning("The save file " + path + " is not replaced: it could not be read or moved aside. The profile of this launch lives in memory only.");
             keptAsFoundLogged = true;
             return;
         }
@@ -81,7 +81,7 @@ public static class SaveSystem
         }
         else
         {
-            if (!File.Exists(path))
+            if (FileKind.Of(path) == FileKindOf.Missing)
             {
                 Log.Info("Save file not found in " + path);
                 return null;
@@ -89,46 +89,52 @@ public static class SaveSystem
             try
             {
                 // At most the size limit and one byte: a huge file is known to be too large without reading it all.
+                // A pipe or a device in its place is refused before it is opened (opening a pipe waits for a writer).
                 bytes = BoundedFile.Read(path, SaveFileFormat.MaxFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Log.Warning("Save file " + path + " could not be opened: " + e.Message);
-                KeepAsFound(path);
+                KeepAsFound(path, "could not be opened (" + e.Message + ")");
                 return null;
             }
         }
         var data = SaveFileFormat.TryRead(bytes, path);
-        if (data == null && !KeepUnreadableCopy(path)) KeepAsFound(path);
+        if (data == null && FileKind.Of(path) != FileKindOf.Missing)
+        {
+            var why = MoveUnreadableAside(path);
+            if (why != null) KeepAsFound(path, "could not be moved aside (" + why + ")");
+        }
         return data;
     }
 
-    /// <summary>How an unreadable save is copied aside; tests put a failing copy here.</summary>
-    internal static Action<string, string> CopyAside = (from, to) => File.Copy(from, to, overwrite: false);
+    /// <summary>How an unreadable save is moved aside; tests put a failing move here.</summary>
+    internal static Action<string, string> MoveAside = (from, to) => File.Move(from, to, overwrite: false);
 
-    // The next save replaces an unreadable file; a copy of its own stays beside it so nothing is lost for good.
-    private static bool KeepUnreadableCopy(string path)
+    // The next save takes the place of an unreadable file, which is moved aside whole under a name of its own:
+    // nothing is lost for good, and nothing is copied (a copy of a huge file could fill the disk).
+    // Returns null when it is aside, otherwise why not.
+    private static string? MoveUnreadableAside(string path)
     {
         try
         {
-            var copy = PreferenceStore.UniqueCopyPath(path, UnreadableCopySuffix);
-            CopyAside(path, copy);
-            Log.Warning("The unreadable save file is kept beside it as " + Path.GetFileName(copy));
-            return true;
+            var aside = AtomicFile.UniqueCopyPath(path, UnreadableCopySuffix);
+            MoveAside(path, aside);
+            Log.Warning("The unreadable save file is kept beside it as " + Path.GetFileName(aside));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The unreadable save file " + path + " could not be copied aside: " + e.Message);
-            return false;
+            return e.Message;
         }
     }
 
-    private static void KeepAsFound(string path)
+    // One line says what happened and what follows: the file stays, and nothing is saved over it in this launch.
+    private static void KeepAsFound(string path, string why)
     {
         if (keptAsFoundPath == path) return;
         keptAsFoundPath = path;
-        keptAsFoundLogged = false;
-        Log.Warning("The save file " + path + " is left as it is; the game plays on with a fresh profile in memory and does not save it in this launch.");
+        keptAsFoundLogged = true;
+        Log.Warning("The save file " + path + " " + why + "; it is not replaced, and the game plays on with a fresh profile in memory that it does not save in this launch.");
     }
 
     /// <summary>Forgets what was last written and which file was left alone, as after a restart of the game.</summary>

@@ -99,7 +99,9 @@ public static class ReplayFile
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFileException("there is no such file");
             if (info.Length > MaxBodyLength + HeaderLength) throw new ReplayFileException($"it is far too large ({info.Length} bytes) to be a replay");
-            bytes = File.ReadAllBytes(path);
+            // Bounded, and a pipe or a device is refused before it is opened.
+            bytes = BoundedFile.Read(path, MaxBodyLength + HeaderLength);
+            if (bytes.Length > MaxBodyLength + HeaderLength) throw new ReplayFileException("it is far too large to be a replay");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -108,8 +110,11 @@ public static class ReplayFile
         return Read(bytes);
     }
 
-    /// <summary>Writes a replay through a temporary file renamed over the target, so no reader ever sees half of one.</summary>
-    public static void Save(string path, Replay replay) => AtomicFile.WriteAllBytes(path, Write(replay));
+    /// <summary>
+    /// Writes a replay through a temporary file renamed over the target, so no reader ever sees half of one.
+    /// Only a regular file is replaced: a pipe, a device or a folder there is refused with an <see cref="IOException"/>.
+    /// </summary>
+    public static void Save(string path, Replay replay) => AtomicFile.WriteRegularFile(path, Write(replay));
 
     private static void WriteBody(BinaryWriter w, Replay r)
     {

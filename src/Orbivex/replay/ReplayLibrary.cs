@@ -17,6 +17,10 @@ public static class ReplayLibrary
     private static readonly object Gate = new();
     private static Task writes = Task.CompletedTask;
     private static (string Folder, int Score)? knownBest;
+    private static int failedExtraWrites;
+
+    /// <summary>How many copies asked for with <see cref="Keep"/>'s second argument (--record) could not be written.</summary>
+    public static int FailedExtraWrites => Volatile.Read(ref failedExtraWrites);
 
     public static string Folder => Path.Combine(AppPaths.PersistentDataPath, FolderName);
     public static string BestPath => Path.Combine(Folder, BestFileName);
@@ -61,7 +65,8 @@ public static class ReplayLibrary
         try
         {
             var bytes = ReplayFile.Write(replay);
-            if (alsoTo != null) Save(alsoTo, bytes);
+            // The copy goes where the player named: only a regular file there is ever replaced.
+            if (alsoTo != null && !Save(alsoTo, bytes, regularOnly: true)) Interlocked.Increment(ref failedExtraWrites);
             Save(Path.Combine(folder, LastFileName), bytes);
             var best = Path.Combine(folder, BestFileName);
             // Only a score that counted makes a best run: a recording that never fell kept no score in the save.
@@ -77,16 +82,19 @@ public static class ReplayLibrary
         }
     }
 
-    private static void Save(string path, byte[] bytes)
+    private static bool Save(string path, byte[] bytes, bool regularOnly = false)
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            if (regularOnly) AtomicFile.WriteRegularFile(path, bytes);
+            else AtomicFile.WriteAllBytes(path, bytes);
             Log.Info($"Replay written to {Path.GetFullPath(path)} ({bytes.Length} bytes)");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The replay could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -60,36 +60,77 @@ public sealed class JsonLink
         return slash < 0 ? address : address[(slash + 1)..];
     }
 
+    /// <summary>The folder of the cache that holds the promotional images and nothing else.</summary>
+    public const string CacheFolderName = "adverts";
+
     /// <summary>
-    /// Whether a downloaded file name can be used as a file of the data folder: not empty, no path separator,
-    /// not "." or "..", nothing a file name cannot hold, not too long.
+    /// The promotional images live in a folder of their own in the cache folder, where none of the game's own
+    /// files (the save, the preferences, the identifier, the replays, the log) are: whatever the advert host
+    /// names an image, it can only ever be another picture of this folder.
+    /// </summary>
+    public static string CacheFolder => Path.Combine(AppPaths.TemporaryCachePath, CacheFolderName);
+
+    /// <summary>
+    /// The preference key that holds the downloaded length of a cached image. The names come from the advert
+    /// host, so they get a prefix no setting has ("/" is never part of a name): an image named "username" or
+    /// "music" must not change the player's settings.
+    /// </summary>
+    public static string LengthKey(string name) => "advert/" + name;
+
+    /// <summary>
+    /// Whether a downloaded file name can be used as a file of the advert folder: not empty, no path separator,
+    /// not "." or "..", not hidden (a leading "."), nothing a file name cannot hold, none of the names Windows
+    /// keeps for devices (CON, NUL, COM1 …, with any extension), none of the game's own file names, not too long.
     /// </summary>
     public static bool IsSafeFileName(string name) =>
         name.Length is > 0 and <= 128
-        && name != "." && name != ".."
+        && !name.StartsWith('.')
         && !name.Contains("..", StringComparison.Ordinal)
         && name.IndexOfAny(['/', '\\', ':', '*', '?', '"', '<', '>', '|']) < 0
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
         && !name.Any(char.IsControl)
-        && name.Trim() == name && !name.EndsWith('.');
+        && name.Trim() == name && !name.EndsWith('.')
+        && !IsDeviceName(name)
+        && !IsGameFileName(name);
+
+    // The names of the game's own files and folders. In the advert folder no name can meet them, but a host
+    // that names an advert after the save or the settings is up to no good: refused, so the log shows it.
+    private static readonly string[] GameFileNames =
+    [
+        SaveSystem.FileName, PreferenceStore.FileName, DeviceInfo.IdentifierFileName, ReplayLibrary.FolderName,
+        GameHost.LogFileName, BuildSettings.FileName, ScoreShare.FileName, "screenshots", "cache", CacheFolderName,
+    ];
+
+    // The name itself, or one of the names kept beside it ("player.velda.TIMESTAMP.unreadable", "orbivex.log.1"),
+    // in any case: the folders of Windows and macOS do not tell case apart.
+    private static bool IsGameFileName(string name) =>
+        GameFileNames.Any(own => name.Equals(own, StringComparison.OrdinalIgnoreCase) || name.StartsWith(own + ".", StringComparison.OrdinalIgnoreCase));
+
+    // Windows opens a device for these names in any folder, whatever follows the first dot (and trailing spaces).
+    private static bool IsDeviceName(string name)
+    {
+        var stem = name.Split('.')[0].TrimEnd(' ').ToUpperInvariant();
+        if (stem is "CON" or "PRN" or "AUX" or "NUL" or "CONIN$" or "CONOUT$" or "CLOCK$") return true;
+        return stem.Length == 4 && (stem.StartsWith("COM", StringComparison.Ordinal) || stem.StartsWith("LPT", StringComparison.Ordinal))
+            && (char.IsAsciiDigit(stem[3]) || stem[3] is '\u00b9' or '\u00b2' or '\u00b3');
+    }
 
     /// <summary>The full path of a cached image, or null (with a log line) for a name that is not safe to use.</summary>
     public static string? CachePath(string name)
     {
         if (!IsSafeFileName(name))
         {
-            Log.Warning($"The advert image name \"{Printable(name)}\" cannot be a file name; it is skipped.");
+            Log.Warning($"The advert image name {LogText.Quote(name)} {(IsGameFileName(name) ? "is the name of one of the game's own files" : "cannot be a file name")}; it is skipped.");
             return null;
         }
-        var folder = Path.GetFullPath(AppPaths.PersistentDataPath);
+        var folder = Path.GetFullPath(CacheFolder);
         var path = Path.GetFullPath(Path.Combine(folder, name));
-        if (Path.GetDirectoryName(path) != folder.TrimEnd(Path.DirectorySeparatorChar))
+        if (Path.GetDirectoryName(path) != Path.TrimEndingDirectorySeparator(folder))
         {
-            Log.Warning($"The advert image name \"{Printable(name)}\" points outside the data folder; it is skipped.");
+            Log.Warning($"The advert image name {LogText.Quote(name)} points outside the advert folder; it is skipped.");
             return null;
         }
         return path;
     }
-
-    private static string Printable(string s) => new(s.Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }
+

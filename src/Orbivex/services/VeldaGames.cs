@@ -79,9 +79,17 @@ public class VeldaGames : Behaviour
         }
     }
 
+    /// <summary>Largest cached picture read: the re-encoded JPEG of the largest image the downloader takes, with room to spare.</summary>
+    public const int MaxCachedImageBytes = (int)VeldaGamesDownload.MaxImageBytes * 4;
+
     private static (bool Read, Texture2D? Picture) Load(string path, string name)
     {
-        try { return (true, ImageCodec.Decode(File.ReadAllBytes(path), "cached advert image " + name)); }
+        try
+        {
+            var bytes = BoundedFile.Read(path, MaxCachedImageBytes);
+            if (bytes.Length > MaxCachedImageBytes) throw new IOException($"it is larger than {MaxCachedImageBytes} bytes");
+            return (true, ImageCodec.Decode(bytes, "cached advert image " + name));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The cached advert image {name} could not be read: {e.Message}");

@@ -5,10 +5,11 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// Downloads the advert list and every promotional image into the data folder, re-encoded as JPEG of quality
-/// 75, with a progress slider and counter text. An image is rewritten only when it is not cached yet, comes
-/// without a "Content-Length", or its "Content-Length" differs from the one stored under its file name. Kept across scene loads; destroys itself
-/// after the last image.
+/// Downloads the advert list and every promotional image into the advert folder of the cache
+/// (<see cref="JsonLink.CacheFolder"/>, which holds nothing else), re-encoded as JPEG of quality 75, with a
+/// progress slider and counter text. An image is rewritten only when it is not cached yet, comes without a
+/// "Content-Length", or its "Content-Length" differs from the one stored for it (<see cref="JsonLink.LengthKey"/>).
+/// Kept across scene loads; destroys itself after the last image.
 /// </summary>
 public class VeldaGamesDownload : Behaviour
 {
@@ -76,33 +77,32 @@ public class VeldaGamesDownload : Behaviour
         // Without a "Content-Length" no stored length can match it, so such a picture is written every time.
         var announced = request.ResponseHeaders.TryGetValue("Content-Length", out var length);
         length ??= "";
-        if (announced && File.Exists(path) && Prefs.GetString(name) == length) yield break;
+        var key = JsonLink.LengthKey(name);
+        if (announced && File.Exists(path) && Prefs.GetString(key) == length) yield break;
         Log.Info("Downloading from the web");
         if (slider != null) slider.GameObject.SetActive(true);
         // Encoding and writing run beside the frame, which never waits on the disk.
         var picture = request.Texture;
         var write = Task.Run(() => WriteAllBytes(name, ImageCodec.EncodeJpeg(picture, JpegQuality), 4096));
         yield return write;
-        if (write.Result) Prefs.SetString(name, length);
+        if (write.Result) Prefs.SetString(key, length);
     }
 
-    /// <summary>Writes the bytes to the named file of the data folder in chunks; false (with a log line) when it cannot.</summary>
+    /// <summary>
+    /// Writes the bytes to the named file of the advert folder in chunks, through a temporary file renamed over
+    /// it (so a link or a pipe in its place is replaced, never written through); false (with a log line) when it cannot.
+    /// </summary>
     public static bool WriteAllBytes(string fileName, byte[] bytes, int chunkSizeDesired)
     {
         var path = JsonLink.CachePath(fileName);
         if (path == null) return false;
         try
         {
-            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
-            {
-                var chunk = Math.Max(1, chunkSizeDesired);
-                for (var at = 0; at < bytes.Length; at += chunk)
-                    file.Write(bytes, at, Math.Min(chunk, bytes.Length - at));
-            }
+            AtomicFile.WriteAllBytes(path, bytes, chunkSizeDesired);
             Log.Info("Done writing " + fileName);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"The advert image {fileName} could not be written: {e.Message}");
             return false;

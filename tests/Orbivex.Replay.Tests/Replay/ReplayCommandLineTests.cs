@@ -61,4 +61,59 @@ public class ReplayCommandLineTests : IDisposable
         Assert.Equal("keeper", ReplayFile.Load(In("named.replay")).PlayerName);
         Assert.Equal(0, GameProcess.Run("--headless", "--replay", In("named.replay")).ExitCode);
     }
+
+    private static bool Made(string tool, params string[] args)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(tool, args) { RedirectStandardError = true })!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    public static TheoryData<string, string> Targets()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var option in new[] { "--record", "--export-replay" })
+            foreach (var target in new[] { "device", "link to a pipe", "pipe", "folder", "inside a file" })
+                cases.Add(option, target);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void A_replay_goes_only_into_a_regular_file_and_a_write_that_fails_says_so_and_exits_non_zero(string option, string target)
+    {
+        if (OperatingSystem.IsWindows()) return; // no device files or pipes among the files there
+        var data = In("data");
+        var path = target switch
+        {
+            // A device of the test's own (the device /dev/full is), never the machine's: a regression that
+            // replaced it must not replace the machine's /dev/full (the tests may run as root).
+            "device" => In("full"),
+            "link to a pipe" => In("link"),
+            "pipe" => In("pipe"),
+            "folder" => In("folder"),
+            _ => Path.Combine(In("a file"), "R.replay"),
+        };
+        if (target == "device" && !Made("mknod", path, "c", "1", "7")) return; // making a device needs root
+        if (target == "pipe") Made("mkfifo", path);
+        if (target == "link to a pipe")
+        {
+            Made("mkfifo", In("pipe"));
+            File.CreateSymbolicLink(path, In("pipe"));
+        }
+        if (target == "folder") Directory.CreateDirectory(path);
+        if (target == "inside a file") File.WriteAllText(In("a file"), "not a folder");
+        string Kind() => (new FileInfo(path).LinkTarget ?? "") + (Directory.Exists(path) ? "folder" : File.Exists(path) ? Platform.FileKind.Of(path).ToString() : "missing");
+        var before = Kind();
+
+        var run = option == "--record"
+            ? GameProcess.Run("--headless", "--data-dir", data, "--scene", "2", "--autopilot", "--frames", "120", "--seed", "5", "--record", path)
+            : GameProcess.Run("--data-dir", data, "--export-replay", path);
+        if (option == "--export-replay" && target != "inside a file")
+            Assert.DoesNotContain("no best run", run.Output); // refused for the target, before the best run is even looked for
+
+        Assert.True(run.ExitCode != 0, run.Output);
+        Assert.DoesNotContain("The best run (score", run.Output);
+        Assert.Equal(before, Kind());
+    }
 }

@@ -46,6 +46,16 @@ public sealed class CrossPromotionTests : IDisposable
 
     private string Image(string name) => server.Origin + "/img/" + name;
 
+    /// <summary>Where a promotional image is cached: the advert folder of the cache, which the data folder's own files never share.</summary>
+    private string Cached(string name) => Path.Combine(dataDir, "cache", "adverts", name);
+
+    private string CacheImage(string name, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Cached(name))!);
+        File.WriteAllBytes(Cached(name), bytes);
+        return Cached(name);
+    }
+
     private void Publish(string interval, params (string Name, byte[] Bytes)[] images)
     {
         foreach (var (name, bytes) in images) server.Set("/img/" + name, bytes, "image/png");
@@ -106,13 +116,13 @@ public sealed class CrossPromotionTests : IDisposable
             Assert.Equal(3, d.slider.Value);
             foreach (var (name, png) in pictures)
             {
-                var cached = File.ReadAllBytes(Path.Combine(dataDir, name));
+                var cached = File.ReadAllBytes(Cached(name));
                 // Independent of the game's encoder call: the decoded pixels written by the library at quality 75.
                 var decoded = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
                 using var expected = new MemoryStream();
                 new ImageWriter().WriteJpg(decoded.Data, decoded.Width, decoded.Height, ColorComponents.RedGreenBlueAlpha, expected, 75);
                 Assert.Equal(expected.ToArray(), cached);
-                Assert.Equal(png.Length.ToString(), Prefs.GetString(name));
+                Assert.Equal(png.Length.ToString(), Prefs.GetString("advert/" + name));
             }
         }
     }
@@ -124,17 +134,17 @@ public sealed class CrossPromotionTests : IDisposable
         var (red, blue) = SameLength();
         Publish("3", (name, red));
         using (Download().Launch) { }
-        var first = File.ReadAllBytes(Path.Combine(dataDir, name));
+        var first = File.ReadAllBytes(Cached(name));
 
         Publish("3", (name, blue));
-        using (Download().Launch) Assert.Equal(first, File.ReadAllBytes(Path.Combine(dataDir, name)));
+        using (Download().Launch) Assert.Equal(first, File.ReadAllBytes(Cached(name)));
 
         var bigger = Png(new Color(0, 0, 1), 32);
         Publish("3", (name, bigger));
         using (Download().Launch)
         {
-            Assert.NotEqual(first, File.ReadAllBytes(Path.Combine(dataDir, name)));
-            Assert.Equal(bigger.Length.ToString(), Prefs.GetString(name));
+            Assert.NotEqual(first, File.ReadAllBytes(Cached(name)));
+            Assert.Equal(bigger.Length.ToString(), Prefs.GetString("advert/" + name));
         }
         Assert.Equal(3, server.Hits("/img/" + name)); // always downloaded in full; the length decides the write
     }
@@ -149,7 +159,7 @@ public sealed class CrossPromotionTests : IDisposable
         foreach (var picture in new[] { red, blue, red })
         {
             Publish("3", (name, picture));
-            using (Download().Launch) cached.Add(File.ReadAllBytes(Path.Combine(dataDir, name)));
+            using (Download().Launch) cached.Add(File.ReadAllBytes(Cached(name)));
         }
 
         Assert.NotEqual(cached[0], cached[1]);
@@ -164,6 +174,11 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("what?.png")]
     [InlineData("bad\u0001.png")]
     [InlineData("tail.png.")]
+    [InlineData(".hidden.png")]          // hidden, and the shape of a write's temporary file
+    [InlineData("CON")]                  // names Windows opens as devices, with or without an extension
+    [InlineData("nul.png")]
+    [InlineData("com1.jpg")]
+    [InlineData("LPT9")]
     public void A_name_that_cannot_be_a_file_of_the_data_folder_is_skipped_with_a_log_line(string hostile)
     {
         var good = Png(new Color(1, 1, 0));
@@ -175,13 +190,48 @@ public sealed class CrossPromotionTests : IDisposable
         using (launch)
         {
             Assert.True(d.GameObject.IsDestroyed);
-            Assert.True(File.Exists(Path.Combine(dataDir, "com.example.good.png")));
-            Assert.Equal(["com.example.good.png"], Directory.GetFiles(dataDir, "*.png").Select(Path.GetFileName));
+            Assert.True(File.Exists(Cached("com.example.good.png")));
             Assert.False(File.Exists(Path.Combine(outside, "evil.png")));
-            Assert.Equal(["com.example.good.png"], Directory.GetFiles(dataDir).Select(Path.GetFileName).Where(f => f != "prefs.json" && f != GameHost.LogFileName));
+            Assert.Equal(["com.example.good.png"], Directory.GetFiles(Path.GetDirectoryName(Cached("x"))!).Select(Path.GetFileName));
+            Assert.Equal([GameHost.LogFileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Where(f => f != "prefs.json"));
             Assert.Contains(launch.Host.LogLines, l => l.Contains("cannot be a file name"));
             Assert.Equal("2 / 3", d.text!.Text);
         }
+    }
+
+    [Fact]
+    public void Adverts_named_as_the_games_own_files_and_settings_go_to_the_advert_folder_and_touch_none_of_them()
+    {
+        // The data folder as a player has it: a save, an identifier, a replay, settings with a nickname.
+        string[] ownFiles = ["player.velda", "device-id", "replays/last.replay", "orbivex.log.1"];
+        foreach (var own in ownFiles)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dataDir, own))!);
+            File.WriteAllText(Path.Combine(dataDir, own), "the player's own " + own);
+        }
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ \"string\": { \"username\": \"Ada\", \"ControlType\": \"tilt\" } }");
+        Prefs.Use(PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName)));
+        // Named as the game's files (refused, though the advert folder keeps them apart) and as its settings (cached).
+        string[] refused = ["player.velda", "prefs.json", "device-id", "replays", "orbivex.log", "orbivex.log.1", "Player.Velda"];
+        string[] settings = ["username", "ControlType"];
+        Publish("3", refused.Concat(settings).Select(n => (n, Png(new Color(1, 0, 1)))).ToArray());
+
+        var (launch, d) = Download();
+        using (launch)
+        {
+            Assert.True(d.GameObject.IsDestroyed);
+            foreach (var own in ownFiles) Assert.Equal("the player's own " + own, File.ReadAllText(Path.Combine(dataDir, own)));
+            Assert.Equal(("Ada", "tilt"), (Prefs.GetString("username"), Prefs.GetString("ControlType")));
+            foreach (var name in settings) Assert.Equal(0xFF, File.ReadAllBytes(Cached(name))[0]); // each a JPEG of its own
+            foreach (var name in refused)
+            {
+                Assert.False(File.Exists(Cached(name)));
+                Assert.Single(launch.Host.LogLines, l => l.Contains($"\"{name}\" is the name of one of the game's own files"));
+            }
+        }
+        // The next launch reads the same settings back from the file.
+        var reread = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName));
+        Assert.Equal(("Ada", "tilt"), (reread.GetString("username"), reread.GetString("ControlType")));
     }
 
     public static TheoryData<string, string> BadLists => new()
@@ -204,7 +254,7 @@ public sealed class CrossPromotionTests : IDisposable
         {
             Assert.Contains(launch.Host.LogLines, l => l.Contains(logged));
             Assert.False(d.GameObject.IsDestroyed);
-            Assert.Empty(Directory.GetFiles(dataDir, "*.png"));
+            Assert.False(Directory.Exists(Path.GetDirectoryName(Cached("x"))));
         }
     }
 
@@ -219,8 +269,8 @@ public sealed class CrossPromotionTests : IDisposable
         using (launch)
         {
             Assert.True(d.GameObject.IsDestroyed);
-            Assert.False(File.Exists(Path.Combine(dataDir, "com.example.bad.png")));
-            Assert.False(Prefs.HasKey("com.example.bad.png"));
+            Assert.False(File.Exists(Cached("com.example.bad.png")));
+            Assert.False(Prefs.HasKey("advert/com.example.bad.png"));
             Assert.Contains(launch.Host.LogLines, l => l.Contains(logged));
         }
     }
@@ -300,7 +350,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("com.x&y=1#z.png", "com.x%26y%3d1%23z")]            // the downloaded name cannot add to the query
     public void The_store_link_appends_the_name_without_its_last_four_characters_escaped(string file, string expectedId)
     {
-        File.WriteAllBytes(Path.Combine(dataDir, file), Png(new Color(1, 0, 0)));
+        CacheImage(file, Png(new Color(1, 0, 0)));
         server.SetText(ListPath, System.Text.Json.JsonSerializer.Serialize(new { url = new[] { "1", server.Origin + "/img/" + file } }));
         var (launch, p) = Start();
         using (launch) Assert.Equal("https://store.example.org/store/apps/details?id=" + expectedId, p.PlayStoreURL);
@@ -312,7 +362,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("{\"url\": [\"1\"]}")]
     public void A_list_without_a_whole_interval_or_without_images_keeps_the_panel_hidden(string list)
     {
-        File.WriteAllBytes(Path.Combine(dataDir, "com.example.one.png"), Png(new Color(1, 0, 0)));
+        CacheImage("com.example.one.png", Png(new Color(1, 0, 0)));
         server.SetText(ListPath, list);
         using (Start().Launch) { }
         var (second, p) = Start();

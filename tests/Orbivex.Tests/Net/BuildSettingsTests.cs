@@ -124,4 +124,22 @@ public sealed class BuildSettingsTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => new BuildSettings { LeaderboardKey = key });
         Assert.Contains("nine decimal digits", e.Message);
     }
+
+    [Fact]
+    public void A_huge_value_from_the_environment_or_anywhere_else_gives_a_bounded_log_line_that_keeps_its_start_and_end()
+    {
+        // The longest line the log lets through, with room for the words around the values.
+        const int longest = 2100;
+        environment["ORBIVEX_ADVERT_HOST"] = "http://" + new string('a', 70_000) + "/";
+        AssertDefaults(Load(null));
+        var line = Assert.Single(log, l => l.Contains("advertListHost"));
+        Assert.InRange(line.Length, 1, longest);
+
+        // A message that puts a long value in the middle keeps its start and the reason at its end.
+        Log.Warning("The file " + new string('d', 70_000) + "/prefs.json could not be read (it is a named pipe).");
+        var cut = log[^1];
+        Assert.InRange(cut.Length, 1, longest);
+        Assert.StartsWith("The file ddd", cut);
+        Assert.EndsWith("/prefs.json could not be read (it is a named pipe).", cut);
+    }
 }

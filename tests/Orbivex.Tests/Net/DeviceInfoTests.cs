@@ -60,6 +60,10 @@ public sealed class DeviceInfoTests : IDisposable
         host.WaitForFiles();
         Assert.Equal(id, File.ReadAllText(IdFile(host)).Trim());
         Assert.Contains(IdFile(host), Assert.Single(host.LogLines, l => l.Contains("identifier")));
+        // The old one is the player's place on the leaderboard: it is kept aside, as it was.
+        var aside = Assert.Single(Directory.GetFiles(host.DataDir), f => Path.GetFileName(f).StartsWith(DeviceInfo.IdentifierFileName + ".", StringComparison.Ordinal));
+        Assert.EndsWith(DeviceInfo.DamagedIdentifierSuffix, aside);
+        Assert.Equal(content, File.ReadAllText(aside));
     }
 
     [Theory]
