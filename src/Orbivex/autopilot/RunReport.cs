@@ -18,6 +18,7 @@ public sealed class RunReport
     private int musicVoicesMax;
     private int cameraInsideFrames;
     private readonly List<(string Key, JsonNode Value)> sections = new();
+    private readonly StallWatch stall = new();
 
     /// <summary>Adds a section the host measured itself (the window's frame rate and draw counters).</summary>
     public void Add(string key, JsonNode value) => sections.Add((key, value));
@@ -25,6 +26,7 @@ public sealed class RunReport
     /// <summary>Records one frame's simulation cost; call it after the frame.</summary>
     public void Sample(double cpuMilliseconds)
     {
+        stall.Sample();
         frameMs.Add((float)cpuMilliseconds);
         if (Time.TimeSinceStart >= minuteStarts.Count * 60f)
         {
@@ -86,6 +88,8 @@ public sealed class RunReport
             ["runsStarted"] = RunStats.RunsStarted,
             ["islands"] = RunStats.IslandsPlaced,
             ["speedUpZones"] = RunStats.SpeedUpZones,
+            ["longestStallSeconds"] = Math.Round(stall.Longest, 3),
+            ["longestNightSeconds"] = Math.Round(RunStats.LongestNight, 3),
             ["obstaclesMet"] = Counts(RunStats.ObstaclesMet, ObstacleKinds),
             ["fallCauses"] = Counts(RunStats.FallCauses, FallCauses),
             ["frameCpuMs"] = new JsonObject { ["run"] = Stats(frameMs), ["perMinute"] = minutes },
@@ -137,5 +141,53 @@ public sealed class RunReport
             ["p99"] = At(0.99),
             ["max"] = Math.Round(sorted[^1], 4),
         };
+    }
+
+    /// <summary>
+    /// The longest the ball took to gain <see cref="Gain"/> along z, counting only game time in which the run was
+    /// live: not failed, not in the countdown after a continue (both "GamePaused"), not paused by the host and not
+    /// under an advertisement. Each stretch that does not count starts the measure afresh where the ball then is,
+    /// so a continue, which puts the ball back, is not taken for a stall.
+    /// </summary>
+    internal sealed class StallWatch
+    {
+        public const float Gain = 0.5f;
+        private Rigidbody? ball;
+        private float fromZ;
+        private float counted;
+        private float lastTime;
+        private float longestDone;
+
+        /// <summary>The longest stretch so far, the one still running included.</summary>
+        public float Longest => MathF.Max(longestDone, counted);
+
+        public void Sample()
+        {
+            var now = Time.TimeSinceStart;
+            var dt = now - lastTime;
+            lastTime = now;
+            if (ball == null || ball.IsDestroyed)
+            {
+                ball = Runtime.Current?.ActiveScene.Name == "InGame" ? Runtime.Current.FindAll<SpeedControl>().FirstOrDefault()?.rb : null;
+                if (ball == null) return;
+                Restart();
+            }
+            var live = Prefs.GetInt("isFailed") != 1 && Prefs.GetInt("GamePaused") != 1 && !HostPause.Holding && !AdService.IsShowing;
+            if (!live)
+            {
+                Restart();
+                return;
+            }
+            counted += dt;
+            if (ball.Position.Z - fromZ < Gain) return;
+            longestDone = MathF.Max(longestDone, counted);
+            Restart();
+        }
+
+        private void Restart()
+        {
+            fromZ = ball!.Position.Z;
+            counted = 0;
+        }
     }
 }

@@ -45,6 +45,19 @@ public static partial class GameMaterials
     public static Material WaterDay => waterDay.Value;
     /// <summary>The night water of a speed-up zone.</summary>
     public static Material WaterNight => waterNight.Value;
+    /// <summary>
+    /// Puts back what a speed-up zone's night changes on the shared materials: both waters' colours and both skies'
+    /// exposure, as they were made. The materials outlive the scene, so a run left in the middle of a night (a fall,
+    /// then TRY AGAIN or the main menu) would otherwise open the next scene on water as black as the fade had left it.
+    /// </summary>
+    public static void RestoreDay()
+    {
+        WaterDay.Color = Palette.WaterDay;
+        WaterNight.Color = Palette.WaterNight;
+        SkyDay.SetFloat(Material.Exposure, 1f);
+        SkyNight.SetFloat(Material.Exposure, 1f);
+    }
+
     /// <summary>The day sky dome (the scene's sky by default).</summary>
     public static Material SkyDay => skyDay.Value;
     /// <summary>The night sky of a speed-up zone, with stars.</summary>

@@ -5,7 +5,7 @@ namespace Orbivex.Content;
 
 /// <summary>
 /// The scene-wide look of a run by day: the day sky, fog that fades into exactly the sky's horizon colour, the
-/// hemisphere ambient light and the sun. Scenes call these while they are built.
+/// hemisphere ambient light and the sun. Scenes call these while they are built, so every scene opens by day.
 /// </summary>
 public static class SceneLook
 {
@@ -15,9 +15,12 @@ public static class SceneLook
     /// <summary>Where the sun shines towards: from behind the camera's left, high up.</summary>
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
 
-    /// <summary>The day sky, fog and ambient light.</summary>
+    /// <summary>The day sky, fog and ambient light, on the shared materials' day colours.</summary>
     public static void ApplyDay()
     {
+        GameMaterials.RestoreDay();
+        // A night the last scene left running ends here, for the run reports.
+        RunStats.DayBack();
         RenderSettings.Skybox = GameMaterials.SkyDay;
         RenderSettings.FogEnabled = true;
         // The fog is the sky's own horizon, so when a speed-up zone fades the sky the distance darkens with it.

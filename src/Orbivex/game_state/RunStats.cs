@@ -1,3 +1,5 @@
+using Orbivex.Platform;
+
 namespace Orbivex;
 
 /// <summary>
@@ -24,6 +26,28 @@ public static class RunStats
     /// <summary>The component name of the obstacle touched last.</summary>
     public static string LastObstacleTouched = "";
 
+    /// <summary>Game time the current night fell (a speed-up zone entered), while the day is not fully back; negative by day.</summary>
+    public static float NightSince = -1f;
+    /// <summary>The longest night that has ended, in seconds of game time.</summary>
+    public static float LongestNightEnded;
+
+    /// <summary>The longest night so far, one still running counted up to now.</summary>
+    public static float LongestNight => NightSince < 0 ? LongestNightEnded : MathF.Max(LongestNightEnded, Time.TimeSinceStart - NightSince);
+
+    /// <summary>A speed-up zone was entered: a night begins unless one is already running.</summary>
+    public static void NightFell()
+    {
+        if (NightSince < 0) NightSince = Time.TimeSinceStart;
+    }
+
+    /// <summary>The day is fully back (the last lightening step ended, or a scene opened by day).</summary>
+    public static void DayBack()
+    {
+        if (NightSince < 0) return;
+        LongestNightEnded = MathF.Max(LongestNightEnded, Time.TimeSinceStart - NightSince);
+        NightSince = -1f;
+    }
+
     public static void Met(string obstacle) => ObstaclesMet[obstacle] = ObstaclesMet.GetValueOrDefault(obstacle) + 1;
 
     public static void Fell(string cause) => FallCauses[cause] = FallCauses.GetValueOrDefault(cause) + 1;
@@ -35,5 +59,7 @@ public static class RunStats
         FallCauses.Clear();
         LastObstacleTouch = -1000f;
         LastObstacleTouched = "";
+        NightSince = -1f;
+        LongestNightEnded = 0;
     }
 }

@@ -6,8 +6,9 @@ namespace Orbivex;
 /// <summary>
 /// What every obstacle shares: it notes when the ball goes past it (for run reports) and whether the ball
 /// touched what it moves (so a fall can be put down to it), and it stops for good once the ball has left it
-/// well behind. The track keeps every piece until the run ends and the camera never looks back, so hundreds of
-/// idle obstacles would otherwise cost every frame of a long run. A stopped obstacle's moving parts also give up
+/// well behind and a continue can no longer bring the ball back before it. The track keeps every piece until the
+/// run ends and the camera never looks back, so hundreds of idle obstacles would otherwise cost every frame of a
+/// long run. A stopped obstacle's moving parts also give up
 /// their kinematic bodies: the physics looks at every body at every step, even one at rest, while the colliders
 /// left behind stand in place as static ones, which cost nothing until something moves them.
 /// </summary>
@@ -17,6 +18,17 @@ public abstract class ObstacleBehaviour : Behaviour
     public Transform? ball;
     /// <summary>How far behind the ball (along z) the obstacle stops.</summary>
     public float stopBehind = 15f;
+    /// <summary>
+    /// The track generator, whose last respawn point passed is where a continue puts the ball back. With none
+    /// there is no continue to wait for, and the obstacle stops by the ball alone.
+    /// </summary>
+    public CreateBlock? track;
+    /// <summary>
+    /// How far along z an obstacle's moving parts reach from its own position (the sliding groups stand 2 either
+    /// side of theirs), with the ball's radius: one further behind the respawn point than this can never touch a
+    /// ball put back there.
+    /// </summary>
+    public const float Reach = 3f;
     /// <summary>How close sideways the ball must pass to count as having met the obstacle.</summary>
     public const float MetDistance = 4f;
     [NonSerialized] private bool passed;
@@ -53,7 +65,8 @@ public abstract class ObstacleBehaviour : Behaviour
             if (MathF.Abs(b.X - MetX) < MetDistance && b.Y > -1f) RunStats.Met(GetType().Name);
         }
         if (MathF.Abs(b.Z - z) < 6f) NoteTouch(b);
-        if (b.Z - z > stopBehind)
+        // Only once a continue can no longer put the ball back before it: a stopped obstacle stands as a wall.
+        if (b.Z - z > stopBehind && (track == null || track.Respawn - z > Reach))
         {
             Enabled = false;
             foreach (var o in Pushers)

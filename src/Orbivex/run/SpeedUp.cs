@@ -43,12 +43,16 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     public float ammountOfForce;
     private bool isSkyboxChaningToDarkStep2;
     private bool isSkyboxChangingToLightStep2;
+    private bool nightUnended;
 
     public const int StarCount = 30;
 
     /// <summary>Which of the four fade steps run (for tests).</summary>
     public (bool Dark1, bool Dark2, bool Light1, bool Light2) Steps =>
         (isSkyboxChangingToDark, isSkyboxChaningToDarkStep2, isSkyboxChangingToLight, isSkyboxChangingToLightStep2);
+
+    /// <summary>This zone's night has fallen (or is falling) and nothing has yet called for the day.</summary>
+    public bool NightUnended => nightUnended;
 
     /// <summary>The exposure last written.</summary>
     public float Value => value;
@@ -83,6 +87,8 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     {
         t = 0;
         isSkyboxChangingToDark = true;
+        nightUnended = true;
+        RunStats.NightFell();
         SetTrail(true);
         simsek?.SetActive(true);
     }
@@ -91,6 +97,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     {
         t = 0;
         isSkyboxChangingToLight = true;
+        nightUnended = false;
         simsek?.SetActive(false);
     }
 
@@ -106,13 +113,13 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
         }
     }
 
-    /// <summary>How far behind the ball a zone with no fade running stops for good (the track keeps every zone).</summary>
+    /// <summary>How far behind the ball a zone with no fade running and no night owed its day stops for good (the track keeps every zone).</summary>
     public const float StopBehind = 150f;
 
     public void Update()
     {
         var (d1, d2, l1, l2) = Steps;
-        if (!(d1 || d2 || l1 || l2) && Player != null && Player.Position.Z - Transform.Position.Z > StopBehind)
+        if (!(d1 || d2 || l1 || l2 || nightUnended) && Player != null && Player.Position.Z - Transform.Position.Z > StopBehind)
         {
             Enabled = false;
             return;
@@ -179,6 +186,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
             {
                 isSkyboxChangingToLightStep2 = false;
                 t = 0;
+                RunStats.DayBack();
             }
         }
     }

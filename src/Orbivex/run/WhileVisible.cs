@@ -9,11 +9,14 @@ namespace Orbivex;
 public class WhileVisible : Behaviour, IVisibilityHandler
 {
     public List<Behaviour> behaviours = new();
+    private bool visible;
 
-    protected override void Start() => Set(false);
+    // An object placed in view hears "became visible" at the end of the frame that made it, before its own
+    // start-up in the next frame: the start-up keeps what it heard rather than switching the behaviours off.
+    protected override void Start() => Set(visible);
 
-    public void OnBecameVisible() => Set(true);
-    public void OnBecameInvisible() => Set(false);
+    public void OnBecameVisible() => Set(visible = true);
+    public void OnBecameInvisible() => Set(visible = false);
 
     private void Set(bool on)
     {

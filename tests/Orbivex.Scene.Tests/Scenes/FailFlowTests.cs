@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbivex.Content;
 using Orbivex.Platform;
 using Orbivex.Scenes;
 using Orbivex.Tests.Net;
@@ -144,5 +145,34 @@ public sealed class FailFlowTests : IDisposable
         var ball = Ball(host);
         host.Step(60);
         Assert.True(ball.Position.Z > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(nameof(FailMenu.TryAgain), "InGame")]
+    [InlineData(nameof(FailMenu.MainMenu), "MainMenu")]
+    public void A_fall_in_a_speed_up_night_leaves_the_next_scene_the_days_water_sky_and_light(string leave, string next)
+    {
+        using var host = InGame(nickname: null);
+        host.Step();
+        // A speed-up block laid next on the track, and the ball put into its zone.
+        var track = host.Runtime.FindAll<CreateBlock>().Single();
+        track.CreateNewBlock(track.CubeTypes.First(t => t.Name.Contains("SpeedUp")));
+        var zone = host.Runtime.FindAll<SpeedUp>().Single();
+        Ball(host).Transform.Position = zone.Transform.Position + new Vector3(0, 0.45f, 0);
+        host.StepUntil(() => zone.Steps.Dark2, 60 * 10);
+        host.Step(30); // the day water black, the night water half faded in, the night sky half up
+        Assert.Equal(Color.Black, GameMaterials.WaterDay.Color);
+
+        Fall(host);
+        var menu = Find(host, "FailMenu").GetComponent<FailMenu>()!;
+        if (leave == nameof(FailMenu.TryAgain)) menu.TryAgain(); else menu.MainMenu();
+        host.StepUntil(() => host.Runtime.ActiveScene.Name == next && !AdService.IsShowing, 60 * 10);
+        host.Step();
+
+        var water = Find(host, "Water").GetComponentInChildren<MeshRenderer>()!;
+        Assert.Same(GameMaterials.WaterDay, water.SharedMaterial);
+        Assert.Equal(Color.FromBytes(0, 167, 255), water.SharedMaterial!.Color);
+        Assert.Same(GameMaterials.SkyDay, RenderSettings.Skybox);
+        Assert.Equal(1f, GameMaterials.SkyDay.GetFloat(Material.Exposure));
     }
 }

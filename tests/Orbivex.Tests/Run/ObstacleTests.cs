@@ -183,9 +183,27 @@ public class ObstacleTests
         Assert.Equal(1, spawner.Spawned);
     }
 
+    [Fact]
+    public void Over_several_cycles_the_spawner_drops_a_barrel_every_cooldown_and_starts_counting_again_from_0()
+    {
+        var (host, spawner, _) = Spawner(0.5f, 0f);
+        using var _h = host;
+        // Frames of 1/8 s add up exactly: a barrel at every fourth frame, six in 3 s.
+        host.Step(23, dt: 0.125f);
+        Assert.Equal(5, spawner.Spawned);
+        Assert.Equal(0.375f, spawner.Timer);
+        host.Step(1, dt: 0.125f);
+        Assert.Equal(6, spawner.Spawned);
+        Assert.Equal(0f, spawner.Timer);
+        host.Step(1, dt: 0.125f);
+        Assert.Equal(0.125f, spawner.Timer);
+    }
+
     [Theory]
     [InlineData(true, 5f, true)]
     [InlineData(false, 5f, false)]
+    [InlineData(true, 2f, true)]
+    [InlineData(true, 8f, true)]
     public void A_barrel_removes_itself_after_cd_seconds_unless_told_not_to(bool remove, float cd, bool gone)
     {
         Barrel? barrel = null;
@@ -195,7 +213,7 @@ public class ObstacleTests
             barrel.remove = remove;
             barrel.cd = cd;
         });
-        host.Step(299); // 4.98 s: still there
+        host.Step((int)(cd * 60) - 1); // a frame short of cd: still there
         Assert.False(barrel!.GameObject.IsDestroyed);
         host.Step(3);
         Assert.Equal(gone, barrel.GameObject.IsDestroyed);
@@ -278,6 +296,114 @@ public class ObstacleTests
         var x = block.Transform.Position.X;
         host.Step();
         Assert.True(block.Transform.Position.X > x); // direction −1 along an up axis pointing to −x: back towards +x
+    }
+
+    [Fact]
+    public void The_moving_block_shuttles_between_its_bounds_turning_every_2_s_with_a_period_of_4_s()
+    {
+        HareketliBlok? block = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var mover = new GameObject("Mover");
+            mover.Transform.EulerAngles = new Vector3(0, 0, 90); // own up towards −x
+            block = mover.AddComponent<HareketliBlok>();
+            block.minX = -1f;
+            block.maxX = 1f;
+        });
+        // 1 unit a second along its up axis: from 0 to −1 (1 s), across to +1 (2 s), back to −1 (2 s) and so on.
+        var turns = new List<(int Frame, float Direction)>();
+        float min = 0, max = 0, direction = block!.direction;
+        for (var frame = 1; frame <= 10 * 60; frame++)
+        {
+            host.Step();
+            var x = block.Transform.Position.X;
+            min = MathF.Min(min, x);
+            max = MathF.Max(max, x);
+            if (block.direction != direction) turns.Add((frame, direction = block.direction));
+        }
+        Assert.InRange(min, -1f - 2f / 60f, -1f);
+        Assert.InRange(max, 1f, 1f + 2f / 60f);
+        Assert.Equal([-1f, 1f, -1f, 1f, -1f], turns.Select(t => t.Direction));
+        Assert.InRange(turns[0].Frame, 60, 62);
+        // It turns in the frame after it has gone past a bound, so each crossing takes 2 s and up to two frames.
+        for (var i = 1; i < turns.Count; i++) Assert.InRange(turns[i].Frame - turns[i - 1].Frame, 120, 122);
+    }
+
+    /// <summary>An obstacle at z 10 on a track whose respawn points are at z 6 and z 40, and a ball at z 0.</summary>
+    private static (TestHost Host, ObstacleBehaviour Obstacle, GameObject Ball, RespawnSystem Respawn) BehindTheRespawnPoint(string kind)
+    {
+        ObstacleBehaviour? obstacle = null;
+        GameObject? ball = null;
+        RespawnSystem? respawn = null;
+        var host = TestHost.WithScene(_ =>
+        {
+            ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(0, 0.45f, 0);
+            var track = new GameObject("CreateBlock").AddComponent<CreateBlock>();
+            track.ball = ball.Transform;
+            track.respawnPosition = [6f, 40f];
+            // It only keeps the respawn point while it has a piece to lay; the last one lies out of reach.
+            track.CubeTypes = [GameObject.CreateTemplate("Block")];
+            track.lastBlock = new GameObject("LastBlock");
+            track.lastBlock.Transform.Position = new Vector3(0, 0, 1000);
+            var piece = new GameObject("Obstacle");
+            piece.Transform.Position = new Vector3(0, 0, 10);
+            if (kind == nameof(VarilSpawner))
+            {
+                var spawner = piece.AddComponent<VarilSpawner>();
+                spawner.stopBehind = 3f;
+                spawner.player = ball.Transform;
+                spawner.DistanceToSpawn = 30;
+                spawner.cooldown = 0.5f;
+                spawner.varil = GameObject.CreateTemplate("Barrel");
+                obstacle = spawner;
+            }
+            else
+            {
+                piece.Transform.EulerAngles = new Vector3(0, 0, 90);
+                var block = piece.AddComponent<HareketliBlok>();
+                block.minX = -1;
+                block.maxX = 1;
+                obstacle = block;
+            }
+            obstacle.ball = ball.Transform;
+            obstacle.track = track;
+            respawn = new GameObject("RespawnSystem").AddComponent<RespawnSystem>();
+            respawn.rb = ball.AddComponent<Rigidbody>();
+            respawn.rb.UseGravity = false;
+            respawn._CreateBlock = track;
+        });
+        return (host, obstacle!, ball!, respawn!);
+    }
+
+    [Theory]
+    [InlineData(nameof(HareketliBlok))]
+    [InlineData(nameof(VarilSpawner))]
+    public void An_obstacle_past_the_last_respawn_point_keeps_moving_however_far_behind_so_a_continue_meets_it_moving(string kind)
+    {
+        var (host, obstacle, ball, respawn) = BehindTheRespawnPoint(kind);
+        using var _h = host;
+        host.Step();
+        ball.Transform.Position = new Vector3(0, 0.45f, 35); // 25 past the obstacle; the respawn point passed is z 6
+        host.Step(30);
+        Assert.True(obstacle.Enabled);
+
+        // The fall and the continue: the ball is put back at z 6, before the obstacle, which still moves.
+        Prefs.SetInt("isFailed", 1);
+        respawn.Respawn();
+        Assert.Equal(6f, ball.Transform.Position.Z);
+        host.Step(4 * 60); // the countdown
+        var x = obstacle.Transform.Position.X;
+        var spawned = (obstacle as VarilSpawner)?.Spawned;
+        host.Step(30);
+        Assert.True(obstacle.Enabled);
+        if (spawned is int before) Assert.True(((VarilSpawner)obstacle).Spawned > before);
+        else Assert.NotEqual(x, obstacle.Transform.Position.X);
+
+        // Once the ball has passed the next respawn point, a continue can no longer bring it back before the obstacle.
+        ball.Transform.Position = new Vector3(0, 0.45f, 41);
+        host.Step(2);
+        Assert.False(obstacle.Enabled);
     }
 
     [Fact]

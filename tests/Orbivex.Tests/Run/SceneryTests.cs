@@ -53,6 +53,19 @@ public class SceneryTests
         Assert.Empty(Placed(host));
     }
 
+    [Theory]
+    [InlineData(30f, 0)] // exactly distanceIsland away: not nearer, so no island
+    [InlineData(29.99f, 1)]
+    [InlineData(30.01f, 0)]
+    public void An_island_is_placed_only_while_the_last_is_nearer_than_distanceIsland(float away, int placed)
+    {
+        var (host, _, ball) = Islands(30, [-20f], firstZ: 40f);
+        using var _h = host;
+        ball.Transform.Position = new Vector3(-20, -0.75f, 40f - away);
+        host.Step();
+        Assert.Equal(placed, Placed(host).Count);
+    }
+
     [Fact]
     public void A_ball_standing_still_gets_no_island_once_the_last_is_the_look_ahead_away()
     {
@@ -91,5 +104,50 @@ public class SceneryTests
         var expected = EulerMath.AngleAxis(-30, Vector3.UnitY) * EulerMath.AngleAxis(-15, Vector3.UnitX) * EulerMath.AngleAxis(-6, Vector3.UnitZ);
         var q = flares!.Transform.Rotation;
         Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.99999f, $"{q} vs {expected}");
+    }
+
+    [Fact]
+    public void Every_flare_holder_placed_in_view_in_the_first_frames_turns_and_stops_once_out_of_view()
+    {
+        var system = new RenderingSystem();
+        using var host = TestHost.WithScene(_ =>
+        {
+            var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().FarClip = 200f;
+            var lighthouse = GameObject.CreateTemplate("IslandLighthouse");
+            var flares = new GameObject("FlareHolder");
+            flares.Transform.SetParent(lighthouse.Transform, false);
+            flares.Transform.LocalPosition = new Vector3(0, 3, 0);
+            flares.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(Vector3.One);
+            flares.AddComponent<MeshRenderer>();
+            flares.AddComponent<WhileVisible>().behaviours = [flares.AddComponent<RotateFlareHolder>()];
+            var first = new GameObject("FirstIsland");
+            first.Transform.Position = new Vector3(0, -0.75f, 10);
+            var env = new GameObject("CreateEnv").AddComponent<CreateEnv>();
+            env.rb = camera.Transform;
+            env.IslandTypes = [lighthouse];
+            env.Island_X_Types = [0f]; // straight ahead of the camera
+            env.lastIsland = first;
+            env.distanceIsland = 170;
+        }, system);
+        // The islands are placed one a frame in the run's first frames, each in view as it appears.
+        host.Step(5);
+        var holders = host.Runtime.FindAll<RotateFlareHolder>(includeInactive: true);
+        Assert.Equal(3, holders.Count);
+        var before = holders.Select(h => h.Transform.Rotation).ToList();
+        host.Step(30);
+        for (var i = 0; i < holders.Count; i++)
+        {
+            Assert.True(holders[i].GetComponent<MeshRenderer>()!.IsVisible);
+            Assert.True(holders[i].Enabled, $"the holder at z {holders[i].Transform.Position.Z} is switched off in view");
+            Assert.True(MathF.Abs(Quaternion.Dot(before[i], holders[i].Transform.Rotation)) < 0.9999f, $"the holder at z {holders[i].Transform.Position.Z} does not turn");
+        }
+
+        // Turned away from them, they stop.
+        Camera.Main!.Transform.EulerAngles = new Vector3(0, 180, 0);
+        host.Step();
+        var held = holders.Select(h => h.Transform.Rotation).ToList();
+        host.Step(10);
+        Assert.Equal(held, holders.Select(h => h.Transform.Rotation));
     }
 }

@@ -86,7 +86,10 @@ public class SpeedUpTests
         Assert.Equal(0f, z.Day.GetFloat(Material.Exposure));
         Assert.Same(z.Night, RenderSettings.Skybox);
         Assert.Same(z.WaterNight, z.Water.SharedMaterial);
-        z.Host.Step(117);
+        // The night water fades in with the night sky: lerp(black, (38, 72, 97), t) while the exposure is lerp(0, 1, t).
+        z.Host.Step(60);
+        AssertNightWaterFollowsTheNightSky(z);
+        z.Host.Step(57);
         Assert.True(z.Night.GetFloat(Material.Exposure) < 1f);
         z.Host.Step(3); // 4 s
         Assert.Equal(1f, z.Night.GetFloat(Material.Exposure));
@@ -98,7 +101,10 @@ public class SpeedUpTests
 
         z.SpeedUp.ChangeToLight();
         Assert.False(z.Lightning.ActiveSelf);
-        z.Host.Step(4 * 60 + 1); // 4 s: the night sky is out, the day begins
+        // And out with it: lerp((38, 72, 97), black, t) while the exposure is lerp(1, 0, t).
+        z.Host.Step(2 * 60);
+        AssertNightWaterFollowsTheNightSky(z);
+        z.Host.Step(2 * 60 + 1); // 4 s: the night sky is out, the day begins
         Assert.Equal(0f, z.Night.GetFloat(Material.Exposure));
         Assert.Same(z.Day, RenderSettings.Skybox);
         Assert.False(z.Ball.GetComponent<TrailRenderer>()!.Enabled);
@@ -108,6 +114,38 @@ public class SpeedUpTests
         Assert.Equal(1f, z.Day.GetFloat(Material.Exposure));
         Assert.Equal(Color.White, z.Light.Color);
         Assert.Same(z.WaterDay, z.Water.SharedMaterial);
+    }
+
+    private static void AssertNightWaterFollowsTheNightSky(Zone z)
+    {
+        var exposure = z.Night.GetFloat(Material.Exposure);
+        Assert.InRange(exposure, 0.3f, 0.7f); // half way, not at either end
+        var dark = Color.FromBytes(38, 72, 97);
+        var water = z.WaterNight.Color;
+        Assert.Equal(dark.R * exposure, water.R, 4);
+        Assert.Equal(dark.G * exposure, water.G, 4);
+        Assert.Equal(dark.B * exposure, water.B, 4);
+    }
+
+    [Fact]
+    public void The_zone_takes_the_body_that_enters_it_as_its_ball_the_explosion_going_off_where_the_old_one_was()
+    {
+        var z = Make();
+        using var _ = z.Host;
+        var other = new GameObject("OtherBall");
+        other.Transform.Position = new Vector3(0, 0.45f, -50);
+        var otherBody = other.AddComponent<Rigidbody>();
+        otherBody.UseGravity = false;
+        other.AddComponent<TrailRenderer>().Enabled = false;
+        z.SpeedUp.Player = otherBody;
+        z.SpeedUp.OnTriggerEnter(z.BallCollider); // the ball, at z 20, enters
+        z.Host.Step();
+        Assert.Same(z.Ball, z.SpeedUp.Player);
+        Assert.Equal(-50f, Named(z.Host, "Boom").Single().Transform.Position.Z);
+        Assert.All(Named(z.Host, "Star"), s => Assert.InRange(s.Transform.Position.Z, 20 + 7, 20 + 29));
+        Assert.True(z.Ball.GetComponent<TrailRenderer>()!.Enabled);
+        Assert.False(other.GetComponent<TrailRenderer>()!.Enabled);
+        Assert.Equal(20f + 78f, z.Lightning.Transform.Position.Z);
     }
 
     [Fact]
@@ -187,7 +225,40 @@ public class SpeedUpTests
     }
 
     [Fact]
-    public void A_zone_left_far_behind_stops_but_not_while_its_fade_is_still_running()
+    public void A_ball_that_jumps_over_the_trigger_at_the_zones_end_still_gets_the_day_back()
+    {
+        var z = Make();
+        using var _ = z.Host;
+        var off = new GameObject("Off");
+        off.Transform.Position = new Vector3(0, 0, 82);
+        var box = off.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 1, 0);
+        box.Size = new Vector3(6, 6, 2);
+        off.AddComponent<SpeedEffectsOffOnTrigger>()._SpeedUp = z.SpeedUp;
+        z.SpeedUp.OnTriggerEnter(z.BallCollider);
+        z.Host.Step(5 * 60); // night
+        Assert.True(z.SpeedUp.NightUnended);
+
+        // High over the trigger's top (4): nothing enters it, yet once the ball is past it the day comes back.
+        for (var at = 79f; at < 85f; at += 0.2f)
+        {
+            z.Ball.Transform.Position = new Vector3(0, 7, at);
+            z.Host.Step();
+        }
+        Assert.True(z.SpeedUp.Steps.Light1);
+        z.Host.Step(8 * 60 + 5);
+        Assert.Same(z.Day, RenderSettings.Skybox);
+        Assert.Equal(1f, z.Day.GetFloat(Material.Exposure));
+        Assert.Equal(Color.FromBytes(0, 167, 255), z.WaterDay.Color);
+
+        // Once it is day, the trigger does not start the day again however long the ball stays past it.
+        z.Host.Step(60);
+        Assert.Equal((false, false, false, false), z.SpeedUp.Steps);
+    }
+
+    [Fact]
+    public void A_zone_left_far_behind_stops_but_not_while_its_fade_is_still_running_or_its_day_still_owed()
     {
         var z = Make();
         using var _ = z.Host;
@@ -196,6 +267,11 @@ public class SpeedUpTests
         z.Host.Step(60);
         Assert.True(z.SpeedUp.Enabled); // darkening
         z.Host.Step(4 * 60);
-        Assert.False(z.SpeedUp.Enabled); // night reached, nothing running, far behind
+        Assert.True(z.SpeedUp.Enabled); // night reached, far behind, but the day is still to come back
+        z.SpeedUp.ChangeToLight();
+        z.Host.Step(8 * 60 + 5);
+        Assert.Equal(1f, z.Day.GetFloat(Material.Exposure));
+        z.Host.Step();
+        Assert.False(z.SpeedUp.Enabled); // day back, nothing running, far behind
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class InGameScene
         {
             var o = on.AddComponent<T>();
             o.ball = ball;
+            o.track = run.Track;
             return o;
         }
 
