@@ -40,7 +40,7 @@ public sealed class LeaderboardOptions
     public int PostsPerDevice { get; init; } = DefaultPostsPerDevice;
     /// <summary>Listings one client address may fetch per window; 0 for no limit.</summary>
     public int ListingsPerAddress { get; init; } = DefaultListingsPerAddress;
-    /// <summary>The window of the limits above, in seconds: a client's allowance refills evenly over it.</summary>
+    /// <summary>The window of the limits above, in seconds: each request counts against its allowance for one window.</summary>
     public int LimitWindowSeconds { get; init; } = DefaultLimitWindowSeconds;
     /// <summary>
     /// The address players reach this server at ("http://games.example.com"), which the advert list's picture links

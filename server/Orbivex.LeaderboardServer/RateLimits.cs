@@ -12,7 +12,7 @@ namespace Orbivex.LeaderboardServer;
 /// hash or a malformed field counts against the address that sent it, never against the id it names, so junk
 /// naming a listed id cannot lock its player out.
 /// <para>
-/// Each allowance is "N per window" taken at its word: a request counts for one whole window (up to a tenth more)
+/// Each allowance is "N per window" taken at its word: a request counts for one whole window (up to a quarter more)
 /// from the moment it was let through, so no client ever gets more than N in any window. The key shipped in every
 /// copy of the game lets anyone make a valid post, so these bound how fast one machine can rewrite rows, and how
 /// fast anyone can rewrite one row, rather than stop it.
