@@ -88,4 +88,11 @@ public sealed partial class DatabaseAddress
 
     /// <summary>Opens the store, creating or updating its tables.</summary>
     public IScoreStore Open() => IsPostgres ? new PostgresScoreStore(Connection, Description) : new SqliteScoreStore(Connection);
+
+    /// <summary>
+    /// Opens a store that a server has made and brought up to date, for the operator's commands; anything else (no
+    /// such file, folder or tables, another layout) is refused, never created or changed.
+    /// </summary>
+    public IScoreStore OpenExisting() =>
+        IsPostgres ? new PostgresScoreStore(Connection, Description, create: false) : new SqliteScoreStore(Connection, create: false);
 }

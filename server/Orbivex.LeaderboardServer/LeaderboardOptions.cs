@@ -7,7 +7,7 @@ namespace Orbivex.LeaderboardServer;
 /// (Leaderboard__Key, Leaderboard__Database, ...), and from the command line: <c>--key DIGITS</c>,
 /// <c>--db FILE|CONNECTION</c>, <c>--maxrows N</c>, <c>--cache-ms N</c>, <c>--limits on|off</c>,
 /// <c>--posts-per-address N</c>, <c>--posts-per-device N</c>, <c>--listings-per-address N</c>,
-/// <c>--limit-window SECONDS</c>. ORBIVEX_LEADERBOARD_KEY, the variable the game reads, is honoured too.
+/// <c>--limit-window SECONDS</c>, <c>--public-url URL</c>. ORBIVEX_LEADERBOARD_KEY, the variable the game reads, is honoured too.
 /// The defaults match the game's own: the same key, a database file in the working folder.
 /// </summary>
 public sealed class LeaderboardOptions
@@ -40,8 +40,14 @@ public sealed class LeaderboardOptions
     public int PostsPerDevice { get; init; } = DefaultPostsPerDevice;
     /// <summary>Listings one client address may fetch per window; 0 for no limit.</summary>
     public int ListingsPerAddress { get; init; } = DefaultListingsPerAddress;
-    /// <summary>The window of the limits above, in seconds: a client's allowance refills evenly over it.</summary>
+    /// <summary>The window of the limits above, in seconds: each request counts against its allowance for one window.</summary>
     public int LimitWindowSeconds { get; init; } = DefaultLimitWindowSeconds;
+    /// <summary>
+    /// The address players reach this server at ("http://games.example.com"), which the advert list's picture links
+    /// start with; null for the address the server listens on, when that names one host. Never taken from a
+    /// request's Host header, which whoever sends the request chooses.
+    /// </summary>
+    public string? PublicUrl { get; init; }
 
     public static LeaderboardOptions From(IConfiguration config)
     {
@@ -62,6 +68,7 @@ public sealed class LeaderboardOptions
             PostsPerDevice = off ? 0 : Number("posts-per-device", "PostsPerDevice", DefaultPostsPerDevice),
             ListingsPerAddress = off ? 0 : Number("listings-per-address", "ListingsPerAddress", DefaultListingsPerAddress),
             LimitWindowSeconds = Number("limit-window", "LimitWindowSeconds", DefaultLimitWindowSeconds),
+            PublicUrl = Setting("public-url", "PublicUrl") is { Length: > 0 } url ? url.TrimEnd('/') : null,
             LimitsSetting = limits,
         };
     }
@@ -79,6 +86,9 @@ public sealed class LeaderboardOptions
             return "The rate limits are either on or off (Leaderboard:Limits or --limits).";
         if (PostsPerAddress < 0 || PostsPerDevice < 0 || ListingsPerAddress < 0)
             return "A rate limit must be a whole number from 0, 0 meaning none (--posts-per-address, --posts-per-device, --listings-per-address).";
+        if (PublicUrl != null && !(Uri.TryCreate(PublicUrl, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0))
+            return "The public address must be an http:// or https:// address of a host, without query (Leaderboard:PublicUrl or --public-url).";
         if (LimitWindowSeconds < 1) return "The rate limits' window must be a whole number of seconds of at least 1 (Leaderboard:LimitWindowSeconds or --limit-window).";
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Orbivex.LeaderboardServer;
 
@@ -12,8 +13,10 @@ namespace Orbivex.LeaderboardServer;
 /// Orbivex.LeaderboardServer unban ID           lift the ban; its row, if kept, is listed again
 /// Orbivex.LeaderboardServer banned             the banned ids
 /// </code>
-/// A running server's listing shows the change once its cache has aged (at most --cache-ms).
-/// Exit status 0 when done, 1 when there was nothing to change, 2 for a usage or settings problem.
+/// A running server's listing shows the change once its cache has aged (at most --cache-ms). A command works only
+/// on a database that a server has made: a --db naming no such database is refused, never created.
+/// Exit status 0 when done (said only once the change is stored), 1 when there was nothing to change, 2 for a
+/// usage or settings problem or a database that failed.
 /// </summary>
 public static class OperatorCommands
 {
@@ -24,6 +27,23 @@ public static class OperatorCommands
     private static readonly string[] Verbs = ["list", "remove", "ban", "unban", "banned"];
 
     public static bool IsCommand(string[] args) => args.Length > 0 && Verbs.Contains(args[0]);
+
+    /// <summary>
+    /// The first word that stands where an option belongs ("--name value", "--name=value" or "name=value", as the
+    /// configuration reads them), or null. The configuration would pass over such a word in silence, so a mistyped
+    /// command or a command word out of place would otherwise run something else than was asked.
+    /// </summary>
+    public static string? StrayWord(IReadOnlyList<string> options)
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            var option = options[i];
+            if (option.Contains('=', StringComparison.Ordinal)) continue;
+            if (!option.StartsWith('-') && !option.StartsWith('/')) return option;
+            i++; // its value
+        }
+        return null;
+    }
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
@@ -36,6 +56,11 @@ public static class OperatorCommands
         }
         var id = needsId ? args[1] : "";
         var rest = args[(needsId ? 2 : 1)..];
+        if (StrayWord(rest) is { } stray)
+        {
+            errors.WriteLine($"{verb} does not take \"{stray}\".\n{Usage}");
+            return 2;
+        }
 
         var config = new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
@@ -54,40 +79,44 @@ public static class OperatorCommands
         IScoreStore store;
         try
         {
-            store = DatabaseAddress.Parse(options.Database).Open();
+            store = DatabaseAddress.Parse(options.Database).OpenExisting();
         }
         catch (LeaderboardConfigurationException e)
         {
             errors.WriteLine($"Orbivex leaderboard server: {e.Message}");
             return 2;
         }
-        await using (store)
+        var description = store.Description;
+        (int Status, string Text) outcome;
+        try
         {
-            try
-            {
-                return await RunVerbAsync(store, verb, id, count, output, errors);
-            }
-            catch (System.Data.Common.DbException e)
-            {
-                errors.WriteLine($"Orbivex leaderboard server: the {store.Description} failed: {e.Message}");
-                return 2;
-            }
+            // Closed before anything is said, so "done" is printed only once the change is stored and the store shut.
+            await using (store) outcome = await RunVerbAsync(store, verb, id, count);
         }
+        catch (System.Data.Common.DbException e)
+        {
+            errors.WriteLine($"Orbivex leaderboard server: the {description} failed: {e.Message}");
+            return 2;
+        }
+        (outcome.Status == 0 ? output : errors).Write(outcome.Text);
+        return outcome.Status;
     }
 
-    private static async Task<int> RunVerbAsync(IScoreStore store, string verb, string id, int count, TextWriter output, TextWriter errors)
+    /// <summary>The command's exit status and what it has to say, one line each.</summary>
+    private static async Task<(int, string)> RunVerbAsync(IScoreStore store, string verb, string id, int count)
     {
+        var text = new StringBuilder();
         switch (verb)
         {
             case "list":
                 var rank = 0;
-                output.WriteLine("rank\tscore\tdevice id\tnickname");
+                text.Append("rank\tscore\tdevice id\tnickname\n");
                 foreach (var row in await store.TopAsync(count))
-                    output.WriteLine($"{++rank}\t{row.Score.ToString(CultureInfo.InvariantCulture)}\t{row.Id}\t{row.Name}");
-                return 0;
+                    text.Append(CultureInfo.InvariantCulture, $"{++rank}\t{row.Score}\t{row.Id}\t{ScorePost.Visible(row.Name)}\n");
+                return (0, text.ToString());
             case "banned":
-                foreach (var banned in await store.BannedAsync()) output.WriteLine(banned);
-                return 0;
+                foreach (var banned in await store.BannedAsync()) text.Append(banned).Append('\n');
+                return (0, text.ToString());
             case "remove":
                 return Report(await store.RemoveAsync(id), $"Removed the row of {id}.", $"No row for {id}.");
             case "ban":
@@ -96,10 +125,6 @@ public static class OperatorCommands
                 return Report(await store.UnbanAsync(id), $"Lifted the ban on {id}.", $"{id} was not banned.");
         }
 
-        int Report(bool changed, string done, string nothing)
-        {
-            (changed ? output : errors).WriteLine(changed ? done : nothing);
-            return changed ? 0 : 1;
-        }
+        static (int, string) Report(bool changed, string done, string nothing) => changed ? (0, done + "\n") : (1, nothing + "\n");
     }
 }

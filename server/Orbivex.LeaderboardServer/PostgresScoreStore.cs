@@ -42,7 +42,11 @@ public sealed class PostgresScoreStore : IScoreStore
     private readonly NpgsqlDataSource source;
     private readonly PostBatcher batcher;
 
-    public PostgresScoreStore(string connectionString, string description)
+    /// <param name="create">
+    /// False for the operator's commands: the tables must be there, made by a server of this layout; nothing is
+    /// created or changed on opening, and anything else is refused with <see cref="LeaderboardConfigurationException"/>.
+    /// </param>
+    public PostgresScoreStore(string connectionString, string description, bool create = true)
     {
         Description = description;
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
@@ -51,12 +55,18 @@ public sealed class PostgresScoreStore : IScoreStore
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         try
         {
-            Migrate();
+            if (create) Migrate();
+            else CheckLayout();
         }
         catch (NpgsqlException e)
         {
             source.Dispose();
             throw new LeaderboardConfigurationException($"Cannot open the {description}: {e.Message}");
+        }
+        catch (LeaderboardConfigurationException)
+        {
+            source.Dispose();
+            throw;
         }
         batcher = new PostBatcher(CommitAsync, Writers);
     }
@@ -90,6 +100,23 @@ public sealed class PostgresScoreStore : IScoreStore
         Execute(db, tx, "DELETE FROM schema_version;");
         Execute(db, tx, $"INSERT INTO schema_version (version) VALUES ({SchemaVersion});");
         tx.Commit();
+    }
+
+    private void CheckLayout()
+    {
+        using var db = source.OpenConnection();
+        // to_regclass looks the table up along the search path, where Migrate makes it; null when there is none.
+        using var read = new NpgsqlCommand("SELECT CASE WHEN to_regclass('schema_version') IS NULL THEN -1 ELSE 0 END;", db);
+        var version = (int)read.ExecuteScalar()!;
+        if (version == 0)
+        {
+            using var layout = new NpgsqlCommand("SELECT max(version) FROM schema_version;", db);
+            version = layout.ExecuteScalar() is int v ? v : 0;
+        }
+        if (version != SchemaVersion)
+            throw new LeaderboardConfigurationException(version < 0
+                ? $"The {Description} holds no leaderboard (check --db and its search path): the operator's commands work on a server's database and never make one."
+                : $"The {Description} is not a leaderboard of this server's layout ({version}, not {SchemaVersion}): start the server on it once to bring it up to date.");
     }
 
     public Task<bool> SubmitAsync(ScorePost post, CancellationToken cancel = default) => batcher.SubmitAsync(post, cancel);

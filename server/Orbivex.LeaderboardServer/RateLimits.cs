@@ -5,44 +5,50 @@ using System.Threading.RateLimiting;
 namespace Orbivex.LeaderboardServer;
 
 /// <summary>
-/// The rate limits, with ASP.NET Core's limiter: posts per client address and per device id (whichever runs out
-/// first), listings per client address; beyond them a request is answered 429 before it reaches the database.
-/// Each allowance is a token bucket: a client may use it up in a burst, and it refills evenly over the window.
-/// The key shipped in every copy of the game lets anyone make a valid post, so these bound how fast one machine
-/// can rewrite rows, and how fast anyone can rewrite one row, rather than stop it.
+/// The rate limits, with ASP.NET Core's limiter: every post per client address, accepted posts per device id, and
+/// listings per client address; beyond them a request is answered 429 and never reaches the database. The address
+/// limits are policies of the two endpoints themselves, so no other spelling of a path ("display.php/") slips past
+/// them. The device limit is taken in the post's handler once the post has been checked: a post refused for a bad
+/// hash or a malformed field counts against the address that sent it, never against the id it names, so junk
+/// naming a listed id cannot lock its player out.
+/// <para>
+/// Each allowance is "N per window" taken at its word: a request counts for one whole window (up to a quarter more)
+/// from the moment it was let through, so no client ever gets more than N in any window. The key shipped in every
+/// copy of the game lets anyone make a valid post, so these bound how fast one machine can rewrite rows, and how
+/// fast anyone can rewrite one row, rather than stop it.
+/// </para>
 /// </summary>
 public static class RateLimits
 {
+    public const string PostsPolicy = "posts";
+    public const string ListingsPolicy = "listings";
+
+    // The window slides by tenths. The framework moves it one segment at a time, never early, so a request is let
+    // go after at least (segments - 1) segments: eleven segments of a tenth each hold every request one window.
+    private const int Segments = 11;
+
     public static void Add(IServiceCollection services, LeaderboardOptions options)
     {
         var window = TimeSpan.FromSeconds(options.LimitWindowSeconds);
         services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                For(LeaderboardApp.AddScorePath, options.PostsPerAddress, window, ClientAddress),
-                For(LeaderboardApp.AddScorePath, options.PostsPerDevice, window, DeviceId),
-                For(LeaderboardApp.DisplayPath, options.ListingsPerAddress, window, ClientAddress));
+            limiter.AddPolicy(PostsPolicy, context => Partition(ClientAddress(context), options.PostsPerAddress, window));
+            limiter.AddPolicy(ListingsPolicy, context => Partition(ClientAddress(context), options.ListingsPerAddress, window));
         });
+        services.AddSingleton(new DeviceAllowance(PartitionedRateLimiter.Create<string, string>(id => Partition(id, options.PostsPerDevice, window))));
     }
 
-    private static PartitionedRateLimiter<HttpContext> For(string path, int permits, TimeSpan window, Func<HttpContext, string?> key) =>
-        PartitionedRateLimiter.Create<HttpContext, string>(context =>
-        {
-            if (permits == 0 || !context.Request.Path.Equals(path, StringComparison.OrdinalIgnoreCase) || key(context) is not { } partition)
-                return RateLimitPartition.GetNoLimiter("");
-            // The partitioned limiter refills its buckets from one timer every tenth of a second, so a refill
-            // step is kept at a second or more: k tokens every k shares of the window.
-            var share = window / permits;
-            var tokens = (int)Math.Ceiling(TimeSpan.FromSeconds(1) / share);
-            return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
+    private static RateLimitPartition<string> Partition(string? key, int permits, TimeSpan window) =>
+        permits == 0 || key == null
+            ? RateLimitPartition.GetNoLimiter("")
+            : RateLimitPartition.GetSlidingWindowLimiter(key, _ => new SlidingWindowRateLimiterOptions
             {
-                TokenLimit = permits,
-                TokensPerPeriod = Math.Min(tokens, permits),
-                ReplenishmentPeriod = share * Math.Min(tokens, permits),
+                PermitLimit = permits,
+                Window = window * Segments / (Segments - 1),
+                SegmentsPerWindow = Segments,
                 QueueLimit = 0,
             });
-        });
 
     /// <summary>
     /// The client's address; for IPv6 its /64 network, since one machine is usually handed a whole /64 and could
@@ -58,10 +64,17 @@ public static class RateLimits
         Array.Clear(bytes, 8, 8);
         return new IPAddress(bytes) + "/64";
     }
+}
 
-    /// <summary>The post's device id, or null when it has no single well-sized one (such a post is refused anyway).</summary>
-    private static string? DeviceId(HttpContext context) =>
-        context.Request.Query.TryGetValue("id", out var ids) && ids.Count == 1 && ids[0] is { Length: > 0 and <= LeaderboardOptions.MaxIdLength } id
-            ? "id:" + id
-            : null;
+/// <summary>The accepted posts each device id may still make in the current window.</summary>
+public sealed class DeviceAllowance(PartitionedRateLimiter<string> limiter) : IDisposable
+{
+    /// <summary>Takes one post from the id's allowance; false when it is used up (and then nothing is taken).</summary>
+    public bool TryTake(string id)
+    {
+        using var lease = limiter.AttemptAcquire(id);
+        return lease.IsAcquired;
+    }
+
+    public void Dispose() => limiter.Dispose();
 }

@@ -12,7 +12,8 @@ public sealed record ScorePost(string Name, int Score, string Id)
     /// Each of name, score, id and hash must appear once. The nickname is 1 to 32 characters without ";" (it
     /// would split the display format) or control characters; the score a non-negative whole number written the
     /// way the game writes it; the id 1 to 64 printable ASCII characters without ";"; the hash the MD5 of
-    /// name + score + key + id. Returns null and the status and reason of the refusal otherwise.
+    /// name + score + key + id, over the name as sent. The post keeps the name as others are shown it (see
+    /// <see cref="Visible"/>), which must not be empty. Returns null and the status and reason of the refusal otherwise.
     /// </summary>
     public static ScorePost? Read(IQueryCollection query, string key, out int status, out string reason)
     {
@@ -33,6 +34,12 @@ public sealed record ScorePost(string Name, int Score, string Id)
         if (length == 0 || length > LeaderboardOptions.MaxNameLength || name.Contains(';') || name.Any(char.IsControl))
         {
             reason = $"the name must be 1 to {LeaderboardOptions.MaxNameLength} characters without ';' or control characters";
+            return null;
+        }
+        var shown = Visible(name);
+        if (shown.Length == 0)
+        {
+            reason = "the name must have a visible character";
             return null;
         }
         if (!int.TryParse(scoreText, NumberStyles.None, CultureInfo.InvariantCulture, out var score)
@@ -57,8 +64,35 @@ public sealed record ScorePost(string Name, int Score, string Id)
         }
 
         reason = "";
-        return new ScorePost(name, score, id);
+        return new ScorePost(shown, score, id);
     }
+
+    /// <summary>
+    /// A nickname as others are shown it: without control characters, line and paragraph separators, and format
+    /// characters (zero-width spaces and joiners, direction marks, embeddings, overrides and isolates, the byte-order
+    /// mark, tags), which draw nothing of their own but can hide text, reverse it or make one name look like another.
+    /// A zero-width joiner between two pictographs stays: it joins them into one, as in family and flag emoji.
+    /// </summary>
+    public static string Visible(string name)
+    {
+        var runes = name.EnumerateRunes().ToArray();
+        var kept = new StringBuilder(name.Length);
+        for (var i = 0; i < runes.Length; i++)
+        {
+            var rune = runes[i];
+            if (!Hidden(rune) || (rune.Value == ZeroWidthJoiner && i > 0 && i + 1 < runes.Length && JoinsTo(runes[i - 1]) && JoinsTo(runes[i + 1])))
+                kept.Append(rune.ToString());
+        }
+        return kept.Length == name.Length ? name : kept.ToString();
+    }
+
+    private const int ZeroWidthJoiner = 0x200D;
+
+    private static bool Hidden(Rune rune) => Rune.GetUnicodeCategory(rune) is
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+
+    // Pictographs are "other symbols"; a variation selector (a non-spacing mark) may end one, as in the rainbow flag.
+    private static bool JoinsTo(Rune rune) => Rune.GetUnicodeCategory(rune) is UnicodeCategory.OtherSymbol or UnicodeCategory.NonSpacingMark;
 
     /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hexadecimal digits, as the game computes it.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "The game's post is signed with MD5; the server must check the same digest.")]

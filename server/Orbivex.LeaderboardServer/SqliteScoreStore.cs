@@ -38,16 +38,42 @@ public sealed class SqliteScoreStore : IScoreStore
     private readonly string connectionString;
     private readonly PostBatcher batcher;
 
-    public SqliteScoreStore(string path)
+    /// <param name="create">
+    /// False for the operator's commands: the file must be there, made by a server of this layout; nothing is created
+    /// or changed on opening, and anything else is refused with <see cref="LeaderboardConfigurationException"/>.
+    /// </param>
+    public SqliteScoreStore(string path, bool create = true)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Description = "SQLite file " + Path.GetFullPath(path);
-        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
-        using (var db = Open())
+        if (create)
         {
-            Execute(db, "PRAGMA journal_mode=WAL;");
-            Migrate(db);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        else if (!File.Exists(path))
+            throw new LeaderboardConfigurationException($"There is no {Description} (check --db): the operator's commands work on a server's database and never make one.");
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = create ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadWrite,
+            Pooling = true,
+        }.ToString();
+        try
+        {
+            using var db = Open();
+            if (create)
+            {
+                Execute(db, "PRAGMA journal_mode=WAL;");
+                Migrate(db);
+            }
+            else if (Convert.ToInt32(Scalar(db, "PRAGMA user_version;")) is var version && version != SchemaVersion)
+                throw new LeaderboardConfigurationException(
+                    $"The {Description} is not a leaderboard of this server's layout ({version}, not {SchemaVersion}): check --db, or start the server on it once to bring it up to date.");
+        }
+        catch (SqliteException e)
+        {
+            SqliteConnection.ClearAllPools();
+            throw new LeaderboardConfigurationException($"Cannot open the {Description}: {e.Message}");
         }
         // SQLite takes one writer at a time: one gathering of posts under way, never two waiting on each other.
         batcher = new PostBatcher(CommitAsync, writers: 1);

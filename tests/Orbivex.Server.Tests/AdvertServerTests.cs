@@ -72,6 +72,36 @@ public sealed class AdvertServerTests : IDisposable
         Assert.Equal(["5", origin + "/VeldaGames/adverts/images/com.example.game.jpg"], list.url);
     }
 
+    // What the server is told of its address, and what its picture links start with; "" for its own listening address.
+    public static TheoryData<string[], string> PublicAddresses => new()
+    {
+        { [], "" },
+        { ["--public-url", "http://games.example.com:8080/"], "http://games.example.com:8080" },
+        { ["--public-url", "https://example.com/orbivex"], "https://example.com/orbivex" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PublicAddresses))]
+    public async Task Picture_links_start_with_the_servers_public_address_whatever_host_the_request_names(string[] settings, string address)
+    {
+        var origin = Start(settings);
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, origin + "/VeldaGames/adverts/Orbivex.json");
+        request.Headers.Host = "evil.example";
+
+        var list = JsonLink.Parse(await (await http.SendAsync(request)).Content.ReadAsStringAsync())!;
+
+        Assert.Equal(4, list.url.Length);
+        Assert.All(list.url.Skip(1), link => Assert.StartsWith((address == "" ? origin : address) + "/VeldaGames/adverts/images/com.VeldaGames.", link));
+    }
+
+    [Fact]
+    public void A_server_on_every_interface_without_a_public_address_lists_no_adverts()
+    {
+        var port = new Uri(Start("--urls", "http://0.0.0.0:0")).Port;
+        Assert.Equal(404, Get($"http://127.0.0.1:{port}/VeldaGames/adverts/Orbivex.json").ResponseCode);
+    }
+
     [Theory]
     [InlineData("/VeldaGames/adverts/images/..%2Fscores.db")]
     [InlineData("/VeldaGames/adverts/images/missing.png")]

@@ -39,6 +39,28 @@ public sealed class LeaderboardServerTests : IDisposable
         Assert.Equal($"{name};1234;{Id};", server.Display());
     }
 
+    // Names as the game sends them, and as others are shown them: without the characters that draw nothing.
+    public static IEnumerable<object[]> HiddenCharacterNames => Backends.Cross(new TheoryData<string, string>
+    {
+        { "Ada\u202Eevil", "Adaevil" }, // a right-to-left override would show "Adalive"
+        { "\u200BAda\u200D", "Ada" }, // zero-width space and joiner
+        { "A\u2066d\u2069a\u200E", "Ada" }, // an isolate and a direction mark
+        { "\uFEFFAda\u2028", "Ada" }, // a byte-order mark and a line separator
+        { "Ada\U000E0041\U000E007F", "Ada" }, // tag characters, two UTF-16 units each
+        { "👨\u200D👩\u200D👧", "👨\u200D👩\u200D👧" }, // joiners inside an emoji family stay
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(HiddenCharacterNames))]
+    public void Characters_that_draw_nothing_are_dropped_from_the_listed_name_and_the_hash_is_over_the_name_as_sent(string backend, string sent, string listed)
+    {
+        var server = On(backend);
+        Assert.Equal(200, server.Post(sent, 1234, Id));
+
+        Assert.Equal($"{listed};1234;{Id};", server.Display());
+        Assert.Equal((0, $"rank\tscore\tdevice id\tnickname\n1\t1234\t{Id}\t{listed}\n"), server.Operator("list"));
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Backends.Both), MemberType = typeof(Backends))]
     public void Display_ranks_best_first_and_equal_scores_by_who_reached_them_first(string backend)
@@ -145,6 +167,9 @@ public sealed class LeaderboardServerTests : IDisposable
     [InlineData("--limits", "maybe")]
     [InlineData("--posts-per-device", "-5")]
     [InlineData("--limit-window", "0")]
+    [InlineData("--public-url", "games.example.com")]
+    [InlineData("--public-url", "ftp://games.example.com")]
+    [InlineData("--public-url", "http://games.example.com/?x=1")]
     [InlineData("--db", "Host=127.0.0.1;Colour=blue")]
     [InlineData("--db", "postgres://user:pw@127.0.0.1:5432/db?colour=blue")]
     public void A_server_with_unusable_settings_refuses_to_start_and_says_what_to_fix(string option, string value)

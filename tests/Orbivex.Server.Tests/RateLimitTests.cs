@@ -28,12 +28,71 @@ public sealed class RateLimitTests
         Assert.Equal("Bob;5;bob;Ada;2;ada;", server.Display());
     }
 
-    [Fact]
-    public void Forged_posts_use_up_the_allowance_of_the_device_they_name()
+    private static string Signed(string name, string score, string id, string key = LeaderboardOptions.DefaultKey) =>
+        $"&name={LeaderboardProtocol.Escape(name)}&score={score}&id={id}&hash={LeaderboardProtocol.Md5Sum(name + score + key + id)}";
+
+    // Posts naming ada that the server refuses, with the status each gets.
+    public static IEnumerable<object[]> RefusedPostsNamingAda => Backends.Cross(new TheoryData<string, int>
     {
-        using var server = Limited("--posts-per-device", "2");
+        { $"&name=Eve&score=9&id=ada&hash={new string('0', 32)}", 403 },
+        { Signed("Eve", "9", "ada", key: "987654321"), 403 },
+        { Signed("Eve", "09", "ada"), 400 },
+        { Signed("Eve;", "9", "ada"), 400 },
+        { Signed("\u200B\u202E", "9", "ada"), 400 },
+        { $"&score=9&id=ada&hash={LeaderboardProtocol.Md5Sum("9" + LeaderboardOptions.DefaultKey + "ada")}", 400 },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(RefusedPostsNamingAda))]
+    public void Refused_posts_naming_a_device_leave_its_allowance_to_its_player(string backend, string query, int status)
+    {
+        using var server = new RunningLeaderboardServer(backend, ["--limits", "on", "--limit-window", "3600", "--posts-per-address", "0",
+            "--posts-per-device", LeaderboardOptions.DefaultPostsPerDevice.ToString(), "--listings-per-address", "0"]);
+        var refused = Enumerable.Range(0, 30).Select(_ => server.PostQuery(query)).ToArray();
+
+        Assert.All(refused, answer => Assert.Equal(status, answer));
+        Assert.Equal(200, server.Post("Ada", 77, "ada"));
+        Assert.Equal("Ada;77;ada;", server.Display());
+    }
+
+    [Fact]
+    public void Refused_posts_count_against_the_address_that_sent_them()
+    {
+        using var server = Limited("--posts-per-address", "3", "--posts-per-device", "3");
         var forged = $"&name=Eve&score=9&id=ada&hash={new string('0', 32)}";
-        Assert.Equal([403, 403, 429], Enumerable.Range(0, 3).Select(_ => server.PostQuery(forged)).ToArray());
+        Assert.Equal([403, 403, 403, 429], Enumerable.Range(0, 4).Select(_ => server.PostQuery(forged)).ToArray());
+        Assert.Equal(429, server.Post("Ada", 1, "ada"));
+    }
+
+    // One request of each limited kind, as the game sends it, and the allowance it draws on.
+    public static TheoryData<string, string> Allowances => new()
+    {
+        { "--listings-per-address", "display" },
+        { "--posts-per-address", "post from new ids" },
+        { "--posts-per-device", "post from one id" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Allowances))]
+    public void An_allowance_of_three_lets_three_through_in_any_window_and_then_more_once_they_are_a_window_old(string option, string kind)
+    {
+        // A window of two seconds: a request a second after the first three falls inside their window (a bucket
+        // refilling evenly would have let it through); the allowance comes back once they are a window old, not before.
+        using var server = Limited(option, "3", "--limit-window", "2");
+        var sent = 0;
+        long Send() => ++sent is var n && kind == "display" ? server.DisplayStatus()
+            : kind == "post from new ids" ? server.Post("P", n, "p" + n) : server.Post("P", n, "p");
+        var start = System.Diagnostics.Stopwatch.StartNew();
+
+        Assert.Equal([200, 200, 200, 429], Enumerable.Range(0, 4).Select(_ => Send()).ToArray());
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.Equal(429, Send());
+        while (Send() != 200)
+        {
+            Assert.True(start.Elapsed < TimeSpan.FromSeconds(20), "the allowance never came back");
+            Thread.Sleep(TimeSpan.FromMilliseconds(100));
+        }
+        Assert.True(start.Elapsed >= TimeSpan.FromSeconds(2), $"the allowance came back after {start.Elapsed.TotalSeconds:0.0} s");
     }
 
     [Fact]
@@ -41,6 +100,7 @@ public sealed class RateLimitTests
     {
         using var server = Limited("--listings-per-address", "2", "--posts-per-address", "2");
         Assert.Equal([200, 200, 429], Enumerable.Range(0, 3).Select(_ => server.DisplayStatus()).ToArray());
+        Assert.Equal(429, server.Get($"http://{server.Host}{LeaderboardApp.DisplayPath}/").Status); // no other spelling slips past
         Assert.Equal([200, 200, 429], new[] { "a", "b", "c" }.Select(id => server.Post(id, 1, id)).ToArray());
     }
 

@@ -60,13 +60,15 @@ public sealed class RunningLeaderboardServer : IDisposable
     {
         Database = database;
         app = LeaderboardApp.Build(
-            ["--urls", "http://127.0.0.1:0", "--db", database.Address, "--limits", "off", "--Logging:LogLevel:Default", "Warning", .. args], Clock);
+            ["--urls", "http://127.0.0.1:0", "--db", database.Address, "--limits", "off", "--Logging:LogLevel:Default", "Warning", .. args], Clock, Log);
         app.StartAsync().GetAwaiter().GetResult();
         Host = new Uri(app.Urls.Single()).Authority;
     }
 
     public TestDatabase Database { get; }
     public ManualClock Clock { get; } = new();
+    /// <summary>What the server logged, warnings and worse unless the arguments set another level.</summary>
+    public CapturedLog Log { get; } = new();
     /// <summary>"127.0.0.1:PORT", the form the game's settings take.</summary>
     public string Host { get; }
 
@@ -116,5 +118,26 @@ public sealed class RunningLeaderboardServer : IDisposable
     {
         Stop();
         owned?.Dispose();
+    }
+}
+
+/// <summary>A log that keeps its lines ("Level: message", each exception's text after it) for the test to read.</summary>
+public sealed class CapturedLog : Microsoft.Extensions.Logging.ILoggerProvider, Microsoft.Extensions.Logging.ILogger
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> lines = new();
+
+    public IReadOnlyList<string> Lines => [.. lines];
+
+    public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => this;
+
+    public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+    public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+
+    public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+        lines.Enqueue($"{logLevel}: {formatter(state, exception)}{(exception == null ? "" : "\n" + exception)}");
+
+    public void Dispose()
+    {
     }
 }
