@@ -15,7 +15,7 @@ public sealed class FailMenuTests : IDisposable
     {
         DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         var systems = PlatformSystems.CreateDefault();
-        foreach (var input in systems.OfType<InputSystem>()) input.Source = keys;
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = new BoundKeys(keys);
         host = new TestHost(GameScenes.All(), systems: systems);
         host.Runtime.LoadSceneNow(GameScenes.InGame);
     }
@@ -24,6 +24,7 @@ public sealed class FailMenuTests : IDisposable
     {
         host.Dispose();
         DeviceInfo.ReachabilityOverride = null;
+        ControlBindings.Current = new();
     }
 
     private GameObject Find(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
@@ -61,13 +62,18 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new Key[0], "continue")]                 // the mark starts on the first button
-    [InlineData(new[] { Key.Right }, "try again")]
-    [InlineData(new[] { Key.Right, Key.Right }, "menu")]
-    [InlineData(new[] { Key.Left }, "menu")]             // wraps round
-    [InlineData(new[] { Key.Down, Key.Up }, "continue")]
-    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed)
+    [InlineData(new Key[0], "continue", false)]                 // the mark starts on the first button
+    [InlineData(new[] { Key.Right }, "try again", false)]
+    [InlineData(new[] { Key.Right, Key.Right }, "menu", false)]
+    [InlineData(new[] { Key.Left }, "menu", false)]             // wraps round
+    [InlineData(new[] { Key.Down, Key.Up }, "continue", false)]
+    [InlineData(new[] { Key.Tab }, "try again", false)]
+    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the marked button (Enter comes too late)
+    [InlineData(new[] { Key.Right, Key.Space }, "try again", false)]
+    [InlineData(new[] { Key.W }, "continue", true)]             // a jump key that is no menu key neither moves nor presses
+    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
     {
+        if (jumpOnW) ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
         host.Step(60);
         Fall();
         host.StepUntil(() => MenuShows, 200);
