@@ -22,6 +22,7 @@ public class FailMenuKeys : Behaviour, IUpdate
     public void Update()
     {
         if (content == null || !content.ActiveInHierarchy) { focus = -1; return; }
+        if (UiPanel.AnyOpen) return; // a panel over the menu (the share sheet) has the keys
         shown.Clear();
         foreach (var b in buttons)
             if (b != null && b.GameObject.ActiveInHierarchy && b.Interactable) shown.Add(b);

@@ -25,6 +25,8 @@ public sealed class FailMenuTests : IDisposable
         host.Dispose();
         DeviceInfo.ReachabilityOverride = null;
         ControlBindings.Current = new();
+        NativeShare.Presenter = null;
+        NativeShare.ForgetOpened();
     }
 
     private GameObject Find(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
@@ -84,5 +86,41 @@ public sealed class FailMenuTests : IDisposable
             : host.Runtime.ActiveScene.Name == "MainMenu" ? "menu"
             : !Prefs.HasKey("isFailed") ? "try again" : "nothing";
         Assert.Equal(pressed, what);
+    }
+
+    [Fact]
+    public void The_share_panel_over_the_menu_has_the_keys_closes_on_escape_and_holds_the_pause_off()
+    {
+        SharePanel.Install();
+        host.Step(60);
+        Fall();
+        host.StepUntil(() => MenuShows, 200);
+        var marks = Find("FailMenu").GetComponent<FailMenuKeys>()!;
+        Assert.True(PauseMenu.CanPause(host.Runtime));
+        keys.TapKey(Key.S); // the menu's share key
+        // The picture is written beside the frames: give the write its time.
+        for (var i = 0; i < 400 && !host.Runtime.ActiveScene.AllObjects().Any(o => o.Name == "SharePanel"); i++)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+        host.Step();
+
+        var nav = FocusNavigator.Current;
+        Assert.NotNull(nav);
+        Assert.Equal("OpenButton", nav.Focused!.Name);
+        Assert.False(PauseMenu.CanPause(host.Runtime)); // Esc here closes the panel, never opens the pause over it
+        var marked = marks.Focused;
+        keys.TapKey(Key.Right);
+        host.Step();
+        Assert.Equal("FolderButton", nav.Focused!.Name);
+        Assert.Same(marked, marks.Focused); // the menu under the panel keeps its mark
+
+        keys.TapKey(Key.Escape);
+        host.Step(2);
+        Assert.DoesNotContain(host.Runtime.ActiveScene.AllObjects(), o => o.Name == "SharePanel");
+        Assert.Null(FocusNavigator.Current);
+        Assert.True(MenuShows);
+        Assert.True(PauseMenu.CanPause(host.Runtime));
     }
 }
