@@ -166,6 +166,51 @@ public sealed class MainMenuSceneTests : IDisposable
         else Assert.Equal(focus, nav.Focused!.Name);
     }
 
+    public static TheoryData<string> QuitAskers => new() { "escape", "pad B", "the QUIT key" };
+
+    [Theory]
+    [MemberData(nameof(QuitAskers))]
+    public void Quitting_is_asked_first_and_only_yes_quits(string asker)
+    {
+        input.GamepadConnected = true;
+        Open();
+        var nav = FocusNavigator.Current!;
+        void Ask()
+        {
+            switch (asker)
+            {
+                case "escape": Press(Key.Escape); break;
+                case "pad B": input.HoldButton(GamepadButton.East); host.Step(); input.ReleaseButton(GamepadButton.East); host.Step(); break;
+                default:
+                    // The QUIT key is reached by keys from PLAY, as a keyboard player would.
+                    Press(Key.Left);
+                    for (var i = 0; i < 6 && nav.Focused!.Name != "QuitButton"; i++) Press(Key.Down);
+                    Assert.Equal("QuitButton", nav.Focused!.Name);
+                    Press(Key.Enter);
+                    break;
+            }
+        }
+
+        Ask();
+        Assert.True(Panel("QuitPrompt").ActiveSelf);
+        Assert.Equal("NoButton", nav.Focused!.Name); // a second Esc or a stray Enter does not quit
+        Press(Key.Enter);
+        Assert.False(Panel("QuitPrompt").ActiveSelf);
+        Assert.False(host.Runtime.QuitRequested);
+
+        Ask();
+        Press(Key.Escape);
+        Assert.False(Panel("QuitPrompt").ActiveSelf);
+        Assert.True(Panel("PlayPanel").ActiveSelf);
+        Assert.False(host.Runtime.QuitRequested);
+
+        Ask();
+        Press(Key.Left);
+        Assert.Equal("YesButton", nav.Focused!.Name);
+        Press(Key.Space);
+        Assert.True(host.Runtime.QuitRequested);
+    }
+
     /// <summary>The panels shown and every setting the menu writes.</summary>
     private string MenuState()
     {
