@@ -52,7 +52,7 @@ internal static class WindowRunner
         var away = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
+            while (!Raylib.WindowShouldClose() && !pacer.CloseRequested && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
             {
                 // Minimised or left: the player may not come back, so what changed goes to the disk now.
                 var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();

@@ -11,7 +11,7 @@ namespace Orbivex.Desktop.Input;
 /// character queues and its wheel at every poll and reports only the last button state, so the frame pacer
 /// polls several times while it waits and this keeps every key, character, wheel notch and mouse press.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IWindowEvents
 {
     /// <summary>raylib's keys pressed since the last frame, in order (the window's own keys such as F11 too).</summary>
     public readonly List<KeyboardKey> Keys = new();
@@ -27,6 +27,14 @@ internal sealed class InputPump
     private bool mouseWasDown;
     private readonly bool[] padWasDown = new bool[PadButtons.Length];
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
+
+    public bool CloseAsked => Raylib.WindowShouldClose();
+
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Collect();
+    }
 
     /// <summary>Takes what the last poll of events brought.</summary>
     public void Collect()

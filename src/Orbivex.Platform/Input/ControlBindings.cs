@@ -8,6 +8,8 @@ namespace Orbivex.Platform;
 /// window); <see cref="Apply"/> turns what the player pressed into those. A key bound to an action becomes
 /// that action's keys; one of the fixed keys that the player bound away from its action is dropped, so it no
 /// longer does what it used to; every other key passes through unchanged. The same goes for gamepad buttons.
+/// What the player pressed is kept beside them for the menus, which read their own fixed keys
+/// (<see cref="MenuAction"/>), so no binding moves or presses a menu control.
 /// </para>
 /// </summary>
 public sealed class ControlBindings
@@ -118,6 +120,7 @@ public sealed class ControlBindings
     public void Apply(InputSnapshot s)
     {
         if (Capturing) return;
+        s.KeepAsMenuKeys();
         heldScratch.Clear();
         foreach (var k in s.KeysHeld) AddTranslated(k, heldScratch);
         s.KeysHeld.Clear();

@@ -67,6 +67,12 @@ public static class Input
     /// <summary>The confirm action this frame (Enter, or the gamepad's Start button), unless a text field took it.</summary>
     public static bool ConfirmPressed => Live.ConfirmPressed;
 
+    /// <summary>
+    /// A menu action this frame, read from the menus' own keys as pressed (never through the run's bindings);
+    /// none while a text field takes the keys.
+    /// </summary>
+    public static bool MenuPressed(MenuAction action) => Live.MenuActions[(int)action];
+
     /// <summary>A focused text field took this frame's keys (typing, Backspace, the Enter or Escape that ended it).</summary>
     public static bool TextFieldTookKeys => Live.Typing;
 

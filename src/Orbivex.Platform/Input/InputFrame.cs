@@ -13,6 +13,11 @@ internal sealed class InputFrame
     internal readonly bool[] KeyUp = new bool[KeyCount];
     internal readonly bool[] ButtonHeld = new bool[ButtonCount];
     internal readonly bool[] ButtonDown = new bool[ButtonCount];
+    internal readonly bool[] MenuKeyHeld = new bool[KeyCount];
+    internal readonly bool[] MenuKeyDown = new bool[KeyCount];
+    internal readonly bool[] MenuButtonHeld = new bool[ButtonCount];
+    internal readonly bool[] MenuButtonDown = new bool[ButtonCount];
+    internal readonly bool[] MenuActions = new bool[Enum.GetValues<MenuAction>().Length];
     internal readonly float[] Axes = new float[InputSnapshot.AxisCount];
     internal readonly List<Touch> Touches = new();
     internal readonly HashSet<int> PointersOverUi = new();
@@ -30,33 +35,48 @@ internal sealed class InputFrame
     /// <summary>Takes the keys and buttons of a new frame, keeping last frame's held state to find the edges.</summary>
     internal void TakeKeys(InputSnapshot s, IEnumerable<Key> extraHeld)
     {
-        var wasHeld = (bool[])KeyHeld.Clone();
-        Array.Clear(KeyHeld);
-        Array.Clear(KeyDown);
-        foreach (var k in s.KeysHeld) KeyHeld[(int)k] = true;
-        foreach (var k in extraHeld) KeyHeld[(int)k] = true;
-        foreach (var k in s.KeysPressed)
+        TakeKeyEdges(KeyHeld, KeyDown, KeyUp, s.KeysHeld, s.KeysPressed, extraHeld);
+        // A source without keys of the menus' own gives the game's keys straight: the menus read those.
+        var menu = s.HasMenuKeys;
+        TakeKeyEdges(MenuKeyHeld, MenuKeyDown, null, menu ? s.MenuKeysHeld : s.KeysHeld, menu ? s.MenuKeysPressed : s.KeysPressed, []);
+        TakeButtonEdges(MenuButtonHeld, MenuButtonDown, s.GamepadConnected, menu ? s.MenuButtons : s.GamepadButtons);
+    }
+
+    private static void TakeKeyEdges(bool[] held, bool[] down, bool[]? up, IEnumerable<Key> nowHeld, IEnumerable<Key> pressed, IEnumerable<Key> extraHeld)
+    {
+        var wasHeld = (bool[])held.Clone();
+        Array.Clear(held);
+        Array.Clear(down);
+        foreach (var k in nowHeld) held[(int)k] = true;
+        foreach (var k in extraHeld) held[(int)k] = true;
+        foreach (var k in pressed)
         {
-            KeyHeld[(int)k] = true; // a tap within one frame still reads as held for that frame
-            KeyDown[(int)k] = true;
+            held[(int)k] = true; // a tap within one frame still reads as held for that frame
+            down[(int)k] = true;
         }
         for (var i = 1; i < KeyCount; i++)
         {
-            if (KeyHeld[i] && !wasHeld[i]) KeyDown[i] = true;
-            KeyUp[i] = wasHeld[i] && !KeyHeld[i];
+            if (held[i] && !wasHeld[i]) down[i] = true;
+            if (up != null) up[i] = wasHeld[i] && !held[i];
         }
-        KeyHeld[0] = KeyDown[0] = KeyUp[0] = false;
+        held[0] = down[0] = false;
+        if (up != null) up[0] = false;
     }
 
     internal void TakeGamepad(InputSnapshot s)
     {
         GamepadConnected = s.GamepadConnected;
         for (var i = 0; i < Axes.Length; i++) Axes[i] = s.GamepadConnected ? Math.Clamp(s.GamepadAxes[i], -1f, 1f) : 0f;
+        TakeButtonEdges(ButtonHeld, ButtonDown, s.GamepadConnected, s.GamepadButtons);
+    }
+
+    private static void TakeButtonEdges(bool[] held, bool[] down, bool connected, HashSet<GamepadButton> now)
+    {
         for (var i = 0; i < ButtonCount; i++)
         {
-            var held = s.GamepadConnected && s.GamepadButtons.Contains((GamepadButton)i);
-            ButtonDown[i] = held && !ButtonHeld[i];
-            ButtonHeld[i] = held;
+            var h = connected && now.Contains((GamepadButton)i);
+            down[i] = h && !held[i];
+            held[i] = h;
         }
     }
 
@@ -67,6 +87,11 @@ internal sealed class InputFrame
         Array.Clear(KeyUp);
         Array.Clear(ButtonHeld);
         Array.Clear(ButtonDown);
+        Array.Clear(MenuKeyHeld);
+        Array.Clear(MenuKeyDown);
+        Array.Clear(MenuButtonHeld);
+        Array.Clear(MenuButtonDown);
+        Array.Clear(MenuActions);
         Array.Clear(Axes);
         Touches.Clear();
         PointersOverUi.Clear();

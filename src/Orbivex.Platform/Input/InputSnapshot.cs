@@ -31,6 +31,29 @@ public sealed class InputSnapshot
     public float[] GamepadAxes { get; } = new float[AxisCount];
     public HashSet<GamepadButton> GamepadButtons { get; } = new();
 
+    /// <summary>
+    /// Whether <see cref="MenuKeysHeld"/>, <see cref="MenuKeysPressed"/> and <see cref="MenuButtons"/> hold the
+    /// keys and buttons as the player pressed them, before the player's bindings turned them into the game's.
+    /// Menus read those (an arrow moves the focus whatever jump is bound to); a source that gives the game's
+    /// keys straight (a script) leaves this false and the menus read the game's keys.
+    /// </summary>
+    public bool HasMenuKeys { get; set; }
+    public HashSet<Key> MenuKeysHeld { get; } = new();
+    public List<Key> MenuKeysPressed { get; } = new();
+    public HashSet<GamepadButton> MenuButtons { get; } = new();
+
+    /// <summary>Keeps what the player pressed as the menus' keys, before the bindings rewrite the game's.</summary>
+    public void KeepAsMenuKeys()
+    {
+        HasMenuKeys = true;
+        MenuKeysHeld.Clear();
+        MenuKeysHeld.UnionWith(KeysHeld);
+        MenuKeysPressed.Clear();
+        MenuKeysPressed.AddRange(KeysPressed);
+        MenuButtons.Clear();
+        MenuButtons.UnionWith(GamepadButtons);
+    }
+
     /// <summary>Replaces everything in <paramref name="target"/> with this snapshot's state.</summary>
     public void CopyTo(InputSnapshot target)
     {
@@ -46,6 +69,10 @@ public sealed class InputSnapshot
         target.GamepadConnected = GamepadConnected;
         GamepadAxes.CopyTo(target.GamepadAxes, 0);
         target.GamepadButtons.UnionWith(GamepadButtons);
+        target.HasMenuKeys = HasMenuKeys;
+        target.MenuKeysHeld.UnionWith(MenuKeysHeld);
+        target.MenuKeysPressed.AddRange(MenuKeysPressed);
+        target.MenuButtons.UnionWith(MenuButtons);
     }
 
     public void Clear()
@@ -61,5 +88,9 @@ public sealed class InputSnapshot
         GamepadConnected = false;
         Array.Clear(GamepadAxes);
         GamepadButtons.Clear();
+        HasMenuKeys = false;
+        MenuKeysHeld.Clear();
+        MenuKeysPressed.Clear();
+        MenuButtons.Clear();
     }
 }

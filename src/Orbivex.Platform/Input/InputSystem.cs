@@ -84,9 +84,29 @@ public sealed class InputSystem : IFrameSystem
         frame.Typing = typing;
         frame.BackPressed = (!typing && frame.KeyDown[(int)Key.Escape]) || frame.ButtonDown[(int)GamepadButton.East];
         frame.ConfirmPressed = (!typing && frame.KeyDown[(int)Key.Enter]) || frame.ButtonDown[(int)GamepadButton.Start];
+        ReadMenuActions(typing);
         frame.Touches.Clear();
         frame.Touches.AddRange(tracker.Touches);
         Input.Publish(frame, runtime);
+    }
+
+    /// <summary>The menus' actions from the menus' own keys (a field that takes the typing takes them too).</summary>
+    private void ReadMenuActions(bool typing)
+    {
+        var a = frame.MenuActions;
+        Array.Clear(a);
+        if (typing) return;
+        bool Down(Key k) => frame.MenuKeyDown[(int)k];
+        bool PadDown(GamepadButton b) => frame.MenuButtonDown[(int)b];
+        var shift = frame.MenuKeyHeld[(int)Key.LeftShift] || frame.MenuKeyHeld[(int)Key.RightShift];
+        a[(int)MenuAction.Up] = Down(Key.Up) || PadDown(GamepadButton.DpadUp);
+        a[(int)MenuAction.Down] = Down(Key.Down) || PadDown(GamepadButton.DpadDown);
+        a[(int)MenuAction.Left] = Down(Key.Left) || PadDown(GamepadButton.DpadLeft);
+        a[(int)MenuAction.Right] = Down(Key.Right) || PadDown(GamepadButton.DpadRight);
+        a[(int)MenuAction.Next] = Down(Key.Tab) && !shift;
+        a[(int)MenuAction.Previous] = Down(Key.Tab) && shift;
+        a[(int)MenuAction.Press] = Down(Key.Enter) || Down(Key.Space) || PadDown(GamepadButton.South);
+        a[(int)MenuAction.Back] = Down(Key.Escape) || PadDown(GamepadButton.East);
     }
 
     public void SceneUnloading(Scene scene) => router.Forget();

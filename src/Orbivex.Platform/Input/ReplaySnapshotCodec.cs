@@ -4,7 +4,7 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// One frame's <see cref="InputSnapshot"/> as bytes, for replays: fingers, keys, typed text, the mouse, the
-/// gyroscope rate and the gamepad. Floats are kept bit for bit, so a replayed run sees exactly what the
+/// gyroscope rate, the menus' keys and the gamepad. Floats are kept bit for bit, so a replayed run sees exactly what the
 /// recorded one saw. Reading checks every count and value and throws <see cref="InvalidDataException"/> on
 /// anything a writer could not have made.
 /// </summary>
@@ -29,12 +29,7 @@ public static class ReplaySnapshotCodec
             w.Write(c.Position.Y);
             w.Write(c.Canceled);
         }
-        // A set has no order of its own; sorted, the same keys always give the same bytes.
-        var held = 0;
-        foreach (var k in s.KeysHeld) SortScratch[held++] = k;
-        Array.Sort(SortScratch, 0, held);
-        w.Write((byte)held);
-        for (var i = 0; i < held; i++) w.Write((byte)SortScratch[i]);
+        WriteHeld(w, s.KeysHeld);
         WriteKeys(w, s.KeysPressed);
         WriteKeys(w, s.KeysRepeated);
         w.Write(s.Typed.Length > MaxTyped ? s.Typed.ToString(0, MaxTyped) : s.Typed.ToString());
@@ -44,12 +39,49 @@ public static class ReplaySnapshotCodec
         w.Write(s.GyroRate.X);
         w.Write(s.GyroRate.Y);
         w.Write(s.GyroRate.Z);
+        // The keys as pressed, which the menus read (the fail menu takes keys in the middle of a recorded run).
+        w.Write(s.HasMenuKeys);
+        if (s.HasMenuKeys)
+        {
+            WriteHeld(w, s.MenuKeysHeld);
+            WriteKeys(w, s.MenuKeysPressed);
+            WriteButtons(w, s.MenuButtons);
+        }
         w.Write(s.GamepadConnected);
         if (!s.GamepadConnected) return;
         foreach (var a in s.GamepadAxes) w.Write(a);
+        WriteButtons(w, s.GamepadButtons);
+    }
+
+    // A set has no order of its own; sorted, the same keys always give the same bytes.
+    private static void WriteHeld(BinaryWriter w, HashSet<Key> keys)
+    {
+        var held = 0;
+        foreach (var k in keys) SortScratch[held++] = k;
+        Array.Sort(SortScratch, 0, held);
+        w.Write((byte)held);
+        for (var i = 0; i < held; i++) w.Write((byte)SortScratch[i]);
+    }
+
+    private static void WriteButtons(BinaryWriter w, HashSet<GamepadButton> buttons)
+    {
         var mask = 0;
-        foreach (var b in s.GamepadButtons) mask |= 1 << (int)b;
+        foreach (var b in buttons) mask |= 1 << (int)b;
         w.Write((ushort)mask);
+    }
+
+    private static void ReadButtons(BinaryReader r, HashSet<GamepadButton> buttons)
+    {
+        int mask = r.ReadUInt16();
+        if (mask >> ButtonCount != 0) throw new InvalidDataException("a frame holds a gamepad button the game does not know");
+        for (var b = 0; b < ButtonCount; b++)
+            if ((mask & (1 << b)) != 0) buttons.Add((GamepadButton)b);
+    }
+
+    private static void ReadHeld(BinaryReader r, HashSet<Key> keys)
+    {
+        int held = r.ReadByte();
+        for (var i = 0; i < held; i++) keys.Add(ReadKey(r));
     }
 
     /// <summary>Fills an emptied <paramref name="s"/> from the bytes <see cref="Write"/> made.</summary>
@@ -63,8 +95,7 @@ public static class ReplaySnapshotCodec
             var position = new Vector2(Finite(r.ReadSingle()), Finite(r.ReadSingle()));
             s.Contacts.Add(new PointerContact(id, position, ReadBool(r)));
         }
-        int held = r.ReadByte();
-        for (var i = 0; i < held; i++) s.KeysHeld.Add(ReadKey(r));
+        ReadHeld(r, s.KeysHeld);
         ReadKeys(r, s.KeysPressed);
         ReadKeys(r, s.KeysRepeated);
         var typed = r.ReadString();
@@ -73,13 +104,17 @@ public static class ReplaySnapshotCodec
         s.MousePosition = new Vector2(Finite(r.ReadSingle()), Finite(r.ReadSingle()));
         s.Scroll = Finite(r.ReadSingle());
         s.GyroRate = new Vector3(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()));
+        s.HasMenuKeys = ReadBool(r);
+        if (s.HasMenuKeys)
+        {
+            ReadHeld(r, s.MenuKeysHeld);
+            ReadKeys(r, s.MenuKeysPressed);
+            ReadButtons(r, s.MenuButtons);
+        }
         s.GamepadConnected = ReadBool(r);
         if (!s.GamepadConnected) return;
         for (var i = 0; i < s.GamepadAxes.Length; i++) s.GamepadAxes[i] = Finite(r.ReadSingle());
-        int mask = r.ReadUInt16();
-        if (mask >> ButtonCount != 0) throw new InvalidDataException("a frame holds a gamepad button the game does not know");
-        for (var b = 0; b < ButtonCount; b++)
-            if ((mask & (1 << b)) != 0) s.GamepadButtons.Add((GamepadButton)b);
+        ReadButtons(r, s.GamepadButtons);
     }
 
     private static void WriteKeys(BinaryWriter w, List<Key> keys)

@@ -7,7 +7,8 @@ namespace Orbivex.Platform;
 /// (button, slider or text field) in the topmost shown <see cref="UiPanel"/>; arrows, the d-pad or Tab
 /// (Shift+Tab back) move the focus to the nearest control in that direction or the next in reading order;
 /// Enter, Space or the pad's South button press a button or start typing in a text field; Left and Right move a
-/// focused slider by a twentieth of its range; Esc or the pad's East button goes back a panel. A mouse that
+/// focused slider by a twentieth of its range; Esc or the pad's East button goes back a panel. These are the
+/// menus' own keys (<see cref="MenuAction"/>), read as pressed: the run's bindings never reach them. A mouse that
 /// moves over a control focuses it. <see cref="Focused"/> is what the window marks on screen.
 /// One navigator per scene serves every panel of it (menus, fail menu, overlays).
 /// </summary>
@@ -56,21 +57,21 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         FollowMouse();
         if (Input.TextFieldTookKeys || Runtime.Current?.GetSystem<InputSystem>()?.FocusedField != null) return;
 
-        if (Input.BackPressed && panel?.OnBack is { } back)
+        if (Input.MenuPressed(MenuAction.Back) && panel?.OnBack is { } back)
         {
             UiCallback.Invoke(back, this, "back");
             return;
         }
-        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (Input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
-        else if (Focused is Slider s && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)))
-            s.Value += (s.MaxValue - s.MinValue) / 20f * (Input.GetKeyDown(Key.Right) ? 1 : -1);
-        else if (Input.GetKeyDown(Key.Left)) Move(new Vector2(-1, 0));
-        else if (Input.GetKeyDown(Key.Right)) Move(new Vector2(1, 0));
-        else if (Input.GetKeyDown(Key.Up)) Move(new Vector2(0, 1));
-        else if (Input.GetKeyDown(Key.Down)) Move(new Vector2(0, -1));
+        if (Input.MenuPressed(MenuAction.Next)) Step(1);
+        else if (Input.MenuPressed(MenuAction.Previous)) Step(-1);
+        else if (Focused is Slider s && (Input.MenuPressed(MenuAction.Left) || Input.MenuPressed(MenuAction.Right)))
+            s.Value += (s.MaxValue - s.MinValue) / 20f * (Input.MenuPressed(MenuAction.Right) ? 1 : -1);
+        else if (Input.MenuPressed(MenuAction.Left)) Move(new Vector2(-1, 0));
+        else if (Input.MenuPressed(MenuAction.Right)) Move(new Vector2(1, 0));
+        else if (Input.MenuPressed(MenuAction.Up)) Move(new Vector2(0, 1));
+        else if (Input.MenuPressed(MenuAction.Down)) Move(new Vector2(0, -1));
 
-        if (Input.ConfirmPressed || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.South)) Press();
+        if (Input.MenuPressed(MenuAction.Press)) Press();
     }
 
     /// <summary>Focuses a control of the current panel (a scene or a test may point the focus somewhere).</summary>

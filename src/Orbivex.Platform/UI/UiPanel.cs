@@ -20,6 +20,18 @@ public sealed class UiPanel : Behaviour
 
     private static readonly List<UiPanel> shown = new();
 
+    /// <summary>A panel that takes navigation shows (the run's pause waits until it is closed).</summary>
+    public static bool AnyOpen
+    {
+        get
+        {
+            ForgetDestroyed();
+            foreach (var p in shown)
+                if (!p.Passive && p.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
     /// <summary>The panels enabled on active objects now, kept by the enable hooks so no frame searches the scene for them.</summary>
     internal static IReadOnlyList<UiPanel> Shown => shown;
 

@@ -28,8 +28,8 @@ public sealed class PauseMenu
     /// <summary>The overlay is up (the game holds still under it).</summary>
     public bool IsOpen => HostPause.IsPaused;
 
-    /// <summary>A pause makes sense only in the run, and not under an advertisement.</summary>
-    public static bool CanPause(Runtime runtime) => runtime.ActiveScene.Name == "InGame" && !AdService.IsShowing;
+    /// <summary>Only in the run, never under an advertisement or over a panel (the share sheet) that has the keys.</summary>
+    public static bool CanPause(Runtime runtime) => runtime.ActiveScene.Name == "InGame" && !AdService.IsShowing && !UiPanel.AnyOpen;
 
     public void Open()
     {

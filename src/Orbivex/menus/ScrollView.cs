@@ -28,8 +28,8 @@ public class ScrollView : Behaviour, IUpdate
         var scale = viewport.SizeDelta.Y > 0 ? screen.Height / viewport.SizeDelta.Y : 1f;
 
         if (Input.MouseScrollDelta != 0 && screen.Contains(Input.MousePosition)) offset -= Input.MouseScrollDelta * rowHeight;
-        if (Input.GetKeyDown(Key.Down)) offset += rowHeight;
-        if (Input.GetKeyDown(Key.Up)) offset -= rowHeight;
+        if (Input.MenuPressed(MenuAction.Down)) offset += rowHeight;
+        if (Input.MenuPressed(MenuAction.Up)) offset -= rowHeight;
         if (Input.GetKeyDown(Key.Home)) offset = 0;
         if (Input.GetKeyDown(Key.End)) offset = MaxOffset;
         offset -= Input.GetAxis(GamepadAxis.LeftY) * rowHeight * 8f * Time.UnscaledDeltaTime;

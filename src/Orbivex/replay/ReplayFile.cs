@@ -21,7 +21,8 @@ namespace Orbivex;
 /// </summary>
 public static class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    /// <summary>2: each frame also keeps the keys as pressed, which the menus read.</summary>
+    public const ushort FormatVersion = 2;
     public const string Extension = ".replay";
     private static readonly byte[] Magic = "OVXR"u8.ToArray();
     private const int HeaderLength = 16;

@@ -4,8 +4,9 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// Works a fail menu without a mouse: while its content shows, the arrows (or the d-pad) move a mark over its
-/// buttons, Enter (or pad A / Start) presses the marked one. The marked button is drawn a little larger.
+/// Works a fail menu without a mouse: while its content shows, the arrows (or the d-pad, Tab and Shift+Tab) move
+/// a mark over its buttons, Enter, Space or pad A press the marked one: the menus' own keys, so a jump key
+/// neither moves the mark nor presses. The marked button is drawn a little larger.
 /// </summary>
 public class FailMenuKeys : Behaviour, IUpdate
 {
@@ -21,15 +22,18 @@ public class FailMenuKeys : Behaviour, IUpdate
     public void Update()
     {
         if (content == null || !content.ActiveInHierarchy) { focus = -1; return; }
+        if (UiPanel.AnyOpen) return; // a panel over the menu (the share sheet) has the keys
         shown.Clear();
         foreach (var b in buttons)
             if (b != null && b.GameObject.ActiveInHierarchy && b.Interactable) shown.Add(b);
         if (shown.Count == 0) return;
         if (focus < 0 || focus >= shown.Count) focus = 0;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up)) focus = (focus + shown.Count - 1) % shown.Count;
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab)) focus = (focus + 1) % shown.Count;
+        if (Input.MenuPressed(MenuAction.Left) || Input.MenuPressed(MenuAction.Up) || Input.MenuPressed(MenuAction.Previous))
+            focus = (focus + shown.Count - 1) % shown.Count;
+        if (Input.MenuPressed(MenuAction.Right) || Input.MenuPressed(MenuAction.Down) || Input.MenuPressed(MenuAction.Next))
+            focus = (focus + 1) % shown.Count;
         for (var i = 0; i < shown.Count; i++)
             shown[i].Transform.LocalScale = new Vector3(i == focus ? MarkScale : 1f);
-        if (Input.ConfirmPressed || Input.GetButtonDown(GamepadButton.South)) shown[focus].OnClick?.Invoke();
+        if (Input.MenuPressed(MenuAction.Press)) shown[focus].OnClick?.Invoke();
     }
 }

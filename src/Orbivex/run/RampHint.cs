@@ -26,9 +26,10 @@ public class RampHint : Behaviour, IUpdate
     /// <summary>Once up for a ramp the caption stays until the ball is on it, however the speed changes.</summary>
     [NonSerialized] private bool announced;
 
+    /// <summary>What to press on a ramp, naming the player's own jump keys.</summary>
     public static string KeysFor(string controlType) => controlType == "button"
-        ? "PRESS JUMP OR SPACE / UP / PAD A ON IT"
-        : "SWIPE UP OR PRESS SPACE / UP / PAD A ON IT";
+        ? $"PRESS JUMP OR {KeyHints.Jump()} ON IT"
+        : $"SWIPE UP OR PRESS {KeyHints.Jump()} ON IT";
 
     /// <summary>Ramps the caption has been shown for and the ball has passed.</summary>
     public int Passed => passed;

@@ -19,6 +19,8 @@ public static class SharePanel
     public static void Show(ShareRequest request)
     {
         if (request.TargetPackage != null || request.Files.Count == 0) return;
+        // The navigator of a panel shown before goes with it (at the end of the frame), so this one needs its own.
+        var ownNavigator = FocusNavigator.Current == null || (shown is { IsDestroyed: false } && FocusNavigator.Current.GameObject == shown);
         if (shown is { IsDestroyed: false }) GameObject.Destroy(shown);
         var path = request.Files[0];
         var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
@@ -46,8 +48,9 @@ public static class SharePanel
         void Close() => GameObject.Destroy(root);
         close.OnClick = Close;
         nav.FirstFocus = open;
-        // A scene without a focus navigator (the run) still closes the panel on Esc or pad B.
-        if (FocusNavigator.Current == null) root.AddComponent<ModalPanel>().onBack = Close;
+        // A scene without a focus navigator of its own (the run) gets one with the panel: the keys and the pad
+        // work the panel (Esc or pad B closes it) and it goes with the panel.
+        if (ownNavigator) root.AddComponent<FocusNavigator>();
         shown = root;
     }
 

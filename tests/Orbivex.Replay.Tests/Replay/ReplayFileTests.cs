@@ -27,6 +27,11 @@ public class ReplayFileTests
         s.GamepadAxes[(int)GamepadAxis.LeftX] = -0.75f;
         s.GamepadAxes[(int)GamepadAxis.RightTrigger] = 1f;
         s.GamepadButtons.UnionWith([GamepadButton.South, GamepadButton.RightStick]);
+        // The keys as pressed (W bound to jump, the pad's West to back) beside the game's.
+        s.HasMenuKeys = true;
+        s.MenuKeysHeld.UnionWith([Key.W, Key.D]);
+        s.MenuKeysPressed.AddRange([Key.W, Key.Tab]);
+        s.MenuButtons.Add(GamepadButton.West);
         return s;
     }
 
@@ -82,6 +87,10 @@ public class ReplayFileTests
         Assert.Equal(expected.GamepadConnected, actual.GamepadConnected);
         Assert.Equal(expected.GamepadAxes, actual.GamepadAxes);
         Assert.Equal(expected.GamepadButtons.Order(), actual.GamepadButtons.Order());
+        Assert.Equal(expected.HasMenuKeys, actual.HasMenuKeys);
+        Assert.Equal(expected.MenuKeysHeld.Order(), actual.MenuKeysHeld.Order());
+        Assert.Equal(expected.MenuKeysPressed, actual.MenuKeysPressed);
+        Assert.Equal(expected.MenuButtons.Order(), actual.MenuButtons.Order());
     }
 
     [Fact]
@@ -141,8 +150,9 @@ public class ReplayFileTests
         { "one byte added", "a byte follows its end" },
         { "a bit flipped in the body", "checksum" },
         { "a bit flipped in the checksum", "checksum" },
-        { "format 2", "format 2; this build plays format 1" },
-        { "format 0", "format 0; this build plays format 1" },
+        { "format 3", "format 3; this build plays format 2" },
+        { "format 1, an older build's", "format 1; this build plays format 2" },
+        { "format 0", "format 0; this build plays format 2" },
         { "started in the main menu", "starts in scene 1; replays start in the in-game scene" },
         { "not a replay", "not an Orbivex replay" },
         { "empty", "not an Orbivex replay" },
@@ -163,7 +173,8 @@ public class ReplayFileTests
             "one byte added" => [.. file, 0],
             "a bit flipped in the body" => Flip(file, file.Length - 3),
             "a bit flipped in the checksum" => Flip(file, 13),
-            "format 2" => WithFormat(file, 2),
+            "format 3" => WithFormat(file, 3),
+            "format 1, an older build's" => WithFormat(file, 1),
             "format 0" => WithFormat(file, 0),
             "started in the main menu" => ReplayFile.Write(new Replay { SceneIndex = Scenes.GameScenes.MainMenu }),
             "not a replay" => Encoding.ASCII.GetBytes("{ \"int\": { \"music\": 1 } }"),

@@ -15,7 +15,7 @@ public sealed class FailMenuTests : IDisposable
     {
         DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         var systems = PlatformSystems.CreateDefault();
-        foreach (var input in systems.OfType<InputSystem>()) input.Source = keys;
+        foreach (var input in systems.OfType<InputSystem>()) input.Source = new BoundKeys(keys);
         host = new TestHost(GameScenes.All(), systems: systems);
         host.Runtime.LoadSceneNow(GameScenes.InGame);
     }
@@ -24,6 +24,9 @@ public sealed class FailMenuTests : IDisposable
     {
         host.Dispose();
         DeviceInfo.ReachabilityOverride = null;
+        ControlBindings.Current = new();
+        NativeShare.Presenter = null;
+        NativeShare.ForgetOpened();
     }
 
     private GameObject Find(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
@@ -61,13 +64,18 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new Key[0], "continue")]                 // the mark starts on the first button
-    [InlineData(new[] { Key.Right }, "try again")]
-    [InlineData(new[] { Key.Right, Key.Right }, "menu")]
-    [InlineData(new[] { Key.Left }, "menu")]             // wraps round
-    [InlineData(new[] { Key.Down, Key.Up }, "continue")]
-    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed)
+    [InlineData(new Key[0], "continue", false)]                 // the mark starts on the first button
+    [InlineData(new[] { Key.Right }, "try again", false)]
+    [InlineData(new[] { Key.Right, Key.Right }, "menu", false)]
+    [InlineData(new[] { Key.Left }, "menu", false)]             // wraps round
+    [InlineData(new[] { Key.Down, Key.Up }, "continue", false)]
+    [InlineData(new[] { Key.Tab }, "try again", false)]
+    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the marked button (Enter comes too late)
+    [InlineData(new[] { Key.Right, Key.Space }, "try again", false)]
+    [InlineData(new[] { Key.W }, "continue", true)]             // a jump key that is no menu key neither moves nor presses
+    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
     {
+        if (jumpOnW) ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
         host.Step(60);
         Fall();
         host.StepUntil(() => MenuShows, 200);
@@ -78,5 +86,41 @@ public sealed class FailMenuTests : IDisposable
             : host.Runtime.ActiveScene.Name == "MainMenu" ? "menu"
             : !Prefs.HasKey("isFailed") ? "try again" : "nothing";
         Assert.Equal(pressed, what);
+    }
+
+    [Fact]
+    public void The_share_panel_over_the_menu_has_the_keys_closes_on_escape_and_holds_the_pause_off()
+    {
+        SharePanel.Install();
+        host.Step(60);
+        Fall();
+        host.StepUntil(() => MenuShows, 200);
+        var marks = Find("FailMenu").GetComponent<FailMenuKeys>()!;
+        Assert.True(PauseMenu.CanPause(host.Runtime));
+        keys.TapKey(Key.S); // the menu's share key
+        // The picture is written beside the frames: give the write its time.
+        for (var i = 0; i < 400 && !host.Runtime.ActiveScene.AllObjects().Any(o => o.Name == "SharePanel"); i++)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+        host.Step();
+
+        var nav = FocusNavigator.Current;
+        Assert.NotNull(nav);
+        Assert.Equal("OpenButton", nav.Focused!.Name);
+        Assert.False(PauseMenu.CanPause(host.Runtime)); // Esc here closes the panel, never opens the pause over it
+        var marked = marks.Focused;
+        keys.TapKey(Key.Right);
+        host.Step();
+        Assert.Equal("FolderButton", nav.Focused!.Name);
+        Assert.Same(marked, marks.Focused); // the menu under the panel keeps its mark
+
+        keys.TapKey(Key.Escape);
+        host.Step(2);
+        Assert.DoesNotContain(host.Runtime.ActiveScene.AllObjects(), o => o.Name == "SharePanel");
+        Assert.Null(FocusNavigator.Current);
+        Assert.True(MenuShows);
+        Assert.True(PauseMenu.CanPause(host.Runtime));
     }
 }

@@ -15,11 +15,15 @@ public sealed class MainMenuSceneTests : IDisposable
     {
         Screen.SetSize(1280, 720);
         var systems = PlatformSystems.CreateDefault();
-        foreach (var s in systems.OfType<InputSystem>()) s.Source = input;
+        foreach (var s in systems.OfType<InputSystem>()) s.Source = new BoundKeys(input);
         host = new TestHost(GameScenes.All(), systems: systems);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        ControlBindings.Current = new();
+    }
 
     private void Open()
     {
@@ -149,6 +153,108 @@ public sealed class MainMenuSceneTests : IDisposable
         Press(Key.Escape, settle: 30);
         Assert.False(Panel("SettingsPanel").ActiveSelf);
         Assert.True(Panel("PlayPanel").ActiveSelf);
+    }
+
+    /// <summary>
+    /// A jump key in a menu: Space and Up are the menu's own keys (press, move up) and do only that, however
+    /// jump is bound; a jump key that is no menu key (W) does nothing there.
+    /// </summary>
+    public static TheoryData<string, Key, bool, string> JumpKeysInMenus => new()
+    {
+        // focused control, key, jump bound to W (for Space), what follows
+        { "PlayButton", Key.Space, false, "run" },
+        { "PlayButton", Key.Space, true, "run" },
+        { "PlayButton", Key.W, true, "still" },
+        { "SettingsButton", Key.Up, false, "still" },   // the top of its column: nothing above to move to
+        { "SettingsButton", Key.W, true, "still" },
+        { "MyBallsButton", Key.Up, false, "moves" },
+        { "SettingsPanel/TouchButton", Key.Up, false, "moves" },
+        { "SettingsPanel/TouchButton", Key.W, true, "still" },
+        { "SettingsPanel/EffectsOn", Key.Up, false, "moves" },
+    };
+
+    [Theory]
+    [MemberData(nameof(JumpKeysInMenus))]
+    public void A_jump_key_in_a_menu_does_only_what_the_menu_gives_that_key(string focus, Key key, bool jumpOnW, string expected)
+    {
+        if (jumpOnW) ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
+        Open();
+        var nav = FocusNavigator.Current!;
+        if (focus.Split('/') is [var panel, var control])
+        {
+            Tap(panel.Replace("Panel", "Button", StringComparison.Ordinal), settle: 40);
+            focus = control;
+        }
+        nav.Focus(Find(focus) ?? throw new Xunit.Sdk.XunitException($"no {focus} shown"));
+        host.Step();
+        Assert.Equal(focus, nav.Focused!.Name);
+        var before = MenuState();
+
+        Press(key, settle: 40);
+        if (expected == "run")
+        {
+            host.Step(200);
+            Assert.Equal(1, RunStats.RunsStarted);
+            return;
+        }
+        Assert.Equal(before, MenuState()); // no panel opened or closed, no setting changed
+        Assert.Equal(0, RunStats.RunsStarted);
+        if (expected == "moves") Assert.NotEqual(focus, nav.Focused!.Name);
+        else Assert.Equal(focus, nav.Focused!.Name);
+    }
+
+    public static TheoryData<string> QuitAskers => new() { "escape", "pad B", "the QUIT key" };
+
+    [Theory]
+    [MemberData(nameof(QuitAskers))]
+    public void Quitting_is_asked_first_and_only_yes_quits(string asker)
+    {
+        input.GamepadConnected = true;
+        Open();
+        var nav = FocusNavigator.Current!;
+        void Ask()
+        {
+            switch (asker)
+            {
+                case "escape": Press(Key.Escape); break;
+                case "pad B": input.HoldButton(GamepadButton.East); host.Step(); input.ReleaseButton(GamepadButton.East); host.Step(); break;
+                default:
+                    // The QUIT key is reached by keys from PLAY, as a keyboard player would.
+                    Press(Key.Left);
+                    for (var i = 0; i < 6 && nav.Focused!.Name != "QuitButton"; i++) Press(Key.Down);
+                    Assert.Equal("QuitButton", nav.Focused!.Name);
+                    Press(Key.Enter);
+                    break;
+            }
+        }
+
+        Ask();
+        Assert.True(Panel("QuitPrompt").ActiveSelf);
+        Assert.Equal("NoButton", nav.Focused!.Name); // a second Esc or a stray Enter does not quit
+        Press(Key.Enter);
+        Assert.False(Panel("QuitPrompt").ActiveSelf);
+        Assert.False(host.Runtime.QuitRequested);
+
+        Ask();
+        Press(Key.Escape);
+        Assert.False(Panel("QuitPrompt").ActiveSelf);
+        Assert.True(Panel("PlayPanel").ActiveSelf);
+        Assert.False(host.Runtime.QuitRequested);
+
+        Ask();
+        Press(Key.Left);
+        Assert.Equal("YesButton", nav.Focused!.Name);
+        Press(Key.Space);
+        Assert.True(host.Runtime.QuitRequested);
+    }
+
+    /// <summary>The panels shown and every setting the menu writes.</summary>
+    private string MenuState()
+    {
+        var panels = host.Runtime.FindAll<UiPanel>().Where(p => p.IsActiveAndEnabled).Select(p => p.Name).Order();
+        var settings = new[] { "ControlType", "music", "effects", "Trace", "sensivity", "username", "CurrentPanel" }
+            .Select(k => $"{k}={(Prefs.HasKey(k) ? Prefs.GetString(k) + Prefs.GetInt(k) + Prefs.GetFloat(k) : "-")}");
+        return string.Join(", ", panels.Concat(settings));
     }
 
     [Fact]

@@ -46,8 +46,9 @@ public sealed partial class InGameScene
     public const float FailMenuDelay = 1.1f;
 
     /// <summary>What the desktop's keys and pad do, named beside the touch hints.</summary>
-    public const string JumpKeysHint = "SPACE / UP / PAD A TO JUMP";
-    public const string SteerKeysHint = "or LEFT / RIGHT, A / D, left stick";
+    /// <summary>The hints name the player's own keys, as bound when the run's scene is built.</summary>
+    public static string JumpKeysHint => KeyHints.Jump() + " TO JUMP";
+    public static string SteerKeysHint => "or " + KeyHints.Steer() + ", left stick";
 
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Navy = new(0.09f, 0.13f, 0.3f);
@@ -170,7 +171,7 @@ public sealed partial class InGameScene
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
         Rect(jumpButton).Pin(new Vector2(1, 0), new Vector2(-130, 300), new Vector2(180, 120));
-        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", "SPACE / UP / PAD A", 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22));
+        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", KeyHints.Jump(), 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22));
         jumpKeys.OutlineWidth = 0;
         jumpKeys.Color = Navy;
         jumpButton.Key = Key.Up;

@@ -81,7 +81,7 @@ public sealed partial class MainMenuScene
         mainNav.FirstFocus = play;
 
         // Left: the ball views. Right: settings and the rest; extra panels add their keys here.
-        var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(60, 40), V(260, 320));
+        var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(60, 0), V(260, 400));
         var store = m.Canvas.GameObject.AddComponent<StoreButton>();
         var newBall = kit.Key(left.Transform, "NewBallButton", "NEW BALL", MenuKit.Orange, V(250, 80), () =>
         {
@@ -93,6 +93,10 @@ public sealed partial class MainMenuScene
         store.BuyImage = badge.GameObject;
         kit.Key(left.Transform, "ShopButton", "SHOP", MenuKit.Blue, V(250, 80), menu.BallStoreClick, 36);
         kit.Key(left.Transform, "MyBallsButton", "MY BALLS", MenuKit.Purple, V(250, 80), null, 36);
+        // Quitting is asked first; Esc or pad B on this panel ask the same.
+        var quit = QuitPrompt.Build();
+        kit.Key(left.Transform, "QuitButton", "QUIT", MenuKit.Grey, V(250, 64), () => quit.SetActive(true), 30);
+        mainNav.OnBack = () => quit.SetActive(true);
         MenuKit.Column(left.Transform, 22);
 
         var right = UiFactory.CreateElement(p, "MoreKeys").Pin(V(1, 0.5f), V(-60, 40), V(260, 360));
