@@ -55,10 +55,12 @@ internal static class UiStyle
     public static class Cards
     {
         public const float Corner = 30;
-        public static readonly UiInsets Padding = new(30, 30, 24, 30);
+        public static readonly UiInsets Padding = new(60, 60, 24, 36);
         /// <summary>Gap between the card's title bar, its rows and its keys.</summary>
         public const float Gap = 18;
         public static readonly Vector2 TitleBar = new(700, 80);
+        /// <summary>From a card's top edge to its first row: the title and the back key sit there.</summary>
+        public const float TitleArea = 130;
         public static readonly Vector2 BackKey = new(76, 76);
     }
 
@@ -75,6 +77,8 @@ internal static class UiStyle
         public static readonly Vector2 Wide = new(300, 84);
         public static readonly Vector2 Ok = new(220, 84);
         public const float ColumnGap = 22, SideGap = 18;
+        /// <summary>The price badge in a key's top-right corner, inside the key.</summary>
+        public static readonly Vector2 Badge = new(70, 26), BadgeInset = new(8, 2);
     }
 
     /// <summary>Rows of label + control on a card (the settings, the keys).</summary>
@@ -85,5 +89,18 @@ internal static class UiStyle
         public static readonly Vector2 TypeKey = new(122, 56);
         public static readonly Vector2 Slider = new(340, 36);
         public const float TypeKeyGap = 10;
+    }
+
+    /// <summary>The keys panel's table: an action's name, its three slots and the clash note.</summary>
+    public static class KeyTable
+    {
+        public static readonly float[] Columns = [250, 186, 186, 186, 300];
+        public static readonly float[] Alignment = [1, 0.5f, 0.5f, 0.5f, 0];
+        public static readonly Vector2 Gap = new(14, 10);
+        public static readonly Vector2 Name = new(250, 50), Slot = new(186, 50), Clash = new(300, 50), Head = new(186, 30);
+        public static readonly Vector2 Hint = new(1000, 34);
+        public static readonly Vector2 Key = new(220, 64);
+        public const float KeyGap = 40;
+        public const int NameSize = 28, SlotSize = 24, SmallSize = 22;
     }
 }

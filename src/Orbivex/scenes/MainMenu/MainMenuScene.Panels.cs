@@ -17,6 +17,8 @@ public sealed partial class MainMenuScene
         m.Canvas = UiFactory.CreateCanvas("Menu");
         var root = m.Canvas.Transform;
         menu.canvas = m.Canvas.GameObject;
+        // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
+        m.Canvas.FitInside = true;
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
 
         // Money, top right, on every panel.
@@ -89,7 +91,7 @@ public sealed partial class MainMenuScene
             menu.newBallStoreClick();
         }, 36);
         var badge = kit.Text(newBall.Transform, "BuyImage", "200G", 24, UiFont.Display, MenuKit.Gold, 3);
-        MenuKit.Rect(badge).Pin(V(1, 1), V(-12, 6), V(90, 30));
+        MenuKit.Rect(badge).Anchor(UiAnchor.TopRight, UiStyle.Keys.BadgeInset, UiStyle.Keys.Badge);
         store.BuyImage = badge.GameObject;
         kit.Key(left.Transform, "ShopButton", "SHOP", MenuKit.Blue, V(250, 80), menu.BallStoreClick, 36);
         kit.Key(left.Transform, "MyBallsButton", "MY BALLS", MenuKit.Purple, V(250, 80), null, 36);
