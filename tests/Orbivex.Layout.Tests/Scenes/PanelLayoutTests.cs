@@ -108,10 +108,18 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             o.SetActive(true);
             o.Transform.LocalScale = Vector3.One;
         }
-        Find(host, "RespawnCounter").SetActive(true);
         host.Step(1);
         table.Add(($"hud {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
+
+        // The continue's countdown, with the jump hint that may still be up as it counts.
+        var panel = Find(host, "Panel").Transform;
+        var shown = Enumerable.Range(0, panel.ChildCount).Select(i => panel.GetChild(i).GameObject).Where(o => o.ActiveSelf).ToList();
+        foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
+        Find(host, "RespawnCounter").SetActive(true);
+        host.Step(1);
+        table.Add(($"countdown {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
         Find(host, "RespawnCounter").SetActive(false);
+        foreach (var o in shown) o.SetActive(true);
         if (mode != "touch") return;
 
         Find(host, "Panel").SetActive(false);

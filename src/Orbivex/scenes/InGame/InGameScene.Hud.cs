@@ -40,7 +40,7 @@ public sealed partial class InGameScene
     /// The HUD's bands, as fractions of the canvas height from the bottom. The ball sits at about 0.28..0.42 of
     /// the height (the follow camera keeps it there), so captions go above it and controls below or beside it.
     /// </summary>
-    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f, CountdownBand = 0.63f;
+    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f, CountdownBand = 0.75f;
 
     /// <summary>Seconds the fall is shown (splash, ball on the water) before a fail menu comes in.</summary>
     public const float FailMenuDelay = 1.1f;
