@@ -32,12 +32,17 @@ public abstract class ObstacleBehaviour : Behaviour
     /// <summary>How close sideways the ball must pass to count as having met the obstacle.</summary>
     public const float MetDistance = 4f;
     [NonSerialized] private bool passed;
+    [NonSerialized] private bool idle;
     private static readonly List<ObstacleBehaviour> live = new();
 
     /// <summary>Obstacles that are running (started and not yet stopped), for the autopilot to look ahead at.</summary>
     public static IReadOnlyList<ObstacleBehaviour> Live => live;
 
-    protected override void OnEnable() => live.Add(this);
+    protected override void OnEnable()
+    {
+        if (!idle) live.Add(this);
+    }
+
     protected override void OnDisable() => live.Remove(this);
     [NonSerialized] private List<Collider>? pushers;
 
@@ -65,15 +70,26 @@ public abstract class ObstacleBehaviour : Behaviour
             if (MathF.Abs(b.X - MetX) < MetDistance && b.Y > -1f) RunStats.Met(GetType().Name);
         }
         if (MathF.Abs(b.Z - z) < 6f) NoteTouch(b);
+        var behind = b.Z - z > stopBehind;
         // Only once a continue can no longer put the ball back before it: a stopped obstacle stands as a wall.
-        if (b.Z - z > stopBehind && (track == null || track.Respawn - z > Reach))
+        if (behind && (track == null || track.Respawn - z > Reach))
         {
             Enabled = false;
             foreach (var o in Pushers)
                 if (o != null && !o.IsDestroyed && o.GetComponent<Rigidbody>() is { IsKinematic: true } body) GameObject.Destroy(body);
             return false;
         }
-        return true;
+        // Left behind but still within a continue's reach: it holds still, keeps its bodies and draws nothing from
+        // the shared random generator (the punch times its jabs with it, and the track is laid from the same
+        // stream), so a run without a continue goes exactly as if it had stopped. A continue that puts the ball
+        // back before it brings it out of the wait, moving.
+        if (behind != idle)
+        {
+            idle = behind;
+            if (idle) live.Remove(this);
+            else live.Add(this);
+        }
+        return !idle;
     }
 
     private void NoteTouch(Vector3 b)

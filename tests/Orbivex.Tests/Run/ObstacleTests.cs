@@ -379,14 +379,22 @@ public class ObstacleTests
     [Theory]
     [InlineData(nameof(HareketliBlok))]
     [InlineData(nameof(VarilSpawner))]
-    public void An_obstacle_past_the_last_respawn_point_keeps_moving_however_far_behind_so_a_continue_meets_it_moving(string kind)
+    public void An_obstacle_past_the_last_respawn_point_waits_far_behind_and_a_continue_meets_it_moving(string kind)
     {
         var (host, obstacle, ball, respawn) = BehindTheRespawnPoint(kind);
         using var _h = host;
         host.Step();
         ball.Transform.Position = new Vector3(0, 0.45f, 35); // 25 past the obstacle; the respawn point passed is z 6
+        host.Step(2);
+        // Far behind it holds still and does nothing (no barrels, no random draws for its timing), as a stopped
+        // one did, so a run without a continue plays the same; but it keeps what a continue needs.
+        var heldX = obstacle.Transform.Position.X;
+        var heldSpawned = (obstacle as VarilSpawner)?.Spawned;
         host.Step(30);
         Assert.True(obstacle.Enabled);
+        Assert.Equal(heldX, obstacle.Transform.Position.X);
+        Assert.Equal(heldSpawned, (obstacle as VarilSpawner)?.Spawned);
+        Assert.DoesNotContain(obstacle, ObstacleBehaviour.Live);
 
         // The fall and the continue: the ball is put back at z 6, before the obstacle, which still moves.
         Prefs.SetInt("isFailed", 1);
@@ -397,6 +405,7 @@ public class ObstacleTests
         var spawned = (obstacle as VarilSpawner)?.Spawned;
         host.Step(30);
         Assert.True(obstacle.Enabled);
+        Assert.Contains(obstacle, ObstacleBehaviour.Live);
         if (spawned is int before) Assert.True(((VarilSpawner)obstacle).Spawned > before);
         else Assert.NotEqual(x, obstacle.Transform.Position.X);
 
