@@ -21,6 +21,8 @@ internal static class UiStyle
     public static readonly Color Grey = new(0.62f, 0.66f, 0.76f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color Red = new(1f, 0.35f, 0.3f);
+    /// <summary>The share keys' orange.</summary>
+    public static readonly Color Share = new(1f, 0.6f, 0.3f);
     public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
     /// <summary>The pale blue of fields and slider tracks on a white card.</summary>
     public static readonly Color Field = new(0.92f, 0.94f, 0.99f);
@@ -102,5 +104,91 @@ internal static class UiStyle
         public static readonly Vector2 Key = new(220, 64);
         public const float KeyGap = 40;
         public const int NameSize = 28, SlotSize = 24, SmallSize = 22;
+    }
+
+    /// <summary>The run's HUD: corners, bands across the middle and the controls at the foot.</summary>
+    public static class Hud
+    {
+        public static readonly Color Navy = Ink;
+        public static readonly Color LevelUp = new(1f, 0.9f, 0.3f);
+        public static readonly Color Booster = new(0.4f, 0.9f, 1f);
+        public static readonly Color StageTrack = new(1, 1, 1, 0.55f), StageFill = new(1, 0, 0);
+        public static readonly Color BoosterTrack = new(1, 1, 1, 0.5f);
+        public static readonly Color SteeringTrack = new(1, 1, 1, 0.35f), SteeringFill = new(1, 1, 1, 0f);
+        public static readonly Color Arrow = new(1, 1, 1, 0.8f);
+        public const float Outline = 3, GoldIconCorner = 18;
+
+        /// <summary>Top left: the score and under it the live rank.</summary>
+        public static readonly Vector2 ScoreAt = new(150, 50), Score = new(280, 70);
+        /// <summary>Top right: the coin, the run's gold beside it, the booster under them.</summary>
+        public static readonly Vector2 GoldIconAt = new(170, 60), GoldIcon = new(36, 36);
+        public static readonly Vector2 GoldAt = new(30, 48), Gold = new(124, 60);
+        public static readonly Vector2 BoosterAt = new(30, 118), BoosterBox = new(140, 64);
+        public static readonly Vector2 BoosterBarBelow = new(0, -12), BoosterBar = new(120, 14);
+        /// <summary>Top centre: the stage's progress.</summary>
+        public static readonly Vector2 StageAt = new(0, 42), Stage = new(360, 26);
+
+        public static readonly Vector2 LevelUpBox = new(600, 80);
+        /// <summary>The best line with its share key beside it; the pair is centred as one.</summary>
+        public static readonly Vector2 NewBestBox = new(600, 80);
+        public const float ShareGap = 14;
+        public static readonly Vector2 ShareKey = new(170, 60);
+        public const int ShareKeyType = 28;
+
+        /// <summary>The rank's three lines: a name column and a score column.</summary>
+        public static readonly Vector2 RankAt = new(170, 160), Rank = new(320, 120);
+        public static readonly float[] RankColumns = [200, 100];
+        public static readonly float[] RankAlignment = [0, 1];
+        public static readonly UiInsets RankPadding = new(70, 0, 20, 0);
+        public static readonly Vector2 RankGap = new(0, 4);
+        public const float RankLine = 36;
+        public const int RankType = 26;
+        public const float RankOutline = 2;
+        public static readonly Color RankDim = new(1f, 1f, 1f, 0.85f), RankYou = new(0.4f, 1f, 0.45f);
+
+        /// <summary>The foot: drag slider across the track, the hint over it, the held arrows and the jump key.</summary>
+        public static readonly Vector2 SteeringAt = new(0, 28), Steering = new(900, 60);
+        public static readonly Vector2 ArrowAt = new(130, 110), ArrowKey = new(180, 150);
+        public static readonly Vector2 JumpAt = new(130, 300), JumpKey = new(180, 120);
+        public static readonly Vector2 JumpKeysAt = new(0, 8), JumpKeys = new(170, 22);
+        public const int JumpKeysType = 16;
+        public static readonly Vector2 TeachAt = new(0, 94), Teach = new(700, 70);
+        public static readonly Vector2 TeachLine = new(700, 38), TeachKeysLine = new(700, 30);
+        public const float TeachGap = 2;
+        public const int TeachType = 30, TeachKeysType = 24;
+
+        /// <summary>The hints over the ball: the jump hint and the ramp's, each a caption over the keys.</summary>
+        public static readonly Vector2 SwipeLine = new(600, 76), SwipeKeysLine = new(600, 32);
+        public static readonly Vector2 RampLine = new(640, 64), RampKeysLine = new(640, 34);
+        public const float RampGap = 10;
+        public const int SwipeType = 64, SwipeKeysType = 28, RampType = 48, RampKeysType = 28;
+
+        public static readonly Vector2 Countdown = new(300, 200);
+        public const int CountdownType = 160, ScoreType = 56, GoldType = 44, BoosterType = 60, LevelUpType = 64, NewBestType = 56;
+    }
+
+    /// <summary>The fail menus' card over a dark shade, and the share key in the screen's corner.</summary>
+    public static class FailCard
+    {
+        public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.88f);
+        public static readonly Color Title = new(1f, 0.45f, 0.35f);
+        public static readonly Color Summary = new(0.85f, 0.6f, 0.05f);
+        public static readonly Color TryAgain = new(0.3f, 0.75f, 1f), Menu = new(0.6f, 0.6f, 0.7f), Continue = new(0.35f, 0.85f, 0.45f);
+        public const float Corner = 28, Gap = 18, KeyGap = 30;
+        /// <summary>The card is as wide as its widest line plus the sides.</summary>
+        public static readonly UiInsets Padding = new(30, 30, 24, 36);
+        public static readonly Vector2 TitleLine = new(560, 80), TextLine = new(560, 46), SummaryLine = new(560, 40);
+        public static readonly Vector2 Key = new(250, 80), ContinueKey = new(530, 80);
+        public static readonly Vector2 ShareAt = new(24, 24);
+        public const int TitleType = 72, TextType = 34, SummaryType = 30;
+    }
+
+    /// <summary>The advert images' download bar, bottom right, its counter above it.</summary>
+    public static class Download
+    {
+        public static readonly Vector2 At = new(140, 30), Slider = new(220, 14), Text = new(220, 24);
+        public const float Gap = 4;
+        public const int Type = 20;
+        public static readonly Color Track = new(1, 1, 1, 0.4f), Fill = new(1f, 0.75f, 0.2f);
     }
 }

@@ -80,9 +80,9 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             r.SetActive(false);
         }
 
-        // The advert download's progress bar, over the menu.
+        // The advert download's progress bar, over the menu, shown as the downloader shows it.
         var download = AdvertDownload.Build();
-        download.slider!.GameObject.SetActive(true);
+        download.bar!.SetActive(true);
         download.text!.Text = "Downloading 42%";
         host.Step(2);
         table.Add(("advert download", LayoutCheck.Faults(host.Runtime, download.GameObject)));

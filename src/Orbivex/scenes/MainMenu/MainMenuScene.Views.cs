@@ -97,6 +97,7 @@ public sealed partial class MainMenuScene
         lottery.ps.GravityModifier = 0.12f;
         var won = panel.GameObject.AddComponent<ballWon>();
         won.cameraWon = wonView.GameObject;
+        lottery.WonView = wonView.GameObject;
         won.source = menu.soundEffect2;
         won.coinInsertSound = GameSounds.Coin;
         void Take()
