@@ -191,4 +191,59 @@ internal static class UiStyle
         public const int Type = 20;
         public static readonly Color Track = new(1, 1, 1, 0.4f), Fill = new(1f, 0.75f, 0.2f);
     }
+
+    /// <summary>
+    /// The overlay cards over a scene (share, rate, more games, quit, leaderboard): columns of their lines. A
+    /// card's first size is where it starts; its column then makes it as large as its lines need.
+    /// </summary>
+    public static class Overlay
+    {
+        public static readonly Vector2 Start = new(600, 400);
+        public static readonly Vector2 CloseAt = new(40, 40), CloseKey = new(64, 64);
+        public const float TitleOutline = 3, Corner = 28;
+
+        public static readonly UiInsets SharePadding = new(40, 40, 46, 50);
+        public const float ShareGap = 12, ShareKeyGap = 20;
+        public static readonly Vector2 ShareTitle = new(700, 70), Screenshot = new(480, 270), ShareSubject = new(820, 46), ShareText = new(820, 40);
+        public static readonly Vector2 ShareKey = new(270, 70);
+        public const int ShareTitleType = 52, ShareSubjectType = 36, ShareTextType = 28, ShareKeyType = 28;
+
+        public static readonly Color RateTitle = new(1f, 0.75f, 0.2f);
+        public static readonly UiInsets RatePadding = new(50, 50, 60, 56);
+        public const float RateGap = 14, RateKeyGap = 40;
+        public static readonly Vector2 RateTitleLine = new(600, 80), RateBody = new(600, 130), RateKey = new(260, 84);
+        public const int RateTitleType = 52, RateBodyType = 30;
+
+        public static readonly Color MoreGamesTitle = new(1f, 0.55f, 0.3f);
+        public static readonly UiInsets MoreGamesPadding = new(60, 60, 48, 36);
+        public const float MoreGamesGap = 20;
+        public static readonly Vector2 MoreGamesTitleLine = new(700, 70), Picture = new(576, 324), MoreGamesKey = new(240, 76);
+        public const int MoreGamesTitleType = 52;
+
+        public static readonly Color QuitTitle = new(1f, 0.75f, 0.2f), Yes = new(1f, 0.42f, 0.38f);
+        public static readonly UiInsets QuitPadding = new(30, 30, 56, 64);
+        public const float QuitGap = 26, QuitKeyGap = 40;
+        public static readonly Vector2 QuitTitleLine = new(500, 90), QuitKey = new(200, 84);
+        public const int QuitTitleType = 64;
+
+        public static readonly Color LeaderboardTitle = new(1f, 0.75f, 0.2f);
+        public static readonly UiInsets LeaderboardPadding = new(30, 30, 40, 26);
+        public const float LeaderboardGap = 12, LeaderboardFootGap = 10;
+        public static readonly Vector2 LeaderboardAt = new(0, -20);
+        public static readonly Vector2 LeaderboardTitleLine = new(700, 80), Viewport = new(680, 378), Loading = new(600, 60), LoadingAt = new(0, 20);
+        public static readonly Vector2 RankLine = new(460, 56), BackKey = new(200, 70);
+        public const int LeaderboardTitleType = 60, LoadingType = 40, RankType = 34;
+    }
+
+    /// <summary>A row of the leaderboard's list: place, nickname, score.</summary>
+    public static class LeaderboardRow
+    {
+        public const float Height = 54, Corner = 12;
+        public const int Type = 32;
+        public static readonly Color Stripe = new(0.93f, 0.95f, 1f);
+        public const float Width = 680;
+        public static readonly Vector2 PlaceAt = new(70, 0), Place = new(90, Height);
+        public static readonly Vector2 NameAt = new(330, 0), Name = new(380, Height);
+        public static readonly Vector2 ScoreAt = new(80, 0), Score = new(150, Height);
+    }
 }
