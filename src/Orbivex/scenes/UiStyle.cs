@@ -246,4 +246,55 @@ internal static class UiStyle
         public static readonly Vector2 NameAt = new(330, 0), Name = new(380, Height);
         public static readonly Vector2 ScoreAt = new(80, 0), Score = new(150, Height);
     }
+
+    /// <summary>The main menu's panels: the main panel's title, PLAY and side columns, and the galleries.</summary>
+    public static class Menu
+    {
+        /// <summary>Where a panel slides in from.</summary>
+        public static readonly Vector2 FromRight = new(900, 0), FromLeft = new(-900, 0), FromBelow = new(0, -500);
+        public static readonly Vector2 CoinAt = new(200, 34), Coin = new(44, 44), MoneyAt = new(30, 26), Money = new(160, 60);
+        public const float CoinCorner = 20;
+        public static readonly Vector2 LogoAt = new(0, 18), Logo = new(800, 110);
+        public static readonly Vector2 GreetingAt = new(0, 45), Greeting = new(800, 40);
+        public static readonly Vector2 PlayAt = new(0, 90);
+        /// <summary>The side columns: ball views on the left, settings and the rest on the right (a little above the middle).</summary>
+        public static readonly Vector2 LeftColumnAt = new(60, 0), LeftColumn = new(260, 400);
+        public static readonly Vector2 RightColumnAt = new(-60, 40), RightColumn = new(260, 360);
+        public static readonly Vector2 BackAt = new(70, 60);
+        public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
+        public static readonly Color Paid = Red;
+        public static readonly Vector2 PaidAt = new(0, 150), PaidBox = new(300, 80), PaidFrom = new(300, 40), PaidTo = new(300, 140);
+        public static readonly Vector2 BallNameAt = new(0, -105), BallName = new(400, 44);
+        /// <summary>The gallery's arrows either side of the ball and its key at the foot.</summary>
+        public static readonly Vector2 ArrowAt = new(330, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        public static readonly Vector2 NumberBadgeAt = new(-200, 170), NumberBadge = new(80, 80);
+        public const float NumberBadgeCorner = 40;
+        public static readonly Vector2 NumberAt = new(0, 158), Number = new(200, 36);
+        public const int LogoType = 92, GreetingType = 30, GalleryKeyType = 56, NumberType = 48, SmallNumberType = 34, BallNameType = 34, PaidType = 56;
+
+        /// <summary>The new ball's store and its won-ball show.</summary>
+        public static readonly Vector2 StoreHintAt = new(0, 168), StoreHint = new(700, 40);
+        public static readonly Vector2 DrawAt = new(0, 80), DrawKey = new(360, 100), TakeKey = new(320, 100);
+        public static readonly Vector2 BrokeAt = new(0, 200), Broke = new(700, 40);
+        public static readonly Vector2 WonTitleAt = new(0, 70), WonTitle = new(800, 110);
+        public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
+        public static readonly Color WonShade = new(0.05f, 0.1f, 0.3f, 0.4f);
+        public const int DrawType = 50, TakeType = 56, WonTitleType = 84, RarityType = 56;
+    }
+
+    /// <summary>The showcase scene: title and status along the top, the name field top left, play and speed at the foot.</summary>
+    public static class Showcase
+    {
+        public static readonly Color Red = Color.FromBytes(235, 64, 52), Yellow = Color.FromBytes(255, 204, 0), Green = Color.FromBytes(76, 217, 100);
+        public static readonly Color Track = new(0.09f, 0.13f, 0.3f, 0.55f);
+        public static readonly Vector2 TitleAt = new(0, 18), Title = new(700, 100);
+        public static readonly Vector2 StatusAt = new(0, 118), Status = new(700, 40);
+        public static readonly Vector2 NameAt = new(28, 28), Name = new(300, 56);
+        public static readonly Vector2 PlayAt = new(32, 32), Play = new(220, 84);
+        public static readonly Vector2 SpeedLabelAt = new(40, 92), SpeedLabel = new(200, 36);
+        public static readonly Vector2 SpeedValueAt = new(320, 92), SpeedValue = new(160, 36);
+        public static readonly Vector2 SpeedAt = new(40, 40), Speed = new(440, 40);
+        public const int TitleType = 84, StatusType = 28, SpeedType = 26;
+        public const float Outline = 2.5f;
+    }
 }
