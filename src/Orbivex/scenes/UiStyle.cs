@@ -35,7 +35,7 @@ internal static class UiStyle
     {
         public const int Logo = 92, Loading = 96, PanelTitle = 76, CardTitle = 64, Play = 64, Key = 40,
             MenuKey = 36, SideKey = 32, Row = 32, Money = 44, Caption = 34, Body = 30, Hint = 28, Badge = 24,
-            SmallKey = 21, Arrow = 48, Big = 56;
+            SmallKey = 21, Arrow = 48, Big = 56, FirstLoading = 48;
     }
 
     /// <summary>Outline widths of the display face, by size of text.</summary>
