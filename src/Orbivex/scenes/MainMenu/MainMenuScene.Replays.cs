@@ -20,31 +20,37 @@ public sealed partial class MainMenuScene
         title.Color = MenuKit.Blue;
         title.OutlineWidth = 4;
         title.OutlineColor = MenuKit.Ink;
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -50), V(500, 80));
+        MenuKit.Rect(title).SizeDelta = UiStyle.Cards.TitleBar;
+
+        // One table: the heads over the slot columns, then a row per action (name, three slots, clash note).
+        var grid = UiFactory.CreateElement(card.Transform, "Table");
+        var table = TableLayout.On(grid, UiStyle.KeyTable.Columns, UiStyle.KeyTable.Gap, fitContent: true);
+        table.ColumnAlignment = UiStyle.KeyTable.Alignment;
+        UiFactory.CreateElement(grid.Transform, "HeadSpace").SizeDelta = UiStyle.KeyTable.Head;
         string[] heads = ["KEY", "SECOND KEY", "PAD"];
         for (var c = 0; c < heads.Length; c++)
         {
-            var h = UiFactory.CreateLabel(card.Transform, "Head" + c, heads[c], 22);
+            var h = UiFactory.CreateLabel(grid.Transform, "Head" + c, heads[c], UiStyle.KeyTable.SmallSize);
             h.Color = MenuKit.Ink;
-            MenuKit.Rect(h).Pin(V(0.5f, 1), V(-150 + c * 200, -112), V(190, 30));
+            MenuKit.Rect(h).SizeDelta = UiStyle.KeyTable.Head;
         }
+        UiFactory.CreateElement(grid.Transform, "HeadEnd").SizeDelta = UiStyle.KeyTable.Head;
 
         var actions = Enum.GetValues<GameAction>();
         Button? first = null;
         for (var r = 0; r < actions.Length; r++)
         {
-            var y = -160 - r * 60f;
-            var name = UiFactory.CreateLabel(card.Transform, "Action" + r, ControlsMenu.Names[actions[r]], 28);
+            var name = UiFactory.CreateLabel(grid.Transform, "Action" + r, ControlsMenu.Names[actions[r]], UiStyle.KeyTable.NameSize);
             name.Color = MenuKit.Ink;
             name.Alignment = TextAlignment.MiddleRight;
-            MenuKit.Rect(name).Pin(V(0.5f, 1), V(-395, y), V(250, 50));
+            MenuKit.Rect(name).SizeDelta = UiStyle.KeyTable.Name;
             var row = new Button[ControlsMenu.Slots];
             for (var c = 0; c < ControlsMenu.Slots; c++)
             {
-                var b = UiFactory.CreateButton(card.Transform, $"Slot{r}_{c}", "-", SlotColor);
-                MenuKit.Rect(b).Pin(V(0.5f, 1), V(-150 + c * 200, y), V(186, 50));
+                var b = UiFactory.CreateButton(grid.Transform, $"Slot{r}_{c}", "-", SlotColor);
+                MenuKit.Rect(b).SizeDelta = UiStyle.KeyTable.Slot;
                 var caption = b.GetComponentInChildren<Label>()!;
-                caption.FontSize = 24;
+                caption.FontSize = UiStyle.KeyTable.SlotSize;
                 caption.Font = UiFont.Sans;
                 caption.Color = MenuKit.Ink;
                 caption.OutlineWidth = 0;
@@ -54,23 +60,31 @@ public sealed partial class MainMenuScene
                 first ??= b;
             }
             menu.slots.Add(row);
-            var clash = UiFactory.CreateLabel(card.Transform, "Conflict" + r, "", 22);
+            var clash = UiFactory.CreateLabel(grid.Transform, "Conflict" + r, "", UiStyle.KeyTable.SmallSize);
             clash.Alignment = TextAlignment.MiddleLeft;
             clash.Color = new Color(0.85f, 0.2f, 0.2f);
-            MenuKit.Rect(clash).Pin(V(0.5f, 1), V(410, y), V(300, 50));
+            MenuKit.Rect(clash).SizeDelta = UiStyle.KeyTable.Clash;
             menu.conflicts.Add(clash);
         }
         content.GameObject.GetComponent<UiPanel>()!.FirstFocus = first;
 
-        var hint = UiFactory.CreateLabel(card.Transform, "Hint", "Enter on a slot, then the new key or button  -  Delete clears it  -  Esc: back", 22);
+        var hint = UiFactory.CreateLabel(card.Transform, "Hint", "Enter on a slot, then the new key or button  -  Delete clears it  -  Esc: back", UiStyle.KeyTable.SmallSize);
         hint.Color = MenuKit.Ink;
-        MenuKit.Rect(hint).Pin(V(0.5f, 0), V(0, 110), V(1000, 34));
-        var reset = UiFactory.CreateButton(card.Transform, "ResetButton", "RESET", MenuKit.Orange);
-        MenuKit.Rect(reset).Pin(V(0.5f, 0), V(-130, 50), V(220, 64));
+        MenuKit.Rect(hint).SizeDelta = UiStyle.KeyTable.Hint;
+        var keys = UiFactory.CreateElement(card.Transform, "Keys");
+        keys.SizeDelta = UiStyle.KeyTable.Key;
+        var reset = UiFactory.CreateButton(keys.Transform, "ResetButton", "RESET", MenuKit.Orange);
+        MenuKit.Rect(reset).SizeDelta = UiStyle.KeyTable.Key;
         reset.OnClick = menu.ResetToDefaults;
-        var back = UiFactory.CreateButton(card.Transform, "BackButton", "BACK", MenuKit.Green);
-        MenuKit.Rect(back).Pin(V(0.5f, 0), V(130, 50), V(220, 64));
+        var back = UiFactory.CreateButton(keys.Transform, "BackButton", "BACK", MenuKit.Green);
+        MenuKit.Rect(back).SizeDelta = UiStyle.KeyTable.Key;
         back.OnClick = close;
+        MenuKit.Row(keys.Transform, UiStyle.KeyTable.KeyGap);
+
+        // Title, table, hint and keys top to bottom; the card holds them all and fits the window.
+        var rect = MenuKit.Rect(card);
+        FlowLayout.On(rect, FlowDirection.Vertical, UiStyle.Cards.Gap, UiStyle.Cards.Padding, fitContent: true);
+        ScaleToFit.On(rect, UiInsets.All(UiStyle.Margin.CardInWindow));
     });
 
     /// <summary>The best run panel: what the kept best run was, and a key that plays it.</summary>

@@ -88,7 +88,9 @@ public sealed partial class MainMenuScene
             row.SizeDelta = V(RowWidth, RowHeight);
             extra(row.Transform);
         }
-        MenuKit.Column(rows, 14);
+        // The rows stack themselves and the card grows to hold them all, whatever the extra rows add.
+        MenuKit.Column(rows, UiStyle.Rows.Gap).FitContent = true;
+        MenuKit.FitCard(card, UiStyle.Cards.TitleArea);
 
         var opener = m.Main.Transform.Find("MoreKeys/SettingsButton")!.GameObject.GetComponent<Button>()!;
         opener.OnClick += () => Open(m, panel.GameObject);
