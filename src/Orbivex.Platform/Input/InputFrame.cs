@@ -31,6 +31,7 @@ internal sealed class InputFrame
     internal bool ConfirmPressed;
     /// <summary>A text field took this frame's keys.</summary>
     internal bool Typing;
+    internal InputDevice Device;
 
     /// <summary>Takes the keys and buttons of a new frame, keeping last frame's held state to find the edges.</summary>
     internal void TakeKeys(InputSnapshot s, IEnumerable<Key> extraHeld)

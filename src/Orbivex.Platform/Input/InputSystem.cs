@@ -17,8 +17,13 @@ public sealed class InputSystem : IFrameSystem
     ];
 
     private readonly InputSnapshot snapshot = new();
-    private readonly InputFrame frame = new();
-    private readonly TouchTracker tracker = new();
+    // While the host holds the game still, the interface reads frames of its own: the game's frame and touches
+    // stay as the last frame the game ran left them, so the run resumes (and its replay plays) as if no frame
+    // had passed in between.
+    private readonly InputFrame gameFrame = new(), heldFrame = new();
+    private readonly TouchTracker gameTracker = new(), heldTracker = new();
+    private InputFrame frame;
+    private TouchTracker tracker;
     private readonly JumpSwipe swipe = new();
     private readonly UiLayout layout = new();
     private readonly UiEventRouter router = new();
@@ -28,6 +33,8 @@ public sealed class InputSystem : IFrameSystem
     public InputSystem(IInputSource? source = null)
     {
         Source = source;
+        frame = gameFrame;
+        tracker = gameTracker;
         Input.Reset();
     }
 
@@ -43,6 +50,9 @@ public sealed class InputSystem : IFrameSystem
     public void BeginFrame()
     {
         var runtime = Runtime.Current;
+        var held = runtime?.Holding == true;
+        frame = held ? heldFrame : gameFrame;
+        tracker = held ? heldTracker : gameTracker;
         snapshot.Clear();
         try
         {
@@ -54,7 +64,8 @@ public sealed class InputSystem : IFrameSystem
             snapshot.Clear();
         }
 
-        Sampled?.Invoke(snapshot);
+        if (!held) Sampled?.Invoke(snapshot);
+        LastDevice = DeviceOf(snapshot, LastDevice);
         frame.TakeGamepad(snapshot);
         dpadHeld.Clear();
         foreach (var (button, key) in DpadKeys)
@@ -76,12 +87,16 @@ public sealed class InputSystem : IFrameSystem
         contacts.AddRange(snapshot.Contacts);
         var jumpAsked = (!typing && !keyTookJump && (frame.KeyDown[(int)Key.Space] || frame.KeyDown[(int)Key.Up]))
                         || frame.ButtonDown[(int)GamepadButton.South];
-        if (jumpAsked && contacts.Count == 0) swipe.Start(Screen.Width, Screen.Height);
-        swipe.AddContact(contacts);
+        if (!held)
+        {
+            if (jumpAsked && contacts.Count == 0) swipe.Start(Screen.Width, Screen.Height);
+            swipe.AddContact(contacts);
+        }
         tracker.Update(contacts, Input.SyntheticFingerId);
         router.RoutePointers(tracker.Touches, layout, frame.PointersOverUi);
 
         frame.Typing = typing;
+        frame.Device = LastDevice;
         frame.BackPressed = (!typing && frame.KeyDown[(int)Key.Escape]) || frame.ButtonDown[(int)GamepadButton.East];
         frame.ConfirmPressed = (!typing && frame.KeyDown[(int)Key.Enter]) || frame.ButtonDown[(int)GamepadButton.Start];
         ReadMenuActions(typing);
@@ -109,6 +124,19 @@ public sealed class InputSystem : IFrameSystem
         a[(int)MenuAction.Back] = Down(Key.Escape) || PadDown(GamepadButton.East);
     }
 
+    /// <summary>The device the player last pressed something on (a key or the mouse, or the pad); the keyboard until then.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    private static InputDevice DeviceOf(InputSnapshot s, InputDevice before)
+    {
+        if (s.KeysPressed.Count > 0 || s.MenuKeysPressed.Count > 0 || s.Contacts.Count > 0) return InputDevice.Keyboard;
+        if (!s.GamepadConnected) return before;
+        if (s.GamepadButtons.Count > 0 || s.MenuButtons.Count > 0) return InputDevice.Gamepad;
+        foreach (var a in s.GamepadAxes)
+            if (MathF.Abs(a) > 0.5f) return InputDevice.Gamepad;
+        return before;
+    }
+
     public void SceneUnloading(Scene scene) => router.Forget();
 
     /// <summary>Raised once a frame with what the source gave, before anything reads it (the replay recorder listens).</summary>
@@ -120,8 +148,10 @@ public sealed class InputSystem : IFrameSystem
     /// </summary>
     public void ForgetHeldInput()
     {
-        frame.Clear();
-        tracker.Clear();
+        gameFrame.Clear();
+        gameTracker.Clear();
+        heldFrame.Clear();
+        heldTracker.Clear();
         swipe.Stop();
         router.Forget();
     }
