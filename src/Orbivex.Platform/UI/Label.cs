@@ -7,7 +7,33 @@ namespace Orbivex.Platform;
 /// </summary>
 public class Label : Component, IHasColor, IUiElement
 {
-    public string Text { get; set; } = "";
+    private string text = "";
+    private bool sizeToText;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (text == value) return;
+            text = value ?? "";
+            if (sizeToText && live && GetComponent<RectTransform>() is { } r) LayoutGroup.ChildChanged(r, false);
+        }
+    }
+
+    /// <summary>
+    /// In a <see cref="LayoutGroup"/>, the label is as wide as its text (measured with <see cref="TextMetrics"/>), so
+    /// the container lays out again when the text changes.
+    /// </summary>
+    public bool SizeToText
+    {
+        get => sizeToText;
+        set
+        {
+            sizeToText = value;
+            if (live && GetComponent<RectTransform>() is { } r) LayoutGroup.ChildChanged(r, false);
+        }
+    }
     public Color Color { get; set; } = Color.White;
     public int FontSize { get; set; } = 24;
     public UiFont Font { get; set; } = UiFont.Sans;

@@ -10,14 +10,15 @@ namespace Orbivex.Scenes;
 /// </summary>
 internal sealed class MenuKit(ButtonClickSound click)
 {
-    public static readonly Color Ink = new(0.09f, 0.13f, 0.3f);
-    public static readonly Color Green = new(0.33f, 0.82f, 0.36f);
-    public static readonly Color Blue = new(0.25f, 0.6f, 1f);
-    public static readonly Color Orange = new(1f, 0.62f, 0.2f);
-    public static readonly Color Purple = new(0.58f, 0.36f, 0.92f);
-    public static readonly Color Grey = new(0.62f, 0.66f, 0.76f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
+    // The colours live in the style sheet; these names are the panels' short way to them.
+    public static readonly Color Ink = UiStyle.Ink;
+    public static readonly Color Green = UiStyle.Green;
+    public static readonly Color Blue = UiStyle.Blue;
+    public static readonly Color Orange = UiStyle.Orange;
+    public static readonly Color Purple = UiStyle.Purple;
+    public static readonly Color Grey = UiStyle.Grey;
+    public static readonly Color Gold = UiStyle.Gold;
+    public static readonly Color Card = UiStyle.Card;
 
     public static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 
