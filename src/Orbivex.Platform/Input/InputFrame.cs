@@ -81,6 +81,15 @@ internal sealed class InputFrame
         }
     }
 
+    /// <summary>Takes what another frame holds as what this one held last, so the next edges follow on from it.</summary>
+    internal void TakeHeldFrom(InputFrame other)
+    {
+        other.KeyHeld.CopyTo(KeyHeld, 0);
+        other.MenuKeyHeld.CopyTo(MenuKeyHeld, 0);
+        other.ButtonHeld.CopyTo(ButtonHeld, 0);
+        other.MenuButtonHeld.CopyTo(MenuButtonHeld, 0);
+    }
+
     internal void Clear()
     {
         Array.Clear(KeyHeld);

@@ -23,6 +23,8 @@ public sealed class InputSystem : IFrameSystem
     private readonly InputFrame gameFrame = new(), heldFrame = new();
     private readonly TouchTracker gameTracker = new(), heldTracker = new();
     private InputFrame frame;
+    private System.Numerics.Vector3 heldGyro;
+    private bool wasHeld;
     private TouchTracker tracker;
     private readonly JumpSwipe swipe = new();
     private readonly UiLayout layout = new();
@@ -51,6 +53,10 @@ public sealed class InputSystem : IFrameSystem
     {
         var runtime = Runtime.Current;
         var held = runtime?.Holding == true;
+        // Into the hold, the interface's frame goes on from what the game's last frame held: the Esc that opened
+        // the pause is still down for a frame or two and must not read as a new press that closes it again.
+        if (held && !wasHeld) heldFrame.TakeHeldFrom(gameFrame);
+        wasHeld = held;
         frame = held ? heldFrame : gameFrame;
         tracker = held ? heldTracker : gameTracker;
         snapshot.Clear();
@@ -64,6 +70,14 @@ public sealed class InputSystem : IFrameSystem
             snapshot.Clear();
         }
 
+        // The gyroscope's rates add up frame by frame: what the source handed over while the game stood still
+        // waits for the game's next frame, so a lean held into the pause and let go in it still levels the game.
+        if (held) heldGyro += snapshot.GyroRate;
+        else if (heldGyro != System.Numerics.Vector3.Zero)
+        {
+            snapshot.GyroRate += heldGyro;
+            heldGyro = System.Numerics.Vector3.Zero;
+        }
         if (!held) Sampled?.Invoke(snapshot);
         LastDevice = DeviceOf(snapshot, LastDevice);
         frame.TakeGamepad(snapshot);
@@ -152,6 +166,7 @@ public sealed class InputSystem : IFrameSystem
         gameTracker.Clear();
         heldFrame.Clear();
         heldTracker.Clear();
+        heldGyro = System.Numerics.Vector3.Zero;
         swipe.Stop();
         router.Forget();
     }

@@ -34,6 +34,12 @@ public sealed class PauseMenu : Behaviour, IUpdateWhileHeld
         ShowCountdown();
     }
 
+    // A pause never outlives its run, however the run is left.
+    protected override void OnDisable()
+    {
+        if (HostPause.Holding) HostPause.Release();
+    }
+
     public void Open()
     {
         HostPause.Pause();

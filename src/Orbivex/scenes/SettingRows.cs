@@ -13,8 +13,6 @@ namespace Orbivex.Scenes;
 /// </summary>
 internal static class SettingRows
 {
-    public const float RowWidth = 640, RowHeight = 64, Gap = 10;
-
     /// <summary>The controls one row was built with, for the scene that wires them further.</summary>
     public sealed class Row(GameSetting setting, GameObject obj)
     {
@@ -39,26 +37,56 @@ internal static class SettingRows
         public Dictionary<GameSetting, Action<float>> Range { get; } = new();
     }
 
-    /// <summary>The height a card needs for its title and the rows of every setting.</summary>
-    public static float CardHeight => Top + Height + 50;
-
-    private const float Top = 130;
-
-    /// <summary>The height the rows of every setting take.</summary>
-    public static float Height => GameSettings.All.Count * (RowHeight + Gap) - Gap;
+    /// <summary>
+    /// A white card in the middle of <paramref name="parent"/> that stacks what goes into it under a title bar
+    /// (the title, and a back key on its left when <paramref name="back"/> is given), sizes itself to them and
+    /// shrinks to fit the window.
+    /// </summary>
+    public static (RectTransform Card, Button? Back) Card(Transform parent, string title, Action? back, Func<Action?, Action> withClick)
+    {
+        var image = UiFactory.CreateImage(parent, "Card", UiStyle.Card, cornerRadius: UiStyle.Cards.Corner);
+        var card = MenuKit.Rect(image).Pin(UiAnchor.Centre, Vector2.Zero, UiStyle.Cards.TitleBar);
+        var flow = FlowLayout.On(card, FlowDirection.Vertical, UiStyle.Cards.Gap, UiStyle.Cards.Padding, fitContent: true);
+        flow.CrossAlignment = 0.5f;
+        ScaleToFit.On(card, UiInsets.All(UiStyle.Margin.CardInWindow));
+        var bar = UiFactory.CreateElement(card.Transform, "TitleBar");
+        bar.SizeDelta = UiStyle.Cards.TitleBar;
+        var heading = UiFactory.CreateLabel(bar.Transform, "Title", title, UiStyle.Type.CardTitle, UiFont.Display);
+        (heading.Color, heading.OutlineWidth, heading.OutlineColor) = (UiStyle.Blue, UiStyle.Outline.CardTitle, UiStyle.Ink);
+        MenuKit.Rect(heading).Anchor(UiAnchor.Centre, Vector2.Zero, new Vector2(UiStyle.Cards.TitleBar.X - 2 * UiStyle.Cards.BackKey.X, UiStyle.Cards.TitleBar.Y));
+        Button? key = null;
+        if (back != null)
+        {
+            key = UiFactory.CreateButton(bar.Transform, "BackButton", "<", Color.White);
+            MenuKit.Rect(key).Anchor(UiAnchor.Left, Vector2.Zero, UiStyle.Cards.BackKey);
+            var glyph = key.GetComponentInChildren<Label>()!;
+            (glyph.FontSize, glyph.Color, glyph.OutlineWidth) = (UiStyle.Type.Arrow, UiStyle.Ink, UiStyle.Outline.None);
+            key.OnClick = withClick(back);
+        }
+        return (card, key);
+    }
 
     /// <summary>
-    /// Builds every setting's row into <paramref name="card"/> under its title, top to bottom. The card's back
-    /// key (in its top-left corner) leads down to the first row: the nearest control below it would be further down.
+    /// The settings card: every setting's row under the title, top to bottom, and an optional hint line under
+    /// them. The back key (in the title bar's left end) leads down to the first row: the nearest control below
+    /// it lies further down.
     /// </summary>
-    public static Dictionary<GameSetting, Row> Fill(Transform card, Button back, Writers writers)
+    public static (RectTransform Card, Dictionary<GameSetting, Row> Rows) SettingsCard(Transform parent, Action back, Writers writers, string? hint = null)
     {
-        var rows = UiFactory.CreateElement(card, "Rows").Pin(new Vector2(0.5f, 1), new Vector2(0, -Top), new Vector2(RowWidth, Height)).Transform;
+        var (card, backKey) = Card(parent, "SETTINGS", back, writers.WithClick);
+        var rows = UiFactory.CreateElement(card.Transform, "Rows");
+        rows.SizeDelta = new Vector2(UiStyle.Rows.Width, UiStyle.Rows.Height);
+        FlowLayout.On(rows, FlowDirection.Vertical, UiStyle.Rows.Gap, fitContent: true);
         var built = new Dictionary<GameSetting, Row>();
-        foreach (var s in GameSettings.All) built[s] = BuildRow(rows, s, writers);
-        MenuKit.Column(rows, Gap);
-        back.GameObject.AddComponent<FocusLinks>().Down = Controls(built[GameSettings.All[0]]);
-        return built;
+        foreach (var s in GameSettings.All) built[s] = BuildRow(rows.Transform, s, writers);
+        if (hint != null)
+        {
+            var line = UiFactory.CreateLabel(card.Transform, "Hint", hint, UiStyle.Type.Badge, UiFont.Sans);
+            line.Color = UiStyle.Ink;
+            MenuKit.Rect(line).SizeDelta = new Vector2(UiStyle.Rows.Width, UiStyle.Rows.Height / 2);
+        }
+        backKey!.GameObject.AddComponent<FocusLinks>().Down = Controls(built[GameSettings.All[0]]);
+        return (card, built);
     }
 
     /// <summary>A row's controls, left to right (a switch's two keys, one of them shown, count as one place).</summary>
@@ -68,19 +96,25 @@ internal static class SettingRows
     private static Row BuildRow(Transform rows, GameSetting s, Writers w)
     {
         var obj = UiFactory.CreateElement(rows, s.Name + "Row");
-        obj.SizeDelta = new Vector2(RowWidth, RowHeight);
+        obj.SizeDelta = new Vector2(UiStyle.Rows.Width, UiStyle.Rows.Height);
+        var table = TableLayout.On(obj, [UiStyle.Rows.CaptionWidth, UiStyle.Rows.ControlsWidth], Vector2.Zero, UiInsets.Sides(UiStyle.Rows.Inset, 0), fitContent: true);
+        table.ColumnAlignment = [0, 1];
+        table.MinRowHeight = UiStyle.Rows.Height;
         var row = new Row(s, obj.GameObject);
-        var label = UiFactory.CreateLabel(obj.Transform, "Caption", s.Label, 32, UiFont.Sans);
-        label.Color = MenuKit.Ink;
+        var label = UiFactory.CreateLabel(obj.Transform, "Caption", s.Label, UiStyle.Type.Row, UiFont.Sans);
+        label.Color = UiStyle.Ink;
         label.Alignment = TextAlignment.MiddleLeft;
-        MenuKit.Rect(label).Pin(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(250, RowHeight));
-        var controls = UiFactory.CreateElement(obj.Transform, "Controls").Pin(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(380, RowHeight)).Transform;
+        MenuKit.Rect(label).SizeDelta = new Vector2(UiStyle.Rows.CaptionWidth, UiStyle.Rows.Height);
+        var holder = UiFactory.CreateElement(obj.Transform, "Controls");
+        holder.SizeDelta = new Vector2(UiStyle.Rows.ControlsWidth, UiStyle.Rows.Height);
+        FlowLayout.On(holder, FlowDirection.Horizontal, UiStyle.Rows.TypeKeyGap, fitContent: true);
+        var controls = holder.Transform;
         switch (s.Kind)
         {
             case SettingKind.Switch:
                 var set = w.Switch.GetValueOrDefault(s, s.SetOn);
-                var on = Key(controls, s.Name + "On", "ON", MenuKit.Green, new Vector2(150, 56), 32);
-                var off = Key(controls, s.Name + "Off", "OFF", MenuKit.Grey, new Vector2(150, 56), 32);
+                var on = Key(controls, s.Name + "On", "ON", UiStyle.Green, UiStyle.Rows.Switch, UiStyle.Type.Row);
+                var off = Key(controls, s.Name + "Off", "OFF", UiStyle.Grey, UiStyle.Rows.Switch, UiStyle.Type.Row);
                 on.OnClick = w.WithClick(() => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); });
                 off.OnClick = w.WithClick(() => { set(true); off.GameObject.SetActive(false); on.GameObject.SetActive(true); });
                 // Neither shows until the row (or the scene) puts up the stored setting.
@@ -92,9 +126,9 @@ internal static class SettingRows
                 var choose = w.Choice.GetValueOrDefault(s, s.Choose);
                 foreach (var choice in s.Choices)
                 {
-                    var key = Key(controls, choice.KeyName, choice.Caption, MenuKit.Blue, new Vector2(122, 56), 21);
-                    var mark = UiFactory.CreateImage(key.Transform, "Mark", MenuKit.Gold, cornerRadius: 4);
-                    MenuKit.Rect(mark).Pin(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(96, 8));
+                    var key = Key(controls, choice.KeyName, choice.Caption, UiStyle.Blue, UiStyle.Rows.TypeKey, UiStyle.Type.SmallKey);
+                    var mark = UiFactory.CreateImage(key.Transform, "Mark", UiStyle.Gold, cornerRadius: UiStyle.Rows.MarkCorner);
+                    MenuKit.Rect(mark).Anchor(UiAnchor.Bottom, new Vector2(0, -UiStyle.Rows.MarkDrop), UiStyle.Rows.Mark);
                     mark.GameObject.SetActive(false);
                     var value = choice.Value;
                     key.OnClick = w.WithClick(() =>
@@ -104,20 +138,18 @@ internal static class SettingRows
                     });
                     row.Choices.Add((key, mark.GameObject));
                 }
-                MenuKit.Row(controls, 10);
                 break;
             case SettingKind.Range:
-                var slider = UiFactory.CreateSlider(controls, s.Name + "Slider", new Color(0.8f, 0.85f, 0.95f), MenuKit.Blue, Color.White);
-                MenuKit.Rect(slider).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 36));
+                var slider = UiFactory.CreateSlider(controls, s.Name + "Slider", UiStyle.Track, UiStyle.Blue, Color.White);
+                MenuKit.Rect(slider).SizeDelta = UiStyle.Rows.Slider;
                 slider.MinValue = s.Min;
                 slider.MaxValue = s.Max;
                 slider.SetValueWithoutNotify(s.Number);
-                var setNumber = w.Range.GetValueOrDefault(s, s.SetNumber);
-                slider.OnValueChanged = setNumber;
+                slider.OnValueChanged = w.Range.GetValueOrDefault(s, s.SetNumber);
                 row.Slider = slider;
                 break;
             case SettingKind.Cycle:
-                var cycle = Key(controls, s.Name + "Button", s.Shown, MenuKit.Blue, new Vector2(380, 56), 28);
+                var cycle = Key(controls, s.Name + "Button", s.Shown, UiStyle.Blue, UiStyle.Rows.Wide, UiStyle.Type.Hint);
                 var text = cycle.GetComponentInChildren<Label>()!;
                 cycle.OnClick = w.WithClick(() => { s.Next?.Invoke(); text.Text = s.Shown; });
                 if (s == GameSettings.Graphics) cycle.GameObject.AddComponent<QualityLabel>().label = text;

@@ -53,7 +53,7 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(1, RunStats.Fails);
         host.Runtime.FindAll<PauseMenu>().Single().Open();
         host.Step();
-        host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "MainMenuButton").GetComponent<Button>()!.OnClick!(); // MAIN MENU
+        host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "PauseCard").GetComponentsInChildren<Button>().Single(b => b.Name == "MainMenuButton").OnClick!(); // MAIN MENU
         host.Step(5);
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
 

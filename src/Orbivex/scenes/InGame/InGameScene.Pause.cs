@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Platform;
-using static Orbivex.Scenes.MenuPanels;
 
 namespace Orbivex.Scenes;
 
@@ -16,30 +14,24 @@ public sealed partial class InGameScene
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
         var pause = new GameObject("PauseMenu").AddComponent<PauseMenu>();
 
-        var (card, cardBox, cardNav) = Card("PauseCard", new Vector2(560, 420), sortOrder: 40, onBack: pause.Resume);
-        MenuPanels.Text(cardBox, "Title", "PAUSED", 64, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(480, 80), Blue).OutlineWidth = 3;
-        var keys = UiFactory.CreateElement(cardBox, "Keys").Pin(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(400, 3 * 76 + 2 * 16)).Transform;
-        var resume = PauseKey(keys, "ResumeButton", "RESUME", Blue, pause.Resume);
-        PauseKey(keys, "SettingsButton", "SETTINGS", Blue, pause.Settings);
-        PauseKey(keys, "MainMenuButton", "MAIN MENU", Grey, pause.MainMenu);
-        MenuKit.Column(keys, 16);
-        cardNav.FirstFocus = resume;
+        var (card, cardNav) = PauseOverlay("PauseCard", pause.Resume);
+        var (box, _) = SettingRows.Card(card.Transform, "PAUSED", null, UiClickSound.With);
+        var keys = UiFactory.CreateElement(box.Transform, "Keys");
+        keys.SizeDelta = UiStyle.Pause.Key;
+        FlowLayout.On(keys, FlowDirection.Vertical, UiStyle.Pause.KeyGap, fitContent: true);
+        cardNav.FirstFocus = PauseKey(keys.Transform, "ResumeButton", "RESUME", UiStyle.Blue, pause.Resume);
+        PauseKey(keys.Transform, "SettingsButton", "SETTINGS", UiStyle.Blue, pause.Settings);
+        PauseKey(keys.Transform, "MainMenuButton", "MAIN MENU", UiStyle.Grey, pause.MainMenu);
         card.SetActive(false);
 
-        var (settings, settingsBox, _) = Card("PauseSettings", new Vector2(760, SettingRows.CardHeight), sortOrder: 40, onBack: pause.SettingsBack);
-        var back = UiFactory.CreateButton(settingsBox, "BackButton", "<", Color.White);
-        Rect(back).Pin(new Vector2(0, 1), new Vector2(60, -55), new Vector2(76, 76));
-        var glyph = back.GetComponentInChildren<Label>()!;
-        (glyph.FontSize, glyph.Color, glyph.OutlineWidth) = (48, Navy, 0);
-        back.OnClick = UiClickSound.With(pause.SettingsBack);
-        MenuPanels.Text(settingsBox, "Title", "SETTINGS", 64, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(500, 80), Blue).OutlineWidth = 4;
-        SettingRows.Fill(settingsBox, back, new SettingRows.Writers { WithClick = UiClickSound.With });
-        MenuPanels.Text(settingsBox, "Hint", "Changes take effect in the next run", 24, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(640, 32), Navy).OutlineWidth = 0;
+        var (settings, _) = PauseOverlay("PauseSettings", pause.SettingsBack);
+        SettingRows.SettingsCard(settings.Transform, pause.SettingsBack, new SettingRows.Writers { WithClick = UiClickSound.With }, "Changes take effect in the next run");
         settings.SetActive(false);
 
-        var counter = UiFactory.CreateCanvas("PauseCountdown", sortOrder: 39);
-        var count = MenuPanels.Text(counter.Transform, "Countdown", "3", 200, UiFont.Display, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 240), new Color(1f, 0.8f, 0.2f));
-        (count.OutlineWidth, count.OutlineColor) = (6, Navy);
+        var counter = UiFactory.CreateCanvas("PauseCountdown", sortOrder: PauseSortOrder - 1);
+        var count = UiFactory.CreateLabel(counter.Transform, "Countdown", "3", UiStyle.Pause.CountdownType, UiFont.Display);
+        Rect(count).Anchor(UiAnchor.Centre, System.Numerics.Vector2.Zero, UiStyle.Pause.Countdown);
+        (count.Color, count.OutlineWidth, count.OutlineColor) = (UiStyle.Gold, UiStyle.Pause.CountdownOutline, UiStyle.Ink);
         count.GameObject.SetActive(false);
 
         pause.pausePanel = card;
@@ -47,11 +39,25 @@ public sealed partial class InGameScene
         pause.countdown = count;
     }
 
+    /// <summary>Over the HUD and the fail menus, under the share sheet (which never opens during the pause).</summary>
+    private const int PauseSortOrder = 40;
+
+    /// <summary>A canvas over the run with a shade that takes the pointer, as a modal panel going back with <paramref name="back"/>.</summary>
+    private static (GameObject Root, UiPanel Nav) PauseOverlay(string name, Action back)
+    {
+        var canvas = UiFactory.CreateCanvas(name, PauseSortOrder);
+        Rect(UiFactory.CreateImage(canvas.Transform, "Shade", UiStyle.Pause.Shade)).Fill();
+        var nav = canvas.GameObject.AddComponent<UiPanel>();
+        nav.OnBack = back;
+        nav.Modal = true;
+        return (canvas.GameObject, nav);
+    }
+
     private static Button PauseKey(Transform parent, string name, string caption, Color color, Action onClick)
     {
         var b = UiFactory.CreateButton(parent, name, caption, color);
-        Rect(b).SizeDelta = new Vector2(400, 76);
-        b.GetComponentInChildren<Label>()!.FontSize = 40;
+        Rect(b).SizeDelta = UiStyle.Pause.Key;
+        b.GetComponentInChildren<Label>()!.FontSize = UiStyle.Type.Key;
         b.OnClick = UiClickSound.With(onClick);
         return b;
     }

@@ -9,7 +9,9 @@ public sealed partial class MainMenuScene
     {
         var menu = m.Menu;
         var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
-        var (panel, _, card) = CardPanel(m, root, "SettingsPanel", "SETTINGS", V(760, SettingRows.CardHeight));
+        var (panel, nav) = MenuKit.Panel(root, "SettingsPanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
         // The menu's own operations store the settings here: its switches also turn its music and sounds on and off.
         var writers = new SettingRows.Writers { WithClick = a => () => { m.Kit.Click(); a?.Invoke(); } };
         writers.Switch[GameSettings.Music] = menu.SetMusic;
@@ -17,8 +19,7 @@ public sealed partial class MainMenuScene
         writers.Switch[GameSettings.Trail] = on => trace.SetTrace(on ? 1 : 0);
         writers.Choice[GameSettings.Controls] = menu.ControlType;
         writers.Range[GameSettings.Sensitivity] = _ => menu.SetSensivity();
-        var back = card.Transform.Find("BackButton")!.GameObject.GetComponent<Button>()!;
-        var built = SettingRows.Fill(card.Transform, back, writers);
+        var (_, built) = SettingRows.SettingsCard(panel.Transform, Leave, writers);
 
         var music = built[GameSettings.Music];
         (menu.OpenSound, menu.CloseSound) = (music.On!.GameObject, music.Off!.GameObject);
