@@ -251,21 +251,32 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
             foreach (var c in named)
                 if (controls.Contains(c)) return c;
         }
-        var at = UiLayout.ScreenRectOf(from.GameObject).Center;
+        var fromRect = UiLayout.ScreenRectOf(from.GameObject);
         Component? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in controls)
         {
             if (c == from) continue;
-            var d = UiLayout.ScreenRectOf(c.GameObject).Center - at;
-            var along = Vector2.Dot(d, direction);
+            var rect = UiLayout.ScreenRectOf(c.GameObject);
+            var along = Vector2.Dot(rect.Center - fromRect.Center, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            var score = along + across * 2f;
+            // A control in the same row (or column) comes first, the nearest of them: a wide key straight above a
+            // small one is straight ahead of it, however far their centres lie apart. Off the line, the nearest
+            // centre counts, sideways distance twice.
+            var inLine = direction.X != 0
+                ? Overlap(fromRect.Y, fromRect.YMax, rect.Y, rect.YMax)
+                : Overlap(fromRect.X, fromRect.XMax, rect.X, rect.XMax);
+            var across = MathF.Abs(direction.X != 0 ? rect.Center.Y - fromRect.Center.Y : rect.Center.X - fromRect.Center.X);
+            var score = inLine ? along : OffLine + along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         return best;
     }
+
+    /// <summary>Whatever lies off the arrow's line comes after everything on it.</summary>
+    private const float OffLine = 1e6f;
+
+    private static bool Overlap(float aMin, float aMax, float bMin, float bMax) => aMin < bMax && bMin < aMax;
 
     /// <summary>The control nearest where the focus was: a switch that swaps its key keeps the focus in place.</summary>
     private Component? Nearest(Vector2? at)

@@ -12,25 +12,15 @@ namespace Orbivex.Tests.Scenes;
 /// </summary>
 public sealed class FocusPathTests : IDisposable
 {
-    private readonly MenuDriver drive;
-    private readonly TestHost host;
+    private readonly MenuDriver drive = new();
+    private TestHost host => drive.Host;
 
-    public FocusPathTests()
-    {
-        Screen.SetSize(1280, 720);
-        DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        drive = new MenuDriver(() => host!);
-        var systems = PlatformSystems.CreateDefault();
-        foreach (var s in systems.OfType<InputSystem>()) s.Source = drive.Source;
-        host = new TestHost(GameScenes.All(), systems: systems);
-    }
+    public FocusPathTests() => DeviceInfo.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     public void Dispose()
     {
-        host.Dispose();
-        HostPause.Release();
+        drive.Dispose();
         DeviceInfo.ReachabilityOverride = null;
-        ControlBindings.Current = new();
         NativeShare.Presenter = null;
         NativeShare.ForgetOpened();
     }
@@ -73,6 +63,84 @@ public sealed class FocusPathTests : IDisposable
         Assert.Null(Shown(panel));
         Assert.NotNull(Shown("PlayPanel"));
         Assert.Equal(opener, drive.Focused);
+    }
+
+    /// <summary>Opens a panel with the menu keys: the main menu's settings or quit card, the pause card or its settings.</summary>
+    private void OpenPanel(string where)
+    {
+        if (where is "settings" or "quit")
+        {
+            Launch();
+            if (where == "settings") drive.WalkTo("SettingsButton", pad: false);
+            drive.Key(where == "settings" ? Key.Enter : Key.Escape, settle: 40);
+            return;
+        }
+        host.Runtime.LoadSceneNow(GameScenes.InGame);
+        host.Step(30);
+        drive.Key(Key.Escape);
+        if (where == "pause settings")
+        {
+            drive.WalkTo("SettingsButton", pad: false);
+            drive.Key(Key.Enter);
+        }
+    }
+
+    /// <summary>Where an arrow takes the focus on each panel: the nearest control that way, or the panel's own link.</summary>
+    public static TheoryData<string, string, Key, string> Moves => new()
+    {
+        { "settings", "BackButton", Key.Down, "MusicOn" },          // not past MUSIC and EFFECTS to a row further down
+        { "settings", "MusicOn", Key.Up, "BackButton" },
+        { "settings", "EffectsOn", Key.Up, "MusicOn" },
+        { "settings", "TouchButton", Key.Right, "TiltButton" },
+        { "pause", "ResumeButton", Key.Down, "SettingsButton" },
+        { "pause", "MainMenuButton", Key.Up, "SettingsButton" },
+        { "pause", "ResumeButton", Key.Up, "ResumeButton" },        // nothing above: the focus stays
+        { "pause settings", "BackButton", Key.Down, "MusicOn" },
+        { "pause settings", "GhostOff", Key.Up, "QualityButton" },
+        { "quit", "NoButton", Key.Left, "YesButton" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void An_arrow_moves_the_focus_to_the_control_that_way(string where, string from, Key key, string to)
+    {
+        OpenPanel(where);
+        var nav = MenuDriver.Nav;
+        var start = host.Runtime.FindAll<Component>().First(c => c.Name == from && c is IPointerControl && c.GameObject.ActiveInHierarchy);
+        nav.Focus(start);
+        drive.Key(key);
+        Assert.Equal(to, drive.Focused);
+    }
+
+    /// <summary>A jump bound to W: W on each panel neither moves the focus nor presses, nor closes or opens anything.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    [InlineData("pause settings")]
+    public void A_jump_rebound_to_W_does_nothing_on_a_panel(string where)
+    {
+        ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
+        OpenPanel(where);
+        var (panel, focused, paused) = (MenuDriver.Nav.Panel, drive.Focused, HostPause.IsPaused);
+        drive.Key(Key.W, settle: 30);
+        Assert.Equal((panel, focused, paused), (MenuDriver.Nav.Panel, drive.Focused, HostPause.IsPaused));
+        Assert.True(MenuDriver.Nav.Panel!.IsActiveAndEnabled);
+        drive.Key(Key.Enter, settle: 30); // the menu's own press still works there: the focused key leaves the panel
+        Assert.True(MenuDriver.Nav.Panel != panel || HostPause.IsPaused != paused);
+    }
+
+    [Fact]
+    public void An_escape_held_for_a_few_frames_opens_the_pause_and_leaves_it_open()
+    {
+        host.Runtime.LoadSceneNow(GameScenes.InGame);
+        host.Step(30);
+        drive.Input.HoldKey(Key.Escape);
+        host.Step(5);
+        drive.Input.ReleaseKey(Key.Escape);
+        host.Step(5);
+        Assert.True(HostPause.IsPaused);
+        Assert.Equal("ResumeButton", drive.Focused);
     }
 
     [Fact]

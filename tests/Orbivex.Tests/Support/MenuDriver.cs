@@ -3,22 +3,29 @@ using Orbivex.Platform;
 namespace Orbivex.Tests.Support;
 
 /// <summary>
-/// A player's keyboard and pad in a test: taps keys and pad buttons through the player's bindings (as the
-/// window passes them on) and walks the focus to a control with the arrows or the d-pad alone.
+/// A player's keyboard and pad in a test: the game's scenes in a 1280 x 720 window, keys and pad buttons tapped
+/// through the player's bindings (as the window passes them on), and the focus walked to a control with the
+/// arrows or the d-pad alone.
 /// </summary>
-public sealed class MenuDriver
+public sealed class MenuDriver : IDisposable
 {
-    public ScriptedInput Input { get; } = new();
-    private readonly Func<TestHost> host;
+    public ScriptedInput Input { get; } = new() { GamepadConnected = true };
+    public TestHost Host { get; }
 
-    public MenuDriver(Func<TestHost> host)
+    public MenuDriver()
     {
-        this.host = host;
-        Input.GamepadConnected = true;
+        Screen.SetSize(1280, 720);
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var s in systems.OfType<InputSystem>()) s.Source = new BoundKeys(Input);
+        Host = new TestHost(Orbivex.Scenes.GameScenes.All(), systems: systems);
     }
 
-    /// <summary>The source to hand the input system.</summary>
-    public IInputSource Source => new BoundKeys(Input);
+    public void Dispose()
+    {
+        Host.Dispose();
+        HostPause.Release();
+        ControlBindings.Current = new();
+    }
 
     public static FocusNavigator Nav => FocusNavigator.Current ?? throw new Xunit.Sdk.XunitException("No focus navigator in this scene.");
 
@@ -27,15 +34,15 @@ public sealed class MenuDriver
     public void Key(Key key, int settle = 2)
     {
         Input.TapKey(key);
-        host().Step(settle);
+        Host.Step(settle);
     }
 
     public void Pad(GamepadButton button, int settle = 2)
     {
         Input.HoldButton(button);
-        host().Step();
+        Host.Step();
         Input.ReleaseButton(button);
-        host().Step(settle);
+        Host.Step(settle);
     }
 
     /// <summary>

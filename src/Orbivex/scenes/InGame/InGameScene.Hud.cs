@@ -47,8 +47,9 @@ public sealed partial class InGameScene
 
     /// <summary>What the desktop's keys and pad do, named beside the touch hints.</summary>
     /// <summary>The hints name the player's own keys, as bound when the run's scene is built.</summary>
-    public static string JumpKeysHint => KeyHints.Jump() + " TO JUMP";
-    public static string SteerKeysHint => "or " + KeyHints.Steer() + ", left stick";
+    public static string JumpKeysHint(InputDevice device) => KeyHints.Jump(device) + " TO JUMP";
+    public static string SteerKeysHint(InputDevice device) => "or " + KeyHints.Steer(device);
+
 
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Navy = new(0.09f, 0.13f, 0.3f);
@@ -93,6 +94,8 @@ public sealed partial class InGameScene
 
     private void BuildHud(RunObjects run)
     {
+        // The hints that name keys, kept naming the device in the player's hands.
+        var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
         var hud = new Hud();
         var canvas = UiFactory.CreateCanvas("HUD");
         canvas.FitInside = true;
@@ -160,18 +163,18 @@ public sealed partial class InGameScene
 
         hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(700, 70)).GameObject;
         hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
-        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
+        hints.Add(Text(hud.TeachPanel.Transform, "TeachKeys", "", 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30)), SteerKeysHint);
         hud.TeachPanel.SetActive(false);
 
         hud.SwipeUpPanel = Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, new Vector2(600, 108)).GameObject;
         Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(600, 76)).Color = Gold;
-        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32));
+        hints.Add(Text(hud.SwipeUpPanel.Transform, "SwipeKeys", "", 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32)), JumpKeysHint);
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
         Rect(jumpButton).Pin(new Vector2(1, 0), new Vector2(-130, 300), new Vector2(180, 120));
-        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", KeyHints.Jump(), 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22));
+        var jumpKeys = hints.Add(Text(jumpButton.Transform, "JumpKeys", "", 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22)), KeyHints.Jump);
         jumpKeys.OutlineWidth = 0;
         jumpKeys.Color = Navy;
         jumpButton.Key = Key.Up;
@@ -181,7 +184,7 @@ public sealed partial class InGameScene
         // Before each of the first ramps: what to press on it, early enough to be read.
         hud.RampHintPanel = Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, new Vector2(640, 108)).GameObject;
         Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", 48, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 64)).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
+        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint(InputDevice.Keyboard), 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
         hud.RampHintPanel.SetActive(false);
 
         // The countdown of a continued run, in place of the panel.
