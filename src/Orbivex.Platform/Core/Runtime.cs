@@ -134,6 +134,36 @@ public sealed partial class Runtime : IDisposable
         Prefs.Flush();
     }
 
+    /// <summary>True during a <see cref="StepHeld"/> frame: the input system keeps the game's own input as it was.</summary>
+    public bool Holding { get; private set; }
+
+    /// <summary>
+    /// A frame in which the game stands still (the host's pause and its countdown): input is read for the
+    /// interface, only the <see cref="IUpdateWhileHeld"/> behaviours run, then drawing, destroys and scene loads.
+    /// No fixed step, no other callback, no routine and no game time: the run resumes where it stood.
+    /// </summary>
+    public void StepHeld(float deltaSeconds, Action? draw = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Holding = true;
+        try
+        {
+            Time.UnscaledDeltaTime = deltaSeconds;
+            foreach (var s in systems) s.BeginFrame();
+            RunPendingStarts();
+            foreach (var b in updaters.Snapshot())
+                if (b is IUpdateWhileHeld && b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((IUpdate)x).Update());
+            draw?.Invoke();
+            FlushDestroys();
+            FinishLoads();
+            Prefs.Flush();
+        }
+        finally
+        {
+            Holding = false;
+        }
+    }
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 

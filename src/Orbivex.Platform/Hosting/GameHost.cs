@@ -89,16 +89,23 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
-    /// advertisement) and only the advertisement advances and is drawn; the same holds while the host is paused.
+    /// advertisement) and only the advertisement advances and is drawn; while the host is paused the game stands
+    /// still too and only the interface that works the pause runs (<see cref="Runtime.StepHeld"/>).
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
         FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
         HostPause.Tick(deltaSeconds);
-        if (AdService.IsShowing || HostPause.Holding)
+        if (AdService.IsShowing)
         {
             draw?.Invoke();
+            return;
+        }
+        // Paused: the run stands still and only its pause card (and the focus working it) runs.
+        if (HostPause.Holding)
+        {
+            Runtime.StepHeld(deltaSeconds, draw);
             return;
         }
         Runtime.Step(deltaSeconds, draw);

@@ -24,6 +24,7 @@ public sealed partial class InGameScene : ISceneBuilder
         var run = new RunObjects();
         BuildWorld(run);
         BuildHud(run);
+        BuildPause();
         BuildTemplates(run);
         BuildScenery(run);
         BuildAmbience(run);

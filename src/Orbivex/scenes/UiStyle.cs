@@ -91,6 +91,23 @@ internal static class UiStyle
         public static readonly Vector2 TypeKey = new(122, 56);
         public static readonly Vector2 Slider = new(340, 36);
         public const float TypeKeyGap = 10;
+        /// <summary>A control that takes the whole right-hand part of a row (the graphics choice).</summary>
+        public static readonly Vector2 Wide = new(380, 56);
+        /// <summary>The gold bar under the chosen key of a choice, and how far below the key's bottom edge it hangs.</summary>
+        public static readonly Vector2 Mark = new(96, 8);
+        public const float MarkDrop = 10, MarkCorner = 4;
+    }
+
+    /// <summary>The run's pause card and its resume countdown.</summary>
+    public static class Pause
+    {
+        public static readonly Vector2 Key = new(400, 76);
+        public const float KeyGap = 16;
+        public const int CountdownType = 200;
+        public static readonly Vector2 Countdown = new(300, 240);
+        public const float CountdownOutline = 6;
+        /// <summary>The shade over the run behind the card.</summary>
+        public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.55f);
     }
 
     /// <summary>The keys panel's table: an action's name, its three slots and the clash note.</summary>

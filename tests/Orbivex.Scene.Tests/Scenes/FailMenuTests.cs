@@ -64,16 +64,16 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new Key[0], "continue", false)]                 // the mark starts on the first button
-    [InlineData(new[] { Key.Right }, "try again", false)]
-    [InlineData(new[] { Key.Right, Key.Right }, "menu", false)]
-    [InlineData(new[] { Key.Left }, "menu", false)]             // wraps round
+    [InlineData(new Key[0], "continue", false)]                 // the focus starts on the first button
+    [InlineData(new[] { Key.Down }, "try again", false)]        // straight down from continue, by its link
+    [InlineData(new[] { Key.Down, Key.Right }, "menu", false)]
+    [InlineData(new[] { Key.Down, Key.Right, Key.Left }, "try again", false)]
     [InlineData(new[] { Key.Down, Key.Up }, "continue", false)]
-    [InlineData(new[] { Key.Tab }, "try again", false)]
-    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the marked button (Enter comes too late)
-    [InlineData(new[] { Key.Right, Key.Space }, "try again", false)]
+    [InlineData(new[] { Key.Tab }, "try again", false)]         // the next in reading order
+    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the focused button (Enter comes too late)
+    [InlineData(new[] { Key.Down, Key.Space }, "try again", false)]
     [InlineData(new[] { Key.W }, "continue", true)]             // a jump key that is no menu key neither moves nor presses
-    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
+    public void Arrows_move_the_focus_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
     {
         if (jumpOnW) ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
         host.Step(60);
@@ -89,13 +89,14 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_share_panel_over_the_menu_has_the_keys_closes_on_escape_and_holds_the_pause_off()
+    public void The_share_panel_over_the_menu_holds_the_focus_closes_on_escape_and_holds_the_pause_off()
     {
         SharePanel.Install();
         host.Step(60);
         Fall();
         host.StepUntil(() => MenuShows, 200);
-        var marks = Find("FailMenu").GetComponent<FailMenuKeys>()!;
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("ContinueButton", nav.Focused!.Name);
         Assert.True(PauseMenu.CanPause(host.Runtime));
         keys.TapKey(Key.S); // the menu's share key
         // The picture is written beside the frames: give the write its time.
@@ -106,20 +107,17 @@ public sealed class FailMenuTests : IDisposable
         }
         host.Step();
 
-        var nav = FocusNavigator.Current;
-        Assert.NotNull(nav);
+        Assert.Same(nav, FocusNavigator.Current); // the run's one focus works the sheet too
         Assert.Equal("OpenButton", nav.Focused!.Name);
         Assert.False(PauseMenu.CanPause(host.Runtime)); // Esc here closes the panel, never opens the pause over it
-        var marked = marks.Focused;
         keys.TapKey(Key.Right);
         host.Step();
         Assert.Equal("FolderButton", nav.Focused!.Name);
-        Assert.Same(marked, marks.Focused); // the menu under the panel keeps its mark
 
         keys.TapKey(Key.Escape);
         host.Step(2);
         Assert.DoesNotContain(host.Runtime.ActiveScene.AllObjects(), o => o.Name == "SharePanel");
-        Assert.Null(FocusNavigator.Current);
+        Assert.Equal("ContinueButton", nav.Focused!.Name); // back on the menu's button it had when the sheet opened
         Assert.True(MenuShows);
         Assert.True(PauseMenu.CanPause(host.Runtime));
     }

@@ -47,8 +47,9 @@ public sealed partial class InGameScene
 
     /// <summary>What the desktop's keys and pad do, named beside the touch hints.</summary>
     /// <summary>The hints name the player's own keys, as bound when the run's scene is built.</summary>
-    public static string JumpKeysHint => KeyHints.Jump() + " TO JUMP";
-    public static string SteerKeysHint => "or " + KeyHints.Steer() + ", left stick";
+    public static string JumpKeysHint(InputDevice device) => KeyHints.Jump(device) + " TO JUMP";
+    public static string SteerKeysHint(InputDevice device) => "or " + KeyHints.Steer(device);
+
 
     private static readonly Color Gold = UiStyle.Gold;
     private static readonly Color Navy = UiStyle.Ink;
@@ -102,6 +103,8 @@ public sealed partial class InGameScene
 
     private void BuildHud(RunObjects run)
     {
+        // The hints that name keys, kept naming the device in the player's hands.
+        var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
         var hud = new Hud();
         var canvas = UiFactory.CreateCanvas("HUD");
         canvas.FitInside = true;
@@ -177,18 +180,18 @@ public sealed partial class InGameScene
 
         hud.TeachPanel = Stack(UiFactory.CreateElement(panel, "TeachPanel").Anchor(UiAnchor.Bottom, UiStyle.Hud.TeachAt, UiStyle.Hud.Teach), UiStyle.Hud.TeachGap).GameObject;
         hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, UiStyle.Hud.TeachType, UiFont.Sans, UiStyle.Hud.TeachLine);
-        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, UiStyle.Hud.TeachKeysType, UiFont.Sans, UiStyle.Hud.TeachKeysLine);
+        hints.Add(Text(hud.TeachPanel.Transform, "TeachKeys", "", UiStyle.Hud.TeachKeysType, UiFont.Sans, UiStyle.Hud.TeachKeysLine), SteerKeysHint);
         hud.TeachPanel.SetActive(false);
 
         hud.SwipeUpPanel = Stack(Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, UiStyle.Hud.SwipeLine), 0).GameObject;
         Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", UiStyle.Hud.SwipeType, UiFont.Display, UiStyle.Hud.SwipeLine).Color = Gold;
-        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, UiStyle.Hud.SwipeKeysType, UiFont.Sans, UiStyle.Hud.SwipeKeysLine);
+        hints.Add(Text(hud.SwipeUpPanel.Transform, "SwipeKeys", "", UiStyle.Hud.SwipeKeysType, UiFont.Sans, UiStyle.Hud.SwipeKeysLine), JumpKeysHint);
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
         Rect(jumpButton).Anchor(UiAnchor.BottomRight, UiStyle.Hud.JumpAt, UiStyle.Hud.JumpKey);
-        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", KeyHints.Jump(), UiStyle.Hud.JumpKeysType, UiFont.Sans, UiStyle.Hud.JumpKeys);
+        var jumpKeys = hints.Add(Text(jumpButton.Transform, "JumpKeys", "", UiStyle.Hud.JumpKeysType, UiFont.Sans, UiStyle.Hud.JumpKeys), KeyHints.Jump);
         Rect(jumpKeys).Anchor(UiAnchor.Bottom, UiStyle.Hud.JumpKeysAt, UiStyle.Hud.JumpKeys);
         jumpKeys.OutlineWidth = UiStyle.Outline.None;
         jumpKeys.Color = Navy;
@@ -199,7 +202,7 @@ public sealed partial class InGameScene
         // Before each of the first ramps: what to press on it, early enough to be read.
         hud.RampHintPanel = Stack(Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, UiStyle.Hud.RampLine), UiStyle.Hud.RampGap).GameObject;
         Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", UiStyle.Hud.RampType, UiFont.Display, UiStyle.Hud.RampLine).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, UiStyle.Hud.RampKeysType, UiFont.Sans, UiStyle.Hud.RampKeysLine);
+        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint(InputDevice.Keyboard), UiStyle.Hud.RampKeysType, UiFont.Sans, UiStyle.Hud.RampKeysLine);
         hud.RampHintPanel.SetActive(false);
 
         // The countdown of a continued run, in place of the panel.

@@ -112,20 +112,4 @@ public sealed partial class MainMenuScene
         back.GetComponentInChildren<Label>()!.Color = MenuKit.Ink;
         back.OnClick = close;
     });
-
-    /// <summary>The ghost setting, a row of the settings card: the best run's ball beside yours, off by default.</summary>
-    private static void GhostRow(Transform row)
-    {
-        var caption = UiFactory.CreateLabel(row, "Caption", "GHOST", 30, UiFont.Display);
-        caption.Color = MenuKit.Ink;
-        caption.Alignment = TextAlignment.MiddleLeft;
-        MenuKit.Rect(caption).Pin(V(0, 0.5f), V(130, 0), V(260, 60));
-        var key = UiFactory.CreateButton(row, "GhostButton", "OFF", MenuKit.Grey);
-        MenuKit.Rect(key).Pin(V(1, 0.5f), V(-120, 0), V(200, 56));
-        key.GetComponentInChildren<Label>()!.FontSize = 28;
-        var toggle = key.GameObject.AddComponent<GhostToggle>();
-        toggle.caption = key.GetComponentInChildren<Label>();
-        toggle.image = key.GetComponent<Image>();
-        key.OnClick = toggle.Toggle;
-    }
 }

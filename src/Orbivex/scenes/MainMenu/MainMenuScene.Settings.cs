@@ -5,92 +5,32 @@ namespace Orbivex.Scenes;
 
 public sealed partial class MainMenuScene
 {
-    private const float RowWidth = 640, RowHeight = 64;
-
-    /// <summary>A settings row: the caption on the left; the controls go into the returned element, on the right.</summary>
-    private static Transform SettingRow(MenuKit kit, Transform rows, string name, string caption)
-    {
-        var row = UiFactory.CreateElement(rows, name);
-        row.SizeDelta = V(RowWidth, RowHeight);
-        var label = kit.Text(row.Transform, "Caption", caption, 32, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(label).Pin(V(0, 0.5f), V(10, 0), V(250, RowHeight));
-        label.Alignment = TextAlignment.MiddleLeft;
-        var controls = UiFactory.CreateElement(row.Transform, "Controls");
-        controls.Pin(V(1, 0.5f), V(-10, 0), V(380, RowHeight));
-        return controls.Transform;
-    }
-
-    /// <summary>
-    /// An on/off switch: two keys in one place, the on key (green) shown while the setting is on and the off key
-    /// (grey) while it is off. Pressing the shown key turns the setting over and swaps the keys.
-    /// </summary>
-    private static (GameObject On, GameObject Off) Switch(MenuKit kit, Transform at, string name, Action<bool> set)
-    {
-        var on = kit.Key(at, name + "On", "ON", MenuKit.Green, V(150, 56), null, 32);
-        var off = kit.Key(at, name + "Off", "OFF", MenuKit.Grey, V(150, 56), null, 32);
-        on.OnClick += () => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); };
-        off.OnClick += () => { set(true); off.GameObject.SetActive(false); on.GameObject.SetActive(true); };
-        // Neither shows until the scene or the start-up of the menu applies the stored setting.
-        on.GameObject.SetActive(false);
-        off.GameObject.SetActive(false);
-        return (on.GameObject, off.GameObject);
-    }
-
     private static GameObject BuildSettings(MenuObjects m, Transform root)
     {
-        var kit = m.Kit;
         var menu = m.Menu;
-        var (panel, nav, card) = CardPanel(m, root, "SettingsPanel", "SETTINGS", V(760, 600));
-        var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
+        var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
+        var (panel, nav) = MenuKit.Panel(root, "SettingsPanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        // The menu's own operations store the settings here: its switches also turn its music and sounds on and off.
+        var writers = new SettingRows.Writers { WithClick = a => () => { m.Kit.Click(); a?.Invoke(); } };
+        writers.Switch[GameSettings.Music] = menu.SetMusic;
+        writers.Switch[GameSettings.Effects] = menu.SetEffects;
+        writers.Switch[GameSettings.Trail] = on => trace.SetTrace(on ? 1 : 0);
+        writers.Choice[GameSettings.Controls] = menu.ControlType;
+        writers.Range[GameSettings.Sensitivity] = _ => menu.SetSensivity();
+        var (_, built) = SettingRows.SettingsCard(panel.Transform, Leave, writers);
 
-        (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
+        var music = built[GameSettings.Music];
+        (menu.OpenSound, menu.CloseSound) = (music.On!.GameObject, music.Off!.GameObject);
         // The music switch and the menu music start at the stored setting (only a stored 0 is off): the menu's
         // start-up applies the setting itself only until the first run, and from then on keeps what the scene gives.
-        var musicOn = !Prefs.HasKey("music") || Prefs.GetInt("music") != 0;
-        MainMenu.ShowSwitch(menu.OpenSound, menu.CloseSound, menu.audioSource, menu.audioSource2, musicOn);
-        (menu.OpenEffects, menu.CloseEffects) = Switch(kit, SettingRow(kit, rows, "EffectsRow", "EFFECTS"), "Effects", menu.SetEffects);
-
-        // Three control types, the chosen one marked by a gold bar under its key.
-        var types = SettingRow(kit, rows, "ControlsRow", "CONTROLS");
-        var marks = new List<GameObject>();
-        GameObject TypeKey(string name, string caption, string type)
-        {
-            var key = kit.Key(types, name, caption, MenuKit.Blue, V(122, 56), null, 21);
-            var mark = UiFactory.CreateImage(key.Transform, "Mark", MenuKit.Gold, cornerRadius: 4);
-            MenuKit.Rect(mark).Pin(V(0.5f, 0), V(0, -10), V(96, 8));
-            mark.GameObject.SetActive(false);
-            marks.Add(mark.GameObject);
-            key.OnClick += () =>
-            {
-                menu.ControlType(type);
-                foreach (var other in marks) other.SetActive(other == mark.GameObject);
-            };
-            return mark.GameObject;
-        }
-        menu.touch = TypeKey("TouchButton", "TOUCH", "touch");
-        menu.tilt = TypeKey("TiltButton", "TILT", "tilt");
-        menu.button = TypeKey("ButtonsButton", "BUTTONS", "button");
-        MenuKit.Row(types, 10);
-
-        var sensitivity = SettingRow(kit, rows, "SensitivityRow", "SENSITIVITY");
-        menu.slider = UiFactory.CreateSlider(sensitivity, "SensitivitySlider", new Color(0.8f, 0.85f, 0.95f), MenuKit.Blue, Color.White);
-        MenuKit.Rect(menu.slider).Pin(V(0.5f, 0.5f), Vector2.Zero, V(340, 36));
-        menu.slider.MinValue = PauseMenu.MinSensitivity;
-        menu.slider.MaxValue = PauseMenu.MaxSensitivity;
-        menu.slider.SetValueWithoutNotify(PauseMenu.DefaultSensitivity);
-        menu.slider.OnValueChanged = _ => menu.SetSensivity();
-
-        var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
-        (trace.traceOnButton, trace.traceOffButton) = Switch(kit, SettingRow(kit, rows, "TrailRow", "BALL TRAIL"), "Trail", on => trace.SetTrace(on ? 1 : 0));
-        foreach (var extra in ExtraSettingRows())
-        {
-            var row = UiFactory.CreateElement(rows, "ExtraRow");
-            row.SizeDelta = V(RowWidth, RowHeight);
-            extra(row.Transform);
-        }
-        // The rows stack themselves and the card grows to hold them all, whatever the extra rows add.
-        MenuKit.Column(rows, UiStyle.Rows.Gap).FitContent = true;
-        MenuKit.FitCard(card, UiStyle.Cards.TitleArea);
+        MainMenu.ShowSwitch(menu.OpenSound, menu.CloseSound, menu.audioSource, menu.audioSource2, GameSettings.Music.IsOn);
+        (menu.OpenEffects, menu.CloseEffects) = (built[GameSettings.Effects].On!.GameObject, built[GameSettings.Effects].Off!.GameObject);
+        var marks = built[GameSettings.Controls].Choices;
+        (menu.touch, menu.tilt, menu.button) = (marks[0].Mark, marks[1].Mark, marks[2].Mark);
+        menu.slider = built[GameSettings.Sensitivity].Slider;
+        (trace.traceOnButton, trace.traceOffButton) = (built[GameSettings.Trail].On!.GameObject, built[GameSettings.Trail].Off!.GameObject);
 
         var opener = m.Main.Transform.Find("MoreKeys/SettingsButton")!.GameObject.GetComponent<Button>()!;
         opener.OnClick += () => Open(m, panel.GameObject);

@@ -31,6 +31,9 @@ internal sealed class MenuKit(ButtonClickSound click)
         return label;
     }
 
+    /// <summary>The click every key of the menu plays.</summary>
+    public void Click() => click.ButtonPressSound();
+
     /// <summary>A key bound to <paramref name="onClick"/> that also plays the click.</summary>
     public Button Key(Transform parent, string name, string caption, Color color, Vector2 size, Action? onClick, int fontSize = 40)
     {

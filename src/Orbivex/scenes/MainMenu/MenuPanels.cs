@@ -15,7 +15,7 @@ internal static class MenuPanels
 
     /// <summary>
     /// A canvas above the menu holding a shade that takes the pointer and a card of the given size; the canvas is
-    /// a <see cref="UiPanel"/>, so while it shows the keyboard and a gamepad work its controls only and Esc runs
+    /// a modal <see cref="UiPanel"/>, so while it shows the keyboard and a gamepad work its controls only and Esc runs
     /// <paramref name="onBack"/>. Returns the canvas object, the card and the panel (for its first focus).
     /// </summary>
     public static (GameObject Root, Transform Card, UiPanel Nav) Card(string name, Vector2 size, int sortOrder, Action? onBack)
@@ -27,6 +27,7 @@ internal static class MenuPanels
         Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var nav = canvas.GameObject.AddComponent<UiPanel>();
         nav.OnBack = onBack;
+        nav.Modal = true; // a card over the scene holds the focus until it is answered or closed
         return (canvas.GameObject, card.Transform, nav);
     }
 
