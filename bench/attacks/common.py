@@ -101,6 +101,9 @@ def serve(handler_class):
         daemon_threads = True
         allow_reuse_address = True
 
+        def handle_error(self, request, client_address):
+            pass  # the game hanging up on an answer it did not want is what the attacks expect
+
     server = Server(("127.0.0.1", 0), handler_class)
     threading.Thread(target=server.serve_forever, daemon=True).start()
     return server, server.server_address[1]
