@@ -18,6 +18,11 @@ internal static class KillBench
         var unreadable = new List<string>();
         int tempsSeenAfterKill = 0, killsWithTemps = 0, killsWithPrefs = 0, killsWithSave = 0;
         var killTimes = new List<double>();
+        // What the folder held after the previous kill: a later kill may leave that state or a newer one,
+        // never less (a lost file, a fresh profile, a best score that went back).
+        bool hadPrefs = false, hadSave = false;
+        var lastBest = -1;
+        var lost = new List<string>();
         var wall = Stopwatch.StartNew();
 
         for (var k = 0; k < kills; k++)
@@ -38,6 +43,13 @@ internal static class KillBench
             if (temps > 0) killsWithTemps++;
             foreach (var problem in Check(dataDir, ref killsWithPrefs, ref killsWithSave))
                 unreadable.Add($"kill {k} after {after.TotalSeconds:0.00} s: {problem}");
+            var (hasPrefs, best) = State(dataDir);
+            if (hadPrefs && !hasPrefs) lost.Add($"kill {k}: prefs.json was there before and is gone");
+            if (hadSave && best < 0) lost.Add($"kill {k}: player.velda was there before and is gone or unreadable");
+            if (best >= 0 && best < lastBest) lost.Add($"kill {k}: best score went back from {lastBest} to {best}");
+            hadPrefs |= hasPrefs;
+            hadSave |= best >= 0;
+            lastBest = Math.Max(lastBest, best);
         }
 
         // One more launch that runs to its end: it must clear what the kills left.
@@ -51,9 +63,18 @@ internal static class KillBench
         Console.WriteLine($"kill test: {kills} kill -9s of headless autopilot runs on one data folder in {wall.Elapsed.TotalSeconds:0} s wall");
         Console.WriteLine($"  kill moments {killTimes[0]:0.00}..{killTimes[^1]:0.00} s after launch (median {killTimes[killTimes.Count / 2]:0.00} s); prefs.json present after {killsWithPrefs}, player.velda after {killsWithSave}");
         Console.WriteLine($"  files unreadable after a kill: {unreadable.Count}; damaged or unreadable copies made by the game: {copies}");
+        Console.WriteLine($"  kills that lost a file or went back to an older state than the one before: {lost.Count}");
         Console.WriteLine($"  temporary files left by kills: {tempsSeenAfterKill} in total, after {killsWithTemps} of the kills; after the next launch: {left.Length}");
         Console.WriteLine($"  after the last launch: {(finalProblems.Count == 0 ? "every file readable" : string.Join("; ", finalProblems))}");
-        foreach (var u in unreadable.Take(10)) Console.WriteLine("  " + u);
+        foreach (var u in unreadable.Concat(lost).Take(10)) Console.WriteLine("  " + u);
+    }
+
+    // Whether prefs.json is there, and the save's best score (-1 with no readable save).
+    private static (bool Prefs, int Best) State(string dataDir)
+    {
+        var save = Path.Combine(dataDir, SaveSystem.FileName);
+        var data = File.Exists(save) ? SaveFileFormat.TryRead(File.ReadAllBytes(save), save) : null;
+        return (File.Exists(Path.Combine(dataDir, PreferenceStore.FileName)), data?.highestScore ?? -1);
     }
 
     private static Process Start(string game, string dataDir, params string[] args)

@@ -87,6 +87,10 @@ public class PreferenceStoreTests : IDisposable
             { "not an object at the top", Text("[1, 2, 3]"), [], ["top level"] },
             { "an empty file", [], [], ["empty"] },
             { "binary garbage", [0, 1, 2, 0xff, 0xfe, (byte)'{'], [], ["breaks off"] },
+            // A second object after the first (two writers, or a copy appended): the first one's entries are
+            // kept, and what follows must not vanish silently in the rewrite.
+            { "a second object after the first", Text("{\"int\": {\"a\": 1}, \"string\": {\"u\": \"x\"}}\n{\"int\": {\"a\": 2}}"), ["int.a=1", "string.u=x"], ["breaks off"] },
+            { "junk after the object", Text("{\"int\": {\"a\": 1}}garbage"), ["int.a=1"], ["breaks off"] },
             { "50 MB with good entries first", huge, ["int.music=0", "string.username=Ayla"], ["larger than"] },
         };
     }

@@ -147,6 +147,9 @@ public sealed class PreferenceStore
                     else Put(key, value, size);
                 }
             }
+            // Past the top object only blanks and comments may follow: anything else (a second object, junk) is
+            // damage the rewrite would drop, so it is named and the file kept aside like any other damage.
+            reader.Read();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

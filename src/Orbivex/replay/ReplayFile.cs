@@ -29,6 +29,9 @@ public static class ReplayFile
     /// <summary>Larger bodies are refused before anything is unpacked (hours of play stay far below this).</summary>
     private const int MaxBodyLength = 64 << 20;
     private const int MaxUnpackedLength = 256 << 20;
+    // Past about four months a float clock no longer tells frames apart; no session that records a run is as long.
+    private const float MaxClockSeconds = 1e7f;
+    private const float MaxTimeScale = 10f;
 
     private enum PrefKind : byte { Int = 0, Float = 1, String = 2 }
 
@@ -249,8 +252,15 @@ public static class ReplayFile
         if (replay.FrameCount < 0) throw new ReplayFileException("it is damaged: it counts a negative number of frames");
         if (replay.SceneIndex != Scenes.GameScenes.InGame)
             throw new ReplayFileException($"it starts in scene {replay.SceneIndex}; replays start in the in-game scene");
-        if (!float.IsFinite(replay.Clock.TimeSinceStart) || !float.IsFinite(replay.Clock.UnscaledTimeSinceStart))
+        var clock = replay.Clock;
+        if (!float.IsFinite(clock.TimeSinceStart) || !float.IsFinite(clock.UnscaledTimeSinceStart))
             throw new ReplayFileException("it is damaged: its clock is not a number");
+        // A clock near the float limit runs into infinity within a frame; a negative one no game ever had.
+        if (clock.TimeSinceStart is < 0 or > MaxClockSeconds || clock.UnscaledTimeSinceStart is < 0 or > MaxClockSeconds)
+            throw new ReplayFileException($"it is damaged: its clock reads {clock.TimeSinceStart} s, outside 0 to {MaxClockSeconds} s");
+        // The game runs its time stopped or at speed 1; far past that every frame would last for ever.
+        if (!(clock.TimeScale is >= 0 and <= MaxTimeScale))
+            throw new ReplayFileException($"it is damaged: its time scale is {clock.TimeScale}, outside 0 to {MaxTimeScale}");
         try
         {
             var frames = new ReplayFrameReader(replay.Frames, replay.FrameCount);

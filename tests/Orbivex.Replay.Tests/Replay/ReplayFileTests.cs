@@ -186,6 +186,34 @@ public class ReplayFileTests
         Assert.Contains(reason, e.Message);
     }
 
+    // A body with a fixed checksum can hold any clock. Times near the float limit run into infinity within a frame
+    // (the physics then fails every step) and a time scale that large makes every frame infinitely long.
+    [Theory]
+    [InlineData(3.4e38f, 3.75f, 1f, "its clock")]
+    [InlineData(3.5f, 3.4e38f, 1f, "its clock")]
+    [InlineData(-1f, 3.75f, 1f, "its clock")]
+    [InlineData(3.5f, 3.75f, 3.4e38f, "time scale")]
+    [InlineData(3.5f, 3.75f, -1f, "time scale")]
+    [InlineData(3.5f, 3.75f, 11f, "time scale")]
+    [InlineData(1e7f, 1e7f, 10f, null)] // the longest session and the fastest clock that still play
+    [InlineData(0f, 0f, 0f, null)]      // a run recorded while the game was paused
+    public void A_clock_no_run_keeps_is_refused(float time, float unscaled, float scale, string? reason)
+    {
+        var replay = Fixture(w => { w.BeginFrame(1 / 60f, true, 1280, 720); w.Input(new InputSnapshot()); });
+        var file = ReplayFile.Write(new Replay
+        {
+            Clock = replay.Clock with { TimeSinceStart = time, UnscaledTimeSinceStart = unscaled, TimeScale = scale },
+            FrameCount = replay.FrameCount, Frames = replay.Frames,
+        });
+        if (reason == null)
+        {
+            Assert.Equal(scale, ReplayFile.Read(file).Clock.TimeScale);
+            return;
+        }
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(file));
+        Assert.Contains(reason, e.Message);
+    }
+
     [Fact]
     public void Bad_frames_inside_a_sound_envelope_are_refused_before_playing()
     {
