@@ -26,29 +26,28 @@ public static class SharePanel
         var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
 
         GameObject? made = null;
-        var (root, card, nav) = Card("SharePanel", UiStyle.Overlay.Start, sortOrder: 50, onBack: () => GameObject.Destroy(made));
+        var (root, card, nav) = Card("SharePanel", sortOrder: 50, onBack: () => GameObject.Destroy(made));
         made = root;
         // A column: title, picture, subject, text and the row of keys; the close key in the corner.
         CardLayout.Column(card, UiStyle.Overlay.SharePadding, UiStyle.Overlay.ShareGap);
-        var top = UiAnchor.Top;
-        Text(card, "Title", "SHARE", UiStyle.Overlay.ShareTitleType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.ShareTitle, Blue).OutlineWidth = UiStyle.Overlay.TitleOutline;
-        var picture = UiFactory.CreateElement(card, "Screenshot").Pin(top, Vector2.Zero, UiStyle.Overlay.Screenshot).GameObject.AddComponent<RawImage>();
+        Text(card, "Title", "SHARE", UiStyle.Overlay.ShareTitleType, UiFont.Display, UiStyle.Overlay.ShareTitle, Blue).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        var picture = Element(card, "Screenshot", UiStyle.Overlay.Screenshot).GameObject.AddComponent<RawImage>();
         var pending = picture.GameObject.AddComponent<PendingPicture>();
         pending.target = picture;
         pending.loading = Task.Run(() => Load(path)); // read beside the frame, which never waits on the disk
-        Text(card, "Subject", request.Subject ?? "", UiStyle.Overlay.ShareSubjectType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.ShareSubject, Navy);
-        Text(card, "Text", request.Text ?? "", UiStyle.Overlay.ShareTextType, UiFont.Sans, top, Vector2.Zero, UiStyle.Overlay.ShareText, Navy);
+        Text(card, "Subject", request.Subject ?? "", UiStyle.Overlay.ShareSubjectType, UiFont.Display, UiStyle.Overlay.ShareSubject, Navy);
+        Text(card, "Text", request.Text ?? "", UiStyle.Overlay.ShareTextType, UiFont.Sans, UiStyle.Overlay.ShareText, Navy);
 
         var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.ShareKeyGap);
         var size = UiStyle.Overlay.ShareKey;
-        var copy = KeyButton(keys, "CopyButton", "Copy image path", GreenKey, top, Vector2.Zero, size, Key.C);
+        var copy = KeyButton(keys, "CopyButton", "Copy image path", GreenKey, size, Key.C);
         copy.OnClick = () => Clipboard.SetText(path);
-        var open = KeyButton(keys, "OpenButton", "Open", Blue, top, Vector2.Zero, size, Key.O);
+        var open = KeyButton(keys, "OpenButton", "Open", Blue, size, Key.O);
         open.OnClick = () => DeviceInfo.OpenPath(path);
-        var reveal = KeyButton(keys, "FolderButton", "Show in folder", Grey, top, Vector2.Zero, size, Key.F);
+        var reveal = KeyButton(keys, "FolderButton", "Show in folder", Grey, size, Key.F);
         reveal.OnClick = () => DeviceInfo.OpenPath(folder);
         foreach (var b in new[] { copy, open, reveal }) b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiStyle.Overlay.ShareKeyType;
-        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, top, Vector2.Zero, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
+        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
         void Close() => GameObject.Destroy(root);
         close.OnClick = Close;
         nav.FirstFocus = open;

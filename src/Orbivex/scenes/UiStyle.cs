@@ -29,13 +29,17 @@ internal static class UiStyle
     public static readonly Color Track = new(0.8f, 0.85f, 0.95f);
     public static readonly Color Loading = new(0.2f, 0.5f, 0.9f);
     public static readonly Color LoadingTrack = new(1, 1, 1, 0.35f);
+    /// <summary>The dark shade over the scene behind an overlay card.</summary>
+    public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.55f);
+    /// <summary>The keys of the overlay cards and the fail menus: a lighter blue, a green and a grey.</summary>
+    public static readonly Color KeyBlue = new(0.3f, 0.75f, 1f), KeyGreen = new(0.35f, 0.85f, 0.45f), KeyGrey = new(0.6f, 0.6f, 0.7f);
 
     /// <summary>Type sizes, largest first.</summary>
     public static class Type
     {
         public const int Logo = 92, Loading = 96, PanelTitle = 76, CardTitle = 64, Play = 64, Key = 40,
             MenuKey = 36, SideKey = 32, Row = 32, Money = 44, Caption = 34, Body = 30, Hint = 28, Badge = 24,
-            SmallKey = 21, Arrow = 48, Big = 56, FirstLoading = 48;
+            SmallKey = 21, Arrow = 48, Big = 56, FirstLoading = 48, Ok = 48, ListTitle = 60;
     }
 
     /// <summary>Outline widths of the display face, by size of text.</summary>
@@ -64,6 +68,23 @@ internal static class UiStyle
         /// <summary>From a card's top edge to its first row: the title and the back key sit there.</summary>
         public const float TitleArea = 130;
         public static readonly Vector2 BackKey = new(76, 76);
+        /// <summary>A card panel's back arrow and title, each inset from the card's top edge.</summary>
+        public static readonly Vector2 BackAt = new(60, 55), TitleAt = new(0, 55), Title = new(500, 80);
+        /// <summary>The nickname card's hint over its field, and the field.</summary>
+        public static readonly Vector2 NicknameHint = new(600, 40), NicknameField = new(480, 70);
+        public static readonly Vector2 CreditsText = new(680, 260);
+        /// <summary>The best run card: what the run was over the key that plays it.</summary>
+        public static readonly Vector2 BestRunInfo = new(620, 120), BestRunKey = new(400, 84);
+        public static readonly UiInsets BestRunPadding = new(40, 40, TitleArea, 50);
+        public const float BestRunGap = 36;
+    }
+
+    /// <summary>The loading screen: its title over the bar, a tip under it, all about the middle.</summary>
+    public static class LoadingScreen
+    {
+        public static readonly Vector2 TitleAt = new(0, 90), Title = new(800, 120);
+        public static readonly Vector2 BarAt = new(0, -20), Bar = new(640, 40);
+        public static readonly Vector2 TipAt = new(0, -100), Tip = new(900, 44);
     }
 
     /// <summary>Keys of the menus.</summary>
@@ -107,7 +128,7 @@ internal static class UiStyle
         public static readonly Vector2 Countdown = new(300, 240);
         public const float CountdownOutline = 6;
         /// <summary>The shade over the run behind the card.</summary>
-        public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.55f);
+        public static readonly Color Shade = UiStyle.Shade;
     }
 
     /// <summary>The keys panel's table: an action's name, its three slots and the clash note.</summary>
@@ -120,6 +141,8 @@ internal static class UiStyle
         public static readonly Vector2 Hint = new(1000, 34);
         public static readonly Vector2 Key = new(220, 64);
         public const float KeyGap = 40;
+        /// <summary>The note beside an action whose key another action also uses.</summary>
+        public static readonly Color ClashInk = new(0.85f, 0.2f, 0.2f);
         public const int NameSize = 28, SlotSize = 24, SmallSize = 22;
     }
 
@@ -190,7 +213,7 @@ internal static class UiStyle
         public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.88f);
         public static readonly Color Title = new(1f, 0.45f, 0.35f);
         public static readonly Color Summary = new(0.85f, 0.6f, 0.05f);
-        public static readonly Color TryAgain = new(0.3f, 0.75f, 1f), Menu = new(0.6f, 0.6f, 0.7f), Continue = new(0.35f, 0.85f, 0.45f);
+        public static readonly Color TryAgain = KeyBlue, Menu = KeyGrey, Continue = KeyGreen;
         public const float Corner = 28, Gap = 18, KeyGap = 30;
         /// <summary>The card is as wide as its widest line plus the sides.</summary>
         public static readonly UiInsets Padding = new(30, 30, 24, 36);
@@ -296,6 +319,8 @@ internal static class UiStyle
         public static readonly Vector2 WonTitleAt = new(0, 70), WonTitle = new(800, 110);
         public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
         public static readonly Color WonShade = new(0.05f, 0.1f, 0.3f, 0.4f);
+        /// <summary>The won ball's burst of sparks, from and to, by class.</summary>
+        public static readonly Color BurstGold = new(1f, 0.85f, 0.3f), BurstSky = new(0.6f, 0.8f, 1f), BurstBlue = new(0.1f, 0.3f, 1f), BurstRed = new(1f, 0.15f, 0.1f);
         public const int DrawType = 50, TakeType = 56, WonTitleType = 84, RarityType = 56;
     }
 

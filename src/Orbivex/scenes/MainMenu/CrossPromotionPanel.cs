@@ -17,13 +17,12 @@ internal static class CrossPromotionPanel
     public static VeldaGames Build()
     {
         GameObject? shown = null;
-        var (root, card, nav) = Card("AdvertPanel", UiStyle.Overlay.Start, sortOrder: 20, onBack: () => shown?.SetActive(false));
+        var (root, card, nav) = Card("AdvertPanel", sortOrder: 20, onBack: () => shown?.SetActive(false));
         shown = root;
         // A column: title, the game's picture and the row of keys; the close key in the corner.
         CardLayout.Column(card, UiStyle.Overlay.MoreGamesPadding, UiStyle.Overlay.MoreGamesGap);
-        var top = UiAnchor.Top;
-        Text(card, "Title", "MORE GAMES", UiStyle.Overlay.MoreGamesTitleType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.MoreGamesTitleLine, UiStyle.Overlay.MoreGamesTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
-        var picture = UiFactory.CreateElement(card, "bgimage").Pin(top, Vector2.Zero, UiStyle.Overlay.Picture).GameObject.AddComponent<RawImage>();
+        Text(card, "Title", "MORE GAMES", UiStyle.Overlay.MoreGamesTitleType, UiFont.Display, UiStyle.Overlay.MoreGamesTitleLine, UiStyle.Overlay.MoreGamesTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        var picture = Element(card, "bgimage", UiStyle.Overlay.Picture).GameObject.AddComponent<RawImage>();
 
         var panel = new GameObject("VeldaGames").AddComponent<VeldaGames>();
         panel.Gamename = Gamename;
@@ -31,12 +30,12 @@ internal static class CrossPromotionPanel
         panel.AdvertPanel = root;
 
         var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.MoreGamesGap);
-        var store = KeyButton(keys, "StoreButton", "GET IT", GreenKey, top, Vector2.Zero, UiStyle.Overlay.MoreGamesKey);
+        var store = KeyButton(keys, "StoreButton", "GET IT", GreenKey, UiStyle.Overlay.MoreGamesKey);
         store.OnClick = panel.onClick;
-        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, top, Vector2.Zero, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
+        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
         void Close() => root.SetActive(false);
         close.OnClick = Close;
-        var later = KeyButton(keys, "LaterButton", "LATER", Grey, top, Vector2.Zero, UiStyle.Overlay.MoreGamesKey);
+        var later = KeyButton(keys, "LaterButton", "LATER", Grey, UiStyle.Overlay.MoreGamesKey);
         later.OnClick = Close;
         nav.FirstFocus = store;
         root.SetActive(false);

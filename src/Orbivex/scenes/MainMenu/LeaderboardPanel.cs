@@ -22,14 +22,13 @@ internal static class LeaderboardPanel
         // A column: title, the list, and the foot with the player's rank beside the back key; the loading
         // text stands over the list.
         CardLayout.Column(c, UiStyle.Overlay.LeaderboardPadding, UiStyle.Overlay.LeaderboardGap);
-        var top = UiAnchor.Top;
-        Text(c, "Title", "LEADERBOARD", UiStyle.Overlay.LeaderboardTitleType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.LeaderboardTitleLine, UiStyle.Overlay.LeaderboardTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        Text(c, "Title", "LEADERBOARD", UiStyle.Overlay.LeaderboardTitleType, UiFont.Display, UiStyle.Overlay.LeaderboardTitleLine, UiStyle.Overlay.LeaderboardTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
 
-        var viewport = UiFactory.CreateElement(c, "Viewport").Pin(top, Vector2.Zero, UiStyle.Overlay.Viewport);
+        var viewport = Element(c, "Viewport", UiStyle.Overlay.Viewport);
         var content = UiFactory.CreateElement(viewport.Transform, "ScrollContain").Fill();
-        var loading = CardLayout.Corner(Text(c, "LoadingText", "Loading...", UiStyle.Overlay.LoadingType, UiFont.Sans, top, Vector2.Zero, UiStyle.Overlay.Loading, Navy), UiAnchor.Centre, UiStyle.Overlay.LoadingAt, UiStyle.Overlay.Loading);
+        var loading = CardLayout.Corner(Text(c, "LoadingText", "Loading...", UiStyle.Overlay.LoadingType, UiFont.Sans, UiStyle.Overlay.Loading, Navy), UiAnchor.Centre, UiStyle.Overlay.LoadingAt, UiStyle.Overlay.Loading);
         var foot = CardLayout.Row(c, "Foot", UiStyle.Overlay.LeaderboardFootGap);
-        var rank = Text(foot, "Rank", "", UiStyle.Overlay.RankType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.RankLine, Navy);
+        var rank = Text(foot, "Rank", "", UiStyle.Overlay.RankType, UiFont.Display, UiStyle.Overlay.RankLine, Navy);
 
         // The row template: rank, nickname and score, each a label of its own named child.
         var entry = GameObject.CreateTemplate("ScrollEntry");
@@ -56,7 +55,7 @@ internal static class LeaderboardPanel
         scroll.content = content;
         scroll.rowHeight = RowHeight;
 
-        var close = KeyButton(foot, "BackButton", "BACK", Grey, top, Vector2.Zero, UiStyle.Overlay.BackKey);
+        var close = KeyButton(foot, "BackButton", "BACK", Grey, UiStyle.Overlay.BackKey);
         close.OnClick = back;
         panel.GameObject.AddComponent<PanelShownNote>().panelName = PanelsShown.Leaderboard;
     }

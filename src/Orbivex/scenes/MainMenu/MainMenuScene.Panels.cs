@@ -8,8 +8,6 @@ public sealed partial class MainMenuScene
 {
     private static readonly Vector2 FromRight = UiStyle.Menu.FromRight, FromLeft = UiStyle.Menu.FromLeft, FromBelow = UiStyle.Menu.FromBelow;
 
-    private static Vector2 V(float x, float y) => new(x, y);
-
     private static void BuildCanvas(MenuObjects m)
     {
         var kit = m.Kit;
@@ -36,25 +34,12 @@ public sealed partial class MainMenuScene
         var settings = BuildSettings(m, root);
         var nickname = BuildNickname(m, root);
         var credits = BuildCredits(m, root);
-        ColumnCard(nickname, "Hint", "NicknameInput", "OkButton");
-        ColumnCard(credits, "Text");
 
         menu.PlayPanel = main;
         menu.BallStorePanel = shop;
         menu.newBallStorePanel = lottery;
         foreach (var p in new[] { shop, lottery, collection, settings, nickname, credits }) p.SetActive(false);
         BuildLoadingScreen(m);
-    }
-
-    /// <summary>
-    /// Lays a card panel's lines out as a column under its title and back key, the card as high as they need
-    /// and scaled to the window; the lines stand in the order they were made.
-    /// </summary>
-    private static void ColumnCard(GameObject panel, params string[] lines)
-    {
-        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
-        MenuKit.FitCard(card, UiStyle.Cards.TitleArea);
-        foreach (var line in lines) card.Transform.Find(line)!.GameObject.GetComponent<RectTransform>()!.IgnoreLayout = false;
     }
 
     private static void Open(MenuObjects m, GameObject panel)

@@ -11,15 +11,14 @@ public sealed partial class MainMenuScene
     /// <summary>The keys panel: every action's two keys and pad button, clashes, and a reset.</summary>
     private static ExtraPanel KeysPanel() => new("KeysPanel", "KEYS", (content, close) =>
     {
-        var card = MenuKit.CardBox(content, "Card", V(1160, 660));
+        var card = MenuKit.CardBox(content, "Card");
+        // Title, table, hint and keys top to bottom; the card holds them all and fits the window.
+        MenuKit.FitCard(card, UiStyle.Cards.Padding, UiStyle.Cards.Gap);
         var menu = card.GameObject.AddComponent<ControlsMenu>();
         menu.panel = content.GameObject;
         content.GameObject.GetComponent<UiPanel>()!.OnBack = () => menu.Back(close);
 
-        var title = UiFactory.CreateLabel(card.Transform, "Title", "KEYS", 60, UiFont.Display);
-        title.Color = MenuKit.Blue;
-        title.OutlineWidth = 4;
-        title.OutlineColor = MenuKit.Ink;
+        var title = CardTitle(card.Transform, "KEYS");
         MenuKit.Rect(title).SizeDelta = UiStyle.Cards.TitleBar;
 
         // One table: the heads over the slot columns, then a row per action (name, three slots, clash note).
@@ -53,7 +52,7 @@ public sealed partial class MainMenuScene
                 caption.FontSize = UiStyle.KeyTable.SlotSize;
                 caption.Font = UiFont.Sans;
                 caption.Color = MenuKit.Ink;
-                caption.OutlineWidth = 0;
+                caption.OutlineWidth = UiStyle.Outline.None;
                 int rr = r, cc = c;
                 b.OnClick = () => menu.Choose(rr, cc);
                 row[c] = b;
@@ -62,7 +61,7 @@ public sealed partial class MainMenuScene
             menu.slots.Add(row);
             var clash = UiFactory.CreateLabel(grid.Transform, "Conflict" + r, "", UiStyle.KeyTable.SmallSize);
             clash.Alignment = TextAlignment.MiddleLeft;
-            clash.Color = new Color(0.85f, 0.2f, 0.2f);
+            clash.Color = UiStyle.KeyTable.ClashInk;
             MenuKit.Rect(clash).SizeDelta = UiStyle.KeyTable.Clash;
             menu.conflicts.Add(clash);
         }
@@ -81,35 +80,40 @@ public sealed partial class MainMenuScene
         back.OnClick = close;
         MenuKit.Row(keys.Transform, UiStyle.KeyTable.KeyGap);
 
-        // Title, table, hint and keys top to bottom; the card holds them all and fits the window.
-        var rect = MenuKit.Rect(card);
-        FlowLayout.On(rect, FlowDirection.Vertical, UiStyle.Cards.Gap, UiStyle.Cards.Padding, fitContent: true);
-        ScaleToFit.On(rect, UiInsets.All(UiStyle.Margin.CardInWindow));
     });
 
-    /// <summary>The best run panel: what the kept best run was, and a key that plays it.</summary>
+    /// <summary>The best run panel: what the kept best run was, and a key that plays it, in a column under the title.</summary>
     private static ExtraPanel BestRunPanel() => new("BestRunPanel", "BEST RUN", (content, close) =>
     {
-        var card = MenuKit.CardBox(content, "Card", V(700, 420));
-        var title = UiFactory.CreateLabel(card.Transform, "Title", "BEST RUN", 60, UiFont.Display);
-        title.Color = MenuKit.Blue;
-        title.OutlineWidth = 4;
-        title.OutlineColor = MenuKit.Ink;
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
-        var info = UiFactory.CreateLabel(card.Transform, "Info", "", 28);
+        var card = MenuKit.CardBox(content, "Card");
+        var title = CardTitle(card.Transform, "BEST RUN");
+        MenuKit.Rect(title).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
+        var back = UiFactory.CreateButton(card.Transform, "BackButton", "<", Color.White);
+        MenuKit.Rect(back).Anchor(UiAnchor.TopLeft, UiStyle.Cards.BackAt, UiStyle.Keys.Arrow);
+        back.GetComponentInChildren<Label>()!.Color = MenuKit.Ink;
+        back.OnClick = close;
+        MenuKit.FitCard(card, UiStyle.Cards.BestRunPadding, UiStyle.Cards.BestRunGap);
+
+        var info = UiFactory.CreateLabel(card.Transform, "Info", "", UiStyle.Type.Hint);
         info.Color = MenuKit.Ink;
         info.WrapWithinRect = true;
-        MenuKit.Rect(info).Pin(V(0.5f, 0.5f), V(0, 20), V(620, 120));
+        MenuKit.Rect(info).SizeDelta = UiStyle.Cards.BestRunInfo;
         var watch = card.GameObject.AddComponent<WatchBestRun>();
         watch.info = info;
         var play = UiFactory.CreateButton(card.Transform, "WatchBestRunButton", "WATCH BEST RUN", MenuKit.Green);
-        MenuKit.Rect(play).Pin(V(0.5f, 0), V(0, 50), V(400, 84));
-        play.GetComponentInChildren<Label>()!.FontSize = 36;
+        MenuKit.Rect(play).SizeDelta = UiStyle.Cards.BestRunKey;
+        play.GetComponentInChildren<Label>()!.FontSize = UiStyle.Type.MenuKey;
         play.OnClick = watch.Watch;
         content.GameObject.GetComponent<UiPanel>()!.FirstFocus = play;
-        var back = UiFactory.CreateButton(card.Transform, "BackButton", "<", Color.White);
-        MenuKit.Rect(back).Pin(V(0, 1), V(60, -55), V(76, 76));
-        back.GetComponentInChildren<Label>()!.Color = MenuKit.Ink;
-        back.OnClick = close;
     });
+
+    /// <summary>An extra panel's card title: blue with the dark outline.</summary>
+    private static Label CardTitle(Transform card, string text)
+    {
+        var title = UiFactory.CreateLabel(card, "Title", text, UiStyle.Type.ListTitle, UiFont.Display);
+        title.Color = MenuKit.Blue;
+        title.OutlineWidth = UiStyle.Outline.CardTitle;
+        title.OutlineColor = MenuKit.Ink;
+        return title;
+    }
 }

@@ -37,34 +37,37 @@ public sealed partial class MainMenuScene
         return panel.GameObject;
     }
 
-    /// <summary>A panel sliding in from the right with a white card, its back key and its title; Esc leaves it.</summary>
-    private static (RectTransform Panel, UiPanel Nav, Image Card) CardPanel(MenuObjects m, Transform root, string name, string title, Vector2 size)
+    /// <summary>
+    /// A panel sliding in from the right with a white card, its back key and its title; Esc leaves it. The card
+    /// is a column of the lines made in it afterwards, under the title, as large as they need and fitted to the window.
+    /// </summary>
+    private static (RectTransform Panel, UiPanel Nav, Image Card) CardPanel(MenuObjects m, Transform root, string name, string title)
     {
         var kit = m.Kit;
         var (panel, nav) = MenuKit.Panel(root, name, FromRight, null);
         void Leave() => Close(m, panel.GameObject);
         nav.OnBack = Leave;
-        var card = MenuKit.CardBox(panel.Transform, "Card", size);
-        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
-        var heading = kit.Text(card.Transform, "Title", title, 64, UiFont.Display, MenuKit.Blue, 4);
-        MenuKit.Rect(heading).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var card = MenuKit.CardBox(panel.Transform, "Card");
+        MenuKit.Rect(Back(kit, card.Transform, Leave)).Anchor(UiAnchor.TopLeft, UiStyle.Cards.BackAt, UiStyle.Keys.Arrow);
+        var heading = kit.Text(card.Transform, "Title", title, UiStyle.Type.CardTitle, UiFont.Display, MenuKit.Blue, UiStyle.Outline.CardTitle);
+        MenuKit.Rect(heading).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
+        MenuKit.FitCard(card, UiStyle.Cards.TitleArea);
         return (panel, nav, card);
     }
 
     private static GameObject BuildNickname(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav, card) = CardPanel(m, root, "NicknamePanel", "NICKNAME", V(700, 440));
-        var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", 28, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -120), V(600, 40));
+        var (panel, nav, card) = CardPanel(m, root, "NicknamePanel", "NICKNAME");
+        var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", UiStyle.Type.Hint, UiFont.Sans, MenuKit.Ink, UiStyle.Outline.None);
+        MenuKit.Rect(hint).SizeDelta = UiStyle.Cards.NicknameHint;
         var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
-        MenuKit.Rect(input).Pin(V(0.5f, 0.5f), V(0, 0), V(480, 70));
-        input.GetComponent<Image>()!.Color = new Color(0.92f, 0.94f, 0.99f);
+        MenuKit.Rect(input).SizeDelta = UiStyle.Cards.NicknameField;
+        input.GetComponent<Image>()!.Color = UiStyle.Field;
         input.CharacterLimit = 16;
         var register = m.Canvas.GameObject.GetComponent<RegisterPanel>()!;
         register.input = input;
-        var ok = kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, V(220, 84), register.SetNickname, 48);
-        MenuKit.Rect(ok).Pin(V(0.5f, 0), V(0, 36), V(220, 84));
+        kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, UiStyle.Keys.Ok, register.SetNickname, UiStyle.Type.Ok);
         input.OnEndEdit = _ => { if (Input.GetKeyDown(Key.Enter)) register.SetNickname(); };
         nav.FirstFocus = input;
 
@@ -76,11 +79,11 @@ public sealed partial class MainMenuScene
     private static GameObject BuildCredits(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav, card) = CardPanel(m, root, "CreditsPanel", "CREDITS", V(760, 440));
+        var (panel, _, card) = CardPanel(m, root, "CreditsPanel", "CREDITS");
         panel.GameObject.AddComponent<Credits>();
         var text = kit.Text(card.Transform, "Text",
-            "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", 30, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(text).Pin(V(0.5f, 0.5f), V(0, -30), V(680, 260));
+            "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", UiStyle.Type.Body, UiFont.Sans, MenuKit.Ink, UiStyle.Outline.None);
+        MenuKit.Rect(text).SizeDelta = UiStyle.Cards.CreditsText;
 
         var opener = m.Main.Transform.Find("MoreKeys/CreditsButton")!.GameObject.GetComponent<Button>()!;
         opener.OnClick += () => Open(m, panel.GameObject);
@@ -91,18 +94,18 @@ public sealed partial class MainMenuScene
     {
         var kit = m.Kit;
         var canvas = UiFactory.CreateCanvas("LoadingCanvas", sortOrder: 20);
-        var screen = UiFactory.CreateImage(canvas.Transform, "LoadingScreen", new Color(0.2f, 0.5f, 0.9f));
+        var screen = UiFactory.CreateImage(canvas.Transform, "LoadingScreen", UiStyle.Loading);
         MenuKit.Rect(screen).Fill();
-        var title = kit.Text(screen.Transform, "Title", "LOADING", 96, UiFont.Display, Color.White, 6);
-        MenuKit.Rect(title).Pin(V(0.5f, 0.5f), V(0, 90), V(800, 120));
-        var bar = UiFactory.CreateSlider(screen.Transform, "LoadingBar", new Color(1, 1, 1, 0.35f), MenuKit.Gold, Color.White);
-        MenuKit.Rect(bar).Pin(V(0.5f, 0.5f), V(0, -20), V(640, 40));
+        var title = kit.Text(screen.Transform, "Title", "LOADING", UiStyle.Type.Loading, UiFont.Display, Color.White, UiStyle.Outline.Logo);
+        MenuKit.Rect(title).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.TitleAt, UiStyle.LoadingScreen.Title);
+        var bar = UiFactory.CreateSlider(screen.Transform, "LoadingBar", UiStyle.LoadingTrack, MenuKit.Gold, Color.White);
+        MenuKit.Rect(bar).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.BarAt, UiStyle.LoadingScreen.Bar);
         bar.MinValue = 0;
         bar.MaxValue = 100;
         bar.Interactable = false;
         bar.HandleRect?.GameObject.SetActive(false);
-        var tip = kit.Text(screen.Transform, "Tip", "Swipe up on a ramp to jump over the ship", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(tip).Pin(V(0.5f, 0.5f), V(0, -100), V(900, 44));
+        var tip = kit.Text(screen.Transform, "Tip", "Swipe up on a ramp to jump over the ship", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(tip).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.TipAt, UiStyle.LoadingScreen.Tip);
         canvas.GameObject.SetActive(false);
 
         m.Loading = new GameObject("LoadingSystem").AddComponent<LoadingSystem>();

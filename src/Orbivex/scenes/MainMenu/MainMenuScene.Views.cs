@@ -62,9 +62,9 @@ public sealed partial class MainMenuScene
         lottery.source = menu.soundEffect2;
         lottery.cashSound = GameSounds.CashRegister;
         (lottery.purchaseText, lottery.PurchaseAnimator) = PaidText(kit, p);
-        lottery.normalGrad = Burst(Color.White, new Color(1f, 0.85f, 0.3f));
-        lottery.UniqueGrad = Burst(new Color(0.6f, 0.8f, 1f), new Color(0.1f, 0.3f, 1f));
-        lottery.LegendGrad = Burst(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.15f, 0.1f));
+        lottery.normalGrad = Burst(Color.White, UiStyle.Menu.BurstGold);
+        lottery.UniqueGrad = Burst(UiStyle.Menu.BurstSky, UiStyle.Menu.BurstBlue);
+        lottery.LegendGrad = Burst(UiStyle.Menu.BurstGold, UiStyle.Menu.BurstRed);
 
         Animator? wonAnimator = null;
         var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, UiStyle.Menu.DrawKey, () =>

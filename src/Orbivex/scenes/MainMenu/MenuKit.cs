@@ -51,18 +51,18 @@ internal sealed class MenuKit(ButtonClickSound click)
     /// <summary>A square white key with a dark arrow glyph ("<" or ">"), as the galleries use.</summary>
     public Button Arrow(Transform parent, string name, string glyph, Action? onClick)
     {
-        var b = Key(parent, name, glyph, Color.White, new Vector2(76, 76), onClick, 48);
+        var b = Key(parent, name, glyph, Color.White, UiStyle.Keys.Arrow, onClick, UiStyle.Type.Arrow);
         var label = b.GetComponentInChildren<Label>()!;
         label.Color = Ink;
-        label.OutlineWidth = 0;
+        label.OutlineWidth = UiStyle.Outline.None;
         return b;
     }
 
-    /// <summary>A rounded card to hold a panel's rows.</summary>
-    public static Image CardBox(Transform parent, string name, Vector2 size)
+    /// <summary>A rounded card in the middle of <paramref name="parent"/> to hold a panel's rows; its column gives it its size.</summary>
+    public static Image CardBox(Transform parent, string name)
     {
-        var card = UiFactory.CreateImage(parent, name, Card, cornerRadius: 30);
-        Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var card = UiFactory.CreateImage(parent, name, Card, cornerRadius: UiStyle.Cards.Corner);
+        Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, UiStyle.Cards.TitleBar);
         return card;
     }
 
@@ -87,12 +87,19 @@ internal sealed class MenuKit(ButtonClickSound click)
     /// Makes a card as high as its rows (the title bar above them, <paramref name="top"/>, and a margin below) and
     /// scales it down when the window is too small for it; the title and back key keep their places at its top.
     /// </summary>
-    public static void FitCard(Image card, float top)
+    public static void FitCard(Image card, float top) => FitCard(card, UiStyle.Cards.Padding with { Top = top }, UiStyle.Cards.Gap);
+
+    /// <summary>
+    /// Makes a card a column of what is put in it from now on, <paramref name="gap"/> apart inside
+    /// <paramref name="padding"/>, as large as they need and scaled down when the window is too small for it; what
+    /// it already holds (its title and back key) keeps its own place.
+    /// </summary>
+    public static void FitCard(Image card, UiInsets padding, float gap)
     {
         var rect = Rect(card);
         for (var i = 0; i < card.Transform.ChildCount; i++)
             if (card.Transform.GetChild(i).GameObject.GetComponent<RectTransform>() is { } r && r.GameObject.GetComponent<LayoutGroup>() == null) r.IgnoreLayout = true;
-        FlowLayout.On(rect, FlowDirection.Vertical, UiStyle.Cards.Gap, UiStyle.Cards.Padding with { Top = top }, fitContent: true);
+        FlowLayout.On(rect, FlowDirection.Vertical, gap, padding, fitContent: true);
         ScaleToFit.On(rect, UiInsets.All(UiStyle.Margin.CardInWindow));
     }
 

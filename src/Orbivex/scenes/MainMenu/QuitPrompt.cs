@@ -15,16 +15,15 @@ internal static class QuitPrompt
     {
         GameObject? made = null;
         void Close() => made!.SetActive(false);
-        var (root, card, nav) = Card("QuitPrompt", UiStyle.Overlay.Start, sortOrder: 40, onBack: Close);
+        var (root, card, nav) = Card("QuitPrompt", sortOrder: 40, onBack: Close);
         made = root;
         // A column: the question over the row of YES and NO.
         CardLayout.Column(card, UiStyle.Overlay.QuitPadding, UiStyle.Overlay.QuitGap);
-        var top = UiAnchor.Top;
-        Text(card, "Title", "QUIT?", UiStyle.Overlay.QuitTitleType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.QuitTitleLine, UiStyle.Overlay.QuitTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        Text(card, "Title", "QUIT?", UiStyle.Overlay.QuitTitleType, UiFont.Display, UiStyle.Overlay.QuitTitleLine, UiStyle.Overlay.QuitTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
         var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.QuitKeyGap);
-        var yes = KeyButton(keys, "YesButton", "YES", UiStyle.Overlay.Yes, top, Vector2.Zero, UiStyle.Overlay.QuitKey);
+        var yes = KeyButton(keys, "YesButton", "YES", UiStyle.Overlay.Yes, UiStyle.Overlay.QuitKey);
         yes.OnClick = () => Runtime.Current?.Quit();
-        var no = KeyButton(keys, "NoButton", "NO", GreenKey, top, Vector2.Zero, UiStyle.Overlay.QuitKey);
+        var no = KeyButton(keys, "NoButton", "NO", GreenKey, UiStyle.Overlay.QuitKey);
         no.OnClick = Close;
         nav.FirstFocus = no;
         root.SetActive(false);

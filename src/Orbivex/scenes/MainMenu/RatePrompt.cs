@@ -13,13 +13,12 @@ internal static class RatePrompt
     public static Rater Build(GameObject normalCanvas)
     {
         Rater? prompt = null;
-        var (root, card, nav) = Card("RatePrompt", UiStyle.Overlay.Start, sortOrder: 15, onBack: () => prompt?.btnRatingRemindMeLater());
+        var (root, card, nav) = Card("RatePrompt", sortOrder: 15, onBack: () => prompt?.btnRatingRemindMeLater());
         // A column: title, the request, and the row of keys.
         CardLayout.Column(card, UiStyle.Overlay.RatePadding, UiStyle.Overlay.RateGap);
-        var top = UiAnchor.Top;
-        Text(card, "Title", "ENJOYING ORBIVEX?", UiStyle.Overlay.RateTitleType, UiFont.Display, top, Vector2.Zero, UiStyle.Overlay.RateTitleLine, UiStyle.Overlay.RateTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        Text(card, "Title", "ENJOYING ORBIVEX?", UiStyle.Overlay.RateTitleType, UiFont.Display, UiStyle.Overlay.RateTitleLine, UiStyle.Overlay.RateTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
         var body = Text(card, "Text", "If you like rolling with us, please take a moment to rate the game. Thanks for your support!",
-            UiStyle.Overlay.RateBodyType, UiFont.Sans, top, Vector2.Zero, UiStyle.Overlay.RateBody, Navy);
+            UiStyle.Overlay.RateBodyType, UiFont.Sans, UiStyle.Overlay.RateBody, Navy);
         body.WrapWithinRect = true;
 
         var rater = new GameObject("Rater").AddComponent<Rater>();
@@ -27,9 +26,9 @@ internal static class RatePrompt
         rater.normalCanvas = normalCanvas;
         rater.raterObj = root;
         var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.RateKeyGap);
-        var rate = KeyButton(keys, "RateButton", "RATE IT", GreenKey, top, Vector2.Zero, UiStyle.Overlay.RateKey);
+        var rate = KeyButton(keys, "RateButton", "RATE IT", GreenKey, UiStyle.Overlay.RateKey);
         rate.OnClick = rater.btnRatingRateIt;
-        KeyButton(keys, "LaterButton", "LATER", Grey, top, Vector2.Zero, UiStyle.Overlay.RateKey).OnClick = rater.btnRatingRemindMeLater;
+        KeyButton(keys, "LaterButton", "LATER", Grey, UiStyle.Overlay.RateKey).OnClick = rater.btnRatingRemindMeLater;
         nav.FirstFocus = rate;
         root.SetActive(false);
         return rater;
