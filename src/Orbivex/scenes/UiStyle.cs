@@ -283,7 +283,8 @@ internal static class UiStyle
         public static readonly Color Stripe = new(0.93f, 0.95f, 1f);
         public const float Width = 680;
         public static readonly Vector2 PlaceAt = new(70, 0), Place = new(90, Height);
-        public static readonly Vector2 NameAt = new(330, 0), Name = new(380, Height);
+        /// <summary>The nickname between the rank and the score, clear of both.</summary>
+        public static readonly Vector2 NameAt = new(180, 0), Name = new(250, Height);
         public static readonly Vector2 ScoreAt = new(80, 0), Score = new(150, Height);
     }
 

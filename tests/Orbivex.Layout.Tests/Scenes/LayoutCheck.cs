@@ -105,7 +105,7 @@ internal static class LayoutCheck
 
     private static string? TextFault(Label label, UiRect rect, float scale)
     {
-        var px = label.FontSize * scale;
+        var px = label.DrawnSize(scale, rect.Width);
         float Width(string s) => TextMetrics.Measure(s, label.Font, px).X;
         var lines = label.WrapWithinRect ? TextWrap.Lines(label.Text, rect.Width, Width) : [.. label.Text.Split('\n')];
         var wide = lines.Max(Width);
@@ -118,7 +118,7 @@ internal static class LayoutCheck
     /// <summary>The block of lines a label draws, placed in its box by its alignment.</summary>
     private static UiRect Ink(Label label, UiRect box, float scale)
     {
-        var px = label.FontSize * scale;
+        var px = label.DrawnSize(scale, box.Width);
         float Width(string s) => TextMetrics.Measure(s, label.Font, px).X;
         var lines = label.WrapWithinRect ? TextWrap.Lines(label.Text, box.Width, Width) : [.. label.Text.Split('\n')];
         var w = Math.Min(box.Width, lines.Max(Width));

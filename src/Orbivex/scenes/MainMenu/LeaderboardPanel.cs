@@ -71,5 +71,6 @@ internal static class LeaderboardPanel
         label.Font = UiFont.Display;
         label.Color = Navy;
         label.Alignment = alignment;
+        label.ShrinkToFit = true; // nicknames and scores come from the server
     }
 }
