@@ -152,7 +152,6 @@ internal static class ReplayWindow
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
-        AdOverlay.Draw(ui.Fonts, interactive: false);
         DrawStrip(ui.Fonts, playback, layout, scrubbing);
         if (screenshotPath != null) WindowRunner.SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();

@@ -9,7 +9,6 @@ internal static class FocusRing
 {
     public static void Draw()
     {
-        if (AdService.IsShowing) return;
         if (FocusNavigator.Current is not { IsActiveAndEnabled: true } nav || nav.FocusedRect is not { } r) return;
         var h = Raylib.GetScreenHeight();
         var pad = 6f * h / 720f;

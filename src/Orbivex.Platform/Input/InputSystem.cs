@@ -85,6 +85,7 @@ public sealed class InputSystem : IFrameSystem
         foreach (var (button, key) in DpadKeys)
             if (frame.ButtonHeld[(int)button]) dpadHeld.Add(key);
         frame.TakeKeys(snapshot, dpadHeld);
+        HoldBackStaleMenuKeys();
         frame.MousePosition = snapshot.MousePosition;
         frame.Scroll = snapshot.Scroll;
         frame.GyroRate = snapshot.GyroRate;
@@ -117,6 +118,39 @@ public sealed class InputSystem : IFrameSystem
         frame.Touches.Clear();
         frame.Touches.AddRange(tracker.Touches);
         Input.Publish(frame, runtime);
+    }
+
+    /// <summary>
+    /// A panel came up: the menu keys and pad buttons held now began their press before it showed, so they move
+    /// and press nothing on it (nor does the key repeat of a held arrow) until they have been let go. This
+    /// frame's menu actions are read again without them.
+    /// </summary>
+    public void IgnoreHeldMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++) staleKeys[i] |= frame.MenuKeyHeld[i];
+        for (var i = 0; i < staleButtons.Length; i++) staleButtons[i] |= frame.MenuButtonHeld[i];
+        HoldBackStaleMenuKeys();
+        ReadMenuActions(frame.Typing);
+    }
+
+    private readonly bool[] staleKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] staleButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    /// <summary>A stale key is up once a frame finds it neither held nor pressed; until then it reads as not pressed.</summary>
+    private void HoldBackStaleMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++)
+        {
+            if (!staleKeys[i]) continue;
+            if (frame.MenuKeyHeld[i]) frame.MenuKeyDown[i] = false;
+            else staleKeys[i] = false;
+        }
+        for (var i = 0; i < staleButtons.Length; i++)
+        {
+            if (!staleButtons[i]) continue;
+            if (frame.MenuButtonHeld[i]) frame.MenuButtonDown[i] = false;
+            else staleButtons[i] = false;
+        }
     }
 
     /// <summary>The menus' actions from the menus' own keys (a field that takes the typing takes them too).</summary>
@@ -167,6 +201,8 @@ public sealed class InputSystem : IFrameSystem
         heldFrame.Clear();
         heldTracker.Clear();
         heldGyro = System.Numerics.Vector3.Zero;
+        Array.Clear(staleKeys);
+        Array.Clear(staleButtons);
         swipe.Stop();
         router.Forget();
     }
