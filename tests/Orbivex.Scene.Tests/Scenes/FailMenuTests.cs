@@ -146,7 +146,7 @@ public sealed class FailMenuTests : IDisposable
         }
         Assert.True(MenuShows);
         Assert.Equal(focusedAfter, FocusNavigator.Current!.Focused!.Name);
-        Assert.False(AdService.IsShowing); // the held Enter pressed nothing
+        Assert.Equal(0, AdService.RewardedShown); // the held Enter pressed nothing
         // Let go and pressed anew, the key works the menu.
         keys.ReleaseKey(held);
         host.Step();
