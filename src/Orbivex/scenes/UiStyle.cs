@@ -103,8 +103,9 @@ internal static class UiStyle
     {
         public static readonly Vector2 Key = new(400, 76);
         public const float KeyGap = 16;
-        public const int CountdownType = 200;
-        public static readonly Vector2 Countdown = new(300, 240);
+        /// <summary>The resume countdown stands low in the middle, between the foot's controls and the jump hint.</summary>
+        public const int CountdownType = 136;
+        public static readonly Vector2 Countdown = new(300, 140), CountdownAt = new(0, 172);
         public const float CountdownOutline = 6;
         /// <summary>The shade over the run behind the card.</summary>
         public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.55f);
