@@ -159,17 +159,8 @@ public sealed class InputSystem : IFrameSystem
         var a = frame.MenuActions;
         Array.Clear(a);
         if (typing) return;
-        bool Down(Key k) => frame.MenuKeyDown[(int)k];
-        bool PadDown(GamepadButton b) => frame.MenuButtonDown[(int)b];
         var shift = frame.MenuKeyHeld[(int)Key.LeftShift] || frame.MenuKeyHeld[(int)Key.RightShift];
-        a[(int)MenuAction.Up] = Down(Key.Up) || PadDown(GamepadButton.DpadUp);
-        a[(int)MenuAction.Down] = Down(Key.Down) || PadDown(GamepadButton.DpadDown);
-        a[(int)MenuAction.Left] = Down(Key.Left) || PadDown(GamepadButton.DpadLeft);
-        a[(int)MenuAction.Right] = Down(Key.Right) || PadDown(GamepadButton.DpadRight);
-        a[(int)MenuAction.Next] = Down(Key.Tab) && !shift;
-        a[(int)MenuAction.Previous] = Down(Key.Tab) && shift;
-        a[(int)MenuAction.Press] = Down(Key.Enter) || Down(Key.Space) || PadDown(GamepadButton.South);
-        a[(int)MenuAction.Back] = Down(Key.Escape) || PadDown(GamepadButton.East);
+        MenuKeys.Read(k => frame.MenuKeyDown[(int)k], b => frame.MenuButtonDown[(int)b], shift, a);
     }
 
     /// <summary>The device the player last pressed something on (a key or the mouse, or the pad); the keyboard until then.</summary>
