@@ -116,7 +116,6 @@ internal static class WindowRunner
         scene.Draw(runtime);
         ui.Draw(runtime);
         FocusRing.Draw();
-        AdOverlay.Draw(ui.Fonts);
         chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);

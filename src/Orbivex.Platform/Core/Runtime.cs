@@ -150,7 +150,9 @@ public sealed partial class Runtime : IDisposable
         {
             Time.UnscaledDeltaTime = deltaSeconds;
             foreach (var s in systems) s.BeginFrame();
-            RunPendingStarts();
+            // Only what runs in a held frame starts in one; the rest of a scene loaded under an advertisement
+            // starts with the game's next frame, as it would have without the advertisement.
+            RunPendingStarts(static b => b is IUpdateWhileHeld);
             foreach (var b in updaters.Snapshot())
                 if (b is IUpdateWhileHeld && b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((IUpdate)x).Update());
             draw?.Invoke();
@@ -173,13 +175,18 @@ public sealed partial class Runtime : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.owner?.Name}' failed: {e}"); }
     }
 
-    private void RunPendingStarts()
+    private void RunPendingStarts(Func<Behaviour, bool>? only = null)
     {
         if (startQueue.Count == 0) return;
         var batch = startQueue.ToArray();
         startQueue.Clear();
         foreach (var b in batch)
         {
+            if (only != null && !only(b))
+            {
+                startQueue.Add(b); // waits, still queued, for a frame that starts everything
+                continue;
+            }
             b.startQueued = false;
             // One that goes at the end of this frame (its object destroyed in its wake operation, say) never starts.
             if (b.started || b.destroyed || b.destroyDue || (b.owner?.GoesThisFrame ?? true)) continue;

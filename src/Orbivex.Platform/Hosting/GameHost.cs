@@ -89,21 +89,17 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
-    /// advertisement) and only the advertisement advances and is drawn; while the host is paused the game stands
-    /// still too and only the interface that works the pause runs (<see cref="Runtime.StepHeld"/>).
+    /// advertisement) and only the advertisement's card (and the focus working its close control) runs; while the
+    /// host is paused the game stands still too and only the interface that works the pause runs
+    /// (<see cref="Runtime.StepHeld"/>).
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
         FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
         HostPause.Tick(deltaSeconds);
-        if (AdService.IsShowing)
-        {
-            draw?.Invoke();
-            return;
-        }
-        // Paused: the run stands still and only its pause card (and the focus working it) runs.
-        if (HostPause.Holding)
+        // Under an advertisement or paused: the run stands still and only the interface over it runs.
+        if (AdService.IsShowing || HostPause.Holding)
         {
             Runtime.StepHeld(deltaSeconds, draw);
             return;

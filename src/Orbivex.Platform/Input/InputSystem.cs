@@ -85,6 +85,7 @@ public sealed class InputSystem : IFrameSystem
         foreach (var (button, key) in DpadKeys)
             if (frame.ButtonHeld[(int)button]) dpadHeld.Add(key);
         frame.TakeKeys(snapshot, dpadHeld);
+        HoldBackStaleMenuKeys();
         frame.MousePosition = snapshot.MousePosition;
         frame.Scroll = snapshot.Scroll;
         frame.GyroRate = snapshot.GyroRate;
@@ -119,23 +120,47 @@ public sealed class InputSystem : IFrameSystem
         Input.Publish(frame, runtime);
     }
 
+    /// <summary>
+    /// A panel came up: the menu keys and pad buttons held now began their press before it showed, so they move
+    /// and press nothing on it (nor does the key repeat of a held arrow) until they have been let go. This
+    /// frame's menu actions are read again without them.
+    /// </summary>
+    public void IgnoreHeldMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++) staleKeys[i] |= frame.MenuKeyHeld[i];
+        for (var i = 0; i < staleButtons.Length; i++) staleButtons[i] |= frame.MenuButtonHeld[i];
+        HoldBackStaleMenuKeys();
+        ReadMenuActions(frame.Typing);
+    }
+
+    private readonly bool[] staleKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] staleButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    /// <summary>A stale key is up once a frame finds it neither held nor pressed; until then it reads as not pressed.</summary>
+    private void HoldBackStaleMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++)
+        {
+            if (!staleKeys[i]) continue;
+            if (frame.MenuKeyHeld[i]) frame.MenuKeyDown[i] = false;
+            else staleKeys[i] = false;
+        }
+        for (var i = 0; i < staleButtons.Length; i++)
+        {
+            if (!staleButtons[i]) continue;
+            if (frame.MenuButtonHeld[i]) frame.MenuButtonDown[i] = false;
+            else staleButtons[i] = false;
+        }
+    }
+
     /// <summary>The menus' actions from the menus' own keys (a field that takes the typing takes them too).</summary>
     private void ReadMenuActions(bool typing)
     {
         var a = frame.MenuActions;
         Array.Clear(a);
         if (typing) return;
-        bool Down(Key k) => frame.MenuKeyDown[(int)k];
-        bool PadDown(GamepadButton b) => frame.MenuButtonDown[(int)b];
         var shift = frame.MenuKeyHeld[(int)Key.LeftShift] || frame.MenuKeyHeld[(int)Key.RightShift];
-        a[(int)MenuAction.Up] = Down(Key.Up) || PadDown(GamepadButton.DpadUp);
-        a[(int)MenuAction.Down] = Down(Key.Down) || PadDown(GamepadButton.DpadDown);
-        a[(int)MenuAction.Left] = Down(Key.Left) || PadDown(GamepadButton.DpadLeft);
-        a[(int)MenuAction.Right] = Down(Key.Right) || PadDown(GamepadButton.DpadRight);
-        a[(int)MenuAction.Next] = Down(Key.Tab) && !shift;
-        a[(int)MenuAction.Previous] = Down(Key.Tab) && shift;
-        a[(int)MenuAction.Press] = Down(Key.Enter) || Down(Key.Space) || PadDown(GamepadButton.South);
-        a[(int)MenuAction.Back] = Down(Key.Escape) || PadDown(GamepadButton.East);
+        MenuKeys.Read(k => frame.MenuKeyDown[(int)k], b => frame.MenuButtonDown[(int)b], shift, a);
     }
 
     /// <summary>The device the player last pressed something on (a key or the mouse, or the pad); the keyboard until then.</summary>
@@ -167,6 +192,8 @@ public sealed class InputSystem : IFrameSystem
         heldFrame.Clear();
         heldTracker.Clear();
         heldGyro = System.Numerics.Vector3.Zero;
+        Array.Clear(staleKeys);
+        Array.Clear(staleButtons);
         swipe.Stop();
         router.Forget();
     }

@@ -53,6 +53,8 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
             restore = Switched(top);
             Focused = null;
             lastFocusAt = null;
+            // A key held as the panel comes up (an arrow still steering, the Enter that opened it) is not for it.
+            if (top != null) Runtime.Current?.GetSystem<InputSystem>()?.IgnoreHeldMenuKeys();
         }
         // Where the focus was, even if its control has just been hidden (screen rectangles do not need it shown).
         if (Focused != null) lastFocusAt = UiLayout.ScreenRectOf(Focused.GameObject).Center;

@@ -18,6 +18,7 @@ public sealed class PauseMenu : Behaviour, IUpdateWhileHeld
     public Label? countdown;
 
     private int shownCount = -1;
+    private bool escOfAdvert;
 
     /// <summary>Only in the run, never under an advertisement or over a modal panel (the share sheet).</summary>
     public static bool CanPause(Runtime runtime) => runtime.ActiveScene.Name == "InGame" && !AdService.IsShowing && !UiPanel.AnyModalOpen;
@@ -25,9 +26,12 @@ public sealed class PauseMenu : Behaviour, IUpdateWhileHeld
     public void Update()
     {
         var asked = HostPause.TakeAsked();
+        // The Esc that closes an advertisement is its own: held on into the run, it does not pause it.
+        if (AdService.IsShowing) escOfAdvert = true;
+        else if (escOfAdvert && !Input.GetKey(Key.Escape)) escOfAdvert = false;
         if (!HostPause.Holding)
         {
-            asked |= Input.RunPressed(GameAction.Pause) || Input.GetKeyDown(Key.Escape);
+            asked |= Input.RunPressed(GameAction.Pause) || (Input.GetKeyDown(Key.Escape) && !escOfAdvert);
             if (asked && Runtime.Current is { } runtime && CanPause(runtime)) Open();
         }
         if (!HostPause.IsPaused) Hide();

@@ -25,6 +25,7 @@ public sealed partial class InGameScene : ISceneBuilder
         BuildWorld(run);
         BuildHud(run);
         BuildPause();
+        BuildAdvert();
         BuildTemplates(run);
         BuildScenery(run);
         BuildAmbience(run);

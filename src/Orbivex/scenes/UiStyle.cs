@@ -124,11 +124,27 @@ internal static class UiStyle
     {
         public static readonly Vector2 Key = new(400, 76);
         public const float KeyGap = 16;
-        public const int CountdownType = 200;
-        public static readonly Vector2 Countdown = new(300, 240);
+        /// <summary>The resume countdown stands low in the middle, between the foot's controls and the jump hint.</summary>
+        public const int CountdownType = 136;
+        public static readonly Vector2 Countdown = new(300, 140), CountdownAt = new(0, 172);
         public const float CountdownOutline = 6;
         /// <summary>The shade over the run behind the card.</summary>
         public static readonly Color Shade = UiStyle.Shade;
+    }
+
+    /// <summary>The house advertisement the desktop shows in an advertising network's place: opaque, over everything.</summary>
+    public static class Advert
+    {
+        public static readonly Color Shade = new(8 / 255f, 14 / 255f, 40 / 255f, 250 / 255f);
+        public static readonly Color Sky = new(77 / 255f, 191 / 255f, 1f);
+        public static readonly Color BarTrack = new(220 / 255f, 226 / 255f, 240 / 255f);
+        public static readonly Color Close = new(160 / 255f, 168 / 255f, 190 / 255f);
+        public const float Corner = 55, Gap = 26;
+        public static readonly UiInsets Padding = new(40, 40, 56, 52);
+        public static readonly Vector2 TitleLine = new(760, 100), TaglineLine = new(760, 46), CaptionLine = new(760, 66), Bar = new(720, 18);
+        public const int TitleType = 88, TaglineType = 34, CaptionType = 48, CloseType = 34;
+        public const float TitleOutline = 0;
+        public static readonly Vector2 CloseAt = new(20, 20), CloseKey = new(50, 50);
     }
 
     /// <summary>The keys panel's table: an action's name, its three slots and the clash note.</summary>

@@ -14,7 +14,8 @@ internal static class LayoutCheck
 
     private sealed record Item(string Name, UiRect Rect, GameObject? Object);
 
-    public static List<string> Faults(Runtime runtime, GameObject root, bool withWorldTexts = false)
+    /// <param name="beside">What can show at the same time as <paramref name="root"/> (the HUD under the resume countdown): checked with it.</param>
+    public static List<string> Faults(Runtime runtime, GameObject root, bool withWorldTexts = false, params GameObject[] beside)
     {
         var faults = new List<string>();
         var layout = new UiLayout();
@@ -24,7 +25,7 @@ internal static class LayoutCheck
         var window = new UiRect(0, 0, Screen.Width, Screen.Height);
 
         var items = new List<Item>();
-        foreach (var obj in Walk(root))
+        foreach (var (obj, top) in new[] { root }.Concat(beside).SelectMany(r => Walk(r).Select(o => (o, r))))
         {
             if (!scales.TryGetValue(obj, out var scale) || Hidden(obj)) continue;
             var rect = UiLayout.ScreenRectOf(obj);
@@ -32,7 +33,7 @@ internal static class LayoutCheck
             var isControl = obj.GetComponent<Button>() != null || obj.GetComponent<Slider>() != null || obj.GetComponent<InputField>() != null;
             var isText = label != null && !string.IsNullOrWhiteSpace(label.Text);
             if (!isControl && !isText) continue;
-            var name = Path(obj, root);
+            var name = Path(obj, top);
             if (isText)
             {
                 if (TextFault(label!, rect, scale) is { } why) faults.Add($"{name} \"{label!.Text}\" {why}");
@@ -40,7 +41,7 @@ internal static class LayoutCheck
             }
             if (!Inside(rect, window)) faults.Add($"{name} {rect} leaves the window");
             if (CardOf(obj) is { } card && !Inside(rect, UiLayout.ScreenRectOf(card))) faults.Add($"{name} {rect} leaves its card {UiLayout.ScreenRectOf(card)}");
-            if (ControlAbove(obj, root) is { } owner)
+            if (ControlAbove(obj, top) is { } owner)
             {
                 if (!Inside(rect, UiLayout.ScreenRectOf(owner))) faults.Add($"{name} {rect} sticks out of {owner.Name}");
                 continue;

@@ -137,5 +137,44 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         SharePanel.Show(new ShareRequest([System.IO.Path.Combine(AppPaths.TemporaryCachePath, "shot.png")], "My run", "I scored 1234!", null));
         host.Step(5);
         table.Add(("share", LayoutCheck.Faults(host.Runtime, GameObject.Find("SharePanel")!)));
+        GameObject.Destroy(GameObject.Find("SharePanel")!);
+        host.Step(2);
+
+        // The pause card, its settings card and the resume countdown, which shows over the whole HUD and over
+        // the continue's countdown when the pause came during it.
+        var pause = host.Runtime.FindAll<PauseMenu>().Single();
+        pause.Open();
+        host.Step(3);
+        table.Add(("pause card", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCard"))));
+        pause.Settings();
+        host.Step(3);
+        table.Add(("pause settings", LayoutCheck.Faults(host.Runtime, Find(host, "PauseSettings"))));
+        pause.SettingsBack();
+        Find(host, "Panel").SetActive(true);
+        pause.Resume();
+        host.Step(3);
+        Assert.True(Find(host, "PauseCountdown").Transform.Find("Countdown")!.GameObject.ActiveSelf);
+        table.Add(("pause countdown", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        // Paused during the continue's countdown: both count, with the jump hint that may still be up.
+        foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
+        Find(host, "RespawnCounter").SetActive(true);
+        host.Step(1);
+        table.Add(("pause countdown over the continue's", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        HostPause.Release();
+        Find(host, "RespawnCounter").SetActive(false);
+        foreach (var o in shown) o.SetActive(true);
+
+        // The advertisement's card, both kinds (the interstitial's countdown line is the longer).
+        foreach (var (name, ad) in new (string, Ad)[] { ("advert", new RewardedAd("layout")), ("advert interstitial", new InterstitialAd("layout")) })
+        {
+            ad.LoadAd(new AdRequest.Builder().Build());
+            host.StepUntil(ad.IsLoaded, 600);
+            ad.Show();
+            host.Step(3);
+            Assert.True(Find(host, "AdvertCard").ActiveSelf);
+            table.Add((name, LayoutCheck.Faults(host.Runtime, Find(host, "AdvertCard"))));
+            AdService.CloseEarly();
+            host.Step(2);
+        }
     }
 }

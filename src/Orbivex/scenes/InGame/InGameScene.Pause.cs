@@ -7,7 +7,8 @@ public sealed partial class InGameScene
     /// <summary>
     /// The run's one focus, which works the fail menus, the share sheet and the pause card, and the pause card:
     /// a card with RESUME, SETTINGS and MAIN MENU, and the settings card with the same rows as the main menu's,
-    /// both modal panels over the run; the resume countdown shows in the middle of the screen.
+    /// both modal panels over the run; the resume countdown shows low in the middle of the screen, clear of the HUD's
+    /// texts and of the continue's countdown.
     /// </summary>
     private static void BuildPause()
     {
@@ -30,7 +31,7 @@ public sealed partial class InGameScene
 
         var counter = UiFactory.CreateCanvas("PauseCountdown", sortOrder: PauseSortOrder - 1);
         var count = UiFactory.CreateLabel(counter.Transform, "Countdown", "3", UiStyle.Pause.CountdownType, UiFont.Display);
-        Rect(count).Anchor(UiAnchor.Centre, System.Numerics.Vector2.Zero, UiStyle.Pause.Countdown);
+        Rect(count).Anchor(UiAnchor.Bottom, UiStyle.Pause.CountdownAt, UiStyle.Pause.Countdown);
         (count.Color, count.OutlineWidth, count.OutlineColor) = (UiStyle.Gold, UiStyle.Pause.CountdownOutline, UiStyle.Ink);
         count.GameObject.SetActive(false);
 
