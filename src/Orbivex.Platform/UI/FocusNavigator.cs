@@ -24,6 +24,11 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
     // The panels left for another, each with the control it had: going back to one gives that control back.
     private readonly List<(UiPanel Panel, Component? Focused)> opened = new();
     private (UiPanel? Panel, Component? Focused) left;
+    // How long no panel may show before the panels left are forgotten: longer than any slide from one panel to the
+    // next, shorter than a stretch of play, so a pause card opened again later in a run starts afresh on RESUME
+    // instead of on the key it was left by.
+    private const float ForgetAfterSeconds = 1f;
+    private float noPanelFor;
 
     /// <summary>The navigator of the running scene, if it has one.</summary>
     public static FocusNavigator? Current { get; private set; }
@@ -47,6 +52,16 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
     public void Update()
     {
         var top = TopPanel();
+        if (top == null && panel == null)
+        {
+            noPanelFor += Time.UnscaledDeltaTime;
+            if (noPanelFor > ForgetAfterSeconds)
+            {
+                left = default;
+                opened.Clear();
+            }
+        }
+        else noPanelFor = 0;
         Component? restore = null;
         if (top != panel)
         {

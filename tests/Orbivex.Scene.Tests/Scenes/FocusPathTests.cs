@@ -186,6 +186,15 @@ public sealed class FocusPathTests : IDisposable
         Assert.False(HostPause.Holding);
         Assert.Null(Shown("Countdown"));
 
+        // A pause later in the run opens afresh on RESUME, not on the SETTINGS key the last one was left by.
+        host.Step(120);
+        drive.Pad(GamepadButton.Start);
+        Assert.True(HostPause.IsPaused);
+        Assert.Equal("ResumeButton", drive.Focused);
+        drive.Pad(GamepadButton.East);
+        host.Step((int)(HostPause.ResumeCountdown * 60) + 2);
+        Assert.False(HostPause.Holding);
+
         // A fall: the fail menu takes the focus; the share key opens the sheet, B closes it, back on the share key.
         var ball = host.Runtime.FindAll<Controls>().Single().rb!;
         ball.Transform.Position = new Vector3(4.5f, 0.45f, ball.Position.Z);

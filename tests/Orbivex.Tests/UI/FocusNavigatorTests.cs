@@ -135,4 +135,30 @@ public class FocusNavigatorTests
         Assert.Equal(["back"], clicks);
         Assert.Equal("D", nav.Focused!.Name);
     }
+
+    /// <summary>
+    /// Back gives a panel the control it had across a slide (a moment with no panel), but a panel met again after a
+    /// stretch with none (the pause card, closed for a run, then a fail menu, then the pause again) opens afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(10, "D")] // a slide: a sixth of a second with no panel
+    [InlineData(90, "A")] // a second and a half of play
+    public void A_panel_met_again_after_a_stretch_with_no_panel_opens_on_its_first_control(int framesWithout, string focused)
+    {
+        var (h, nav, _, lower, upper) = Menu();
+        using var _h = h;
+        h.Script.TapKey(Key.Down);
+        h.Step();
+        h.Script.TapKey(Key.Right);
+        h.Step();
+        Assert.Equal("D", nav.Focused!.Name);
+        lower.SetActive(false);
+        h.Step(framesWithout);
+        upper.SetActive(true); // another panel first, as the fail menu comes between two pauses
+        h.Step();
+        upper.SetActive(false);
+        lower.SetActive(true);
+        h.Step();
+        Assert.Equal(focused, nav.Focused!.Name);
+    }
 }
