@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orbivex.Desktop.Audio;
+using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
 using Orbivex.Platform;
@@ -12,9 +13,9 @@ namespace Orbivex.Desktop;
 
 /// <summary>
 /// Plays a replay in the window with the normal camera and interface, and a strip of playback controls along the
-/// bottom: play / pause, the speed (1x, 2x, 4x) and a scrub bar. Keyboard: Space or P pauses, S or Tab changes
-/// the speed, ← / → seek five seconds, Home starts again, Esc leaves. Gamepad: A pauses, X changes the speed,
-/// the shoulders seek, B leaves. The mouse works the strip. The run itself takes no input from the watcher.
+/// bottom: play / pause, the speed (1x, 2x, 4x) and a scrub bar, worked by the keys and the pad as every panel
+/// is (<see cref="ReplayStrip"/>: the gold ring on the focused control, the menus' keys and the strip's own).
+/// The mouse works the strip too. The run itself takes no input from the watcher.
 /// </summary>
 internal static class ReplayWindow
 {
@@ -54,6 +55,7 @@ internal static class ReplayWindow
     public static int Play(ReplaySession session, LaunchOptions options, RunReport? report, SceneRenderer scene, UiRenderer ui, DesktopAudio audio)
     {
         var playback = new ReplayPlayback(session);
+        var strip = new ReplayStrip(playback);
         var limit = options.Frames ?? int.MaxValue;
         var frames = 0;
         var scrubbing = false;
@@ -62,13 +64,13 @@ internal static class ReplayWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var shot = frames + 1 >= limit ? options.ScreenshotPath : null;
             var layout = new StripLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!HandleInput(playback, layout, ref scrubbing)) break;
+            if (!HandleInput(playback, strip, layout, ref scrubbing)) break;
 
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var drawn = false;
             void Draw()
             {
-                DrawFrame(session.Runtime, scene, ui, playback, layout, scrubbing, shot);
+                DrawFrame(session.Runtime, scene, ui, playback, strip, layout, scrubbing, shot);
                 drawn = true;
             }
             playback.Advance(Draw);
@@ -115,45 +117,59 @@ internal static class ReplayWindow
     }
 
     /// <summary>Works the controls; false when the watcher leaves.</summary>
-    private static bool HandleInput(ReplayPlayback playback, StripLayout layout, ref bool scrubbing)
+    private static bool HandleInput(ReplayPlayback playback, ReplayStrip strip, StripLayout layout, ref bool scrubbing)
     {
         const int pad = 0;
         var padOn = Raylib.IsGamepadAvailable(pad);
-        bool PadPressed(GamepadButton b) => padOn && Raylib.IsGamepadButtonPressed(pad, b);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Enter)
-            || PadPressed(GamepadButton.RightFaceDown))
-            playback.TogglePause();
-        if (Raylib.IsKeyPressed(KeyboardKey.S) || Raylib.IsKeyPressed(KeyboardKey.Tab) || PadPressed(GamepadButton.RightFaceLeft))
-            playback.CycleSpeed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || PadPressed(GamepadButton.RightTrigger1)) playback.SeekBy(5);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || PadPressed(GamepadButton.LeftTrigger1)) playback.SeekBy(-5);
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) playback.SeekTo(0);
+        var keys = new HashSet<Key>();
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+            if (Raylib.IsKeyPressed(raylibKey)) keys.Add(key);
+        var buttons = new HashSet<Orbivex.Platform.GamepadButton>();
+        if (padOn)
+            foreach (var (button, raylibButton) in KeyMap.Buttons)
+                if (Raylib.IsGamepadButtonPressed(pad, raylibButton)) buttons.Add(button);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (!strip.Handle(new StripInput(keys, buttons, shift))) return false;
 
-        var mouse = Raylib.GetMousePosition();
+        var at = Raylib.GetMousePosition();
+        if (at != lastMouse)
+        {
+            if (Raylib.CheckCollisionPointRec(at, layout.Play)) strip.Hover(StripControl.Play);
+            else if (Raylib.CheckCollisionPointRec(at, layout.Speed)) strip.Hover(StripControl.Speed);
+            else if (Raylib.CheckCollisionPointRec(at, layout.BarHit)) strip.Hover(StripControl.Bar);
+        }
+        lastMouse = at;
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            if (Raylib.CheckCollisionPointRec(mouse, layout.Play)) playback.TogglePause();
-            else if (Raylib.CheckCollisionPointRec(mouse, layout.Speed)) playback.CycleSpeed();
-            else if (Raylib.CheckCollisionPointRec(mouse, layout.BarHit)) scrubbing = true;
+            if (Raylib.CheckCollisionPointRec(at, layout.Play)) playback.TogglePause();
+            else if (Raylib.CheckCollisionPointRec(at, layout.Speed)) playback.CycleSpeed();
+            else if (Raylib.CheckCollisionPointRec(at, layout.BarHit)) scrubbing = true;
         }
         // Seeking back plays the run again from its start, so the seek happens once, where the drag ends.
         if (scrubbing && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             scrubbing = false;
-            playback.SeekToShare(layout.ShareAt(mouse.X));
+            playback.SeekToShare(layout.ShareAt(at.X));
         }
         return true;
     }
 
-    private static void DrawFrame(Runtime runtime, SceneRenderer scene, UiRenderer ui, ReplayPlayback playback, StripLayout layout, bool scrubbing, string? screenshotPath)
+    private static Vector2 lastMouse = new(float.NaN);
+
+    private static void DrawFrame(Runtime runtime, SceneRenderer scene, UiRenderer ui, ReplayPlayback playback, ReplayStrip strip, StripLayout layout, bool scrubbing, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
-        AdOverlay.Draw(ui.Fonts, interactive: false);
         DrawStrip(ui.Fonts, playback, layout, scrubbing);
+        FocusRing.Around(strip.Focused switch
+        {
+            StripControl.Play => layout.Play,
+            StripControl.Speed => layout.Speed,
+            _ => layout.Bar with { Y = layout.Bar.Y - 8 * layout.Scale, Height = layout.Bar.Height + 16 * layout.Scale },
+        });
         if (screenshotPath != null) WindowRunner.SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }

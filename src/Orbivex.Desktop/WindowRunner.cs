@@ -40,7 +40,7 @@ internal static class WindowRunner
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
         FrameInput.Pump = input.Pump;
-        var pause = new PauseOverlay();
+        var wasFocused = true;
         var scripted = options.Autopilot || options.MenuTour;
         ScreenCapture.Reader = ReadScreen;
         Clipboard.Writer = Raylib.SetClipboardText;
@@ -70,12 +70,14 @@ internal static class WindowRunner
                 // Fullscreen and screenshot follow the player's bindings too (the window's own F11 is handled above).
                 if (!scripted && input.WasPressed(Key.F11) && !input.Pump.Keys.Contains(KeyboardKey.F11)) { chrome.Remember(); Raylib.ToggleBorderlessWindowed(); }
                 if (!scripted && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
-                pause.PauseKeyPressed = !scripted && input.WasPressed(Key.P);
-                pause.Update(host.Runtime, automated: scripted);
+                // A window left for another pauses the run (the run's pause card decides whether it may).
+                var focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && !scripted) HostPause.Ask();
+                wasFocused = focused;
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.
                 var drawing = false;
-                host.Step(dt, () => { Draw(host.Runtime, scene, ui, pause, chrome, shot); drawing = true; });
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, chrome, shot); drawing = true; });
                 if (drawing)
                 {
                     Raylib.EndDrawing();
@@ -91,7 +93,7 @@ internal static class WindowRunner
             report?.Add("window", stats.ToJson());
             // However the run ended (time up, the window closed, the game quit, the clock held up by an
             // advertisement past the expected last frame), the last frame drawn is what is saved.
-            if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, pause, chrome, options.ScreenshotPath);
+            if (options.ScreenshotPath != null && shotFrame != frames - 1) Draw(host.Runtime, scene, ui, chrome, options.ScreenshotPath);
         }
         finally
         {
@@ -107,15 +109,13 @@ internal static class WindowRunner
         return frames;
     }
 
-    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, PauseOverlay pause, WindowChrome chrome, string? screenshotPath)
+    private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowChrome chrome, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
         scene.Draw(runtime);
         ui.Draw(runtime);
         FocusRing.Draw();
-        AdOverlay.Draw(ui.Fonts);
-        pause.Draw(ui.Fonts);
         chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);

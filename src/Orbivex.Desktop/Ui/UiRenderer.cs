@@ -71,7 +71,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawLabel(Label label, Rectangle box, float scale)
     {
-        var style = new TextStyle(label.Font, label.FontSize * scale, label.Color, label.OutlineColor, label.OutlineWidth * scale, label.LineSpacing);
+        var style = new TextStyle(label.Font, label.DrawnSize(scale, box.Width), label.Color, label.OutlineColor, label.OutlineWidth * scale, label.LineSpacing);
         text.Draw(label.Text, style, box, label.Alignment, label.WrapWithinRect, cached: true);
     }
 

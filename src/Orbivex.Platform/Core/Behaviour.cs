@@ -76,6 +76,12 @@ public abstract class Behaviour : Component
 /// <summary>Per-frame callback.</summary>
 public interface IUpdate { void Update(); }
 
+/// <summary>
+/// An <see cref="IUpdate"/> that also runs while the host holds the game still (the pause card and its countdown,
+/// the focus that works it): everything else of the scene stands still in those frames.
+/// </summary>
+public interface IUpdateWhileHeld : IUpdate;
+
 /// <summary>Per-frame callback that runs after every <see cref="IUpdate"/> of the frame.</summary>
 public interface ILateUpdate { void LateUpdate(); }
 

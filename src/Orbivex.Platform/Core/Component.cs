@@ -41,6 +41,7 @@ public abstract class Component
     internal virtual void LiveChanged(Runtime runtime, bool nowLive)
     {
         if (this is not IUiElement) return;
+        UiLayout.Touch();
         if (nowLive) runtime.UiParts.Add(this);
         else runtime.UiParts.Remove(this);
     }

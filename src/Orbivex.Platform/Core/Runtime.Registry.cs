@@ -14,6 +14,9 @@ public sealed partial class Runtime
     /// <summary>Canvases and interface elements (images, labels, controls, rect transforms).</summary>
     internal readonly LiveList<Component> UiParts = new();
     internal readonly LiveList<Text3D> WorldTexts = new();
+    /// <summary>Layout containers, and those to lay out again before the interface is next read.</summary>
+    internal readonly LiveList<LayoutGroup> Layouts = new();
+    internal readonly List<LayoutGroup> DirtyLayouts = new();
 
     /// <summary>Puts a registered component in or out of its registry to match its object and switch.</summary>
     internal void RefreshLive(Component c)

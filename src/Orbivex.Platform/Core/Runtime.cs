@@ -134,6 +134,38 @@ public sealed partial class Runtime : IDisposable
         Prefs.Flush();
     }
 
+    /// <summary>True during a <see cref="StepHeld"/> frame: the input system keeps the game's own input as it was.</summary>
+    public bool Holding { get; private set; }
+
+    /// <summary>
+    /// A frame in which the game stands still (the host's pause and its countdown): input is read for the
+    /// interface, only the <see cref="IUpdateWhileHeld"/> behaviours run, then drawing, destroys and scene loads.
+    /// No fixed step, no other callback, no routine and no game time: the run resumes where it stood.
+    /// </summary>
+    public void StepHeld(float deltaSeconds, Action? draw = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Holding = true;
+        try
+        {
+            Time.UnscaledDeltaTime = deltaSeconds;
+            foreach (var s in systems) s.BeginFrame();
+            // Only what runs in a held frame starts in one; the rest of a scene loaded under an advertisement
+            // starts with the game's next frame, as it would have without the advertisement.
+            RunPendingStarts(static b => b is IUpdateWhileHeld);
+            foreach (var b in updaters.Snapshot())
+                if (b is IUpdateWhileHeld && b.IsActiveAndEnabled && b.started) Invoke(b, static x => ((IUpdate)x).Update());
+            draw?.Invoke();
+            FlushDestroys();
+            FinishLoads();
+            Prefs.Flush();
+        }
+        finally
+        {
+            Holding = false;
+        }
+    }
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
@@ -143,13 +175,18 @@ public sealed partial class Runtime : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.owner?.Name}' failed: {e}"); }
     }
 
-    private void RunPendingStarts()
+    private void RunPendingStarts(Func<Behaviour, bool>? only = null)
     {
         if (startQueue.Count == 0) return;
         var batch = startQueue.ToArray();
         startQueue.Clear();
         foreach (var b in batch)
         {
+            if (only != null && !only(b))
+            {
+                startQueue.Add(b); // waits, still queued, for a frame that starts everything
+                continue;
+            }
             b.startQueued = false;
             // One that goes at the end of this frame (its object destroyed in its wake operation, say) never starts.
             if (b.started || b.destroyed || b.destroyDue || (b.owner?.GoesThisFrame ?? true)) continue;

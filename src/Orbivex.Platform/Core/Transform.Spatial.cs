@@ -33,7 +33,12 @@ public sealed partial class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkChanged(); }
+        set
+        {
+            localScale = value;
+            MarkChanged();
+            UiLayout.TouchIfUi(GameObject);
+        }
     }
 
     /// <summary>Local rotation as Euler degrees; see <see cref="EulerMath"/> for order, ranges and snapping.</summary>

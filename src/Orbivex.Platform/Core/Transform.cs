@@ -61,6 +61,7 @@ public sealed partial class Transform
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkChanged();
+        UiLayout.TouchIfUi(GameObject);
         GameObject.OnHierarchyChanged();
     }
 

@@ -89,16 +89,19 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame. While a full-screen advertisement shows, the game itself stands still (as under a phone's
-    /// advertisement) and only the advertisement advances and is drawn; the same holds while the host is paused.
+    /// advertisement) and only the advertisement's card (and the focus working its close control) runs; while the
+    /// host is paused the game stands still too and only the interface that works the pause runs
+    /// (<see cref="Runtime.StepHeld"/>).
     /// </summary>
     public void Step(float deltaSeconds, Action? draw = null)
     {
         FrameStarting?.Invoke(deltaSeconds);
         AdService.Tick(deltaSeconds);
         HostPause.Tick(deltaSeconds);
+        // Under an advertisement or paused: the run stands still and only the interface over it runs.
         if (AdService.IsShowing || HostPause.Holding)
         {
-            draw?.Invoke();
+            Runtime.StepHeld(deltaSeconds, draw);
             return;
         }
         Runtime.Step(deltaSeconds, draw);

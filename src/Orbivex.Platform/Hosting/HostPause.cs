@@ -2,8 +2,8 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// The host's pause: while paused, and during the short countdown after resuming, the host stops the game's
-/// frames and only draws, as it does under a full-screen advertisement. The game itself knows nothing of it:
-/// no flag is written and every component simply sees no frame pass.
+/// frames; only the run's pause card (an <see cref="IUpdateWhileHeld"/>) and the focus that works it run. The
+/// rest of the game knows nothing of it: no flag is written and every other component simply sees no frame pass.
 /// </summary>
 public static class HostPause
 {
@@ -17,6 +17,19 @@ public static class HostPause
 
     /// <summary>The game stands still (paused or counting down).</summary>
     public static bool Holding => IsPaused || CountdownLeft > 0;
+
+    /// <summary>The window asks for the pause (it lost the focus); the run's pause card opens it if it may.</summary>
+    public static void Ask() => Asked = true;
+
+    /// <summary>Whether the pause was asked for since the last call.</summary>
+    public static bool TakeAsked()
+    {
+        var asked = Asked;
+        Asked = false;
+        return asked;
+    }
+
+    private static bool Asked { get; set; }
 
     public static void Pause()
     {
@@ -35,6 +48,7 @@ public static class HostPause
     /// <summary>Ends the pause and any countdown at once (leaving the run for the menu).</summary>
     public static void Release()
     {
+        Asked = false;
         IsPaused = false;
         CountdownLeft = 0;
     }

@@ -36,6 +36,9 @@ public sealed class ControlBindings
         [GameAction.Screenshot] = ([Key.F12], []),
     };
 
+    /// <summary>The keys and buttons the game reads for an action once the bindings have turned the player's into them.</summary>
+    public static (IReadOnlyList<Key> Keys, IReadOnlyList<GamepadButton> Buttons) Produced(GameAction action) => Produces[action];
+
     public static readonly IReadOnlyDictionary<GameAction, Binding> Defaults = new Dictionary<GameAction, Binding>
     {
         [GameAction.SteerLeft] = new(Key.Left, Key.A, GamepadButton.DpadLeft),

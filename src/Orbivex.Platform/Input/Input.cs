@@ -76,6 +76,23 @@ public static class Input
     /// <summary>A focused text field took this frame's keys (typing, Backspace, the Enter or Escape that ended it).</summary>
     public static bool TextFieldTookKeys => Live.Typing;
 
+    /// <summary>
+    /// A run action this frame, through the player's bindings (whatever keys or buttons it is bound to); the
+    /// menus never read these, they read <see cref="MenuPressed"/>.
+    /// </summary>
+    public static bool RunPressed(GameAction action)
+    {
+        var (keys, buttons) = ControlBindings.Produced(action);
+        foreach (var k in keys)
+            if (Live.KeyDown[(int)k]) return true;
+        foreach (var b in buttons)
+            if (Live.ButtonDown[(int)b]) return true;
+        return false;
+    }
+
+    /// <summary>The device the player last pressed something on: hints name its keys or its buttons.</summary>
+    public static InputDevice LastDevice => Live.Device;
+
     // ----- gamepad
 
     public static bool GamepadConnected => Live.GamepadConnected;

@@ -31,6 +31,7 @@ internal sealed class InputFrame
     internal bool ConfirmPressed;
     /// <summary>A text field took this frame's keys.</summary>
     internal bool Typing;
+    internal InputDevice Device;
 
     /// <summary>Takes the keys and buttons of a new frame, keeping last frame's held state to find the edges.</summary>
     internal void TakeKeys(InputSnapshot s, IEnumerable<Key> extraHeld)
@@ -78,6 +79,15 @@ internal sealed class InputFrame
             down[i] = h && !held[i];
             held[i] = h;
         }
+    }
+
+    /// <summary>Takes what another frame holds as what this one held last, so the next edges follow on from it.</summary>
+    internal void TakeHeldFrom(InputFrame other)
+    {
+        other.KeyHeld.CopyTo(KeyHeld, 0);
+        other.MenuKeyHeld.CopyTo(MenuKeyHeld, 0);
+        other.ButtonHeld.CopyTo(ButtonHeld, 0);
+        other.MenuButtonHeld.CopyTo(MenuButtonHeld, 0);
     }
 
     internal void Clear()

@@ -17,8 +17,15 @@ public sealed class InputSystem : IFrameSystem
     ];
 
     private readonly InputSnapshot snapshot = new();
-    private readonly InputFrame frame = new();
-    private readonly TouchTracker tracker = new();
+    // While the host holds the game still, the interface reads frames of its own: the game's frame and touches
+    // stay as the last frame the game ran left them, so the run resumes (and its replay plays) as if no frame
+    // had passed in between.
+    private readonly InputFrame gameFrame = new(), heldFrame = new();
+    private readonly TouchTracker gameTracker = new(), heldTracker = new();
+    private InputFrame frame;
+    private System.Numerics.Vector3 heldGyro;
+    private bool wasHeld;
+    private TouchTracker tracker;
     private readonly JumpSwipe swipe = new();
     private readonly UiLayout layout = new();
     private readonly UiEventRouter router = new();
@@ -28,6 +35,8 @@ public sealed class InputSystem : IFrameSystem
     public InputSystem(IInputSource? source = null)
     {
         Source = source;
+        frame = gameFrame;
+        tracker = gameTracker;
         Input.Reset();
     }
 
@@ -43,6 +52,13 @@ public sealed class InputSystem : IFrameSystem
     public void BeginFrame()
     {
         var runtime = Runtime.Current;
+        var held = runtime?.Holding == true;
+        // Into the hold, the interface's frame goes on from what the game's last frame held: the Esc that opened
+        // the pause is still down for a frame or two and must not read as a new press that closes it again.
+        if (held && !wasHeld) heldFrame.TakeHeldFrom(gameFrame);
+        wasHeld = held;
+        frame = held ? heldFrame : gameFrame;
+        tracker = held ? heldTracker : gameTracker;
         snapshot.Clear();
         try
         {
@@ -54,12 +70,22 @@ public sealed class InputSystem : IFrameSystem
             snapshot.Clear();
         }
 
-        Sampled?.Invoke(snapshot);
+        // The gyroscope's rates add up frame by frame: what the source handed over while the game stood still
+        // waits for the game's next frame, so a lean held into the pause and let go in it still levels the game.
+        if (held) heldGyro += snapshot.GyroRate;
+        else if (heldGyro != System.Numerics.Vector3.Zero)
+        {
+            snapshot.GyroRate += heldGyro;
+            heldGyro = System.Numerics.Vector3.Zero;
+        }
+        if (!held) Sampled?.Invoke(snapshot);
+        LastDevice = DeviceOf(snapshot, LastDevice);
         frame.TakeGamepad(snapshot);
         dpadHeld.Clear();
         foreach (var (button, key) in DpadKeys)
             if (frame.ButtonHeld[(int)button]) dpadHeld.Add(key);
         frame.TakeKeys(snapshot, dpadHeld);
+        HoldBackStaleMenuKeys();
         frame.MousePosition = snapshot.MousePosition;
         frame.Scroll = snapshot.Scroll;
         frame.GyroRate = snapshot.GyroRate;
@@ -76,12 +102,16 @@ public sealed class InputSystem : IFrameSystem
         contacts.AddRange(snapshot.Contacts);
         var jumpAsked = (!typing && !keyTookJump && (frame.KeyDown[(int)Key.Space] || frame.KeyDown[(int)Key.Up]))
                         || frame.ButtonDown[(int)GamepadButton.South];
-        if (jumpAsked && contacts.Count == 0) swipe.Start(Screen.Width, Screen.Height);
-        swipe.AddContact(contacts);
+        if (!held)
+        {
+            if (jumpAsked && contacts.Count == 0) swipe.Start(Screen.Width, Screen.Height);
+            swipe.AddContact(contacts);
+        }
         tracker.Update(contacts, Input.SyntheticFingerId);
         router.RoutePointers(tracker.Touches, layout, frame.PointersOverUi);
 
         frame.Typing = typing;
+        frame.Device = LastDevice;
         frame.BackPressed = (!typing && frame.KeyDown[(int)Key.Escape]) || frame.ButtonDown[(int)GamepadButton.East];
         frame.ConfirmPressed = (!typing && frame.KeyDown[(int)Key.Enter]) || frame.ButtonDown[(int)GamepadButton.Start];
         ReadMenuActions(typing);
@@ -90,23 +120,60 @@ public sealed class InputSystem : IFrameSystem
         Input.Publish(frame, runtime);
     }
 
+    /// <summary>
+    /// A panel came up: the menu keys and pad buttons held now began their press before it showed, so they move
+    /// and press nothing on it (nor does the key repeat of a held arrow) until they have been let go. This
+    /// frame's menu actions are read again without them.
+    /// </summary>
+    public void IgnoreHeldMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++) staleKeys[i] |= frame.MenuKeyHeld[i];
+        for (var i = 0; i < staleButtons.Length; i++) staleButtons[i] |= frame.MenuButtonHeld[i];
+        HoldBackStaleMenuKeys();
+        ReadMenuActions(frame.Typing);
+    }
+
+    private readonly bool[] staleKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] staleButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    /// <summary>A stale key is up once a frame finds it neither held nor pressed; until then it reads as not pressed.</summary>
+    private void HoldBackStaleMenuKeys()
+    {
+        for (var i = 0; i < staleKeys.Length; i++)
+        {
+            if (!staleKeys[i]) continue;
+            if (frame.MenuKeyHeld[i]) frame.MenuKeyDown[i] = false;
+            else staleKeys[i] = false;
+        }
+        for (var i = 0; i < staleButtons.Length; i++)
+        {
+            if (!staleButtons[i]) continue;
+            if (frame.MenuButtonHeld[i]) frame.MenuButtonDown[i] = false;
+            else staleButtons[i] = false;
+        }
+    }
+
     /// <summary>The menus' actions from the menus' own keys (a field that takes the typing takes them too).</summary>
     private void ReadMenuActions(bool typing)
     {
         var a = frame.MenuActions;
         Array.Clear(a);
         if (typing) return;
-        bool Down(Key k) => frame.MenuKeyDown[(int)k];
-        bool PadDown(GamepadButton b) => frame.MenuButtonDown[(int)b];
         var shift = frame.MenuKeyHeld[(int)Key.LeftShift] || frame.MenuKeyHeld[(int)Key.RightShift];
-        a[(int)MenuAction.Up] = Down(Key.Up) || PadDown(GamepadButton.DpadUp);
-        a[(int)MenuAction.Down] = Down(Key.Down) || PadDown(GamepadButton.DpadDown);
-        a[(int)MenuAction.Left] = Down(Key.Left) || PadDown(GamepadButton.DpadLeft);
-        a[(int)MenuAction.Right] = Down(Key.Right) || PadDown(GamepadButton.DpadRight);
-        a[(int)MenuAction.Next] = Down(Key.Tab) && !shift;
-        a[(int)MenuAction.Previous] = Down(Key.Tab) && shift;
-        a[(int)MenuAction.Press] = Down(Key.Enter) || Down(Key.Space) || PadDown(GamepadButton.South);
-        a[(int)MenuAction.Back] = Down(Key.Escape) || PadDown(GamepadButton.East);
+        MenuKeys.Read(k => frame.MenuKeyDown[(int)k], b => frame.MenuButtonDown[(int)b], shift, a);
+    }
+
+    /// <summary>The device the player last pressed something on (a key or the mouse, or the pad); the keyboard until then.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    private static InputDevice DeviceOf(InputSnapshot s, InputDevice before)
+    {
+        if (s.KeysPressed.Count > 0 || s.MenuKeysPressed.Count > 0 || s.Contacts.Count > 0) return InputDevice.Keyboard;
+        if (!s.GamepadConnected) return before;
+        if (s.GamepadButtons.Count > 0 || s.MenuButtons.Count > 0) return InputDevice.Gamepad;
+        foreach (var a in s.GamepadAxes)
+            if (MathF.Abs(a) > 0.5f) return InputDevice.Gamepad;
+        return before;
     }
 
     public void SceneUnloading(Scene scene) => router.Forget();
@@ -120,8 +187,13 @@ public sealed class InputSystem : IFrameSystem
     /// </summary>
     public void ForgetHeldInput()
     {
-        frame.Clear();
-        tracker.Clear();
+        gameFrame.Clear();
+        gameTracker.Clear();
+        heldFrame.Clear();
+        heldTracker.Clear();
+        heldGyro = System.Numerics.Vector3.Zero;
+        Array.Clear(staleKeys);
+        Array.Clear(staleButtons);
         swipe.Stop();
         router.Forget();
     }

@@ -9,24 +9,29 @@ namespace Orbivex.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public float ReferenceWidth { get; set; } = 1280;
-    public float ReferenceHeight { get; set; } = 720;
+    private float referenceWidth = 1280, referenceHeight = 720, match = 1f;
+    private int sortOrder;
+    private bool fitInside;
+
+    public float ReferenceWidth { get => referenceWidth; set { referenceWidth = value; UiLayout.Touch(); } }
+    public float ReferenceHeight { get => referenceHeight; set { referenceHeight = value; UiLayout.Touch(); } }
 
     /// <summary>0 matches the width, 1 the height; in between blends the two (in log space).</summary>
-    public float MatchWidthOrHeight { get; set; } = 1f;
+    public float MatchWidthOrHeight { get => match; set { match = value; UiLayout.Touch(); } }
 
-    public int SortOrder { get; set; }
+    public int SortOrder { get => sortOrder; set { sortOrder = value; UiLayout.Touch(); } }
 
     /// <summary>
     /// Scale so the whole reference area fits inside the window (the smaller of the two ratios), whatever its
     /// shape: a narrow window gets more room above and below instead of cutting the sides off.
     /// </summary>
-    public bool FitInside { get; set; }
+    public bool FitInside { get => fitInside; set { fitInside = value; UiLayout.Touch(); } }
 
     internal override bool Registered => true;
 
     internal override void LiveChanged(Runtime runtime, bool nowLive)
     {
+        UiLayout.Touch();
         if (nowLive) runtime.UiParts.Add(this);
         else runtime.UiParts.Remove(this);
     }

@@ -4,20 +4,31 @@ namespace Orbivex.Platform;
 
 /// <summary>
 /// Keyboard and gamepad navigation of the interface, the way a desktop player expects it: one focused control
-/// (button, slider or text field) in the topmost shown <see cref="UiPanel"/>; arrows, the d-pad or Tab
-/// (Shift+Tab back) move the focus to the nearest control in that direction or the next in reading order;
-/// Enter, Space or the pad's South button press a button or start typing in a text field; Left and Right move a
-/// focused slider by a twentieth of its range; Esc or the pad's East button goes back a panel. These are the
-/// menus' own keys (<see cref="MenuAction"/>), read as pressed: the run's bindings never reach them. A mouse that
-/// moves over a control focuses it. <see cref="Focused"/> is what the window marks on screen.
-/// One navigator per scene serves every panel of it (menus, fail menu, overlays).
+/// (button, slider or text field) in the topmost shown <see cref="UiPanel"/> (a modal one while one shows);
+/// arrows, the d-pad or Tab (Shift+Tab back) move the focus to the nearest control in that direction (or to the
+/// control's <see cref="FocusLinks"/> where the nearest is wrong) or the next in reading order; Enter, Space or
+/// the pad's South button press a button or start typing in a text field; Left and Right move a focused slider
+/// by a twentieth of its range; Esc or the pad's East button goes back a panel. These are the menus' own keys
+/// (<see cref="MenuAction"/>), read as pressed: the run's bindings never reach them. A mouse that moves over a
+/// control focuses it. A panel that comes back on top (the one below closed, or the one that replaced it went
+/// back to it) gets back the control it had, the one that opened the other; a panel opened anew starts at its
+/// <see cref="UiPanel.FirstFocus"/>. <see cref="Focused"/> is what the window marks on screen, with one ring.
+/// One navigator per scene serves every panel of it (menus, fail menus, the pause card, overlays).
 /// </summary>
-public sealed class FocusNavigator : Behaviour, IUpdate
+public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
 {
     private readonly List<Component> controls = new();
     private UiPanel? panel;
     private Vector2 lastMouse = new(float.NaN);
     private Vector2? lastFocusAt;
+    // The panels left for another, each with the control it had: going back to one gives that control back.
+    private readonly List<(UiPanel Panel, Component? Focused)> opened = new();
+    private (UiPanel? Panel, Component? Focused) left;
+    // How long no panel may show before the panels left are forgotten: longer than any slide from one panel to the
+    // next, shorter than a stretch of play, so a pause card opened again later in a run starts afresh on RESUME
+    // instead of on the key it was left by.
+    private const float ForgetAfterSeconds = 1f;
+    private float noPanelFor;
 
     /// <summary>The navigator of the running scene, if it has one.</summary>
     public static FocusNavigator? Current { get; private set; }
@@ -41,18 +52,33 @@ public sealed class FocusNavigator : Behaviour, IUpdate
     public void Update()
     {
         var top = TopPanel();
+        if (top == null && panel == null)
+        {
+            noPanelFor += Time.UnscaledDeltaTime;
+            if (noPanelFor > ForgetAfterSeconds)
+            {
+                left = default;
+                opened.Clear();
+            }
+        }
+        else noPanelFor = 0;
+        Component? restore = null;
         if (top != panel)
         {
-            panel = top;
+            restore = Switched(top);
             Focused = null;
             lastFocusAt = null;
+            // A key held as the panel comes up (an arrow still steering, the Enter that opened it) is not for it.
+            if (top != null) Runtime.Current?.GetSystem<InputSystem>()?.IgnoreHeldMenuKeys();
         }
         // Where the focus was, even if its control has just been hidden (screen rectangles do not need it shown).
         if (Focused != null) lastFocusAt = UiLayout.ScreenRectOf(Focused.GameObject).Center;
         Gather();
         if (Focused != null && !controls.Contains(Focused)) Focused = Nearest(lastFocusAt);
+        if (restore != null && controls.Contains(restore)) Focused = restore;
         if (Focused == null && controls.Count > 0)
-            Focused = panel?.FirstFocus is { } first && controls.Contains(first) ? first : controls[0];
+            Focused = panel?.FirstFocus is { } first && controls.Contains(first) ? first
+                : panel?.FirstFocusOrder.FirstOrDefault(controls.Contains) ?? controls[0];
 
         FollowMouse();
         if (Input.TextFieldTookKeys || Runtime.Current?.GetSystem<InputSystem>()?.FocusedField != null) return;
@@ -95,7 +121,35 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         }
     }
 
-    /// <summary>The panel drawn on top: the highest canvas sort order, then the latest in the hierarchy's draw order.</summary>
+    /// <summary>
+    /// The focus moves to another panel. A panel met again (it is in the list of panels left) gets back the
+    /// control it had, and the panels left after it are forgotten; a new one is entered from the one it covers or
+    /// replaces, which is remembered with its control. A panel that has gone from the scene is forgotten.
+    /// </summary>
+    private Component? Switched(UiPanel? top)
+    {
+        opened.RemoveAll(static e => e.Panel.IsDestroyed || e.Panel.GameObject?.Scene == null);
+        // Between a panel going and the next coming (a slide in between) no panel shows: the one that went is
+        // still the one the next is entered from.
+        (UiPanel? Panel, Component? Focused) from = panel != null ? (panel, Focused) : left;
+        panel = top;
+        left = top == null ? from : default;
+        if (top == null) return null;
+        var at = opened.FindIndex(e => e.Panel == top);
+        if (at >= 0)
+        {
+            var had = opened[at].Focused;
+            opened.RemoveRange(at, opened.Count - at);
+            return had is { IsDestroyed: false } ? had : null;
+        }
+        if (from.Panel is { IsDestroyed: false } f && f != top) opened.Add((f, from.Focused));
+        return null;
+    }
+
+    /// <summary>
+    /// The panel drawn on top (the highest canvas sort order, then the latest in the hierarchy's draw order);
+    /// while a modal panel shows, the topmost modal one, whatever shows over it.
+    /// </summary>
     private static UiPanel? TopPanel()
     {
         UiPanel? top = null;
@@ -103,7 +157,7 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         foreach (var p in UiPanel.Shown)
         {
             if (p.Passive || !p.IsActiveAndEnabled) continue;
-            if (top == null || DrawnAfter(p, top)) top = p;
+            if (top == null || (p.Modal && !top.Modal) || (p.Modal == top.Modal && DrawnAfter(p, top))) top = p;
         }
         return top;
     }
@@ -187,25 +241,59 @@ public sealed class FocusNavigator : Behaviour, IUpdate
         Focused = controls[((i + by) % controls.Count + controls.Count) % controls.Count];
     }
 
-    /// <summary>The nearest control whose centre lies in the direction asked, favouring ones straight ahead.</summary>
     private void Move(Vector2 direction)
     {
         if (Focused == null) { Step(1); return; }
-        var from = UiLayout.ScreenRectOf(Focused.GameObject).Center;
+        if (NeighbourOf(Focused, direction) is { } next) Focused = next;
+    }
+
+    /// <summary>
+    /// Where an arrow (or the d-pad) moves the focus from <paramref name="from"/>: its <see cref="FocusLinks"/>
+    /// in that direction, else the nearest control of the panel whose centre lies that way, favouring ones
+    /// straight ahead; null where nothing lies that way.
+    /// </summary>
+    public Component? NeighbourOf(Component from, MenuAction arrow) => arrow switch
+    {
+        MenuAction.Up => NeighbourOf(from, new Vector2(0, 1)),
+        MenuAction.Down => NeighbourOf(from, new Vector2(0, -1)),
+        MenuAction.Left => NeighbourOf(from, new Vector2(-1, 0)),
+        MenuAction.Right => NeighbourOf(from, new Vector2(1, 0)),
+        _ => null,
+    };
+
+    private Component? NeighbourOf(Component from, Vector2 direction)
+    {
+        if (from.GetComponent<FocusLinks>() is { } links && links.Toward(direction) is { Length: > 0 } named)
+        {
+            foreach (var c in named)
+                if (controls.Contains(c)) return c;
+        }
+        var fromRect = UiLayout.ScreenRectOf(from.GameObject);
         Component? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in controls)
         {
-            if (c == Focused) continue;
-            var d = UiLayout.ScreenRectOf(c.GameObject).Center - from;
-            var along = Vector2.Dot(d, direction);
+            if (c == from) continue;
+            var rect = UiLayout.ScreenRectOf(c.GameObject);
+            var along = Vector2.Dot(rect.Center - fromRect.Center, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            var score = along + across * 2f;
+            // A control in the same row (or column) comes first, the nearest of them: a wide key straight above a
+            // small one is straight ahead of it, however far their centres lie apart. Off the line, the nearest
+            // centre counts, sideways distance twice.
+            var inLine = direction.X != 0
+                ? Overlap(fromRect.Y, fromRect.YMax, rect.Y, rect.YMax)
+                : Overlap(fromRect.X, fromRect.XMax, rect.X, rect.XMax);
+            var across = MathF.Abs(direction.X != 0 ? rect.Center.Y - fromRect.Center.Y : rect.Center.X - fromRect.Center.X);
+            var score = inLine ? along : OffLine + along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        if (best != null) Focused = best;
+        return best;
     }
+
+    /// <summary>Whatever lies off the arrow's line comes after everything on it.</summary>
+    private const float OffLine = 1e6f;
+
+    private static bool Overlap(float aMin, float aMax, float bMin, float bMax) => aMin < bMax && bMin < aMax;
 
     /// <summary>The control nearest where the focus was: a switch that swaps its key keeps the focus in place.</summary>
     private Component? Nearest(Vector2? at)

@@ -14,11 +14,32 @@ public sealed class RectTransform : Component, IUiElement
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
-    public Vector2 Pivot { get; set; } = Half;
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 anchorMin = Half, anchorMax = Half, pivot = Half, anchoredPosition, sizeDelta = new(100, 100);
+    private bool ignoreLayout;
+
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; Changed(true); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; Changed(true); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Changed(false); } } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition != value) { anchoredPosition = value; Changed(false); } } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; Changed(true); } } }
+
+    /// <summary>Kept out of its parent's <see cref="LayoutGroup"/>: placed by its own anchors (badges, overlays).</summary>
+    public bool IgnoreLayout { get => ignoreLayout; set { if (ignoreLayout != value) { ignoreLayout = value; Changed(true); } } }
+
+    // A move only needs the interface laid out again; a change of size also the containers around and inside it.
+    private void Changed(bool size)
+    {
+        if (!live) return;
+        UiLayout.Touch();
+        LayoutGroup.ChildChanged(this, size);
+    }
+
+    internal override void LiveChanged(Runtime runtime, bool nowLive)
+    {
+        base.LiveChanged(runtime, nowLive);
+        // Shown or hidden: the container it sits in closes or opens the gap.
+        if (!ignoreLayout && Transform.parent is { } parent) LayoutGroup.InvalidateOn(parent.GameObject);
+    }
 
     /// <summary>Pins the element to one point of its parent (which is also its pivot) with a fixed size.</summary>
     public RectTransform Pin(Vector2 anchor, Vector2 position, Vector2 size)
@@ -27,6 +48,16 @@ public sealed class RectTransform : Component, IUiElement
         AnchoredPosition = position;
         SizeDelta = size;
         return this;
+    }
+
+    /// <summary>
+    /// Pins the element to a named point of its parent (<see cref="UiAnchor"/>), <paramref name="inset"/> in from
+    /// the edges that point touches (a corner keeps the same distance from both of its edges).
+    /// </summary>
+    public RectTransform Anchor(Vector2 point, Vector2 inset, Vector2 size)
+    {
+        var inward = new Vector2(point.X < 0.5f ? 1 : point.X > 0.5f ? -1 : 0, point.Y < 0.5f ? 1 : point.Y > 0.5f ? -1 : 0);
+        return Pin(point, inward * inset, size);
     }
 
     /// <summary>Stretches the element over a region of its parent, inset by <paramref name="inset"/> on every side.</summary>

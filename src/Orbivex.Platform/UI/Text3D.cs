@@ -21,6 +21,7 @@ public class Text3D : Component, IHasColor
 
     internal override void LiveChanged(Runtime runtime, bool nowLive)
     {
+        UiLayout.Touch();
         if (nowLive) runtime.WorldTexts.Add(this);
         else runtime.WorldTexts.Remove(this);
     }

@@ -37,11 +37,15 @@ public sealed class UiLayout
 
     public IReadOnlyList<UiNode> Nodes => nodes;
 
+    /// <summary>How many times this layout was made anew (frames where nothing changed reuse the last one).</summary>
+    public int Rebuilds { get; private set; }
+
     /// <summary>Every <see cref="Text3D"/> on an active object, in scene order.</summary>
     public IReadOnlyList<Text3D> WorldTexts => worldTexts;
 
     public void Clear()
     {
+        builtVersion = -1;
         nodes.Clear();
         worldTexts.Clear();
         pool.AddRange(batches);
@@ -53,7 +57,51 @@ public sealed class UiLayout
     private readonly List<List<long>> keyPool = new();
     private static int mark;
 
+    // What the last rebuild was made from: nothing below changes without bumping the version.
+    private static int version;
+    private int builtVersion = -1;
+    private Runtime? builtFor;
+    private static int screenWidth, screenHeight;
+
+    /// <summary>Something the layout reads changed (an element moved, sized, shown or hidden).</summary>
+    internal static void Touch() => version++;
+
+    /// <summary>A scale or parent change of an interface object.</summary>
+    internal static void TouchIfUi(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IUiElement or Canvas) { version++; return; }
+    }
+
+    /// <summary>
+    /// Lays the interface out for this frame; when nothing it depends on changed since the last time (no element
+    /// moved, sized, shown or hidden, no container dirty, the window kept its size) the last layout stands.
+    /// </summary>
     public void Rebuild(Runtime runtime)
+    {
+        Prepare(runtime);
+        if (builtVersion == version && ReferenceEquals(builtFor, runtime)) return;
+        RebuildNow(runtime);
+        Rebuilds++;
+        builtVersion = version;
+        builtFor = runtime;
+    }
+
+    /// <summary>A resized window dirties every container; then the dirty containers place their children.</summary>
+    private static void Prepare(Runtime runtime)
+    {
+        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        {
+            screenWidth = Screen.Width;
+            screenHeight = Screen.Height;
+            version++;
+            LayoutGroup.InvalidateAll(runtime);
+        }
+        LayoutGroup.ArrangeDirty(runtime);
+    }
+
+    private void RebuildNow(Runtime runtime)
     {
         Clear();
         // The topmost interface object above each live part starts a frame, exactly as a walk from the roots
@@ -148,6 +196,7 @@ public sealed class UiLayout
     /// <summary>Where an object is on the screen now, whether or not it is active.</summary>
     public static UiRect ScreenRectOf(GameObject obj)
     {
+        if (obj.Runtime is { } runtime) Prepare(runtime);
         var chain = new List<GameObject>();
         for (var t = obj.Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
         Frame? frame = null;

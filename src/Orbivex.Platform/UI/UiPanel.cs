@@ -15,19 +15,28 @@ public sealed class UiPanel : Behaviour
     /// <summary>The control focused when the panel comes on top; null for the first in reading order.</summary>
     public Component? FirstFocus { get; set; }
 
+    /// <summary>Where the focus starts when <see cref="FirstFocus"/> is not set or hidden: the first of these shown.</summary>
+    public IReadOnlyList<Component> FirstFocusOrder { get; set; } = [];
+
+    /// <summary>
+    /// A modal panel (the share sheet, the rate prompt, the pause card) holds the focus until it closes, even
+    /// under a panel that shows over it; the run's pause never opens while one shows.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>A panel that takes no navigation of its own (a backdrop, a label group) but must not hide the one below.</summary>
     public bool Passive { get; set; }
 
     private static readonly List<UiPanel> shown = new();
 
-    /// <summary>A panel that takes navigation shows (the run's pause waits until it is closed).</summary>
-    public static bool AnyOpen
+    /// <summary>A modal panel shows (the run's pause waits until it is closed).</summary>
+    public static bool AnyModalOpen
     {
         get
         {
             ForgetDestroyed();
             foreach (var p in shown)
-                if (!p.Passive && p.IsActiveAndEnabled) return true;
+                if (p.Modal && !p.Passive && p.IsActiveAndEnabled) return true;
             return false;
         }
     }

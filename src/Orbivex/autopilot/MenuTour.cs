@@ -121,7 +121,8 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         Shot("run");
         yield return 1;
         if (screenshotDir == null) yield break;
-        HostPause.Pause();
+        // The pause card, as Esc opens it; the game (this tour's routine with it) stands still from here.
+        Runtime.Current?.FindAll<PauseMenu>().FirstOrDefault()?.Open();
         Shot("pause");
         Runtime.Current?.Quit();
     }

@@ -23,6 +23,8 @@ public class BallStore : Behaviour, IUpdate
     public GameObject? purchaseText;
     public Animator? PurchaseAnimator;
     public GameObject? PurchButon;
+    /// <summary>The won ball's show: the draw key stands down while it is on (its TAKE IT key is the one to press).</summary>
+    public GameObject? WonView;
     public GameObject? takenBall;
     public Label? wonScreenText;
     public ParticleSystem? ps;
@@ -44,7 +46,7 @@ public class BallStore : Behaviour, IUpdate
     {
         if (PurchButon == null || _PlayerInfo == null) return;
         var catalogue = _GaleriKamera?.balls.Count ?? 0;
-        PurchButon.SetActive(_PlayerInfo.money >= purchaseCost && _PlayerInfo.OwnedBalls.Count != catalogue);
+        PurchButon.SetActive(_PlayerInfo.money >= purchaseCost && _PlayerInfo.OwnedBalls.Count != catalogue && WonView is not { ActiveSelf: true });
     }
 
     /// <summary>The ball number of a material: its first place in the ball catalogue, or −1.</summary>

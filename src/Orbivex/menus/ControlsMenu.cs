@@ -135,7 +135,7 @@ public class ControlsMenu : Behaviour, IUpdate
             for (var c = 0; c < Slots && c < slots[r].Length; c++)
             {
                 var button = slots[r][c];
-                var caption = c switch { 0 => KeyName(b.Key1), 1 => KeyName(b.Key2), _ => b.Button?.ToString() ?? "-" };
+                var caption = c switch { 0 => KeyName(b.Key1), 1 => KeyName(b.Key2), _ => b.Button is { } pad ? KeyHints.ButtonName(pad) : "-" };
                 var selected = r == row && c == column;
                 if (selected && waiting) caption = c < 2 ? "press a key" : "press a button";
                 var label = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Label>();

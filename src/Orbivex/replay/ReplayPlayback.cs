@@ -5,7 +5,7 @@ namespace Orbivex;
 /// point of the scrub bar. It decides how many recorded frames the next window frame plays and where a seek
 /// lands; the session does the playing.
 /// </summary>
-public sealed class ReplayPlayback(ReplaySession session)
+public sealed class ReplayPlayback(ReplaySession session) : IReplayControls
 {
     public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
 

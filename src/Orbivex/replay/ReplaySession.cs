@@ -70,9 +70,11 @@ public sealed class ReplaySession : IDisposable
         }
         else
         {
-            // The game stood still here (an advertisement, or the player's pause): only the advertisement moved on.
+            // The game stood still here (an advertisement, or the player's pause): only the advertisement moved
+            // on, and its card with it (the recording says below whether the player closed it).
             AdService.Tick(f.Dt);
-            draw?.Invoke();
+            if (AdService.IsShowing) Host.Runtime.StepHeld(f.Dt, draw);
+            else draw?.Invoke();
         }
         if (f.AdClosedEarly) AdService.CloseEarly();
         if (Runtime.QuitRequested) Done = true;

@@ -3,30 +3,40 @@ using Orbivex.Platform;
 namespace Orbivex;
 
 /// <summary>
-/// The keys and pad buttons the run's hints name, read from the player's bindings when a hint is built, so a
-/// jump moved to W reads "W / UP / PAD A" and never the keys it used to be.
+/// The keys or pad buttons the run's hints name, read from the player's bindings: the keyboard's keys while the
+/// keyboard (or the mouse) was used last, the pad's buttons once the pad was, so a jump moved to W reads "W / UP"
+/// and, after a press on the pad, "PAD A"; never the keys it used to be.
 /// </summary>
 public static class KeyHints
 {
-    /// <summary>The jump's keys and button, such as "SPACE / UP / PAD A".</summary>
-    public static string Jump() => Names(ControlBindings.Current[GameAction.Jump]);
+    /// <summary>The jump's keys ("SPACE / UP") or its button ("PAD A"), by the device used last.</summary>
+    public static string Jump() => Jump(Input.LastDevice);
 
-    /// <summary>The steering keys in pairs, left before right, such as "LEFT / RIGHT, A / D".</summary>
-    public static string Steer()
+    public static string Jump(InputDevice device) => Names(ControlBindings.Current[GameAction.Jump], device);
+
+    /// <summary>The steering: keys in pairs, left before right ("LEFT / RIGHT, A / D"), or the pad's ("D-PAD LEFT / D-PAD RIGHT, left stick").</summary>
+    public static string Steer() => Steer(Input.LastDevice);
+
+    public static string Steer(InputDevice device)
     {
         var left = ControlBindings.Current[GameAction.SteerLeft];
         var right = ControlBindings.Current[GameAction.SteerRight];
+        if (device == InputDevice.Gamepad)
+        {
+            var buttons = string.Join(" / ", new[] { left.Button, right.Button }.OfType<GamepadButton>().Select(ButtonName));
+            return buttons.Length == 0 ? "left stick" : buttons + ", left stick";
+        }
         var pairs = new[] { (left.Key1, right.Key1), (left.Key2, right.Key2) }
             .Select(p => string.Join(" / ", new[] { p.Item1, p.Item2 }.Where(k => k != Key.None).Select(KeyName)))
             .Where(p => p.Length > 0);
         return string.Join(", ", pairs);
     }
 
-    /// <summary>An action's keys, then its pad button, " / " between; "NO KEY" when it has none.</summary>
-    public static string Names(ControlBindings.Binding b)
+    /// <summary>An action's keys, or its pad button, " / " between; "NO KEY" (or "NO BUTTON") when it has none.</summary>
+    public static string Names(ControlBindings.Binding b, InputDevice device)
     {
+        if (device == InputDevice.Gamepad) return b.Button is { } button ? ButtonName(button) : "NO BUTTON";
         var names = new[] { b.Key1, b.Key2 }.Where(k => k != Key.None).Select(KeyName).ToList();
-        if (b.Button is { } button) names.Add(ButtonName(button));
         return names.Count == 0 ? "NO KEY" : string.Join(" / ", names);
     }
 

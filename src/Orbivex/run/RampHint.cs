@@ -26,21 +26,23 @@ public class RampHint : Behaviour, IUpdate
     /// <summary>Once up for a ramp the caption stays until the ball is on it, however the speed changes.</summary>
     [NonSerialized] private bool announced;
 
-    /// <summary>What to press on a ramp, naming the player's own jump keys.</summary>
-    public static string KeysFor(string controlType) => controlType == "button"
-        ? $"PRESS JUMP OR {KeyHints.Jump()} ON IT"
-        : $"SWIPE UP OR PRESS {KeyHints.Jump()} ON IT";
+    /// <summary>What to press on a ramp, naming the player's own jump keys (or button) on the device in hand.</summary>
+    public static string KeysFor(string controlType, InputDevice device) => controlType == "button"
+        ? $"PRESS JUMP OR {KeyHints.Jump(device)} ON IT"
+        : $"SWIPE UP OR PRESS {KeyHints.Jump(device)} ON IT";
+
+    [NonSerialized] private InputDevice? shownDevice;
 
     /// <summary>Ramps the caption has been shown for and the ball has passed.</summary>
     public int Passed => passed;
 
-    protected override void Start()
-    {
-        if (keysText != null) keysText.Text = KeysFor(Prefs.GetString("ControlType"));
-    }
-
     public void Update()
     {
+        if (keysText != null && shownDevice != Input.LastDevice)
+        {
+            shownDevice = Input.LastDevice;
+            keysText.Text = KeysFor(Prefs.GetString("ControlType"), Input.LastDevice);
+        }
         if (ball == null || panel == null) return;
         var z = ball.Position.Z;
         if (next != null && (next.IsDestroyed || next.Bounds.Max.Z < z))

@@ -14,7 +14,7 @@ public sealed class FirstLoadingScene : ISceneBuilder
         caption.Transform.SetParent(canvas.Transform, false);
         var label = caption.AddComponent<Label>();
         label.Text = "Loading.";
-        label.FontSize = 48;
+        label.FontSize = UiStyle.Type.FirstLoading;
 
         var loader = new GameObject("LoadingSceneFirst");
         loader.AddComponent<LoadingSceneFirst>().text = label;

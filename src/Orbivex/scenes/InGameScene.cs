@@ -24,6 +24,8 @@ public sealed partial class InGameScene : ISceneBuilder
         var run = new RunObjects();
         BuildWorld(run);
         BuildHud(run);
+        BuildPause();
+        BuildAdvert();
         BuildTemplates(run);
         BuildScenery(run);
         BuildAmbience(run);

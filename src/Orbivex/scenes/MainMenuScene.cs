@@ -13,8 +13,8 @@ namespace Orbivex.Scenes;
 /// <para>
 /// Adding a panel: write a builder for its content (it gets the panel's element and a back action) and add it
 /// to <see cref="ExtraPanels"/> with the caption of the main-panel key that opens it; the key goes into the
-/// right-hand column and the panel slides in and out like the others. Adding a setting: add a row builder to
-/// <see cref="ExtraSettingRows"/>; it lands under the built-in rows of the settings card.
+/// right-hand column and the panel slides in and out like the others. Adding a setting: one declaration in
+/// <see cref="GameSettings"/>; its row shows on this settings card and on the run's pause card.
 /// The bottom-right corner of the screen is kept free (for the version label).
 /// </para>
 /// </summary>
@@ -33,9 +33,6 @@ public sealed partial class MainMenuScene : ISceneBuilder
 
     /// <summary>Panels beyond the built-in ones, each opened by a key of the main panel's right column.</summary>
     private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel()];
-
-    /// <summary>Rows added under the built-in settings rows; each builder gets the row's element (620 x 64).</summary>
-    private static IEnumerable<Action<Transform>> ExtraSettingRows() => [QualitySetting.Build, GhostRow];
 
     /// <summary>What the parts of the builder hand one another.</summary>
     private sealed class MenuObjects

@@ -26,25 +26,28 @@ public static class SharePanel
         var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
 
         GameObject? made = null;
-        var (root, card, nav) = Card("SharePanel", new Vector2(900, 640), sortOrder: 50, onBack: () => GameObject.Destroy(made));
+        var (root, card, nav) = Card("SharePanel", sortOrder: 50, onBack: () => GameObject.Destroy(made));
         made = root;
-        Text(card, "Title", "SHARE", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(700, 70), Blue).OutlineWidth = 3;
-        var picture = UiFactory.CreateElement(card, "Screenshot").Pin(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(480, 270)).GameObject.AddComponent<RawImage>();
+        // A column: title, picture, subject, text and the row of keys; the close key in the corner.
+        CardLayout.Column(card, UiStyle.Overlay.SharePadding, UiStyle.Overlay.ShareGap);
+        Text(card, "Title", "SHARE", UiStyle.Overlay.ShareTitleType, UiFont.Display, UiStyle.Overlay.ShareTitle, Blue).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        var picture = Element(card, "Screenshot", UiStyle.Overlay.Screenshot).GameObject.AddComponent<RawImage>();
         var pending = picture.GameObject.AddComponent<PendingPicture>();
         pending.target = picture;
         pending.loading = Task.Run(() => Load(path)); // read beside the frame, which never waits on the disk
-        Text(card, "Subject", request.Subject ?? "", 36, UiFont.Display, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(820, 46), Navy);
-        Text(card, "Text", request.Text ?? "", 28, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(820, 40), Navy);
+        Text(card, "Subject", request.Subject ?? "", UiStyle.Overlay.ShareSubjectType, UiFont.Display, UiStyle.Overlay.ShareSubject, Navy);
+        Text(card, "Text", request.Text ?? "", UiStyle.Overlay.ShareTextType, UiFont.Sans, UiStyle.Overlay.ShareText, Navy);
 
-        var size = new Vector2(270, 70);
-        var copy = KeyButton(card, "CopyButton", "Copy image path", GreenKey, new Vector2(0.5f, 0), new Vector2(-290, 56), size, Key.C);
+        var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.ShareKeyGap);
+        var size = UiStyle.Overlay.ShareKey;
+        var copy = KeyButton(keys, "CopyButton", "Copy image path", GreenKey, size, Key.C);
         copy.OnClick = () => Clipboard.SetText(path);
-        var open = KeyButton(card, "OpenButton", "Open", Blue, new Vector2(0.5f, 0), new Vector2(0, 56), size, Key.O);
+        var open = KeyButton(keys, "OpenButton", "Open", Blue, size, Key.O);
         open.OnClick = () => DeviceInfo.OpenPath(path);
-        var reveal = KeyButton(card, "FolderButton", "Show in folder", Grey, new Vector2(0.5f, 0), new Vector2(290, 56), size, Key.F);
+        var reveal = KeyButton(keys, "FolderButton", "Show in folder", Grey, size, Key.F);
         reveal.OnClick = () => DeviceInfo.OpenPath(folder);
-        foreach (var b in new[] { copy, open, reveal }) b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = 28;
-        var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));
+        foreach (var b in new[] { copy, open, reveal }) b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiStyle.Overlay.ShareKeyType;
+        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
         void Close() => GameObject.Destroy(root);
         close.OnClick = Close;
         nav.FirstFocus = open;

@@ -10,9 +10,9 @@ namespace Orbivex.Scenes;
 /// </summary>
 public sealed class ShowcaseUi : Behaviour
 {
-    private static readonly Color Red = Color.FromBytes(235, 64, 52);
-    private static readonly Color Yellow = Color.FromBytes(255, 204, 0);
-    private static readonly Color Green = Color.FromBytes(76, 217, 100);
+    private static readonly Color Red = UiStyle.Showcase.Red;
+    private static readonly Color Yellow = UiStyle.Showcase.Yellow;
+    private static readonly Color Green = UiStyle.Showcase.Green;
 
     public Label? status;
     public Image? speedFill;
@@ -26,36 +26,36 @@ public sealed class ShowcaseUi : Behaviour
         var ui = canvas.GameObject.AddComponent<ShowcaseUi>();
         var root = canvas.Transform;
 
-        var title = UiFactory.CreateLabel(root, "Title", "Orbivex", 84, UiFont.Display);
-        title.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(700, 100));
-        title.OutlineWidth = 5;
+        var title = UiFactory.CreateLabel(root, "Title", "Orbivex", UiStyle.Showcase.TitleType, UiFont.Display);
+        title.GetComponent<RectTransform>()!.Anchor(UiAnchor.Top, UiStyle.Showcase.TitleAt, UiStyle.Showcase.Title);
+        title.OutlineWidth = UiStyle.Outline.Title;
         title.OutlineColor = UiFactory.Ink;
 
-        ui.status = UiFactory.CreateLabel(root, "Status", "Press Play", 28);
-        ui.status.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(700, 40));
-        ui.status.OutlineWidth = 2.5f;
+        ui.status = UiFactory.CreateLabel(root, "Status", "Press Play", UiStyle.Showcase.StatusType);
+        ui.status.GetComponent<RectTransform>()!.Anchor(UiAnchor.Top, UiStyle.Showcase.StatusAt, UiStyle.Showcase.Status);
+        ui.status.OutlineWidth = UiStyle.Showcase.Outline;
 
         var name = UiFactory.CreateInputField(root, "Name", "Your name");
-        name.GetComponent<RectTransform>()!.Pin(new Vector2(0, 1), new Vector2(28, -28), new Vector2(300, 56));
+        name.GetComponent<RectTransform>()!.Anchor(UiAnchor.TopLeft, UiStyle.Showcase.NameAt, UiStyle.Showcase.Name);
         name.CharacterLimit = 16;
         name.OnEndEdit = ui.NameEntered;
 
         var play = UiFactory.CreateButton(root, "Play", "Play", Green);
-        play.GetComponent<RectTransform>()!.Pin(new Vector2(1, 0), new Vector2(-32, 32), new Vector2(220, 84));
+        play.GetComponent<RectTransform>()!.Anchor(UiAnchor.BottomRight, UiStyle.Showcase.PlayAt, UiStyle.Showcase.Play);
         play.Key = Key.Enter;
         play.OnClick = ui.Play;
 
-        var speedLabel = UiFactory.CreateLabel(root, "SpeedLabel", "Speed", 26);
-        speedLabel.GetComponent<RectTransform>()!.Pin(new Vector2(0, 0), new Vector2(40, 92), new Vector2(200, 36));
+        var speedLabel = UiFactory.CreateLabel(root, "SpeedLabel", "Speed", UiStyle.Showcase.SpeedType);
+        speedLabel.GetComponent<RectTransform>()!.Anchor(UiAnchor.BottomLeft, UiStyle.Showcase.SpeedLabelAt, UiStyle.Showcase.SpeedLabel);
         speedLabel.Alignment = TextAlignment.MiddleLeft;
-        speedLabel.OutlineWidth = 2.5f;
-        ui.speedText = UiFactory.CreateLabel(root, "SpeedValue", "", 26, UiFont.Display);
-        ui.speedText.GetComponent<RectTransform>()!.Pin(new Vector2(0, 0), new Vector2(320, 92), new Vector2(160, 36));
+        speedLabel.OutlineWidth = UiStyle.Showcase.Outline;
+        ui.speedText = UiFactory.CreateLabel(root, "SpeedValue", "", UiStyle.Showcase.SpeedType, UiFont.Display);
+        ui.speedText.GetComponent<RectTransform>()!.Anchor(UiAnchor.BottomLeft, UiStyle.Showcase.SpeedValueAt, UiStyle.Showcase.SpeedValue);
         ui.speedText.Alignment = TextAlignment.MiddleRight;
-        ui.speedText.OutlineWidth = 2.5f;
+        ui.speedText.OutlineWidth = UiStyle.Showcase.Outline;
 
-        var speed = UiFactory.CreateSlider(root, "Speed", new Color(0.09f, 0.13f, 0.3f, 0.55f), Red, Color.White);
-        speed.GetComponent<RectTransform>()!.Pin(new Vector2(0, 0), new Vector2(40, 40), new Vector2(440, 40));
+        var speed = UiFactory.CreateSlider(root, "Speed", UiStyle.Showcase.Track, Red, Color.White);
+        speed.GetComponent<RectTransform>()!.Anchor(UiAnchor.BottomLeft, UiStyle.Showcase.SpeedAt, UiStyle.Showcase.Speed);
         ui.speedFill = speed.FillRect!.GetComponent<Image>();
         speed.OnValueChanged = ui.SpeedChanged;
         speed.MaxValue = 10;

@@ -22,6 +22,8 @@ public class VeldaGamesDownload : Behaviour
     public JsonLink? global;
     public Slider? slider;
     public Label? text;
+    /// <summary>The bar with its counter above it, shown while an image is written (the slider's own object when unset).</summary>
+    public GameObject? bar;
 
     protected override void Start()
     {
@@ -80,7 +82,7 @@ public class VeldaGamesDownload : Behaviour
         var key = JsonLink.LengthKey(name);
         if (announced && File.Exists(path) && Prefs.GetString(key) == length) yield break;
         Log.Info("Downloading from the web");
-        if (slider != null) slider.GameObject.SetActive(true);
+        (bar ?? slider?.GameObject)?.SetActive(true);
         // Encoding and writing run beside the frame, which never waits on the disk.
         var picture = request.Texture;
         var write = Task.Run(() => WriteAllBytes(name, ImageCodec.EncodeJpeg(picture, JpegQuality), 4096));

@@ -51,10 +51,9 @@ public sealed class BestRunTests : IDisposable
         host.StepUntil(() => !AdService.IsShowing, 60 * 10);
         host.StepUntil(() => PlayerInfo.CurrentScore > counted + 20, 60 * 20);
         Assert.Equal(1, RunStats.Fails);
-        var pause = new PauseMenu();
-        pause.Open();
-        pause.FocusRow(2);
-        pause.Activate(); // MAIN MENU
+        host.Runtime.FindAll<PauseMenu>().Single().Open();
+        host.Step();
+        host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "PauseCard").GetComponentsInChildren<Button>().Single(b => b.Name == "MainMenuButton").OnClick!(); // MAIN MENU
         host.Step(5);
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
 

@@ -40,7 +40,7 @@ public class RunSoundTests
         host.Runtime.LoadSceneNow(GameScenes.InGame);
         var sounds = AudioEngine.Record();
         var menu = host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "FailMenu");
-        menu.Transform.Find("Content/Card/MainMenuButton")!.GameObject.GetComponent<Button>()!.OnClick!();
+        menu.Transform.Find("Content/Card/Keys/MainMenuButton")!.GameObject.GetComponent<Button>()!.OnClick!();
         host.Step(1);
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
         Assert.Equal(1, sounds.Count("Click"));

@@ -32,10 +32,10 @@ public sealed class FailMenuTests : IDisposable
     private GameObject Find(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
     private bool MenuShows => Find("FailMenu").Transform.Find("Content")!.GameObject.ActiveSelf;
 
-    private void Fall()
+    private void Fall(float x = 4.5f)
     {
         var ball = host.Runtime.FindAll<Controls>().Single().rb!;
-        ball.Transform.Position = new Vector3(4.5f, 0.45f, ball.Position.Z);
+        ball.Transform.Position = new Vector3(x, 0.45f, ball.Position.Z);
         host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
     }
 
@@ -64,16 +64,16 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new Key[0], "continue", false)]                 // the mark starts on the first button
-    [InlineData(new[] { Key.Right }, "try again", false)]
-    [InlineData(new[] { Key.Right, Key.Right }, "menu", false)]
-    [InlineData(new[] { Key.Left }, "menu", false)]             // wraps round
+    [InlineData(new Key[0], "continue", false)]                 // the focus starts on the first button
+    [InlineData(new[] { Key.Down }, "try again", false)]        // straight down from continue, by its link
+    [InlineData(new[] { Key.Down, Key.Right }, "menu", false)]
+    [InlineData(new[] { Key.Down, Key.Right, Key.Left }, "try again", false)]
     [InlineData(new[] { Key.Down, Key.Up }, "continue", false)]
-    [InlineData(new[] { Key.Tab }, "try again", false)]
-    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the marked button (Enter comes too late)
-    [InlineData(new[] { Key.Right, Key.Space }, "try again", false)]
+    [InlineData(new[] { Key.Tab }, "try again", false)]         // the next in reading order
+    [InlineData(new[] { Key.Space }, "continue", false)]        // Space presses the focused button (Enter comes too late)
+    [InlineData(new[] { Key.Down, Key.Space }, "try again", false)]
     [InlineData(new[] { Key.W }, "continue", true)]             // a jump key that is no menu key neither moves nor presses
-    public void Arrows_move_the_mark_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
+    public void Arrows_move_the_focus_over_the_menus_buttons_and_enter_presses_it(Key[] moves, string pressed, bool jumpOnW)
     {
         if (jumpOnW) ControlBindings.Current.BindKey(GameAction.Jump, 0, Key.W);
         host.Step(60);
@@ -89,13 +89,14 @@ public sealed class FailMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_share_panel_over_the_menu_has_the_keys_closes_on_escape_and_holds_the_pause_off()
+    public void The_share_panel_over_the_menu_holds_the_focus_closes_on_escape_and_holds_the_pause_off()
     {
         SharePanel.Install();
         host.Step(60);
         Fall();
         host.StepUntil(() => MenuShows, 200);
-        var marks = Find("FailMenu").GetComponent<FailMenuKeys>()!;
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("ContinueButton", nav.Focused!.Name);
         Assert.True(PauseMenu.CanPause(host.Runtime));
         keys.TapKey(Key.S); // the menu's share key
         // The picture is written beside the frames: give the write its time.
@@ -106,21 +107,122 @@ public sealed class FailMenuTests : IDisposable
         }
         host.Step();
 
-        var nav = FocusNavigator.Current;
-        Assert.NotNull(nav);
+        Assert.Same(nav, FocusNavigator.Current); // the run's one focus works the sheet too
         Assert.Equal("OpenButton", nav.Focused!.Name);
         Assert.False(PauseMenu.CanPause(host.Runtime)); // Esc here closes the panel, never opens the pause over it
-        var marked = marks.Focused;
         keys.TapKey(Key.Right);
         host.Step();
         Assert.Equal("FolderButton", nav.Focused!.Name);
-        Assert.Same(marked, marks.Focused); // the menu under the panel keeps its mark
 
         keys.TapKey(Key.Escape);
         host.Step(2);
         Assert.DoesNotContain(host.Runtime.ActiveScene.AllObjects(), o => o.Name == "SharePanel");
-        Assert.Null(FocusNavigator.Current);
+        Assert.Equal("ContinueButton", nav.Focused!.Name); // back on the menu's button it had when the sheet opened
         Assert.True(MenuShows);
         Assert.True(PauseMenu.CanPause(host.Runtime));
+    }
+
+    // A key held down through the fall (an arrow still steering into the water, the Enter of a jump key) whose
+    // press began before the menu showed: the key repeat's presses while it is held reach nothing on the menu.
+    [Theory]
+    [InlineData(Key.Left, "ContinueButton")]
+    [InlineData(Key.Down, "ContinueButton")]
+    [InlineData(Key.Enter, "ContinueButton")]
+    public void A_key_held_as_the_menu_comes_in_moves_and_presses_nothing_on_it_until_let_go(Key held, string focusedAfter)
+    {
+        host.Step(120); // the rewarded advertisement has loaded: a press of CONTINUE would show it
+        keys.HoldKey(held);
+        Fall(-4.5f); // off the left edge, the way a held Left steers
+        // The key stays down while the menu comes in; the repeat sends it as pressed every few frames.
+        for (var i = 0; i < 200 && !MenuShows; i++)
+        {
+            if (i % 3 == 0) keys.TapKey(held);
+            host.Step();
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            if (i % 3 == 0) keys.TapKey(held);
+            host.Step();
+        }
+        Assert.True(MenuShows);
+        Assert.Equal(focusedAfter, FocusNavigator.Current!.Focused!.Name);
+        Assert.Equal(0, AdService.RewardedShown); // the held Enter pressed nothing
+        // Let go and pressed anew, the key works the menu.
+        keys.ReleaseKey(held);
+        host.Step();
+        keys.TapKey(Key.Down);
+        host.Step();
+        Assert.Equal("TryAgainButton", FocusNavigator.Current!.Focused!.Name);
+    }
+
+    private void OpenTheAdvert()
+    {
+        AdService.RewardedSeconds = 5f;
+        host.Step(120); // the rewarded advertisement loads
+        Fall();
+        host.StepUntil(() => MenuShows, 200);
+        keys.TapKey(Key.Enter); // CONTINUE
+        host.Step(2);
+        Assert.True(AdService.IsShowing);
+    }
+
+    private GameObject AdCard => Find("AdvertCard");
+
+    [Fact]
+    public void Continue_opens_the_advertisement_card_over_the_menu_with_its_close_focused_and_its_countdown()
+    {
+        OpenTheAdvert();
+        Assert.True(AdCard.ActiveSelf);
+        var nav = FocusNavigator.Current!;
+        Assert.Equal("CloseButton", nav.Focused!.Name);
+        Assert.False(PauseMenu.CanPause(host.Runtime));
+        var caption = AdCard.Transform.Find("Card/Countdown")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("Your reward in 5", caption.Text);
+        host.Step(90); // a second and a half of the advertisement: the game stands still, the card counts down
+        Assert.Equal("Your reward in 4", caption.Text);
+        // Arrows have nowhere else to go on the card: the focus stays on the close control.
+        foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down, Key.Tab }) { keys.TapKey(k); host.Step(); }
+        Assert.Equal("CloseButton", nav.Focused!.Name);
+        // Run to its end, it pays: the run goes on and the card goes.
+        host.StepUntil(() => !AdService.IsShowing, 60 * 10);
+        host.Step(2);
+        Assert.False(AdCard.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("isFailed"));
+    }
+
+    public static TheoryData<string> Closers() => new() { "enter", "space", "escape", "pad a", "pad b", "click" };
+
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void The_advertisement_closes_early_by_keys_pad_or_click_earning_nothing_and_the_focus_goes_back_to_continue(string how)
+    {
+        OpenTheAdvert();
+        host.Step(30);
+        switch (how)
+        {
+            case "enter": keys.TapKey(Key.Enter); break;
+            case "space": keys.TapKey(Key.Space); break;
+            case "escape": keys.TapKey(Key.Escape); break;
+            case "pad a" or "pad b":
+                keys.GamepadConnected = true;
+                keys.HoldButton(how == "pad a" ? GamepadButton.South : GamepadButton.East);
+                break;
+            case "click":
+                var at = Find("CloseButton").GetComponent<RectTransform>()!.GetScreenRect().Center;
+                keys.Tap(at);
+                break;
+        }
+        host.Step();
+        keys.ReleaseButton(GamepadButton.South);
+        keys.ReleaseButton(GamepadButton.East);
+        host.Step(3);
+        Assert.False(AdService.IsShowing);
+        Assert.False(AdCard.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("isFailed")); // closed early: no reward, the menu stays
+        Assert.True(MenuShows);
+        Assert.Equal("ContinueButton", FocusNavigator.Current!.Focused!.Name);
+        Assert.False(HostPause.IsPaused); // the Esc that closed it does not pause the run
+        host.Step(60);
+        Assert.Equal(1, Prefs.GetInt("isFailed"));
     }
 }

@@ -135,8 +135,11 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.True(Panel("SettingsPanel").ActiveSelf);
         Assert.False(Panel("PlayPanel").ActiveSelf);
 
-        // Down to the control types, then right to tilt, and press it with Space.
-        while (nav.Focused!.Name != "TouchButton") Press(Key.Down);
+        // Down to the control types, left to touch, then right to tilt, and press it with Space.
+        string[] types = ["TouchButton", "TiltButton", "ButtonsButton"];
+        for (var i = 0; i < 6 && !types.Contains(nav.Focused!.Name); i++) Press(Key.Down);
+        for (var i = 0; i < 3 && nav.Focused!.Name != "TouchButton"; i++) Press(Key.Left);
+        Assert.Equal("TouchButton", nav.Focused!.Name);
         Press(Key.Right);
         Assert.Equal("TiltButton", nav.Focused!.Name);
         Press(Key.Space);
@@ -302,7 +305,7 @@ public sealed class MainMenuSceneTests : IDisposable
         var controls = host.Runtime.FindAll<Controls>().Single();
         Assert.True(controls.ButtonMode);
         Assert.Equal(Prefs.GetFloat("sensivity"), controls.sensitivity);
-        Assert.Equal(PauseMenu.MaxSensitivity, controls.sensitivity, 2);
+        Assert.Equal(GameSettings.Sensitivity.Max, controls.sensitivity, 2);
         // Music and effects off silence the run's own sources; the trail off leaves the ball without one.
         var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
         Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));

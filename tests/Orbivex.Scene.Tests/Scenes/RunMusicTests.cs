@@ -25,15 +25,16 @@ public sealed class RunMusicTests : IDisposable
         Assert.Equal(1, Heard(host));
         Assert.Equal(1, report.Build(host.Runtime)["musicVoicesMax"]!.GetValue<int>());
 
-        var pause = new PauseMenu();
+        var pause = host.Runtime.FindAll<PauseMenu>().Single();
         pause.Open();
-        pause.FocusRow(1);
-        pause.Activate(); // SETTINGS
-        pause.FocusRow(0);
-        pause.Change(1);  // MUSIC off
-        Assert.Equal("OFF", pause.Rows()[0].Value);
-        pause.Back();
-        pause.Back();     // resume; the game moves again after the countdown
+        pause.Settings();
+        host.Step();
+        var musicOn = host.Runtime.ActiveScene.AllObjects().Single(o => o.Name == "MusicOn" && o.ActiveInHierarchy).GetComponent<Button>()!;
+        musicOn.OnClick!(); // MUSIC off
+        host.Step();
+        Assert.Equal(0, Prefs.GetInt("music"));
+        pause.SettingsBack();
+        pause.Resume();   // the game moves again after the countdown
         host.Step((int)(HostPause.ResumeCountdown * 60) + 5);
         Assert.Equal(0, Heard(host));
     }

@@ -108,4 +108,57 @@ public class FocusNavigatorTests
         h.Step();
         Assert.Equal("B", nav.Focused!.Name); // the nearest of what is left (B is 200 above, C 600 across)
     }
+
+    [Fact]
+    public void A_modal_panel_holds_the_focus_while_a_panel_shows_over_it_and_back_goes_to_its_opener()
+    {
+        var (h, nav, clicks, lower, upper) = Menu();
+        using var _h = h;
+        // The lower panel is a modal card now; opening the upper one (drawn later, on top) from it leaves the focus on the card.
+        lower.GetComponent<UiPanel>()!.Modal = true;
+        h.Script.TapKey(Key.Right);
+        h.Step();
+        Assert.Equal("B", nav.Focused!.Name);
+        upper.SetActive(true);
+        h.Step();
+        Assert.Equal("B", nav.Focused!.Name);
+        h.Script.TapKey(Key.Down);
+        h.Step();
+        Assert.Equal("D", nav.Focused!.Name);
+
+        // Not modal: the panel on top takes the focus, and back returns it to the control that had it, not to the first.
+        lower.GetComponent<UiPanel>()!.Modal = false;
+        h.Step();
+        Assert.Equal("X", nav.Focused!.Name);
+        h.Script.TapKey(Key.Escape);
+        h.Step(2);
+        Assert.Equal(["back"], clicks);
+        Assert.Equal("D", nav.Focused!.Name);
+    }
+
+    /// <summary>
+    /// Back gives a panel the control it had across a slide (a moment with no panel), but a panel met again after a
+    /// stretch with none (the pause card, closed for a run, then a fail menu, then the pause again) opens afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(10, "D")] // a slide: a sixth of a second with no panel
+    [InlineData(90, "A")] // a second and a half of play
+    public void A_panel_met_again_after_a_stretch_with_no_panel_opens_on_its_first_control(int framesWithout, string focused)
+    {
+        var (h, nav, _, lower, upper) = Menu();
+        using var _h = h;
+        h.Script.TapKey(Key.Down);
+        h.Step();
+        h.Script.TapKey(Key.Right);
+        h.Step();
+        Assert.Equal("D", nav.Focused!.Name);
+        lower.SetActive(false);
+        h.Step(framesWithout);
+        upper.SetActive(true); // another panel first, as the fail menu comes between two pauses
+        h.Step();
+        upper.SetActive(false);
+        lower.SetActive(true);
+        h.Step();
+        Assert.Equal(focused, nav.Focused!.Name);
+    }
 }

@@ -40,18 +40,19 @@ public sealed partial class InGameScene
     /// The HUD's bands, as fractions of the canvas height from the bottom. The ball sits at about 0.28..0.42 of
     /// the height (the follow camera keeps it there), so captions go above it and controls below or beside it.
     /// </summary>
-    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f, CountdownBand = 0.63f;
+    public const float SwipeHintBand = 0.515f, LevelUpBand = 0.655f, NewBestBand = 0.77f, CountdownBand = 0.75f;
 
     /// <summary>Seconds the fall is shown (splash, ball on the water) before a fail menu comes in.</summary>
     public const float FailMenuDelay = 1.1f;
 
     /// <summary>What the desktop's keys and pad do, named beside the touch hints.</summary>
     /// <summary>The hints name the player's own keys, as bound when the run's scene is built.</summary>
-    public static string JumpKeysHint => KeyHints.Jump() + " TO JUMP";
-    public static string SteerKeysHint => "or " + KeyHints.Steer() + ", left stick";
+    public static string JumpKeysHint(InputDevice device) => KeyHints.Jump(device) + " TO JUMP";
+    public static string SteerKeysHint(InputDevice device) => "or " + KeyHints.Steer(device);
 
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color Navy = new(0.09f, 0.13f, 0.3f);
+
+    private static readonly Color Gold = UiStyle.Gold;
+    private static readonly Color Navy = UiStyle.Ink;
 
     private static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 
@@ -59,17 +60,26 @@ public sealed partial class InGameScene
     private static RectTransform Band(RectTransform rect, float fraction, Vector2 size)
     {
         rect.Pin(new Vector2(0.5f, fraction), Vector2.Zero, size);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Pivot = UiAnchor.Centre;
         return rect;
     }
 
-    private static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 anchor, Vector2 position, Vector2 box)
+    /// <summary>A caption of the HUD in the display or sans face, outlined in navy; its place is set by the caller.</summary>
+    private static Label Text(Transform parent, string name, string text, int size, UiFont font, Vector2 box)
     {
         var label = UiFactory.CreateLabel(parent, name, text, size, font);
-        Rect(label).Pin(anchor, position, box);
-        label.OutlineWidth = 3;
+        Rect(label).SizeDelta = box;
+        label.OutlineWidth = UiStyle.Hud.Outline;
         label.OutlineColor = Navy;
         return label;
+    }
+
+    /// <summary>A caption over a line of keys, stacked in a box of their height (the jump hint, the ramp's, the drag hint).</summary>
+    private static RectTransform Stack(RectTransform box, float gap)
+    {
+        var flow = FlowLayout.On(box, FlowDirection.Vertical, gap, fitContent: true);
+        flow.CentreContent = true;
+        return box;
     }
 
     /// <summary>
@@ -93,6 +103,8 @@ public sealed partial class InGameScene
 
     private void BuildHud(RunObjects run)
     {
+        // The hints that name keys, kept naming the device in the player's hands.
+        var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
         var hud = new Hud();
         var canvas = UiFactory.CreateCanvas("HUD");
         canvas.FitInside = true;
@@ -102,47 +114,55 @@ public sealed partial class InGameScene
         hud.Panel = UiFactory.CreateElement(root, "Panel").Fill().GameObject;
         var panel = hud.Panel.Transform;
 
-        hud.ScoreText = Text(panel, "Score", "000000", 56, UiFont.Display, new Vector2(0, 1), new Vector2(150, -50), new Vector2(280, 70));
-        var goldIcon = UiFactory.CreateImage(panel, "GoldIcon", Gold, cornerRadius: 18);
+        // The corners: score and rank top left, gold and booster top right, the stage's bar top centre.
+        hud.ScoreText = Text(panel, "Score", "000000", UiStyle.Hud.ScoreType, UiFont.Display, UiStyle.Hud.Score);
+        Rect(hud.ScoreText).Anchor(UiAnchor.TopLeft, UiStyle.Hud.ScoreAt, UiStyle.Hud.Score);
+        var goldIcon = UiFactory.CreateImage(panel, "GoldIcon", Gold, cornerRadius: UiStyle.Hud.GoldIconCorner);
         goldIcon.Shading = ImageShading.Raised;
-        Rect(goldIcon).Pin(new Vector2(1, 1), new Vector2(-170, -60), new Vector2(36, 36));
-        hud.GoldText = Text(panel, "RunGold", "0", 44, UiFont.Display, new Vector2(1, 1), new Vector2(-30, -48), new Vector2(124, 60));
+        Rect(goldIcon).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldIconAt, UiStyle.Hud.GoldIcon);
+        hud.GoldText = Text(panel, "RunGold", "0", UiStyle.Hud.GoldType, UiFont.Display, UiStyle.Hud.Gold);
+        Rect(hud.GoldText).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldAt, UiStyle.Hud.Gold);
         hud.GoldText.GameObject.AddComponent<ScoreLog>();
 
-        hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", new Color(1, 1, 1, 0.55f), new Color(1, 0, 0), Color.White);
-        Rect(hud.StageSlider).Pin(new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(360, 26));
+        hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", UiStyle.Hud.StageTrack, UiStyle.Hud.StageFill, Color.White);
+        Rect(hud.StageSlider).Anchor(UiAnchor.Top, UiStyle.Hud.StageAt, UiStyle.Hud.Stage);
         hud.StageSlider.MinValue = 0;
         hud.StageSlider.MaxValue = 1;
         hud.StageSlider.Interactable = false;
         hud.StageSlider.HandleRect?.GameObject.SetActive(false);
 
-        var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", 64, UiFont.Display, new Vector2(0.5f, LevelUpBand), Vector2.Zero, new Vector2(600, 80));
-        Band(Rect(levelUp), LevelUpBand, new Vector2(600, 80));
-        levelUp.Color = new Color(1f, 0.9f, 0.3f);
+        // The bands over the ball: level up, and above it the new best with its share key beside it (the pair
+        // centred as one), so the key never reaches down onto the level-up line.
+        var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", UiStyle.Hud.LevelUpType, UiFont.Display, UiStyle.Hud.LevelUpBox);
+        Band(Rect(levelUp), LevelUpBand, UiStyle.Hud.LevelUpBox);
+        levelUp.Color = UiStyle.Hud.LevelUp;
         hud.LevelUp = Pop(levelUp.GameObject, "levelUp");
         // Each frame that raises the best flashes the score counter gold.
         var flash = new AnimationClip("ScoreFlash", 0.5f);
         flash.Color().Key(0, Gold).Key(0.5f, Color.White);
         hud.ColourChanged = hud.ScoreText.GameObject.AddComponent<Animator>();
         hud.ColourChanged.Controller = new AnimatorController("ColorChangedText").AddState("Rest").AddState("Flash", flash, next: "Rest").AddAnyStateTransition("done", "Flash");
-        var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", 56, UiFont.Display, new Vector2(0.5f, NewBestBand), Vector2.Zero, new Vector2(700, 80));
-        Band(Rect(newBest), NewBestBand, new Vector2(700, 80));
+        var newBest = Text(panel, "NewPersonelBestText", "NEW PERSONAL BEST", UiStyle.Hud.NewBestType, UiFont.Display, UiStyle.Hud.NewBestBox);
+        Band(Rect(newBest), NewBestBand, UiStyle.Hud.NewBestBox).AnchoredPosition = new Vector2(-(UiStyle.Hud.ShareKey.X + UiStyle.Hud.ShareGap) / 2, 0);
         newBest.Color = Gold;
         hud.NewBest = Pop(newBest.GameObject, "newBest", hold: 1.6f, once: true);
-        ShareButton.Build(newBest.Transform, "NewBestShareButton", new Vector2(0.5f, 0), new Vector2(0, -40));
+        var share = Rect(ShareButton.Build(newBest.Transform, "NewBestShareButton"));
+        share.Pin(UiAnchor.Right, new Vector2(UiStyle.Hud.ShareGap, 0), UiStyle.Hud.ShareKey);
+        share.Pivot = UiAnchor.Left;
         RankView.Build(panel);
 
-        hud.BoosterText = Text(panel, "X2GoldText", "2X", 60, UiFont.Display, new Vector2(1, 1), new Vector2(-30, -118), new Vector2(140, 64)).GameObject;
-        hud.BoosterText.GetComponent<Label>()!.Color = new Color(0.4f, 0.9f, 1f);
-        hud.BoosterSlider = UiFactory.CreateSlider(hud.BoosterText.Transform, "BoosterSlider", new Color(1, 1, 1, 0.5f), new Color(0.4f, 0.9f, 1f), Color.White);
-        Rect(hud.BoosterSlider).Pin(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(120, 14));
+        hud.BoosterText = Text(panel, "X2GoldText", "2X", UiStyle.Hud.BoosterType, UiFont.Display, UiStyle.Hud.BoosterBox).GameObject;
+        hud.BoosterText.GetComponent<RectTransform>()!.Anchor(UiAnchor.TopRight, UiStyle.Hud.BoosterAt, UiStyle.Hud.BoosterBox);
+        hud.BoosterText.GetComponent<Label>()!.Color = UiStyle.Hud.Booster;
+        hud.BoosterSlider = UiFactory.CreateSlider(hud.BoosterText.Transform, "BoosterSlider", UiStyle.Hud.BoosterTrack, UiStyle.Hud.Booster, Color.White);
+        Rect(hud.BoosterSlider).Pin(UiAnchor.Bottom, UiStyle.Hud.BoosterBarBelow, UiStyle.Hud.BoosterBar);
         hud.BoosterSlider.Interactable = false;
         hud.BoosterSlider.HandleRect?.GameObject.SetActive(false);
         hud.BoosterText.SetActive(false);
 
-        // Steering: the drag slider spans the track's width; the buttons are held; both start hidden.
-        hud.Steering = UiFactory.CreateSlider(panel, "SteeringSlider", new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.0f), Color.White);
-        Rect(hud.Steering).Pin(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 60));
+        // The foot. Steering: the drag slider spans the track's width; the buttons are held; both start hidden.
+        hud.Steering = UiFactory.CreateSlider(panel, "SteeringSlider", UiStyle.Hud.SteeringTrack, UiStyle.Hud.SteeringFill, Color.White);
+        Rect(hud.Steering).Anchor(UiAnchor.Bottom, UiStyle.Hud.SteeringAt, UiStyle.Hud.Steering);
         hud.Steering.MinValue = -2f;
         hud.Steering.MaxValue = 2f;
         hud.Steering.Value = 0f;
@@ -150,73 +170,83 @@ public sealed partial class InGameScene
         hud.Steering.GameObject.SetActive(false);
 
         hud.Buttons = UiFactory.CreateElement(panel, "Buttons").Fill().GameObject;
-        hud.Left = UiFactory.CreateButton(hud.Buttons.Transform, "LeftButton", "<", new Color(1, 1, 1, 0.8f));
-        Rect(hud.Left).Pin(new Vector2(0, 0), new Vector2(130, 110), new Vector2(180, 150));
+        hud.Left = UiFactory.CreateButton(hud.Buttons.Transform, "LeftButton", "<", UiStyle.Hud.Arrow);
+        Rect(hud.Left).Anchor(UiAnchor.BottomLeft, UiStyle.Hud.ArrowAt, UiStyle.Hud.ArrowKey);
         hud.Left.Key = Key.Left;
-        hud.Right = UiFactory.CreateButton(hud.Buttons.Transform, "RightButton", ">", new Color(1, 1, 1, 0.8f));
-        Rect(hud.Right).Pin(new Vector2(1, 0), new Vector2(-130, 110), new Vector2(180, 150));
+        hud.Right = UiFactory.CreateButton(hud.Buttons.Transform, "RightButton", ">", UiStyle.Hud.Arrow);
+        Rect(hud.Right).Anchor(UiAnchor.BottomRight, UiStyle.Hud.ArrowAt, UiStyle.Hud.ArrowKey);
         hud.Right.Key = Key.Right;
         hud.Buttons.SetActive(false);
 
-        hud.TeachPanel = UiFactory.CreateElement(panel, "TeachPanel").Pin(new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(700, 70)).GameObject;
-        hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, 30, UiFont.Sans, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 38));
-        Text(hud.TeachPanel.Transform, "TeachKeys", SteerKeysHint, 24, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 30));
+        hud.TeachPanel = Stack(UiFactory.CreateElement(panel, "TeachPanel").Anchor(UiAnchor.Bottom, UiStyle.Hud.TeachAt, UiStyle.Hud.Teach), UiStyle.Hud.TeachGap).GameObject;
+        hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, UiStyle.Hud.TeachType, UiFont.Sans, UiStyle.Hud.TeachLine);
+        hints.Add(Text(hud.TeachPanel.Transform, "TeachKeys", "", UiStyle.Hud.TeachKeysType, UiFont.Sans, UiStyle.Hud.TeachKeysLine), SteerKeysHint);
         hud.TeachPanel.SetActive(false);
 
-        hud.SwipeUpPanel = Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, new Vector2(600, 108)).GameObject;
-        Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", 64, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(600, 76)).Color = Gold;
-        Text(hud.SwipeUpPanel.Transform, "SwipeKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 32));
+        hud.SwipeUpPanel = Stack(Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, UiStyle.Hud.SwipeLine), 0).GameObject;
+        Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", UiStyle.Hud.SwipeType, UiFont.Display, UiStyle.Hud.SwipeLine).Color = Gold;
+        hints.Add(Text(hud.SwipeUpPanel.Transform, "SwipeKeys", "", UiStyle.Hud.SwipeKeysType, UiFont.Sans, UiStyle.Hud.SwipeKeysLine), JumpKeysHint);
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
-        Rect(jumpButton).Pin(new Vector2(1, 0), new Vector2(-130, 300), new Vector2(180, 120));
-        var jumpKeys = Text(jumpButton.Transform, "JumpKeys", KeyHints.Jump(), 16, UiFont.Sans, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(170, 22));
-        jumpKeys.OutlineWidth = 0;
+        Rect(jumpButton).Anchor(UiAnchor.BottomRight, UiStyle.Hud.JumpAt, UiStyle.Hud.JumpKey);
+        var jumpKeys = hints.Add(Text(jumpButton.Transform, "JumpKeys", "", UiStyle.Hud.JumpKeysType, UiFont.Sans, UiStyle.Hud.JumpKeys), KeyHints.Jump);
+        Rect(jumpKeys).Anchor(UiAnchor.Bottom, UiStyle.Hud.JumpKeysAt, UiStyle.Hud.JumpKeys);
+        jumpKeys.OutlineWidth = UiStyle.Outline.None;
         jumpKeys.Color = Navy;
         jumpButton.Key = Key.Up;
         hud.JumpButton = jumpButton.GameObject;
         hud.JumpButton.SetActive(false);
 
         // Before each of the first ramps: what to press on it, early enough to be read.
-        hud.RampHintPanel = Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, new Vector2(640, 108)).GameObject;
-        Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", 48, UiFont.Display, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 64)).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint, 28, UiFont.Sans, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 34));
+        hud.RampHintPanel = Stack(Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, UiStyle.Hud.RampLine), UiStyle.Hud.RampGap).GameObject;
+        Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", UiStyle.Hud.RampType, UiFont.Display, UiStyle.Hud.RampLine).Color = Gold;
+        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint(InputDevice.Keyboard), UiStyle.Hud.RampKeysType, UiFont.Sans, UiStyle.Hud.RampKeysLine);
         hud.RampHintPanel.SetActive(false);
 
         // The countdown of a continued run, in place of the panel.
-        var counter = Text(root, "RespawnCounter", "3", 160, UiFont.Display, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(300, 220));
-        Band(Rect(counter), CountdownBand, new Vector2(300, 200));
+        var counter = Text(root, "RespawnCounter", "3", UiStyle.Hud.CountdownType, UiFont.Display, UiStyle.Hud.Countdown);
+        Band(Rect(counter), CountdownBand, UiStyle.Hud.Countdown);
         hud.RespawnCounter = counter.GameObject;
         hud.RespawnCounter.SetActive(false);
 
-        // The two fail menus: the first with the continue button, the second (after a continue) without.
         // The two fail menus: the first with the continue button, the second (after a continue) without. Each
         // menu object stays active (the fail asks which one is); its content shows only once the menu's
-        // animator gets "isFailed".
-        (GameObject menu, Animator animator, Label text, Label summary, Button tryAgain, Button mainMenu) FailMenu(string name, bool withContinue)
+        // animator gets "isFailed". The card is a column: title, best, the run's summary, continue, and the row
+        // of try again and menu; it is as high as what it holds.
+        (GameObject menu, Animator animator, Label text, Label summary, Button tryAgain, Button mainMenu, Button? resume) FailMenu(string name, bool withContinue)
         {
             var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
             var content = UiFactory.CreateElement(menu.Transform, "Content").Fill().GameObject;
-            var shade = UiFactory.CreateImage(content.Transform, "Shade", new Color(0.05f, 0.08f, 0.2f, 0.88f));
+            var shade = UiFactory.CreateImage(content.Transform, "Shade", UiStyle.FailCard.Shade);
             Rect(shade).Fill();
-            var card = UiFactory.CreateImage(content.Transform, "Card", Color.White, cornerRadius: 28);
-            Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, withContinue ? 460 : 380));
-            var title = Text(card.Transform, "Title", "OOPS!", 72, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(560, 80));
-            title.Color = new Color(1f, 0.45f, 0.35f);
-            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", 34, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(560, 46));
+            var card = UiFactory.CreateImage(content.Transform, "Card", Color.White, cornerRadius: UiStyle.FailCard.Corner);
+            Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, Vector2.Zero);
+            FlowLayout.On(Rect(card), FlowDirection.Vertical, UiStyle.FailCard.Gap, UiStyle.FailCard.Padding, fitContent: true);
+            var title = Text(card.Transform, "Title", "OOPS!", UiStyle.FailCard.TitleType, UiFont.Display, UiStyle.FailCard.TitleLine);
+            title.Color = UiStyle.FailCard.Title;
+            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", UiStyle.FailCard.TextType, UiFont.Sans, UiStyle.FailCard.TextLine);
             text.Color = Navy;
-            text.OutlineWidth = 0;
-            var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", 30, UiFont.Sans, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 40));
-            summary.Color = new Color(0.85f, 0.6f, 0.05f);
-            summary.OutlineWidth = 0;
-            var tryAgain = UiFactory.CreateButton(card.Transform, "TryAgainButton", "TRY AGAIN", new Color(0.3f, 0.75f, 1f));
-            Rect(tryAgain).Pin(new Vector2(0.5f, 0), new Vector2(-140, 36), new Vector2(250, 80));
-            var mainMenu = UiFactory.CreateButton(card.Transform, "MainMenuButton", "MENU", new Color(0.6f, 0.6f, 0.7f));
-            Rect(mainMenu).Pin(new Vector2(0.5f, 0), new Vector2(140, 36), new Vector2(250, 80));
+            text.OutlineWidth = UiStyle.Outline.None;
+            var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", UiStyle.FailCard.SummaryType, UiFont.Sans, UiStyle.FailCard.SummaryLine);
+            summary.Color = UiStyle.FailCard.Summary;
+            summary.OutlineWidth = UiStyle.Outline.None;
+            Button? resume = null;
+            if (withContinue)
+            {
+                resume = UiFactory.CreateButton(card.Transform, "ContinueButton", "CONTINUE", UiStyle.FailCard.Continue);
+                Rect(resume).SizeDelta = UiStyle.FailCard.ContinueKey;
+            }
+            var keys = UiFactory.CreateElement(card.Transform, "Keys");
+            FlowLayout.On(keys, FlowDirection.Horizontal, UiStyle.FailCard.KeyGap, fitContent: true);
+            var tryAgain = UiFactory.CreateButton(keys.Transform, "TryAgainButton", "TRY AGAIN", UiStyle.FailCard.TryAgain);
+            Rect(tryAgain).SizeDelta = UiStyle.FailCard.Key;
+            var mainMenu = UiFactory.CreateButton(keys.Transform, "MainMenuButton", "MENU", UiStyle.FailCard.Menu);
+            Rect(mainMenu).SizeDelta = UiStyle.FailCard.Key;
             // In the screen's top-right corner, clear of the card's lines. S shares from the keyboard; the
             // banner's button (it shows only for a moment) takes the pointer only.
-            ShareButton.Build(content.Transform, "ShareButton", new Vector2(1, 1), new Vector2(-24, -24), Key.S);
+            Rect(ShareButton.Build(content.Transform, "ShareButton", Key.S)).Anchor(UiAnchor.TopRight, UiStyle.FailCard.ShareAt, UiStyle.Hud.ShareKey);
             content.SetActive(false);
 
             var hidden = new AnimationClip("Hidden", 0.01f);
@@ -232,15 +262,14 @@ public sealed partial class InGameScene
                 .AddState("Hidden", hidden)
                 .AddState("Shown", show)
                 .AddAnyStateTransition("isFailed", "Shown");
-            return (menu, animator, text, summary, tryAgain, mainMenu);
+            return (menu, animator, text, summary, tryAgain, mainMenu, resume);
         }
 
         var m1 = FailMenu("FailMenu", withContinue: true);
         var m2 = FailMenu("FailMenu2", withContinue: false);
         hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.FailSummary1 = m1.summary; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
         hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.FailSummary2 = m2.summary; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
-        hud.Continue = UiFactory.CreateButton(m1.menu.Transform.Find("Content/Card")!, "ContinueButton", "CONTINUE", new Color(0.35f, 0.85f, 0.45f));
-        Rect(hud.Continue).Pin(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(530, 80));
+        hud.Continue = m1.resume!;
         hud.ContinueButton = hud.Continue.GameObject;
         run.Hud = hud;
     }

@@ -69,9 +69,12 @@ public sealed partial class InGameScene
             order[^2].OnClick = UiClickSound.With(failMenu.TryAgain);
             order[^1].OnClick = UiClickSound.With(failMenu.MainMenu);
             menu.AddComponent<FailSummary>().text = summary;
-            var keys = menu.AddComponent<FailMenuKeys>();
-            keys.content = menu.Transform.Find("Content")!.GameObject;
-            keys.buttons = order;
+            // The menu's content is a panel of the run's one focus: the arrows, Tab or the d-pad move the ring
+            // over its buttons (and the share key), Enter, Space or pad A press; it starts on the first shown.
+            var nav = menu.Transform.Find("Content")!.GameObject.AddComponent<UiPanel>();
+            nav.FirstFocusOrder = order;
+            // Continue stands over the middle of try again and menu: Down goes to try again, not to the nearer by a hair.
+            if (order.Length == 3) order[0].GameObject.AddComponent<FocusLinks>().Down = [order[1]];
         }
         FailMenuOn(hud.FailMenu1, hud.FailText1, hud.FailSummary1, hud.Continue, hud.TryAgain1, hud.Menu1);
         FailMenuOn(hud.FailMenu2, hud.FailText2, hud.FailSummary2, hud.TryAgain2, hud.Menu2);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Platform;
 
 namespace Orbivex.Scenes;
@@ -8,26 +7,29 @@ internal static class RankView
 {
     public static Leaderboard Build(Transform parent)
     {
-        var box = UiFactory.CreateElement(parent, "Leaderboard").Pin(new Vector2(0, 1), new Vector2(170, -160), new Vector2(320, 120));
+        var box = UiFactory.CreateElement(parent, "Leaderboard").Anchor(UiAnchor.TopLeft, UiStyle.Hud.RankAt, UiStyle.Hud.Rank);
+        // A name column and a score column, one row per line, in the order the lines are made.
+        var table = TableLayout.On(box, UiStyle.Hud.RankColumns, UiStyle.Hud.RankGap, UiStyle.Hud.RankPadding);
+        table.ColumnAlignment = UiStyle.Hud.RankAlignment;
+        table.MinRowHeight = UiStyle.Hud.RankLine;
         var view = box.GameObject.AddComponent<Leaderboard>();
-        Label Line(string name, float y, TextAlignment alignment, float x, float width, Color color)
+        Label Line(string name, TextAlignment alignment, Color color)
         {
-            var label = UiFactory.CreateLabel(box.Transform, name, "", 26, UiFont.Display);
-            label.GetComponent<RectTransform>()!.Pin(new Vector2(0, 1), new Vector2(x, y), new Vector2(width, 36));
+            var label = UiFactory.CreateLabel(box.Transform, name, "", UiStyle.Hud.RankType, UiFont.Display);
+            var column = alignment == TextAlignment.MiddleLeft ? 0 : 1;
+            label.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(UiStyle.Hud.RankColumns[column], UiStyle.Hud.RankLine);
             label.Alignment = alignment;
             label.Color = color;
-            label.OutlineWidth = 2;
-            label.OutlineColor = new Color(0.09f, 0.13f, 0.3f);
+            label.OutlineWidth = UiStyle.Hud.RankOutline;
+            label.OutlineColor = UiStyle.Ink;
             return label;
         }
-        var dim = new Color(1f, 1f, 1f, 0.85f);
-        var you = new Color(0.4f, 1f, 0.45f);
-        view.Up = Line("Up", -20, TextAlignment.MiddleLeft, 110, 220, dim);
-        view.UpScore = Line("UpScore", -20, TextAlignment.MiddleRight, 270, 100, dim);
-        view.Mid = Line("Mid", -60, TextAlignment.MiddleLeft, 110, 220, you);
-        view.MidScore = Line("MidScore", -60, TextAlignment.MiddleRight, 270, 100, you);
-        view.Down = Line("Down", -100, TextAlignment.MiddleLeft, 110, 220, dim);
-        view.DownScore = Line("DownScore", -100, TextAlignment.MiddleRight, 270, 100, dim);
+        view.Up = Line("Up", TextAlignment.MiddleLeft, UiStyle.Hud.RankDim);
+        view.UpScore = Line("UpScore", TextAlignment.MiddleRight, UiStyle.Hud.RankDim);
+        view.Mid = Line("Mid", TextAlignment.MiddleLeft, UiStyle.Hud.RankYou);
+        view.MidScore = Line("MidScore", TextAlignment.MiddleRight, UiStyle.Hud.RankYou);
+        view.Down = Line("Down", TextAlignment.MiddleLeft, UiStyle.Hud.RankDim);
+        view.DownScore = Line("DownScore", TextAlignment.MiddleRight, UiStyle.Hud.RankDim);
         return view;
     }
 }

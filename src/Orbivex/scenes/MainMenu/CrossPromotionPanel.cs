@@ -17,22 +17,25 @@ internal static class CrossPromotionPanel
     public static VeldaGames Build()
     {
         GameObject? shown = null;
-        var (root, card, nav) = Card("AdvertPanel", new Vector2(820, 600), sortOrder: 20, onBack: () => shown?.SetActive(false));
+        var (root, card, nav) = Card("AdvertPanel", sortOrder: 20, onBack: () => shown?.SetActive(false));
         shown = root;
-        Text(card, "Title", "MORE GAMES", 52, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(700, 70), new Color(1f, 0.55f, 0.3f)).OutlineWidth = 3;
-        var picture = UiFactory.CreateElement(card, "bgimage").Pin(new Vector2(0.5f, 0.5f), new Vector2(0, -5), new Vector2(576, 324)).GameObject.AddComponent<RawImage>();
+        // A column: title, the game's picture and the row of keys; the close key in the corner.
+        CardLayout.Column(card, UiStyle.Overlay.MoreGamesPadding, UiStyle.Overlay.MoreGamesGap);
+        Text(card, "Title", "MORE GAMES", UiStyle.Overlay.MoreGamesTitleType, UiFont.Display, UiStyle.Overlay.MoreGamesTitleLine, UiStyle.Overlay.MoreGamesTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        var picture = Element(card, "bgimage", UiStyle.Overlay.Picture).GameObject.AddComponent<RawImage>();
 
         var panel = new GameObject("VeldaGames").AddComponent<VeldaGames>();
         panel.Gamename = Gamename;
         panel.bgimage = picture;
         panel.AdvertPanel = root;
 
-        var store = KeyButton(card, "StoreButton", "GET IT", GreenKey, new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(240, 76));
+        var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.MoreGamesGap);
+        var store = KeyButton(keys, "StoreButton", "GET IT", GreenKey, UiStyle.Overlay.MoreGamesKey);
         store.OnClick = panel.onClick;
-        var close = KeyButton(card, "CloseButton", "X", Grey, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(64, 64));
+        var close = CardLayout.Corner(KeyButton(card, "CloseButton", "X", Grey, UiStyle.Overlay.CloseKey), UiAnchor.TopRight, UiStyle.Overlay.CloseAt, UiStyle.Overlay.CloseKey);
         void Close() => root.SetActive(false);
         close.OnClick = Close;
-        var later = KeyButton(card, "LaterButton", "LATER", Grey, new Vector2(0.5f, 0), new Vector2(130, 36), new Vector2(240, 76));
+        var later = KeyButton(keys, "LaterButton", "LATER", Grey, UiStyle.Overlay.MoreGamesKey);
         later.OnClick = Close;
         nav.FirstFocus = store;
         root.SetActive(false);

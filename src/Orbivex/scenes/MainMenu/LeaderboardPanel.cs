@@ -11,33 +11,36 @@ namespace Orbivex.Scenes;
 /// </summary>
 internal static class LeaderboardPanel
 {
-    public const float RowHeight = 54f;
+    public const float RowHeight = UiStyle.LeaderboardRow.Height;
 
     /// <summary>Builds the content into <paramref name="panel"/> (a full-screen panel of the menu); <paramref name="back"/> closes it.</summary>
     public static void Build(Transform panel, Action back)
     {
-        var card = UiFactory.CreateImage(panel, "Card", Color.White, cornerRadius: 28);
-        Rect(card).Pin(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(760, 600));
+        var card = UiFactory.CreateImage(panel, "Card", Color.White, cornerRadius: UiStyle.Overlay.Corner);
+        Rect(card).Pin(UiAnchor.Centre, UiStyle.Overlay.LeaderboardAt, UiStyle.Overlay.Start);
         var c = card.Transform;
-        Text(c, "Title", "LEADERBOARD", 60, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 80), new Color(1f, 0.75f, 0.2f)).OutlineWidth = 3;
+        // A column: title, the list, and the foot with the player's rank beside the back key; the loading
+        // text stands over the list.
+        CardLayout.Column(c, UiStyle.Overlay.LeaderboardPadding, UiStyle.Overlay.LeaderboardGap);
+        Text(c, "Title", "LEADERBOARD", UiStyle.Overlay.LeaderboardTitleType, UiFont.Display, UiStyle.Overlay.LeaderboardTitleLine, UiStyle.Overlay.LeaderboardTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
 
-        var viewport = UiFactory.CreateElement(c, "Viewport").Pin(new Vector2(0.5f, 1), new Vector2(0, -112 - 189), new Vector2(680, 378));
-        viewport.Pivot = new Vector2(0.5f, 0.5f);
+        var viewport = Element(c, "Viewport", UiStyle.Overlay.Viewport);
         var content = UiFactory.CreateElement(viewport.Transform, "ScrollContain").Fill();
-        var loading = Text(c, "LoadingText", "Loading...", 40, UiFont.Sans, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(600, 60), Navy);
-        var rank = Text(c, "Rank", "", 34, UiFont.Display, new Vector2(0.5f, 0), new Vector2(-90, 44), new Vector2(460, 56), Navy);
+        var loading = CardLayout.Corner(Text(c, "LoadingText", "Loading...", UiStyle.Overlay.LoadingType, UiFont.Sans, UiStyle.Overlay.Loading, Navy), UiAnchor.Centre, UiStyle.Overlay.LoadingAt, UiStyle.Overlay.Loading);
+        var foot = CardLayout.Row(c, "Foot", UiStyle.Overlay.LeaderboardFootGap);
+        var rank = Text(foot, "Rank", "", UiStyle.Overlay.RankType, UiFont.Display, UiStyle.Overlay.RankLine, Navy);
 
         // The row template: rank, nickname and score, each a label of its own named child.
         var entry = GameObject.CreateTemplate("ScrollEntry");
         var entryRect = entry.AddComponent<RectTransform>();
-        entryRect.SizeDelta = new Vector2(680, RowHeight);
+        entryRect.SizeDelta = new Vector2(UiStyle.LeaderboardRow.Width, RowHeight);
         var stripe = entry.AddComponent<Image>();
-        stripe.Color = new Color(0.93f, 0.95f, 1f);
-        stripe.CornerRadius = 12;
+        stripe.Color = UiStyle.LeaderboardRow.Stripe;
+        stripe.CornerRadius = UiStyle.LeaderboardRow.Corner;
         stripe.RaycastTarget = false;
-        RowLabel(entry, "ScorePosition", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, RowHeight), TextAlignment.MiddleRight);
-        RowLabel(entry, "ScoreText", new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(380, RowHeight), TextAlignment.MiddleLeft);
-        RowLabel(entry, "ScorePoints", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(150, RowHeight), TextAlignment.MiddleRight);
+        RowLabel(entry, "ScorePosition", UiAnchor.Left, UiStyle.LeaderboardRow.PlaceAt, UiStyle.LeaderboardRow.Place, TextAlignment.MiddleRight);
+        RowLabel(entry, "ScoreText", UiAnchor.Left, UiStyle.LeaderboardRow.NameAt, UiStyle.LeaderboardRow.Name, TextAlignment.MiddleLeft);
+        RowLabel(entry, "ScorePoints", UiAnchor.Right, UiStyle.LeaderboardRow.ScoreAt, UiStyle.LeaderboardRow.Score, TextAlignment.MiddleRight);
 
         var list = new GameObject("Scrolllist").AddComponent<Scrolllist>();
         list.ScrollEntry = entry;
@@ -52,7 +55,7 @@ internal static class LeaderboardPanel
         scroll.content = content;
         scroll.rowHeight = RowHeight;
 
-        var close = KeyButton(c, "BackButton", "BACK", Grey, new Vector2(0.5f, 0), new Vector2(250, 26), new Vector2(200, 70));
+        var close = KeyButton(foot, "BackButton", "BACK", Grey, UiStyle.Overlay.BackKey);
         close.OnClick = back;
         panel.GameObject.AddComponent<PanelShownNote>().panelName = PanelsShown.Leaderboard;
     }
@@ -62,11 +65,12 @@ internal static class LeaderboardPanel
         var child = GameObject.CreateTemplate(name);
         child.Transform.SetParent(row.Transform, false);
         var rect = child.AddComponent<RectTransform>();
-        rect.Pin(anchor, position, size);
+        rect.Anchor(anchor, position, size);
         var label = child.AddComponent<Label>();
-        label.FontSize = 32;
+        label.FontSize = UiStyle.LeaderboardRow.Type;
         label.Font = UiFont.Display;
         label.Color = Navy;
         label.Alignment = alignment;
+        label.ShrinkToFit = true; // nicknames and scores come from the server
     }
 }

@@ -6,9 +6,7 @@ namespace Orbivex.Scenes;
 
 public sealed partial class MainMenuScene
 {
-    private static readonly Vector2 FromRight = new(900, 0), FromLeft = new(-900, 0), FromBelow = new(0, -500);
-
-    private static Vector2 V(float x, float y) => new(x, y);
+    private static readonly Vector2 FromRight = UiStyle.Menu.FromRight, FromLeft = UiStyle.Menu.FromLeft, FromBelow = UiStyle.Menu.FromBelow;
 
     private static void BuildCanvas(MenuObjects m)
     {
@@ -17,14 +15,16 @@ public sealed partial class MainMenuScene
         m.Canvas = UiFactory.CreateCanvas("Menu");
         var root = m.Canvas.Transform;
         menu.canvas = m.Canvas.GameObject;
+        // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
+        m.Canvas.FitInside = true;
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
 
         // Money, top right, on every panel.
-        var coin = UiFactory.CreateImage(root, "CoinIcon", MenuKit.Gold, cornerRadius: 20);
+        var coin = UiFactory.CreateImage(root, "CoinIcon", MenuKit.Gold, cornerRadius: UiStyle.Menu.CoinCorner);
         coin.Shading = ImageShading.Raised;
-        MenuKit.Rect(coin).Pin(V(1, 1), V(-200, -34), V(44, 44));
-        menu.MoneyText = kit.Text(root, "MoneyText", "0G", 44, UiFont.Display, MenuKit.Gold);
-        MenuKit.Rect(menu.MoneyText).Pin(V(1, 1), V(-30, -26), V(160, 60));
+        MenuKit.Rect(coin).Anchor(UiAnchor.TopRight, UiStyle.Menu.CoinAt, UiStyle.Menu.Coin);
+        menu.MoneyText = kit.Text(root, "MoneyText", "0G", UiStyle.Type.Money, UiFont.Display, MenuKit.Gold);
+        MenuKit.Rect(menu.MoneyText).Anchor(UiAnchor.TopRight, UiStyle.Menu.MoneyAt, UiStyle.Menu.Money);
         menu.MoneyText.Alignment = TextAlignment.MiddleLeft;
 
         var main = BuildMainPanel(m, root);
@@ -62,12 +62,12 @@ public sealed partial class MainMenuScene
         m.Main = panel.GameObject;
         var p = panel.Transform;
 
-        var title = kit.Text(p, "Title", "ORBIVEX", 92, UiFont.Display, Color.White, 6);
-        MenuKit.Rect(title).Pin(V(0.5f, 1), V(0, -18), V(800, 110));
+        var title = kit.Text(p, "Title", "ORBIVEX", UiStyle.Type.Logo, UiFont.Display, Color.White, UiStyle.Outline.Logo);
+        MenuKit.Rect(title).Anchor(UiAnchor.Top, UiStyle.Menu.LogoAt, UiStyle.Menu.Logo);
         // The greeting sits under PLAY: the personal best floats in the world just below the title, where a
         // line of the canvas would cross it.
-        menu.HaveFun = kit.Text(p, "HaveFun", "", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(menu.HaveFun).Pin(V(0.5f, 0), V(0, 45), V(800, 40));
+        menu.HaveFun = kit.Text(p, "HaveFun", "", UiStyle.Menu.GreetingType, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(menu.HaveFun).Anchor(UiAnchor.Bottom, UiStyle.Menu.GreetingAt, UiStyle.Menu.Greeting);
 
         // The ball on show wears the current ball; the best floats over it.
         var ball = ShowBall(p, "CurrentBall", m.Catalogue[0]);
@@ -76,42 +76,42 @@ public sealed partial class MainMenuScene
         show.balls = m.Catalogue;
         menu.BestText!.Transform.SetParent(p, true);
 
-        var play = kit.Key(p, "PlayButton", "PLAY", MenuKit.Green, V(340, 110), menu.PlayCamera, 64);
-        MenuKit.Rect(play).Pin(V(0.5f, 0), V(0, 90), V(340, 110));
+        var play = kit.Key(p, "PlayButton", "PLAY", MenuKit.Green, UiStyle.Keys.Play, menu.PlayCamera, UiStyle.Type.Play);
+        MenuKit.Rect(play).Anchor(UiAnchor.Bottom, UiStyle.Menu.PlayAt, UiStyle.Keys.Play);
         mainNav.FirstFocus = play;
 
         // Left: the ball views. Right: settings and the rest; extra panels add their keys here.
-        var left = UiFactory.CreateElement(p, "BallViews").Pin(V(0, 0.5f), V(60, 0), V(260, 400));
+        var left = UiFactory.CreateElement(p, "BallViews").Anchor(UiAnchor.Left, UiStyle.Menu.LeftColumnAt, UiStyle.Menu.LeftColumn);
         var store = m.Canvas.GameObject.AddComponent<StoreButton>();
-        var newBall = kit.Key(left.Transform, "NewBallButton", "NEW BALL", MenuKit.Orange, V(250, 80), () =>
+        var newBall = kit.Key(left.Transform, "NewBallButton", "NEW BALL", MenuKit.Orange, UiStyle.Keys.Column, () =>
         {
             store.StoreButtonClick();
             menu.newBallStoreClick();
-        }, 36);
-        var badge = kit.Text(newBall.Transform, "BuyImage", "200G", 24, UiFont.Display, MenuKit.Gold, 3);
-        MenuKit.Rect(badge).Pin(V(1, 1), V(-12, 6), V(90, 30));
+        }, UiStyle.Type.MenuKey);
+        var badge = kit.Text(newBall.Transform, "BuyImage", "200G", UiStyle.Type.Badge, UiFont.Display, MenuKit.Gold, UiStyle.Outline.Key);
+        MenuKit.Rect(badge).Anchor(UiAnchor.TopRight, UiStyle.Keys.BadgeInset, UiStyle.Keys.Badge);
         store.BuyImage = badge.GameObject;
-        kit.Key(left.Transform, "ShopButton", "SHOP", MenuKit.Blue, V(250, 80), menu.BallStoreClick, 36);
-        kit.Key(left.Transform, "MyBallsButton", "MY BALLS", MenuKit.Purple, V(250, 80), null, 36);
+        kit.Key(left.Transform, "ShopButton", "SHOP", MenuKit.Blue, UiStyle.Keys.Column, menu.BallStoreClick, UiStyle.Type.MenuKey);
+        kit.Key(left.Transform, "MyBallsButton", "MY BALLS", MenuKit.Purple, UiStyle.Keys.Column, null, UiStyle.Type.MenuKey);
         // Quitting is asked first; Esc or pad B on this panel ask the same.
         var quit = QuitPrompt.Build();
-        kit.Key(left.Transform, "QuitButton", "QUIT", MenuKit.Grey, V(250, 64), () => quit.SetActive(true), 30);
+        kit.Key(left.Transform, "QuitButton", "QUIT", MenuKit.Grey, UiStyle.Keys.Quit, () => quit.SetActive(true), UiStyle.Type.Body);
         mainNav.OnBack = () => quit.SetActive(true);
-        MenuKit.Column(left.Transform, 22);
+        MenuKit.Column(left.Transform, UiStyle.Keys.ColumnGap);
 
-        var right = UiFactory.CreateElement(p, "MoreKeys").Pin(V(1, 0.5f), V(-60, 40), V(260, 360));
-        kit.Key(right.Transform, "SettingsButton", "SETTINGS", MenuKit.Grey, V(250, 72), null, 32);
-        var register = kit.Key(right.Transform, "NicknameButton", "NICKNAME", MenuKit.Grey, V(250, 72), null, 32);
-        kit.Key(right.Transform, "CreditsButton", "CREDITS", MenuKit.Grey, V(250, 72), null, 32);
+        var right = UiFactory.CreateElement(p, "MoreKeys").Pin(UiAnchor.Right, UiStyle.Menu.RightColumnAt, UiStyle.Menu.RightColumn);
+        kit.Key(right.Transform, "SettingsButton", "SETTINGS", MenuKit.Grey, UiStyle.Keys.Side, null, UiStyle.Type.SideKey);
+        var register = kit.Key(right.Transform, "NicknameButton", "NICKNAME", MenuKit.Grey, UiStyle.Keys.Side, null, UiStyle.Type.SideKey);
+        kit.Key(right.Transform, "CreditsButton", "CREDITS", MenuKit.Grey, UiStyle.Keys.Side, null, UiStyle.Type.SideKey);
         foreach (var extra in ExtraPanels())
         {
             var (ep, _) = MenuKit.Panel(root, extra.Name, FromRight, null);
             ep.GameObject.GetComponent<UiPanel>()!.OnBack = () => Close(m, ep.GameObject);
             extra.Build(ep.Transform, () => Close(m, ep.GameObject));
             ep.GameObject.SetActive(false);
-            kit.Key(right.Transform, extra.Name + "Button", extra.Caption, MenuKit.Grey, V(250, 72), () => Open(m, ep.GameObject), 32);
+            kit.Key(right.Transform, extra.Name + "Button", extra.Caption, MenuKit.Grey, UiStyle.Keys.Side, () => Open(m, ep.GameObject), UiStyle.Type.SideKey);
         }
-        MenuKit.Column(right.Transform, 18);
+        MenuKit.Column(right.Transform, UiStyle.Keys.SideGap);
 
         var registerPanel = m.Canvas.GameObject.AddComponent<RegisterPanel>();
         registerPanel.registerpanelbutton = register.GameObject;
@@ -122,24 +122,24 @@ public sealed partial class MainMenuScene
     private static Button Back(MenuKit kit, Transform parent, Action onClick)
     {
         var b = kit.Arrow(parent, "BackButton", "<", onClick);
-        MenuKit.Rect(b).Pin(V(0, 1), V(70, -60), V(76, 76));
+        MenuKit.Rect(b).Anchor(UiAnchor.TopLeft, UiStyle.Menu.BackAt, UiStyle.Keys.Arrow);
         return b;
     }
 
     private static Label Title(MenuKit kit, Transform parent, string text)
     {
-        var t = kit.Text(parent, "Title", text, 76, UiFont.Display, Color.White, 5);
-        MenuKit.Rect(t).Pin(V(0.5f, 1), V(0, -60), V(760, 100));
+        var t = kit.Text(parent, "Title", text, UiStyle.Type.PanelTitle, UiFont.Display, Color.White, UiStyle.Outline.Title);
+        MenuKit.Rect(t).Anchor(UiAnchor.Top, UiStyle.Menu.TitleAt, UiStyle.Menu.Title);
         return t;
     }
 
     /// <summary>The "-price G" that rises and fades over a purchase.</summary>
     private static (GameObject Text, Animator Animator) PaidText(MenuKit kit, Transform parent)
     {
-        var paid = kit.Text(parent, "PurchaseText", "-0G", 56, UiFont.Display, new Color(1f, 0.35f, 0.3f), 4);
-        MenuKit.Rect(paid).Pin(V(0.5f, 0.5f), V(0, 150), V(300, 80));
+        var paid = kit.Text(parent, "PurchaseText", "-0G", UiStyle.Menu.PaidType, UiFont.Display, UiStyle.Menu.Paid, UiStyle.Outline.CardTitle);
+        MenuKit.Rect(paid).Pin(UiAnchor.Centre, UiStyle.Menu.PaidAt, UiStyle.Menu.PaidBox);
         var rise = new AnimationClip("Paid", 1.2f);
-        rise.AnchoredPosition().Key(0, V(300, 40)).Key(1.2f, V(300, 140), Ease.EaseOut);
+        rise.AnchoredPosition().Key(0, UiStyle.Menu.PaidFrom).Key(1.2f, UiStyle.Menu.PaidTo, Ease.EaseOut);
         rise.Alpha().Key(0, 1).Key(0.8f, 1).Key(1.2f, 0);
         rise.Active().Key(0, true).Key(1.2f, false);
         var animator = paid.GameObject.AddComponent<Animator>();
@@ -165,8 +165,8 @@ public sealed partial class MainMenuScene
     /// <summary>The shown ball's name, over the state line at the pedestal's foot.</summary>
     private static void Caption(MenuObjects m, Transform parent, GaleriKamera display, bool hideUnowned)
     {
-        var label = m.Kit.Text(parent, "BallName", "", 34, UiFont.Display, Color.White, 3);
-        MenuKit.Rect(label).Pin(V(0.5f, 0.5f), V(0, -105), V(400, 44));
+        var label = m.Kit.Text(parent, "BallName", "", UiStyle.Menu.BallNameType, UiFont.Display, Color.White, UiStyle.Outline.Key);
+        MenuKit.Rect(label).Pin(UiAnchor.Centre, UiStyle.Menu.BallNameAt, UiStyle.Menu.BallName);
         var caption = parent.GameObject.AddComponent<GalleryCaption>();
         caption.display = display;
         caption.label = label;
@@ -195,13 +195,13 @@ public sealed partial class MainMenuScene
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { shop.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(V(0.5f, 0.5f), V(-330, 0), V(76, 76));
+        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { shop.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(V(0.5f, 0.5f), V(330, 0), V(76, 76));
-        var buy = kit.Key(p, "BuyButton", "BUY", MenuKit.Green, V(300, 96), shop.BuyBall, 56);
-        MenuKit.Rect(buy).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
-        var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, V(300, 96), shop.TakeBall, 56);
-        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
+        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        var buy = kit.Key(p, "BuyButton", "BUY", MenuKit.Green, UiStyle.Menu.GalleryKeyCaption, shop.BuyBall, UiStyle.Menu.GalleryKeyType);
+        MenuKit.Rect(buy).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
+        var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, shop.TakeBall, UiStyle.Menu.GalleryKeyType);
+        MenuKit.Rect(use).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         shop.LeftButton = leftArrow.GameObject;
         shop.RightButton = rightArrow.GameObject;
         shop.BuyButton = buy.GameObject;
@@ -230,21 +230,21 @@ public sealed partial class MainMenuScene
         gallery.text = StateText(p, "StateText", height: 0.3f); // two lines: the state over the rarity
 
         // The number twice: large on a badge beside the ball, small under the title.
-        var badge = UiFactory.CreateImage(p, "NumberBadge", MenuKit.Purple, cornerRadius: 40);
+        var badge = UiFactory.CreateImage(p, "NumberBadge", MenuKit.Purple, cornerRadius: UiStyle.Menu.NumberBadgeCorner);
         badge.Shading = ImageShading.Raised;
-        MenuKit.Rect(badge).Pin(V(0.5f, 0.5f), V(-200, 170), V(80, 80));
-        gallery.showAText = kit.Text(badge.Transform, "Number", "1", 48, UiFont.Display);
+        MenuKit.Rect(badge).Pin(UiAnchor.Centre, UiStyle.Menu.NumberBadgeAt, UiStyle.Menu.NumberBadge);
+        gallery.showAText = kit.Text(badge.Transform, "Number", "1", UiStyle.Menu.NumberType, UiFont.Display);
         MenuKit.Rect(gallery.showAText).Fill();
-        gallery.showAText2 = kit.Text(p, "Number2", "1", 34, UiFont.Display, Color.White, 3);
-        MenuKit.Rect(gallery.showAText2).Pin(V(0.5f, 1), V(0, -158), V(200, 36));
+        gallery.showAText2 = kit.Text(p, "Number2", "1", UiStyle.Menu.SmallNumberType, UiFont.Display, Color.White, UiStyle.Outline.Key);
+        MenuKit.Rect(gallery.showAText2).Anchor(UiAnchor.Top, UiStyle.Menu.NumberAt, UiStyle.Menu.Number);
         Caption(m, p, display, hideUnowned: true);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(V(0.5f, 0.5f), V(-330, 0), V(76, 76));
+        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { gallery.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(V(0.5f, 0.5f), V(330, 0), V(76, 76));
-        var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, V(300, 96), gallery.TakeBall, 56);
-        MenuKit.Rect(use).Pin(V(0.5f, 0), V(0, 16), V(300, 84));
+        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, gallery.TakeBall, UiStyle.Menu.GalleryKeyType);
+        MenuKit.Rect(use).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         gallery.LeftButton = leftArrow.GameObject;
         gallery.RightButton = rightArrow.GameObject;
         gallery.PlayButton = use.GameObject;

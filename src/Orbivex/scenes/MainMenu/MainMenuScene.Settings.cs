@@ -5,124 +5,69 @@ namespace Orbivex.Scenes;
 
 public sealed partial class MainMenuScene
 {
-    private const float RowWidth = 640, RowHeight = 64;
-
-    /// <summary>A settings row: the caption on the left; the controls go into the returned element, on the right.</summary>
-    private static Transform SettingRow(MenuKit kit, Transform rows, string name, string caption)
-    {
-        var row = UiFactory.CreateElement(rows, name);
-        row.SizeDelta = V(RowWidth, RowHeight);
-        var label = kit.Text(row.Transform, "Caption", caption, 32, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(label).Pin(V(0, 0.5f), V(10, 0), V(250, RowHeight));
-        label.Alignment = TextAlignment.MiddleLeft;
-        var controls = UiFactory.CreateElement(row.Transform, "Controls");
-        controls.Pin(V(1, 0.5f), V(-10, 0), V(380, RowHeight));
-        return controls.Transform;
-    }
-
-    /// <summary>
-    /// An on/off switch: two keys in one place, the on key (green) shown while the setting is on and the off key
-    /// (grey) while it is off. Pressing the shown key turns the setting over and swaps the keys.
-    /// </summary>
-    private static (GameObject On, GameObject Off) Switch(MenuKit kit, Transform at, string name, Action<bool> set)
-    {
-        var on = kit.Key(at, name + "On", "ON", MenuKit.Green, V(150, 56), null, 32);
-        var off = kit.Key(at, name + "Off", "OFF", MenuKit.Grey, V(150, 56), null, 32);
-        on.OnClick += () => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); };
-        off.OnClick += () => { set(true); off.GameObject.SetActive(false); on.GameObject.SetActive(true); };
-        // Neither shows until the scene or the start-up of the menu applies the stored setting.
-        on.GameObject.SetActive(false);
-        off.GameObject.SetActive(false);
-        return (on.GameObject, off.GameObject);
-    }
-
     private static GameObject BuildSettings(MenuObjects m, Transform root)
     {
-        var kit = m.Kit;
         var menu = m.Menu;
-        var (panel, nav, card) = CardPanel(m, root, "SettingsPanel", "SETTINGS", V(760, 600));
-        var rows = UiFactory.CreateElement(card.Transform, "Rows").Pin(V(0.5f, 1), V(0, -150), V(RowWidth, 430)).Transform;
+        var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
+        var (panel, nav) = MenuKit.Panel(root, "SettingsPanel", FromRight, null);
+        void Leave() => Close(m, panel.GameObject);
+        nav.OnBack = Leave;
+        // The menu's own operations store the settings here: its switches also turn its music and sounds on and off.
+        var writers = new SettingRows.Writers { WithClick = a => () => { m.Kit.Click(); a?.Invoke(); } };
+        writers.Switch[GameSettings.Music] = menu.SetMusic;
+        writers.Switch[GameSettings.Effects] = menu.SetEffects;
+        writers.Switch[GameSettings.Trail] = on => trace.SetTrace(on ? 1 : 0);
+        writers.Choice[GameSettings.Controls] = menu.ControlType;
+        writers.Range[GameSettings.Sensitivity] = _ => menu.SetSensivity();
+        var (_, built) = SettingRows.SettingsCard(panel.Transform, Leave, writers);
 
-        (menu.OpenSound, menu.CloseSound) = Switch(kit, SettingRow(kit, rows, "MusicRow", "MUSIC"), "Music", menu.SetMusic);
+        var music = built[GameSettings.Music];
+        (menu.OpenSound, menu.CloseSound) = (music.On!.GameObject, music.Off!.GameObject);
         // The music switch and the menu music start at the stored setting (only a stored 0 is off): the menu's
         // start-up applies the setting itself only until the first run, and from then on keeps what the scene gives.
-        var musicOn = !Prefs.HasKey("music") || Prefs.GetInt("music") != 0;
-        MainMenu.ShowSwitch(menu.OpenSound, menu.CloseSound, menu.audioSource, menu.audioSource2, musicOn);
-        (menu.OpenEffects, menu.CloseEffects) = Switch(kit, SettingRow(kit, rows, "EffectsRow", "EFFECTS"), "Effects", menu.SetEffects);
-
-        // Three control types, the chosen one marked by a gold bar under its key.
-        var types = SettingRow(kit, rows, "ControlsRow", "CONTROLS");
-        var marks = new List<GameObject>();
-        GameObject TypeKey(string name, string caption, string type)
-        {
-            var key = kit.Key(types, name, caption, MenuKit.Blue, V(122, 56), null, 21);
-            var mark = UiFactory.CreateImage(key.Transform, "Mark", MenuKit.Gold, cornerRadius: 4);
-            MenuKit.Rect(mark).Pin(V(0.5f, 0), V(0, -10), V(96, 8));
-            mark.GameObject.SetActive(false);
-            marks.Add(mark.GameObject);
-            key.OnClick += () =>
-            {
-                menu.ControlType(type);
-                foreach (var other in marks) other.SetActive(other == mark.GameObject);
-            };
-            return mark.GameObject;
-        }
-        menu.touch = TypeKey("TouchButton", "TOUCH", "touch");
-        menu.tilt = TypeKey("TiltButton", "TILT", "tilt");
-        menu.button = TypeKey("ButtonsButton", "BUTTONS", "button");
-        MenuKit.Row(types, 10);
-
-        var sensitivity = SettingRow(kit, rows, "SensitivityRow", "SENSITIVITY");
-        menu.slider = UiFactory.CreateSlider(sensitivity, "SensitivitySlider", new Color(0.8f, 0.85f, 0.95f), MenuKit.Blue, Color.White);
-        MenuKit.Rect(menu.slider).Pin(V(0.5f, 0.5f), Vector2.Zero, V(340, 36));
-        menu.slider.MinValue = PauseMenu.MinSensitivity;
-        menu.slider.MaxValue = PauseMenu.MaxSensitivity;
-        menu.slider.SetValueWithoutNotify(PauseMenu.DefaultSensitivity);
-        menu.slider.OnValueChanged = _ => menu.SetSensivity();
-
-        var trace = m.Canvas.GameObject.AddComponent<TraceMainMenu>();
-        (trace.traceOnButton, trace.traceOffButton) = Switch(kit, SettingRow(kit, rows, "TrailRow", "BALL TRAIL"), "Trail", on => trace.SetTrace(on ? 1 : 0));
-        foreach (var extra in ExtraSettingRows())
-        {
-            var row = UiFactory.CreateElement(rows, "ExtraRow");
-            row.SizeDelta = V(RowWidth, RowHeight);
-            extra(row.Transform);
-        }
-        MenuKit.Column(rows, 14);
+        MainMenu.ShowSwitch(menu.OpenSound, menu.CloseSound, menu.audioSource, menu.audioSource2, GameSettings.Music.IsOn);
+        (menu.OpenEffects, menu.CloseEffects) = (built[GameSettings.Effects].On!.GameObject, built[GameSettings.Effects].Off!.GameObject);
+        var marks = built[GameSettings.Controls].Choices;
+        (menu.touch, menu.tilt, menu.button) = (marks[0].Mark, marks[1].Mark, marks[2].Mark);
+        menu.slider = built[GameSettings.Sensitivity].Slider;
+        (trace.traceOnButton, trace.traceOffButton) = (built[GameSettings.Trail].On!.GameObject, built[GameSettings.Trail].Off!.GameObject);
 
         var opener = m.Main.Transform.Find("MoreKeys/SettingsButton")!.GameObject.GetComponent<Button>()!;
         opener.OnClick += () => Open(m, panel.GameObject);
         return panel.GameObject;
     }
 
-    /// <summary>A panel sliding in from the right with a white card, its back key and its title; Esc leaves it.</summary>
-    private static (RectTransform Panel, UiPanel Nav, Image Card) CardPanel(MenuObjects m, Transform root, string name, string title, Vector2 size)
+    /// <summary>
+    /// A panel sliding in from the right with a white card, its back key and its title; Esc leaves it. The card
+    /// is a column of the lines made in it afterwards, under the title, as large as they need and fitted to the window.
+    /// </summary>
+    private static (RectTransform Panel, UiPanel Nav, Image Card) CardPanel(MenuObjects m, Transform root, string name, string title)
     {
         var kit = m.Kit;
         var (panel, nav) = MenuKit.Panel(root, name, FromRight, null);
         void Leave() => Close(m, panel.GameObject);
         nav.OnBack = Leave;
-        var card = MenuKit.CardBox(panel.Transform, "Card", size);
-        Back(kit, card.Transform, Leave).GetComponent<RectTransform>()!.AnchoredPosition = V(60, -55);
-        var heading = kit.Text(card.Transform, "Title", title, 64, UiFont.Display, MenuKit.Blue, 4);
-        MenuKit.Rect(heading).Pin(V(0.5f, 1), V(0, -55), V(500, 80));
+        var card = MenuKit.CardBox(panel.Transform, "Card");
+        MenuKit.Rect(Back(kit, card.Transform, Leave)).Anchor(UiAnchor.TopLeft, UiStyle.Cards.BackAt, UiStyle.Keys.Arrow);
+        var heading = kit.Text(card.Transform, "Title", title, UiStyle.Type.CardTitle, UiFont.Display, MenuKit.Blue, UiStyle.Outline.CardTitle);
+        MenuKit.Rect(heading).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
+        MenuKit.FitCard(card, UiStyle.Cards.TitleArea);
         return (panel, nav, card);
     }
 
     private static GameObject BuildNickname(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav, card) = CardPanel(m, root, "NicknamePanel", "NICKNAME", V(700, 440));
-        var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", 28, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -120), V(600, 40));
+        var (panel, nav, card) = CardPanel(m, root, "NicknamePanel", "NICKNAME");
+        var hint = kit.Text(card.Transform, "Hint", "Your name on the leaderboard", UiStyle.Type.Hint, UiFont.Sans, MenuKit.Ink, UiStyle.Outline.None);
+        MenuKit.Rect(hint).SizeDelta = UiStyle.Cards.NicknameHint;
         var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
-        MenuKit.Rect(input).Pin(V(0.5f, 0.5f), V(0, 0), V(480, 70));
-        input.GetComponent<Image>()!.Color = new Color(0.92f, 0.94f, 0.99f);
+        MenuKit.Rect(input).SizeDelta = UiStyle.Cards.NicknameField;
+        input.GetComponent<Image>()!.Color = UiStyle.Field;
         input.CharacterLimit = 16;
         var register = m.Canvas.GameObject.GetComponent<RegisterPanel>()!;
         register.input = input;
-        var ok = kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, V(220, 84), register.SetNickname, 48);
-        MenuKit.Rect(ok).Pin(V(0.5f, 0), V(0, 36), V(220, 84));
+        kit.Key(card.Transform, "OkButton", "OK", MenuKit.Green, UiStyle.Keys.Ok, register.SetNickname, UiStyle.Type.Ok);
         input.OnEndEdit = _ => { if (Input.GetKeyDown(Key.Enter)) register.SetNickname(); };
         nav.FirstFocus = input;
 
@@ -134,11 +79,11 @@ public sealed partial class MainMenuScene
     private static GameObject BuildCredits(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
-        var (panel, nav, card) = CardPanel(m, root, "CreditsPanel", "CREDITS", V(760, 440));
+        var (panel, _, card) = CardPanel(m, root, "CreditsPanel", "CREDITS");
         panel.GameObject.AddComponent<Credits>();
         var text = kit.Text(card.Transform, "Text",
-            "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", 30, UiFont.Sans, MenuKit.Ink, 0);
-        MenuKit.Rect(text).Pin(V(0.5f, 0.5f), V(0, -30), V(680, 260));
+            "ORBIVEX\nEvery model, texture, sound and tune is made in code.\n\nType: Cherry Bomb and Lato,\nunder the SIL Open Font License.", UiStyle.Type.Body, UiFont.Sans, MenuKit.Ink, UiStyle.Outline.None);
+        MenuKit.Rect(text).SizeDelta = UiStyle.Cards.CreditsText;
 
         var opener = m.Main.Transform.Find("MoreKeys/CreditsButton")!.GameObject.GetComponent<Button>()!;
         opener.OnClick += () => Open(m, panel.GameObject);
@@ -149,18 +94,18 @@ public sealed partial class MainMenuScene
     {
         var kit = m.Kit;
         var canvas = UiFactory.CreateCanvas("LoadingCanvas", sortOrder: 20);
-        var screen = UiFactory.CreateImage(canvas.Transform, "LoadingScreen", new Color(0.2f, 0.5f, 0.9f));
+        var screen = UiFactory.CreateImage(canvas.Transform, "LoadingScreen", UiStyle.Loading);
         MenuKit.Rect(screen).Fill();
-        var title = kit.Text(screen.Transform, "Title", "LOADING", 96, UiFont.Display, Color.White, 6);
-        MenuKit.Rect(title).Pin(V(0.5f, 0.5f), V(0, 90), V(800, 120));
-        var bar = UiFactory.CreateSlider(screen.Transform, "LoadingBar", new Color(1, 1, 1, 0.35f), MenuKit.Gold, Color.White);
-        MenuKit.Rect(bar).Pin(V(0.5f, 0.5f), V(0, -20), V(640, 40));
+        var title = kit.Text(screen.Transform, "Title", "LOADING", UiStyle.Type.Loading, UiFont.Display, Color.White, UiStyle.Outline.Logo);
+        MenuKit.Rect(title).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.TitleAt, UiStyle.LoadingScreen.Title);
+        var bar = UiFactory.CreateSlider(screen.Transform, "LoadingBar", UiStyle.LoadingTrack, MenuKit.Gold, Color.White);
+        MenuKit.Rect(bar).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.BarAt, UiStyle.LoadingScreen.Bar);
         bar.MinValue = 0;
         bar.MaxValue = 100;
         bar.Interactable = false;
         bar.HandleRect?.GameObject.SetActive(false);
-        var tip = kit.Text(screen.Transform, "Tip", "Swipe up on a ramp to jump over the ship", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(tip).Pin(V(0.5f, 0.5f), V(0, -100), V(900, 44));
+        var tip = kit.Text(screen.Transform, "Tip", "Swipe up on a ramp to jump over the ship", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(tip).Pin(UiAnchor.Centre, UiStyle.LoadingScreen.TipAt, UiStyle.LoadingScreen.Tip);
         canvas.GameObject.SetActive(false);
 
         m.Loading = new GameObject("LoadingSystem").AddComponent<LoadingSystem>();

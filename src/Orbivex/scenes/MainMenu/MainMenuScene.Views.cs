@@ -26,8 +26,8 @@ public sealed partial class MainMenuScene
         var p = panel.Transform;
         Back(kit, p, Leave);
         var title = Title(kit, p, "NEW BALL");
-        var hint = kit.Text(p, "Hint", "A random ball you do not own yet", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(hint).Pin(V(0.5f, 1), V(0, -168), V(700, 40));
+        var hint = kit.Text(p, "Hint", "A random ball you do not own yet", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(hint).Anchor(UiAnchor.Top, UiStyle.Menu.StoreHintAt, UiStyle.Menu.StoreHint);
 
         // The mystery ball, with a question mark in front; it spins in when the store opens.
         var mystery = ShowBall(p, "MysteryBall", GameMaterials.NotOwnedBall);
@@ -62,29 +62,29 @@ public sealed partial class MainMenuScene
         lottery.source = menu.soundEffect2;
         lottery.cashSound = GameSounds.CashRegister;
         (lottery.purchaseText, lottery.PurchaseAnimator) = PaidText(kit, p);
-        lottery.normalGrad = Burst(Color.White, new Color(1f, 0.85f, 0.3f));
-        lottery.UniqueGrad = Burst(new Color(0.6f, 0.8f, 1f), new Color(0.1f, 0.3f, 1f));
-        lottery.LegendGrad = Burst(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.15f, 0.1f));
+        lottery.normalGrad = Burst(Color.White, UiStyle.Menu.BurstGold);
+        lottery.UniqueGrad = Burst(UiStyle.Menu.BurstSky, UiStyle.Menu.BurstBlue);
+        lottery.LegendGrad = Burst(UiStyle.Menu.BurstGold, UiStyle.Menu.BurstRed);
 
         Animator? wonAnimator = null;
-        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, V(360, 100), () =>
+        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, UiStyle.Menu.DrawKey, () =>
         {
             // The show plays only for a ball drawn: a draw that finds nothing left pays and shows nothing.
             if (lottery.ChooseBall()) wonAnimator!.SetTrigger("won");
-        }, 50);
-        MenuKit.Rect(draw).Pin(V(0.5f, 0), V(0, 80), V(360, 100));
+        }, UiStyle.Menu.DrawType);
+        MenuKit.Rect(draw).Anchor(UiAnchor.Bottom, UiStyle.Menu.DrawAt, UiStyle.Menu.DrawKey);
         lottery.PurchButon = draw.GameObject;
-        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", 30, UiFont.Sans, Color.White, 2);
-        MenuKit.Rect(broke).Pin(V(0.5f, 0), V(0, 200), V(700, 40));
+        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(broke).Anchor(UiAnchor.Bottom, UiStyle.Menu.BrokeAt, UiStyle.Menu.Broke);
 
         // The won-ball show: a view over the store with the ball, its class and a burst of sparks.
         var (wonView, wonNav) = MenuKit.Panel(p, "WonView", Vector2.Zero, null);
-        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", new Color(0.05f, 0.1f, 0.3f, 0.4f));
+        var shade = UiFactory.CreateImage(wonView.Transform, "Shade", UiStyle.Menu.WonShade);
         MenuKit.Rect(shade).Fill();
-        var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", 84, UiFont.Display, MenuKit.Gold, 6);
-        MenuKit.Rect(wonTitle).Pin(V(0.5f, 1), V(0, -70), V(800, 110));
-        lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", 56, UiFont.Display, Color.White, 5);
-        MenuKit.Rect(lottery.wonScreenText).Pin(V(0.5f, 0), V(0, 200), V(600, 80));
+        var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", UiStyle.Menu.WonTitleType, UiFont.Display, MenuKit.Gold, UiStyle.Outline.Logo);
+        MenuKit.Rect(wonTitle).Anchor(UiAnchor.Top, UiStyle.Menu.WonTitleAt, UiStyle.Menu.WonTitle);
+        lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
+        MenuKit.Rect(lottery.wonScreenText).Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
         lottery.takenBall = ShowBall(wonView.Transform, "TakenBall", m.Catalogue[0]);
         // The burst stands in the world, not in the view: it plays only when a draw asks for it.
         var sparks = new GameObject("WinBurst");
@@ -97,6 +97,7 @@ public sealed partial class MainMenuScene
         lottery.ps.GravityModifier = 0.12f;
         var won = panel.GameObject.AddComponent<ballWon>();
         won.cameraWon = wonView.GameObject;
+        lottery.WonView = wonView.GameObject;
         won.source = menu.soundEffect2;
         won.coinInsertSound = GameSounds.Coin;
         void Take()
@@ -111,8 +112,8 @@ public sealed partial class MainMenuScene
             menu.newBallStoreGetClick();
         }
         wonNav.OnBack = Take;
-        var take = kit.Key(wonView.Transform, "TakeItButton", "TAKE IT", MenuKit.Green, V(320, 100), Take, 56);
-        MenuKit.Rect(take).Pin(V(0.5f, 0), V(0, 80), V(320, 100));
+        var take = kit.Key(wonView.Transform, "TakeItButton", "TAKE IT", MenuKit.Green, UiStyle.Menu.TakeKey, Take, UiStyle.Menu.TakeType);
+        MenuKit.Rect(take).Anchor(UiAnchor.Bottom, UiStyle.Menu.DrawAt, UiStyle.Menu.TakeKey);
         wonView.GameObject.SetActive(false);
 
         var show = new AnimationClip("Won", 1.2f);

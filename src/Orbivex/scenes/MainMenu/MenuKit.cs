@@ -10,14 +10,15 @@ namespace Orbivex.Scenes;
 /// </summary>
 internal sealed class MenuKit(ButtonClickSound click)
 {
-    public static readonly Color Ink = new(0.09f, 0.13f, 0.3f);
-    public static readonly Color Green = new(0.33f, 0.82f, 0.36f);
-    public static readonly Color Blue = new(0.25f, 0.6f, 1f);
-    public static readonly Color Orange = new(1f, 0.62f, 0.2f);
-    public static readonly Color Purple = new(0.58f, 0.36f, 0.92f);
-    public static readonly Color Grey = new(0.62f, 0.66f, 0.76f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
+    // The colours live in the style sheet; these names are the panels' short way to them.
+    public static readonly Color Ink = UiStyle.Ink;
+    public static readonly Color Green = UiStyle.Green;
+    public static readonly Color Blue = UiStyle.Blue;
+    public static readonly Color Orange = UiStyle.Orange;
+    public static readonly Color Purple = UiStyle.Purple;
+    public static readonly Color Grey = UiStyle.Grey;
+    public static readonly Color Gold = UiStyle.Gold;
+    public static readonly Color Card = UiStyle.Card;
 
     public static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 
@@ -29,6 +30,9 @@ internal sealed class MenuKit(ButtonClickSound click)
         label.OutlineColor = Ink;
         return label;
     }
+
+    /// <summary>The click every key of the menu plays.</summary>
+    public void Click() => click.ButtonPressSound();
 
     /// <summary>A key bound to <paramref name="onClick"/> that also plays the click.</summary>
     public Button Key(Transform parent, string name, string caption, Color color, Vector2 size, Action? onClick, int fontSize = 40)
@@ -47,53 +51,56 @@ internal sealed class MenuKit(ButtonClickSound click)
     /// <summary>A square white key with a dark arrow glyph ("<" or ">"), as the galleries use.</summary>
     public Button Arrow(Transform parent, string name, string glyph, Action? onClick)
     {
-        var b = Key(parent, name, glyph, Color.White, new Vector2(76, 76), onClick, 48);
+        var b = Key(parent, name, glyph, Color.White, UiStyle.Keys.Arrow, onClick, UiStyle.Type.Arrow);
         var label = b.GetComponentInChildren<Label>()!;
         label.Color = Ink;
-        label.OutlineWidth = 0;
+        label.OutlineWidth = UiStyle.Outline.None;
         return b;
     }
 
-    /// <summary>A rounded card to hold a panel's rows.</summary>
-    public static Image CardBox(Transform parent, string name, Vector2 size)
+    /// <summary>A rounded card in the middle of <paramref name="parent"/> to hold a panel's rows; its column gives it its size.</summary>
+    public static Image CardBox(Transform parent, string name)
     {
-        var card = UiFactory.CreateImage(parent, name, Card, cornerRadius: 30);
-        Rect(card).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var card = UiFactory.CreateImage(parent, name, Card, cornerRadius: UiStyle.Cards.Corner);
+        Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, UiStyle.Cards.TitleBar);
         return card;
     }
 
     /// <summary>
-    /// Places the children of <paramref name="parent"/> top to bottom from its top edge, <paramref name="gap"/>
-    /// apart, centred across; each keeps its own height.
+    /// Lays the children of <paramref name="parent"/> out top to bottom from its top edge, <paramref name="gap"/>
+    /// apart, centred across; each keeps its own height, and a child shown, hidden or resized moves the rest.
     /// </summary>
-    public static void Column(Transform parent, float gap, float top = 0)
+    public static FlowLayout Column(Transform parent, float gap, float top = 0) =>
+        FlowLayout.On(parent.GameObject.GetComponent<RectTransform>()!, FlowDirection.Vertical, gap, new UiInsets(0, 0, top, 0));
+
+    /// <summary>Lays the children of <paramref name="parent"/> out left to right, <paramref name="gap"/> apart, centred as a group; labels keep their own place.</summary>
+    public static FlowLayout Row(Transform parent, float gap)
     {
-        var y = -top;
         for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is not { } r) continue;
-            var h = r.SizeDelta.Y;
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1);
-            r.Pivot = new Vector2(0.5f, 1);
-            r.AnchoredPosition = new Vector2(0, y);
-            y -= h + gap;
-        }
+            if (parent.GetChild(i).GameObject.GetComponent<Label>() != null && parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } r) r.IgnoreLayout = true;
+        var row = FlowLayout.On(parent.GameObject.GetComponent<RectTransform>()!, FlowDirection.Horizontal, gap);
+        row.CentreContent = true;
+        return row;
     }
 
-    /// <summary>Places the children of <paramref name="parent"/> left to right, <paramref name="gap"/> apart, centred as a group.</summary>
-    public static void Row(Transform parent, float gap)
+    /// <summary>
+    /// Makes a card as high as its rows (the title bar above them, <paramref name="top"/>, and a margin below) and
+    /// scales it down when the window is too small for it; the title and back key keep their places at its top.
+    /// </summary>
+    public static void FitCard(Image card, float top) => FitCard(card, UiStyle.Cards.Padding with { Top = top }, UiStyle.Cards.Gap);
+
+    /// <summary>
+    /// Makes a card a column of what is put in it from now on, <paramref name="gap"/> apart inside
+    /// <paramref name="padding"/>, as large as they need and scaled down when the window is too small for it; what
+    /// it already holds (its title and back key) keeps its own place.
+    /// </summary>
+    public static void FitCard(Image card, UiInsets padding, float gap)
     {
-        var rects = new List<RectTransform>();
-        for (var i = 0; i < parent.ChildCount; i++)
-            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } r && r.GameObject.GetComponent<Label>() == null) rects.Add(r);
-        var width = rects.Sum(r => r.SizeDelta.X) + gap * Math.Max(0, rects.Count - 1);
-        var x = -width / 2;
-        foreach (var r in rects)
-        {
-            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
-            r.AnchoredPosition = new Vector2(x + r.SizeDelta.X / 2, 0);
-            x += r.SizeDelta.X + gap;
-        }
+        var rect = Rect(card);
+        for (var i = 0; i < card.Transform.ChildCount; i++)
+            if (card.Transform.GetChild(i).GameObject.GetComponent<RectTransform>() is { } r && r.GameObject.GetComponent<LayoutGroup>() == null) r.IgnoreLayout = true;
+        FlowLayout.On(rect, FlowDirection.Vertical, gap, padding, fitContent: true);
+        ScaleToFit.On(rect, UiInsets.All(UiStyle.Margin.CardInWindow));
     }
 
     /// <summary>

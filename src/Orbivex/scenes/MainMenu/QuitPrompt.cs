@@ -15,12 +15,15 @@ internal static class QuitPrompt
     {
         GameObject? made = null;
         void Close() => made!.SetActive(false);
-        var (root, card, nav) = Card("QuitPrompt", new Vector2(560, 320), sortOrder: 40, onBack: Close);
+        var (root, card, nav) = Card("QuitPrompt", sortOrder: 40, onBack: Close);
         made = root;
-        Text(card, "Title", "QUIT?", 64, UiFont.Display, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(500, 90), new Color(1f, 0.75f, 0.2f)).OutlineWidth = 3;
-        var yes = KeyButton(card, "YesButton", "YES", new Color(1f, 0.42f, 0.38f), new Vector2(0.5f, 0), new Vector2(-120, 64), new Vector2(200, 84));
+        // A column: the question over the row of YES and NO.
+        CardLayout.Column(card, UiStyle.Overlay.QuitPadding, UiStyle.Overlay.QuitGap);
+        Text(card, "Title", "QUIT?", UiStyle.Overlay.QuitTitleType, UiFont.Display, UiStyle.Overlay.QuitTitleLine, UiStyle.Overlay.QuitTitle).OutlineWidth = UiStyle.Overlay.TitleOutline;
+        var keys = CardLayout.Row(card, "Keys", UiStyle.Overlay.QuitKeyGap);
+        var yes = KeyButton(keys, "YesButton", "YES", UiStyle.Overlay.Yes, UiStyle.Overlay.QuitKey);
         yes.OnClick = () => Runtime.Current?.Quit();
-        var no = KeyButton(card, "NoButton", "NO", GreenKey, new Vector2(0.5f, 0), new Vector2(120, 64), new Vector2(200, 84));
+        var no = KeyButton(keys, "NoButton", "NO", GreenKey, UiStyle.Overlay.QuitKey);
         no.OnClick = Close;
         nav.FirstFocus = no;
         root.SetActive(false);

@@ -1,0 +1,57 @@
+using Orbivex.Platform;
+using GlyphInfo = Raylib_cs.GlyphInfo;
+using FontType = Raylib_cs.FontType;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Orbivex.Desktop.Ui;
+
+/// <summary>
+/// The two faces' glyph advances, read from the font files without a window (no atlas, no texture), so the
+/// interface measures text as the window draws it, headless runs and tests included. Installed as
+/// <see cref="TextMetrics.Measurer"/>; a face whose file cannot be read keeps the plain estimate, with a warning.
+/// </summary>
+public static unsafe class FontMetrics
+{
+    private const int BaseSize = 64;
+    private static readonly Dictionary<UiFont, Dictionary<int, float>> advances = new();
+
+    /// <summary>Reads the faces from <paramref name="fontFolder"/> (the shipped fonts by default) and measures with them.</summary>
+    public static void Install(string? fontFolder = null)
+    {
+        var folder = fontFolder ?? UiFonts.DefaultFolder;
+        Read(UiFont.Display, Path.Combine(folder, "CherryBomb-Regular.otf"));
+        Read(UiFont.Sans, Path.Combine(folder, "Lato-Black.ttf"));
+        TextMetrics.Measurer = Width;
+    }
+
+    private static void Read(UiFont face, string path)
+    {
+        if (advances.ContainsKey(face)) return;
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            var codepoints = UiFonts.Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException("no glyphs");
+            var table = new Dictionary<int, float>();
+            for (var i = 0; i < codepoints.Length; i++) table[glyphs[i].Value] = glyphs[i].AdvanceX;
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            advances[face] = table;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException)
+        {
+            Log.Warning($"The font {path} could not be measured ({e.Message}); its text is measured by an estimate.");
+        }
+    }
+
+    private static float Width(string line, UiFont face, float size)
+    {
+        if (!advances.TryGetValue(face, out var table)) return line.Length * size * (face == UiFont.Display ? 0.62f : 0.56f);
+        var sum = 0f;
+        foreach (var c in line) sum += table.TryGetValue(c, out var a) ? a : table.GetValueOrDefault('?', BaseSize * 0.6f);
+        return sum * size / BaseSize;
+    }
+}

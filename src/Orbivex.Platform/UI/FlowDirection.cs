@@ -1,0 +1,10 @@
+namespace Orbivex.Platform;
+
+/// <summary>Which way a <see cref="FlowLayout"/> lines up its children.</summary>
+public enum FlowDirection
+{
+    /// <summary>Top to bottom.</summary>
+    Vertical,
+    /// <summary>Left to right.</summary>
+    Horizontal,
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Orbivex.Platform;
+
+/// <summary>The named points of a parent an element can be anchored to (0..1 from its bottom-left).</summary>
+public static class UiAnchor
+{
+    public static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), TopRight = new(1, 1);
+    public static readonly Vector2 Left = new(0, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 0), Bottom = new(0.5f, 0), BottomRight = new(1, 0);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Orbivex.Platform;
+using Orbivex.Scenes;
+using Orbivex.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Orbivex.Tests.Scenes;
+
+/// <summary>
+/// Every panel of the main menu and of the run, and the run's HUD in each control mode, opened at window sizes
+/// from the smallest the window allows to 4K: no two controls or texts overlap, none leaves its card or the
+/// window, and every text fits its box at the size it is drawn (measured with the game's own faces). Each size
+/// prints its row of the table (panel: faults) to the test output.
+/// </summary>
+public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
+{
+    public void Dispose() => Screen.SetSize(1280, 720);
+
+    public static TheoryData<int, int> Sizes() => new() { { 640, 480 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3840, 2160 } };
+
+    private static GameObject Find(TestHost host, string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height)
+    {
+        Orbivex.Desktop.Ui.FontMetrics.Install();
+        Screen.SetSize(width, height);
+        var table = new List<(string Panel, List<string> Faults)>();
+        Menus(table);
+        foreach (var mode in new[] { "touch", "tilt", "button" }) Run(mode, table);
+
+        output.WriteLine($"{width}x{height}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
+        var faults = table.SelectMany(r => r.Faults.Select(f => $"{r.Panel}: {f}")).ToList();
+        foreach (var f in faults) output.WriteLine("  " + f);
+        Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    private static void Menus(List<(string, List<string>)> table)
+    {
+        using var host = new TestHost(GameScenes.All());
+        host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+        var player = host.Runtime.FindAll<PlayerInfo>().Single();
+        player.money = 1200;
+        host.Step(60);
+        var canvas = Find(host, "Menu");
+        var main = Find(host, "PlayPanel");
+        table.Add(("main", LayoutCheck.Faults(host.Runtime, canvas, withWorldTexts: true)));
+
+        foreach (var (name, panel) in new[]
+        {
+            ("settings", "SettingsPanel"), ("keys", "KeysPanel"), ("nickname", "NicknamePanel"), ("credits", "CreditsPanel"),
+            ("leaderboard", "LeaderboardPanel"), ("new ball", "newBallStorePanel"), ("shop", "BallStorePanel"),
+            ("collection", "CollectionPanel"), ("best run", "BestRunPanel"),
+        })
+        {
+            var p = Find(host, panel);
+            main.SetActive(false);
+            p.SetActive(true);
+            host.Step(40);
+            table.Add((name, LayoutCheck.Faults(host.Runtime, canvas)));
+            if (name == "new ball")
+            {
+                // The show of a drawn ball, as the draw key starts it.
+                Find(host, "DrawButton").GetComponent<Button>()!.OnClick!();
+                host.Step(90);
+                table.Add(("new ball show", LayoutCheck.Faults(host.Runtime, canvas)));
+            }
+            p.SetActive(false);
+            main.SetActive(true);
+            host.Step(2);
+        }
+
+        foreach (var (name, root) in new[] { ("quit prompt", "QuitPrompt"), ("rate prompt", "RatePrompt"), ("cross-promotion", "AdvertPanel") })
+        {
+            var r = Find(host, root);
+            r.SetActive(true);
+            host.Step(10);
+            table.Add((name, LayoutCheck.Faults(host.Runtime, r)));
+            r.SetActive(false);
+        }
+
+        // The advert download's progress bar, over the menu, shown as the downloader shows it.
+        var download = AdvertDownload.Build();
+        download.bar!.SetActive(true);
+        download.text!.Text = "Downloading 42%";
+        host.Step(2);
+        table.Add(("advert download", LayoutCheck.Faults(host.Runtime, download.GameObject)));
+    }
+
+    private static readonly string[] Hud =
+        ["Score", "RunGold", "GoldIcon", "StageSlider", "X2GoldText", "LevelUpText", "NewPersonelBestText", "SwipeUpPanel"];
+
+    private static void Run(string mode, List<(string, List<string>)> table)
+    {
+        using var host = AutopilotedRun.Start(mode);
+        host.Step(120);
+        // Everything of the HUD that can show at once, at full size, with the continue's countdown over it.
+        string[] parts = mode switch
+        {
+            "touch" => [.. Hud, "SteeringSlider", "TeachPanel"],
+            "button" => [.. Hud, "Buttons", "LeftButton", "RightButton", "JumpButton"],
+            _ => Hud,
+        };
+        foreach (var n in parts)
+        {
+            var o = Find(host, n);
+            o.SetActive(true);
+            o.Transform.LocalScale = Vector3.One;
+        }
+        host.Step(1);
+        table.Add(($"hud {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
+
+        // The continue's countdown, with the jump hint that may still be up as it counts.
+        var panel = Find(host, "Panel").Transform;
+        var shown = Enumerable.Range(0, panel.ChildCount).Select(i => panel.GetChild(i).GameObject).Where(o => o.ActiveSelf).ToList();
+        foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
+        Find(host, "RespawnCounter").SetActive(true);
+        host.Step(1);
+        table.Add(($"countdown {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
+        Find(host, "RespawnCounter").SetActive(false);
+        foreach (var o in shown) o.SetActive(true);
+        if (mode != "touch") return;
+
+        Find(host, "Panel").SetActive(false);
+        foreach (var (name, menu) in new[] { ("fail menu", "FailMenu"), ("fail menu 2", "FailMenu2") })
+        {
+            var content = Find(host, menu).Transform.Find("Content")!;
+            content.GameObject.SetActive(true);
+            content.Find("Card")!.LocalScale = Vector3.One;
+            host.Step(1);
+            table.Add((name, LayoutCheck.Faults(host.Runtime, Find(host, menu))));
+            content.GameObject.SetActive(false);
+        }
+
+        NativeShare.Presenter = SharePanel.Show;
+        SharePanel.Show(new ShareRequest([System.IO.Path.Combine(AppPaths.TemporaryCachePath, "shot.png")], "My run", "I scored 1234!", null));
+        host.Step(5);
+        table.Add(("share", LayoutCheck.Faults(host.Runtime, GameObject.Find("SharePanel")!)));
+        GameObject.Destroy(GameObject.Find("SharePanel")!);
+        host.Step(2);
+
+        // The pause card, its settings card and the resume countdown, which shows over the whole HUD and over
+        // the continue's countdown when the pause came during it.
+        var pause = host.Runtime.FindAll<PauseMenu>().Single();
+        pause.Open();
+        host.Step(3);
+        table.Add(("pause card", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCard"))));
+        pause.Settings();
+        host.Step(3);
+        table.Add(("pause settings", LayoutCheck.Faults(host.Runtime, Find(host, "PauseSettings"))));
+        pause.SettingsBack();
+        Find(host, "Panel").SetActive(true);
+        pause.Resume();
+        host.Step(3);
+        Assert.True(Find(host, "PauseCountdown").Transform.Find("Countdown")!.GameObject.ActiveSelf);
+        table.Add(("pause countdown", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        // Paused during the continue's countdown: both count, with the jump hint that may still be up.
+        foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
+        Find(host, "RespawnCounter").SetActive(true);
+        host.Step(1);
+        table.Add(("pause countdown over the continue's", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        HostPause.Release();
+        Find(host, "RespawnCounter").SetActive(false);
+        foreach (var o in shown) o.SetActive(true);
+
+        // The advertisement's card, both kinds (the interstitial's countdown line is the longer).
+        foreach (var (name, ad) in new (string, Ad)[] { ("advert", new RewardedAd("layout")), ("advert interstitial", new InterstitialAd("layout")) })
+        {
+            ad.LoadAd(new AdRequest.Builder().Build());
+            host.StepUntil(ad.IsLoaded, 600);
+            ad.Show();
+            host.Step(3);
+            Assert.True(Find(host, "AdvertCard").ActiveSelf);
+            table.Add((name, LayoutCheck.Faults(host.Runtime, Find(host, "AdvertCard"))));
+            AdService.CloseEarly();
+            host.Step(2);
+        }
+    }
+}
