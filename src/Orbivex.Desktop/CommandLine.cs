@@ -105,26 +105,26 @@ public static class CommandLine
                 "--version" => o with { ShowVersion = true },
                 "--headless" => o with { Headless = true },
                 "--fullscreen" => o with { Fullscreen = true },
-                "--data-dir" => o with { DataDir = NonEmpty(a, Value()) },
+                "--data-dir" => o with { DataDir = FullPath(a, Value()) },
                 "--seed" => o with { Seed = ParseInt(a, Value(), int.MinValue) },
                 "--frames" => o with { Frames = ParseInt(a, Value(), 0) },
                 "--seconds" => o with { Seconds = ParseSeconds(a, Value()) },
                 "--scene" => o with { Scene = NonEmpty(a, Value()) },
                 "--windowed" => o with { Windowed = ParseSize(a, Value()) },
-                "--screenshot" => o with { ScreenshotPath = NonEmpty(a, Value()) },
+                "--screenshot" => o with { ScreenshotPath = FullPath(a, Value()) },
                 "--autopilot" => o with { Autopilot = true },
                 "--autopilot-miss-rate" => o with { AutopilotMissRate = ParseShare(a, Value()) },
-                "--report" => o with { ReportPath = NonEmpty(a, Value()) },
-                "--record" => o with { RecordPath = NonEmpty(a, Value()) },
-                "--replay" => o with { ReplayPath = NonEmpty(a, Value()) },
-                "--export-replay" => o with { ExportReplayPath = NonEmpty(a, Value()) },
+                "--report" => o with { ReportPath = FullPath(a, Value()) },
+                "--record" => o with { RecordPath = FullPath(a, Value()) },
+                "--replay" => o with { ReplayPath = FullPath(a, Value()) },
+                "--export-replay" => o with { ExportReplayPath = FullPath(a, Value()) },
                 "--with-name" => o with { ExportWithName = true },
                 "--frame-time" => o with { FrameTimeMs = ParseFrameTime(a, Value()) },
                 "--uncapped" => o with { Uncapped = true },
                 "--quality" => o with { Quality = ParseInt(a, Value(), 0) is var q && q < QualitySettings.Names.Count ? q : throw new CommandLineException($"--quality takes a level from 0 to {QualitySettings.Names.Count - 1}") },
                 "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
-                "--screenshot-dir" => o with { ScreenshotDir = NonEmpty(a, Value()) },
+                "--screenshot-dir" => o with { ScreenshotDir = FullPath(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }
@@ -141,6 +141,19 @@ public static class CommandLine
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    /// <summary>A file or folder named on the command line, made absolute now: the window later works in a folder of its own.</summary>
+    private static string FullPath(string option, string value)
+    {
+        try
+        {
+            return Path.GetFullPath(NonEmpty(option, value));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"{option} takes a path, not '{value}' ({e.Message})");
+        }
+    }
 
     private static int ParseInt(string option, string value, int min) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min

@@ -30,6 +30,7 @@ internal static class ReplayWindow
         var size = options.Windowed ?? (session.Replay.FrameCount > 0 ? FirstScreen(session.Replay) : (1280, 720));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibCaptureFolder.Enter(); // before the window: raylib takes its folder for captures when it opens
         Raylib.InitWindow(size.Width, size.Height, $"Orbivex {GameVersion.Current} - replay");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();

@@ -25,6 +25,7 @@ internal static class WindowRunner
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The version in the title is what a player reads off when reporting a bug.
+        RaylibCaptureFolder.Enter(); // before the window: raylib takes its folder for captures when it opens
         Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = Multisampling.CheckDriver(multisampled);

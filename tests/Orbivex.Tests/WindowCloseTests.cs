@@ -71,4 +71,43 @@ public class WindowCloseTests
             TempDir.Delete(dir);
         }
     }
+
+    // Starts the game from a folder of the test's own ("$1", then the game's command), presses F12 once the
+    // window draws, and lets the run end by its --seconds.
+    private const string F12Script = """
+        cd "$1"; shift
+        "$@" &
+        game=$!
+        for i in $(seq 1 300); do w=$(xdotool search --name '^Orbivex' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+        sleep 3
+        xdotool keydown --window "$w" F12; sleep 0.3; xdotool keyup --window "$w" F12
+        wait $game
+        """;
+
+    /// <summary>
+    /// F12 saves the game's screenshot in the data folder and nothing in the folder the game was started from (raylib
+    /// writes a capture of its own into the working folder on F12).
+    /// </summary>
+    [WindowFact]
+    public void F12_leaves_nothing_in_the_folder_the_game_was_started_from()
+    {
+        if (!GameProcess.OnPath("xdotool")) return; // nothing to press F12 with
+        var dir = TempDir.Create();
+        try
+        {
+            var start = Directory.CreateDirectory(Path.Combine(dir, "started-here")).FullName;
+            var data = Path.Combine(dir, "data");
+            var script = Path.Combine(dir, "f12.sh");
+            File.WriteAllText(script, F12Script);
+            var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "bash", script, start],
+                "--scene", "MainMenu", "--data-dir", data, "--seconds", "7");
+            Assert.True(r.ExitCode == 0, r.Output);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(start));
+            Assert.Single(Directory.EnumerateFiles(Path.Combine(data, "screenshots"), "*.png"));
+        }
+        finally
+        {
+            TempDir.Delete(dir);
+        }
+    }
 }
