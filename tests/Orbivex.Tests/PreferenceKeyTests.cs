@@ -44,22 +44,10 @@ public sealed class PreferenceKeyTests : IDisposable
     public void No_key_is_spelled_outside_the_class_that_owns_it()
     {
         var root = Path.Combine(RepoFiles.Root, "src", "Orbivex");
-        var found = new List<string>();
-        var used = new HashSet<int>();
-        foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var file = Path.GetFileName(path);
-            foreach (var (line, text, key) in Spelled(File.ReadAllText(path)))
-            {
-                if (Keys.Any(k => k.Key == key && k.Owner == file)) continue;
-                var excused = Array.FindIndex(Exceptions, e => e.File == file && text.Contains(e.Line, StringComparison.Ordinal));
-                if (excused >= 0) used.Add(excused);
-                else found.Add($"{Path.GetRelativePath(RepoFiles.Root, path)}:{line}: \"{key}\": {text.Trim()}");
-            }
-        }
-        Assert.True(found.Count == 0, "preference keys spelled outside their owner (use its entry):\n" + string.Join("\n", found));
-        var stale = Exceptions.Where((_, i) => !used.Contains(i)).Select(e => $"{e.File}: {e.Line}").ToList();
-        Assert.True(stale.Count == 0, "exceptions that no longer match a line (remove them):\n" + string.Join("\n", stale));
+        SourceScan.Check(
+            Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories),
+            (file, source) => Spelled(source).Where(s => !Keys.Contains((s.Key, file))).Select(s => (s.Line, s.Text, $"\"{s.Key}\"")),
+            Exceptions, "preference keys spelled outside their owner (use its entry)");
     }
 
     /// <summary>The scan itself on small pieces of source: what it must find and what it must let pass.</summary>
