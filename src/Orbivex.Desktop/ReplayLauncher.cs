@@ -69,7 +69,7 @@ internal static class ReplayLauncher
             var name = "";
             if (options.ExportWithName)
             {
-                name = PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)).GetString("username");
+                name = PreferenceStore.Load(Path.Combine(AppPaths.PersistentDataPath, PreferenceStore.FileName)).GetString(GameSettings.Nickname.Key);
                 if (name.Length == 0) Console.Error.WriteLine("Orbivex: no nickname is set; the replay is exported without one.");
             }
             ReplayFile.Save(options.ExportReplayPath!, best.WithPlayerName(name));

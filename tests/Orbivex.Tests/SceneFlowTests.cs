@@ -31,14 +31,14 @@ public class SceneFlowTests
     {
         using var host = new TestHost(GameScenes.All(), systems: PlatformSystems.CreateDefault());
         host.Runtime.LoadSceneNow(GameScenes.MainMenu);
-        Prefs.SetInt("isFailed", 1);
-        Prefs.SetInt("playinggold", 12);
-        Prefs.SetInt("currentlyPlayingAndNewHighScore", 1);
+        RunFlags.IsFailed.Value = 1;
+        RunFlags.PlayingGold.Value = 12;
+        RunFlags.NewHighScore.Value = 1;
         PlayerInfo.CurrentScore = 40;
         Time.TimeScale = 0f;
         host.Runtime.FindAll<MainMenu>().Single().Play();
-        Assert.Equal((0, 0, 0, "true"), (Prefs.GetInt("isFailed"), Prefs.GetInt("playinggold"), PlayerInfo.CurrentScore, Prefs.GetString("notFirstPlay")));
-        Assert.False(Prefs.HasKey("currentlyPlayingAndNewHighScore"));
+        Assert.Equal((0, 0, 0, "true"), (RunFlags.IsFailed.Value, RunFlags.PlayingGold.Value, PlayerInfo.CurrentScore, RunFlags.NotFirstPlay.Value));
+        Assert.False(RunFlags.NewHighScore.Exists);
         Assert.Equal(1f, Time.TimeScale);
         host.StepUntil(() => host.Runtime.ActiveScene.Name == "InGame", 20);
     }

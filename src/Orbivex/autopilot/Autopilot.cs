@@ -93,7 +93,7 @@ public sealed class Autopilot : IFrameSystem
         controls ??= Runtime.Current?.FindAll<Controls>().FirstOrDefault();
         if (controls?.rb == null || controls.IsDestroyed) { controls = null; return; }
 
-        if (Prefs.GetInt("isFailed") == 1) { HandleFail(); return; }
+        if (RunFlags.IsFailed.Value == 1) { HandleFail(); return; }
         failSeenFrame = -1;
 
         var ball = controls.rb.Position;

@@ -70,7 +70,7 @@ public sealed class RunReport
             ["frames"] = frameMs.Count > 0 ? frameMs.Count : Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3),
             ["scene"] = runtime.ActiveScene.Name,
-            ["controlType"] = Prefs.HasKey("ControlType") ? Prefs.GetString("ControlType") : "touch",
+            ["controlType"] = Prefs.HasKey(GameSettings.Controls.Key) ? Prefs.GetString(GameSettings.Controls.Key) : "touch",
             ["ball"] = new JsonObject { ["x"] = ball.X, ["y"] = ball.Y, ["z"] = ball.Z },
             ["score"] = PlayerInfo.CurrentScore,
             ["highestScore"] = PlayerInfo.HighestScore,
@@ -78,7 +78,7 @@ public sealed class RunReport
             ["level"] = speed?.level ?? 0,
             ["speedCap"] = speed?.playerSpeed ?? 0,
             ["piecesPlaced"] = track?.PiecesPlaced ?? 0,
-            ["coins"] = Prefs.GetInt("playinggold"),
+            ["coins"] = RunFlags.PlayingGold.Value,
             ["money"] = runtime.FindAll<PlayerInfo>().FirstOrDefault()?.money ?? 0,
             ["jumps"] = RunStats.Launches,
             ["shipLandings"] = RunStats.ShipLandings,
@@ -172,7 +172,7 @@ public sealed class RunReport
                 if (ball == null) return;
                 Restart();
             }
-            var live = Prefs.GetInt("isFailed") != 1 && Prefs.GetInt("GamePaused") != 1 && !HostPause.Holding && !AdService.IsShowing;
+            var live = RunFlags.IsFailed.Value != 1 && RunFlags.GamePaused.Value != 1 && !HostPause.Holding && !AdService.IsShowing;
             if (!live)
             {
                 Restart();

@@ -11,12 +11,12 @@ public static class RunStart
 {
     public static void ResetFlags()
     {
-        Prefs.SetString("notFirstPlay", "true");
-        Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
-        Prefs.SetInt("isFailed", 0);
-        Prefs.SetInt("GamePaused", 0);
-        Prefs.SetInt("playinggold", 0);
-        Prefs.SetInt("InBallShow", 0);
+        RunFlags.NotFirstPlay.Value = "true";
+        RunFlags.NewHighScore.Delete();
+        RunFlags.IsFailed.Value = 0;
+        RunFlags.GamePaused.Value = 0;
+        RunFlags.PlayingGold.Value = 0;
+        RunFlags.InBallShow.Value = 0;
         PlayerInfo.CurrentScore = 0;
         Time.TimeScale = 1f;
     }

@@ -88,6 +88,9 @@ public static class GameSettings
 
     public static readonly GameSetting Ghost = new(GhostBall.PrefKey, SettingKind.Switch, "GHOST", "Ghost", "0");
 
+    /// <summary>The player's leaderboard nickname: no card shows it; the register panel writes it.</summary>
+    public static readonly StoredValue<string> Nickname = StoredValue.String("username");
+
     public static readonly IReadOnlyList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost];
 
     /// <summary>Left (−1) or Right (+1) on a setting: a switch turns over, a choice or a cycle moves on, a range steps.</summary>

@@ -31,7 +31,7 @@ public class MainMenu : Behaviour, IUpdate
 
     protected override void OnEnable()
     {
-        var type = Prefs.GetString("ControlType");
+        var type = Prefs.GetString(GameSettings.Controls.Key);
         if (type == "tilt") tilt?.SetActive(true);
         else if (type == "touch") touch?.SetActive(true);
         if (type == "button") button?.SetActive(true);
@@ -40,18 +40,18 @@ public class MainMenu : Behaviour, IUpdate
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
-        if (Prefs.HasKey("username") && HaveFun != null) HaveFun.Text = "Have Fun " + Prefs.GetString("username") + ".";
-        Prefs.SetInt("InBallShow", 0);
-        if (!Prefs.HasKey("notFirstPlay"))
+        if (GameSettings.Nickname.Exists && HaveFun != null) HaveFun.Text = "Have Fun " + GameSettings.Nickname.Value + ".";
+        RunFlags.InBallShow.Value = 0;
+        if (!RunFlags.NotFirstPlay.Exists)
         {
-            var music = Prefs.GetInt("music");
-            if (music == 1 || !Prefs.HasKey("music")) ShowSwitch(OpenSound, CloseSound, audioSource, audioSource2, on: true);
+            var music = Prefs.GetInt(GameSettings.Music.Key);
+            if (music == 1 || !Prefs.HasKey(GameSettings.Music.Key)) ShowSwitch(OpenSound, CloseSound, audioSource, audioSource2, on: true);
             else if (music == 0) ShowSwitch(OpenSound, CloseSound, audioSource, audioSource2, on: false);
         }
-        var effects = Prefs.GetInt("effects");
-        if (effects == 1 || !Prefs.HasKey("effects")) ShowSwitch(OpenEffects, CloseEffects, soundEffect1, soundEffect2, on: true);
+        var effects = Prefs.GetInt(GameSettings.Effects.Key);
+        if (effects == 1 || !Prefs.HasKey(GameSettings.Effects.Key)) ShowSwitch(OpenEffects, CloseEffects, soundEffect1, soundEffect2, on: true);
         else if (effects == 0) ShowSwitch(OpenEffects, CloseEffects, soundEffect1, soundEffect2, on: false);
-        if (Prefs.HasKey("sensivity") && slider != null) slider.Value = Prefs.GetFloat("sensivity");
+        if (Prefs.HasKey(GameSettings.Sensitivity.Key) && slider != null) slider.Value = Prefs.GetFloat(GameSettings.Sensitivity.Key);
     }
 
     /// <summary>Shows a sound switch's on or off mark and turns its two sources on or off with it.</summary>
@@ -125,35 +125,35 @@ public class MainMenu : Behaviour, IUpdate
     public void ShowBallStorePanel()
     {
         BallStorePanel?.SetActive(true);
-        Prefs.SetInt("InBallShow", 0);
+        RunFlags.InBallShow.Value = 0;
     }
 
     public void ShowNewBallStorePanel()
     {
-        if (Prefs.GetInt("InBallShow") != 1) newBallStorePanel?.SetActive(true);
+        if (RunFlags.InBallShow.Value != 1) newBallStorePanel?.SetActive(true);
     }
 
     public void ShowPlayPanel() => PlayPanel?.SetActive(true);
 
     public void BallFallAnim() => BallChoseAnimator?.SetTrigger("ballFall");
 
-    public void ControlType(string f) => Prefs.SetString("ControlType", f);
+    public void ControlType(string f) => Prefs.SetString(GameSettings.Controls.Key, f);
 
     public void SetSensivity()
     {
-        if (slider != null) Prefs.SetFloat("sensivity", slider.Value);
+        if (slider != null) Prefs.SetFloat(GameSettings.Sensitivity.Key, slider.Value);
     }
 
     public void SetMusic(bool asd)
     {
-        Prefs.SetInt("music", asd ? 1 : 0);
+        Prefs.SetInt(GameSettings.Music.Key, asd ? 1 : 0);
         if (audioSource != null) audioSource.Enabled = asd;
         if (audioSource2 != null) audioSource2.Enabled = asd;
     }
 
     public void SetEffects(bool asd)
     {
-        Prefs.SetInt("effects", asd ? 1 : 0);
+        Prefs.SetInt(GameSettings.Effects.Key, asd ? 1 : 0);
         if (soundEffect1 != null) soundEffect1.Enabled = asd;
         if (soundEffect2 != null) soundEffect2.Enabled = asd;
     }

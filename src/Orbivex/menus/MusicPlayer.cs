@@ -19,14 +19,14 @@ public class MusicPlayer : Behaviour, IUpdate
         if (source == null) return;
         source.Clip = GameSounds.Music;
         source.Loop = true;
-        source.Volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
+        source.Volume = VolumeFor(Prefs.HasKey(GameSettings.Music.Key), Prefs.GetInt(GameSettings.Music.Key));
         source.Play();
     }
 
     public void Update()
     {
         if (source == null) return;
-        var volume = VolumeFor(Prefs.HasKey("music"), Prefs.GetInt("music"));
+        var volume = VolumeFor(Prefs.HasKey(GameSettings.Music.Key), Prefs.GetInt(GameSettings.Music.Key));
         if (source.Volume != volume) source.Volume = volume;
     }
 

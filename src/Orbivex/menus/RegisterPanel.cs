@@ -10,14 +10,14 @@ public class RegisterPanel : Behaviour
 
     protected override void OnEnable()
     {
-        if (Prefs.HasKey("username")) registerpanelbutton?.SetActive(false);
+        if (GameSettings.Nickname.Exists) registerpanelbutton?.SetActive(false);
     }
 
     public void SetNickname()
     {
         var name = Clean(input?.Text ?? "");
         if (name.Length == 0) return;
-        Prefs.SetString("username", name);
+        GameSettings.Nickname.Value = name;
         SceneManager.LoadScene(Scenes.GameScenes.MainMenu);
     }
 

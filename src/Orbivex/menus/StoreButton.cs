@@ -11,22 +11,22 @@ public class StoreButton : Behaviour
     public GameObject? BuyImage;
     public Animator? storeAnimatorFirst;
 
-    protected override void Start() => Prefs.SetString("CurrentPanel", "main");
+    protected override void Start() => RunFlags.CurrentPanel.Value = "main";
 
     public void StoreButtonClick()
     {
-        if (Prefs.GetString("CurrentPanel") == "main")
+        if (RunFlags.CurrentPanel.Value == "main")
         {
             BuyImage?.SetActive(false);
             storeAnimatorFirst?.SetTrigger("onButtonClick");
         }
-        Prefs.SetString("CurrentPanel", "store");
+        RunFlags.CurrentPanel.Value = "store";
     }
 
     public void BackButtonClick()
     {
         BuyImage?.SetActive(true);
         storeAnimatorFirst?.SetTrigger("onBackButtonClick");
-        Prefs.SetString("CurrentPanel", "main");
+        RunFlags.CurrentPanel.Value = "main";
     }
 }

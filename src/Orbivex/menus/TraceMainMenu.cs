@@ -9,9 +9,9 @@ public class TraceMainMenu : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.HasKey("Trace") && Prefs.GetInt("Trace") != 1) traceOffButton?.SetActive(true);
+        if (Prefs.HasKey(GameSettings.Trail.Key) && Prefs.GetInt(GameSettings.Trail.Key) != 1) traceOffButton?.SetActive(true);
         else traceOnButton?.SetActive(true);
     }
 
-    public void SetTrace(int deger) => Prefs.SetInt("Trace", deger);
+    public void SetTrace(int deger) => Prefs.SetInt(GameSettings.Trail.Key, deger);
 }

@@ -14,7 +14,7 @@ public static class UiClickSound
 
     public static void Play()
     {
-        if (Prefs.HasKey("effects") && Prefs.GetInt("effects") == 0) return;
+        if (Prefs.HasKey(GameSettings.Effects.Key) && Prefs.GetInt(GameSettings.Effects.Key) == 0) return;
         var runtime = Runtime.Current;
         if (runtime == null) return;
         if (source == null || owner != runtime || !source.GameObject.ActiveInHierarchy)

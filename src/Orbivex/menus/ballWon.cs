@@ -12,10 +12,10 @@ public class ballWon : Behaviour
     public void OnWon()
     {
         cameraWon?.SetActive(true);
-        Prefs.SetInt("InBallShow", 1);
+        RunFlags.InBallShow.Value = 1;
     }
 
     public void CoinInsert() => source?.PlayOneShot(coinInsertSound);
 
-    public void TakeIt() => Prefs.SetInt("InBallShow", 0);
+    public void TakeIt() => RunFlags.InBallShow.Value = 0;
 }

@@ -17,8 +17,9 @@ public sealed class Replay
     /// <summary>The settings a replay carries; the nickname and anything identifying the device are not among them.</summary>
     public static readonly IReadOnlyList<string> RecordedPrefs =
     [
-        "ControlType", "sensivity", "isFailed", "GamePaused", "playinggold", "currentlyPlayingAndNewHighScore",
-        "JUMP", "isFlying", "NoAds", "Trace", "music", "effects",
+        GameSettings.Controls.Key, GameSettings.Sensitivity.Key, RunFlags.IsFailed.Key, RunFlags.GamePaused.Key,
+        RunFlags.PlayingGold.Key, RunFlags.NewHighScore.Key, RunFlags.Jump.Key, RunFlags.IsFlying.Key,
+        AdvertManager.NoAdsKey, GameSettings.Trail.Key, GameSettings.Music.Key, GameSettings.Effects.Key,
     ];
 
     public string GameVersion { get; init; } = Platform.GameVersion.Current;
@@ -64,5 +65,5 @@ public sealed class Replay
         FrameCount = FrameCount, Frames = Frames, GhostTrack = GhostTrack,
     };
 
-    public string ControlType => Prefs.FirstOrDefault(p => p.Key == "ControlType").Value as string ?? "touch";
+    public string ControlType => Prefs.FirstOrDefault(p => p.Key == GameSettings.Controls.Key).Value as string ?? "touch";
 }

@@ -68,7 +68,7 @@ public sealed class ReplayRecorder : IFrameSystem
         var fell = RunStats.Fails != lastFails;
         lastFails = RunStats.Fails;
         if (fell) bestScore = Math.Max(bestScore, lastScore);
-        lastCoins = Prefs.GetInt("playinggold");
+        lastCoins = RunFlags.PlayingGold.Value;
         if (speed != null && !speed.IsDestroyed)
         {
             lastStage = speed.etap;
@@ -119,7 +119,7 @@ public sealed class ReplayRecorder : IFrameSystem
         bestScore = 0;
         lastScore = PlayerInfo.CurrentScore;
         lastFails = RunStats.Fails;
-        lastCoins = Prefs.GetInt("playinggold");
+        lastCoins = RunFlags.PlayingGold.Value;
         lastStage = 0;
         tryPath.Clear();
         bestPath = [];

@@ -33,16 +33,16 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
 
     protected override void OnEnable()
     {
-        var type = Prefs.GetString("ControlType");
-        if (type == "touch" || !Prefs.HasKey("ControlType")) touchControl = true;
+        var type = Prefs.GetString(GameSettings.Controls.Key);
+        if (type == "touch" || !Prefs.HasKey(GameSettings.Controls.Key)) touchControl = true;
         if (type == "tilt") tiltControl = true;
         if (type == "button") buttonControl = true;
     }
 
     protected override void Start()
     {
-        if (Prefs.HasKey("sensivity")) sensitivity = Prefs.GetFloat("sensivity");
-        var type = Prefs.GetString("ControlType");
+        if (Prefs.HasKey(GameSettings.Sensitivity.Key)) sensitivity = Prefs.GetFloat(GameSettings.Sensitivity.Key);
+        var type = Prefs.GetString(GameSettings.Controls.Key);
         if (type == "tilt")
         {
             Input.Gyro.Enabled = true;
@@ -50,7 +50,7 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
             if (teachText != null) teachText.Text = TiltHint;
             teachPanelSwitch?.SetActive(true);
         }
-        else if (type == "touch" || !Prefs.HasKey("ControlType"))
+        else if (type == "touch" || !Prefs.HasKey(GameSettings.Controls.Key))
         {
             if (teachText != null) teachText.Text = DragHint;
             teachPanelSwitch?.SetActive(true);
@@ -75,7 +75,7 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
     {
         if (rb == null) return;
         var ball = rb.Transform;
-        if (tiltControl && Prefs.GetInt("isFailed") == 0)
+        if (tiltControl && RunFlags.IsFailed.Value == 0)
         {
             if (gyrotate == null) return;
             gyrotate.Transform.Rotate(0, 0, Input.Gyro.RotationRateUnbiased.Z);
@@ -83,7 +83,7 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
             ball.Translate(-sensitivity * (e - 180f) * Time.DeltaTime, 0, 0);
             return;
         }
-        if (buttonControl && Prefs.GetInt("isFailed") == 0 && Prefs.GetInt("GamePaused") != 1)
+        if (buttonControl && RunFlags.IsFailed.Value == 0 && RunFlags.GamePaused.Value != 1)
         {
             if (leftPress) StepSideways(ball, -7.5f);
             if (RightPress) StepSideways(ball, 7.5f);

@@ -43,13 +43,13 @@ public class DefaultSettings : Behaviour
         var trail = Player?.GetComponent<TrailRenderer>();
         if (trail != null) trail.Enabled = false;
 
-        var music = Setting("music");
+        var music = Setting(GameSettings.Music.Key);
         if (music is 0 or 1)
         {
             SetVolume(Music, music);
             SetVolume(waterSound, music * 0.1f);
         }
-        var effects = Setting("effects");
+        var effects = Setting(GameSettings.Effects.Key);
         if (effects is 0 or 1)
             foreach (var s in new[] { ShipEffects, ShipEffects1, ShipEffects2_1, ShipEffects2_2, HeliEffects3, HeliEffects1, HeliEffects2, GoldEffect, ButtonSound })
                 SetVolume(s, effects);

@@ -10,7 +10,7 @@ public class FailAnimation : Behaviour, IUpdate
 
     public void Update()
     {
-        if (player == null || Prefs.GetInt("isFailed") != 1) return;
+        if (player == null || RunFlags.IsFailed.Value != 1) return;
         var p = player.Transform.Position;
         player.Transform.Position = new Vector3(p.X, 0.125f * MathF.Sin(Time.TimeSinceStart), p.Z);
     }

@@ -10,17 +10,17 @@ public class FailMenu : Behaviour, IUpdate
 
     public void Update()
     {
-        if (failText != null && !Prefs.HasKey("currentlyPlayingAndNewHighScore"))
+        if (failText != null && !RunFlags.NewHighScore.Exists)
             failText.Text = "PERSONEL BEST :" + PlayerInfo.HighestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void TryAgain()
     {
-        if (Prefs.GetString("ControlType") == "button") buttons?.SetActive(true);
-        Prefs.SetInt("playinggold", 0);
-        Prefs.DeleteKey("isFailed");
-        Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
-        Prefs.SetInt("GamePaused", 0);
+        if (Prefs.GetString(GameSettings.Controls.Key) == "button") buttons?.SetActive(true);
+        RunFlags.PlayingGold.Value = 0;
+        RunFlags.IsFailed.Delete();
+        RunFlags.NewHighScore.Delete();
+        RunFlags.GamePaused.Value = 0;
         Log.Info("reklam");
         AdvertManager.ShowIntAd();
         RunStats.TriesAgain++;

@@ -16,7 +16,7 @@ public class FailSummary : Behaviour, IUpdate
     {
         if (text == null) return;
         var score = PlayerInfo.CurrentScore;
-        var gold = Prefs.GetInt("playinggold");
+        var gold = RunFlags.PlayingGold.Value;
         if (score == shownScore && gold == shownGold) return; // no new string every frame
         (shownScore, shownGold) = (score, gold);
         text.Text = Format(score, gold);

@@ -26,7 +26,7 @@ public class Gold : Behaviour, ITriggerHandler
             source.PlayOneShot(clip);
         }
         var value = x2GoldMain != null && x2GoldMain.X2Gold ? 2 : x2GoldMain != null && x2GoldMain.X5Gold ? 5 : 1;
-        Prefs.SetInt("playinggold", Prefs.GetInt("playinggold") + value);
+        RunFlags.PlayingGold.Value += value;
         if (_PlayerInfo != null) _PlayerInfo.money += value;
         GameObject.Destroy(GameObject);
     }

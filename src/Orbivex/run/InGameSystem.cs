@@ -11,6 +11,9 @@ namespace Orbivex;
 /// </summary>
 public class InGameSystem : Behaviour, ITriggerHandler
 {
+    /// <summary>The fail menus' animator trigger that brings a menu up (named like the run flag, but no preference key).</summary>
+    public const string FailedTrigger = "isFailed";
+
     public Rigidbody? rb;
     public Animator? failMenuAnimator;
     public Animator? failMenu2Animator;
@@ -37,8 +40,8 @@ public class InGameSystem : Behaviour, ITriggerHandler
         if (!waterSplash && waterEffect != null)
             GameObject.Instantiate(waterEffect, ball, waterEffect.Transform.Rotation);
         waterSplash = true;
-        if (Prefs.GetInt("isFailed") == 0 && source != null && clip != null) source.PlayOneShot(clip);
-        Prefs.SetInt("isFailed", 1);
+        if (RunFlags.IsFailed.Value == 0 && source != null && clip != null) source.PlayOneShot(clip);
+        RunFlags.IsFailed.Value = 1;
         RunStats.Fails++;
 
         // Whatever goes wrong on the way (a broken identifier file, an animator), the fall's gold and best are saved.
@@ -46,19 +49,19 @@ public class InGameSystem : Behaviour, ITriggerHandler
         {
             if (failMenu != null && failMenu.ActiveSelf)
             {
-                failMenuAnimator?.SetTrigger("isFailed");
+                failMenuAnimator?.SetTrigger(FailedTrigger);
                 ShowAdsButton?.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
             }
             else
             {
-                failMenu2Animator?.SetTrigger("isFailed");
+                failMenu2Animator?.SetTrigger(FailedTrigger);
             }
 
-            if (Prefs.HasKey("username"))
+            if (GameSettings.Nickname.Exists)
             {
                 try
                 {
-                    StartCoroutine(PostScores(Prefs.GetString("username"), PlayerInfo.HighestScore, DeviceInfo.UniqueIdentifier));
+                    StartCoroutine(PostScores(GameSettings.Nickname.Value, PlayerInfo.HighestScore, DeviceInfo.UniqueIdentifier));
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {

@@ -37,8 +37,8 @@ public class Jump : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        var type = Prefs.GetString("ControlType");
-        var absent = !Prefs.HasKey("ControlType");
+        var type = Prefs.GetString(GameSettings.Controls.Key);
+        var absent = !Prefs.HasKey(GameSettings.Controls.Key);
         if (type == "button") upButton?.SetActive(true);
         if (type == "tilt" || type == "touch" || absent) swipeUpPanel?.SetActive(true);
         isJumped = false;
@@ -73,19 +73,19 @@ public class Jump : Behaviour, ITriggerHandler
         upButton?.SetActive(false);
         if (source != null && clip != null) source.PlayOneShot(clip);
         swipeUpPanel?.SetActive(false);
-        if (isJumped || Prefs.GetInt("JUMP") == 1)
+        if (isJumped || RunFlags.Jump.Value == 1)
         {
             if (rb != null) rb.Velocity = LaunchVelocity;
             RunStats.Launches++;
         }
-        Prefs.SetInt("JUMP", 0);
-        Prefs.SetInt("isFlying", 1);
+        RunFlags.Jump.Value = 0;
+        RunFlags.IsFlying.Value = 1;
     }
 
     public void buttonJump()
     {
         rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
-        Prefs.SetInt("JUMP", 1);
+        RunFlags.Jump.Value = 1;
         isJumped = true;
     }
 }

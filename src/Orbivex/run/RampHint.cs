@@ -41,7 +41,7 @@ public class RampHint : Behaviour, IUpdate
         if (keysText != null && shownDevice != Input.LastDevice)
         {
             shownDevice = Input.LastDevice;
-            keysText.Text = KeysFor(Prefs.GetString("ControlType"), Input.LastDevice);
+            keysText.Text = KeysFor(Prefs.GetString(GameSettings.Controls.Key), Input.LastDevice);
         }
         if (ball == null || panel == null) return;
         var z = ball.Position.Z;
@@ -62,7 +62,7 @@ public class RampHint : Behaviour, IUpdate
         var lead = Math.Clamp(ball.Velocity.Z * leadSeconds, minLead, maxLead);
         var onRamp = (swipeUpPanel?.ActiveSelf ?? false) || (upButton?.ActiveSelf ?? false);
         if (next != null && next.Bounds.Min.Z - z < lead) announced = true;
-        var show = announced && Prefs.GetInt("isFailed") == 0 && !onRamp && next!.Bounds.Min.Z > z;
+        var show = announced && RunFlags.IsFailed.Value == 0 && !onRamp && next!.Bounds.Min.Z > z;
         if (panel.ActiveSelf != show) panel.SetActive(show);
     }
 

@@ -28,13 +28,13 @@ public class RespawnSystem : Behaviour, IUpdate
     /// during it and the player tried again) would otherwise carry "GamePaused" into the new run, which then
     /// never moves, as no countdown is left to clear it.
     /// </summary>
-    protected override void Start() => Prefs.SetInt("GamePaused", 0);
+    protected override void Start() => RunFlags.GamePaused.Value = 0;
 
     public void Respawn()
     {
-        Prefs.SetInt("isFailed", 0);
+        RunFlags.IsFailed.Value = 0;
         var animator = kamera?.GetComponent<Animator>();
-        animator?.ResetTrigger("isFailed");
+        animator?.ResetTrigger(InGameSystem.FailedTrigger);
         animator?.SetTrigger("restart");
         if (rb != null) rb.Transform.Position = new Vector3(0, 0.45f, _CreateBlock?.Respawn ?? 0);
         respawn = true;
@@ -48,10 +48,10 @@ public class RespawnSystem : Behaviour, IUpdate
         {
             if (_speedControl != null) _speedControl.AddForce = true;
             FailMenu?.SetActive(false);
-            Prefs.DeleteKey("currentlyPlayingAndNewHighScore");
+            RunFlags.NewHighScore.Delete();
             RespawnCounter?.SetActive(true);
             Panel?.SetActive(false);
-            Prefs.SetInt("GamePaused", 1);
+            RunFlags.GamePaused.Value = 1;
         }
         if (rb != null)
         {
@@ -64,7 +64,7 @@ public class RespawnSystem : Behaviour, IUpdate
         if (label != null) label.Text = (3 - seconds).ToString("0", CultureInfo.InvariantCulture);
         if (seconds == 3)
         {
-            if (Prefs.GetString("ControlType") == "button")
+            if (Prefs.GetString(GameSettings.Controls.Key) == "button")
             {
                 buttons?.SetActive(true);
                 if (_controls != null) { _controls.leftPress = false; _controls.RightPress = false; }
@@ -72,7 +72,7 @@ public class RespawnSystem : Behaviour, IUpdate
             respawn = false;
             Panel?.SetActive(true);
             RespawnCounter?.SetActive(false);
-            Prefs.SetInt("GamePaused", 0);
+            RunFlags.GamePaused.Value = 0;
         }
     }
 }

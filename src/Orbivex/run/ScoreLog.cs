@@ -14,7 +14,7 @@ public class ScoreLog : Behaviour, IUpdate
     {
         if (own == null) return;
         // The text is remade only when the gold changed: no new string every frame.
-        var gold = Prefs.GetInt("playinggold");
+        var gold = RunFlags.PlayingGold.Value;
         if (gold == shown) return;
         shown = gold;
         own.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -68,7 +68,7 @@ public class ScoreSystem : Behaviour, IUpdate
         if (failMenuText2 != null) failMenuText2.Text = NewBestCaption;
         NewPersonelBestText?.SetTrigger("newBest");
         PlayerInfo.HighestScore = PlayerInfo.CurrentScore;
-        Prefs.SetInt("currentlyPlayingAndNewHighScore", 1);
+        RunFlags.NewHighScore.Value = 1;
     }
 
     /// <summary>The score in decimal, zero-filled on the left to six characters (the zeros go before a minus sign).</summary>

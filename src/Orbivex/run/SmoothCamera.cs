@@ -34,7 +34,7 @@ public class SmoothCamera : Behaviour, IUpdate
     {
         if (player == null) return;
         var p = player.Position;
-        var failed = Prefs.GetInt("isFailed") == 1;
+        var failed = RunFlags.IsFailed.Value == 1;
         var cam = Transform;
 
         if (!failed)

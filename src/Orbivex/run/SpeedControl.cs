@@ -32,7 +32,7 @@ public class SpeedControl : Behaviour, IUpdate
 
     public void Update()
     {
-        if (Prefs.GetInt("isFailed") != 0) return;
+        if (RunFlags.IsFailed.Value != 0) return;
 
         if (etap == MaksEtap)
         {
@@ -63,7 +63,7 @@ public class SpeedControl : Behaviour, IUpdate
         if (lighter != null) lighter.Transform.Position = rb.Position + new Vector3(0, 59.2f, -6);
 
         var forward = Transform.Forward;
-        var paused = Prefs.GetInt("GamePaused") != 0;
+        var paused = RunFlags.GamePaused.Value != 0;
         if (!paused) rb.AddForce(forward * 75f * Time.DeltaTime, ForceMode.Force);
         playerSpeed = level + level;
         if (rb.Velocity.Length() <= playerSpeed && !paused && AddForce)

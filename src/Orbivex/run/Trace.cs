@@ -14,7 +14,7 @@ public class Trace : Behaviour, IUpdate
 
     protected override void Start()
     {
-        var setting = Prefs.HasKey("Trace") ? Prefs.GetInt("Trace") : 1;
+        var setting = Prefs.HasKey(GameSettings.Trail.Key) ? Prefs.GetInt(GameSettings.Trail.Key) : 1;
         if (setting == 1) GameObject.SetActive(true);
         else if (setting == 0) GameObject.SetActive(false);
     }

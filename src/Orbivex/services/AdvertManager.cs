@@ -9,6 +9,9 @@ namespace Orbivex;
 /// </summary>
 public class AdvertManager : Behaviour
 {
+    /// <summary>An integer the game never writes: a stored 1 (placed by other means) holds back the full-screen advertisement.</summary>
+    public const string NoAdsKey = "NoAds";
+
     private RewardedAd? reklam;
     public static InterstitialAd? reklam2;
     public RespawnSystem? _RespawnSystem;
@@ -36,7 +39,7 @@ public class AdvertManager : Behaviour
 
     public static void ShowIntAd()
     {
-        if (Prefs.GetInt("NoAds") != 1 && reklam2 != null && reklam2.IsLoaded()) reklam2.Show();
+        if (Prefs.GetInt(NoAdsKey) != 1 && reklam2 != null && reklam2.IsLoaded()) reklam2.Show();
     }
 
     // An advertisement outlives the scene that showed it; its events are for that scene only.

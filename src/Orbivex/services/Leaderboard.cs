@@ -20,18 +20,18 @@ public class Leaderboard : Behaviour, IUpdate
     protected override void OnEnable()
     {
         shown = (-1, 0, 0, "");
-        if (LeaderboardData.leaderboard.Count == 0 && Prefs.HasKey("username")) Enabled = false;
+        if (LeaderboardData.leaderboard.Count == 0 && GameSettings.Nickname.Exists) Enabled = false;
         PlayerRanking = LeaderboardData.leaderboard.Count + 1;
     }
 
     public void Update()
     {
-        if (!Prefs.HasKey("username")) return;
+        if (!GameSettings.Nickname.Exists) return;
         var scores = LeaderboardData.leaderboard;
         var names = LeaderboardData.leaderboardNames;
         var count = Math.Min(scores.Count, names.Count);
         var upper = PlayerRanking >= 2 && PlayerRanking - 2 < count;
-        var now = (PlayerRanking, PlayerInfo.CurrentScore, count, Prefs.GetString("username"));
+        var now = (PlayerRanking, PlayerInfo.CurrentScore, count, GameSettings.Nickname.Value);
         if (now != shown) Write(upper, count);
         shown = now;
         if (upper && PlayerInfo.CurrentScore > scores[PlayerRanking - 2]) PlayerRanking--;
@@ -56,7 +56,7 @@ public class Leaderboard : Behaviour, IUpdate
             Set(Down, (PlayerRanking + 1).ToString(CultureInfo.InvariantCulture) + "." + names[PlayerRanking - 1]);
             Set(DownScore, scores[PlayerRanking - 1].ToString(CultureInfo.InvariantCulture));
         }
-        Set(Mid, PlayerRanking.ToString(CultureInfo.InvariantCulture) + "." + Prefs.GetString("username"));
+        Set(Mid, PlayerRanking.ToString(CultureInfo.InvariantCulture) + "." + GameSettings.Nickname.Value);
         Set(MidScore, PlayerInfo.CurrentScore.ToString(CultureInfo.InvariantCulture));
     }
 

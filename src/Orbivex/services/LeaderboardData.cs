@@ -16,7 +16,7 @@ public class LeaderboardData : Behaviour
 
     protected override void Awake()
     {
-        if (!Prefs.HasKey("username")) return;
+        if (!GameSettings.Nickname.Exists) return;
         GameObject.DontDestroyOnLoad(GameObject);
         if (playerInstance is { IsDestroyed: false } && playerInstance != this) GameObject.Destroy(GameObject);
         else playerInstance = this;

@@ -81,7 +81,7 @@ public class Scrolllist : Behaviour, IUpdate
             {
                 text.Color = points.Color = position.Color = Green;
                 if (rank != null) rank.Text = "You are the " + position.Text;
-                Prefs.SetString("username", fields[k]);
+                GameSettings.Nickname.Value = fields[k];
             }
             if (!long.TryParse(points.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var score))
             {

@@ -62,22 +62,9 @@ public sealed class StyleSheetScanTests
     public void No_scene_builder_writes_an_interface_figure_outside_the_style_sheet()
     {
         var scenes = Path.Combine(RepoFiles.Root, "src", "Orbivex", "scenes");
-        var found = new List<string>();
-        var used = new HashSet<int>();
-        foreach (var path in Directory.EnumerateFiles(scenes, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            if (Path.GetFileName(path) == StyleSheet) continue;
-            foreach (var (line, text, kind) in Literals(File.ReadAllText(path)))
-            {
-                var file = Path.GetFileName(path);
-                var excused = Array.FindIndex(Exceptions, e => e.File == file && text.Contains(e.Line, StringComparison.Ordinal));
-                if (excused >= 0) used.Add(excused);
-                else found.Add($"{Path.GetRelativePath(RepoFiles.Root, path)}:{line}: {kind}: {text.Trim()}");
-            }
-        }
-        Assert.True(found.Count == 0, "figures outside the style sheet (name them in UiStyle):\n" + string.Join("\n", found));
-        var stale = Exceptions.Where((_, i) => !used.Contains(i)).Select(e => $"{e.File}: {e.Line}").ToList();
-        Assert.True(stale.Count == 0, "exceptions that no longer match a line (remove them):\n" + string.Join("\n", stale));
+        SourceScan.Check(
+            Directory.EnumerateFiles(scenes, "*.cs", SearchOption.AllDirectories).Where(p => Path.GetFileName(p) != StyleSheet),
+            (_, source) => Literals(source), Exceptions, "figures outside the style sheet (name them in UiStyle)");
     }
 
     /// <summary>The scan itself, on small pieces of source: what it must find and what it must let pass.</summary>

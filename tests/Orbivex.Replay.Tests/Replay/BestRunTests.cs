@@ -41,7 +41,7 @@ public sealed class BestRunTests : IDisposable
         var ball = host.Runtime.FindAll<Controls>().Single().rb!;
         ball.Velocity = Vector3.Zero;
         ball.Transform.Position = new Vector3(12f, 0.45f, ball.Position.Z);
-        host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
+        host.StepUntil(() => RunFlags.IsFailed.Value == 1, 300);
         var counted = PlayerInfo.CurrentScore;
         Assert.True(counted > 0);
         host.Step(60);

@@ -54,7 +54,7 @@ public class GhostTests
         Assert.Equal(ghost != null, seenBeside);
         var speed = host.Runtime.FindAll<SpeedControl>().Single();
         var replay = recorder.Finish()!;
-        return (speed.rb!.Position, PlayerInfo.CurrentScore, Prefs.GetInt("playinggold"), RunStats.Fails, replay);
+        return (speed.rb!.Position, PlayerInfo.CurrentScore, RunFlags.PlayingGold.Value, RunStats.Fails, replay);
     }
 
     [Fact]

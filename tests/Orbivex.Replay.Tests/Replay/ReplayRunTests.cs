@@ -13,7 +13,7 @@ public class ReplayRunTests
     private static Outcome Read(Runtime runtime)
     {
         var speed = runtime.FindAll<SpeedControl>().Single();
-        return new Outcome(speed.rb!.Position, PlayerInfo.CurrentScore, speed.etap, Prefs.GetInt("playinggold"),
+        return new Outcome(speed.rb!.Position, PlayerInfo.CurrentScore, speed.etap, RunFlags.PlayingGold.Value,
             RunStats.Fails, RunStats.Continues, RunStats.TriesAgain);
     }
 

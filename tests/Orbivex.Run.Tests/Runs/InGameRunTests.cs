@@ -21,7 +21,7 @@ public class InGameRunTests
         Assert.Equal(0, RunStats.Fails);
         Assert.Equal(3, speed.etap); // stages change at 20, 40 and 60 s of run time
         Assert.InRange(PlayerInfo.CurrentScore, 150, 400);
-        Assert.True(Prefs.GetInt("playinggold") > 0);
+        Assert.True(RunFlags.PlayingGold.Value > 0);
         Assert.True(track.PiecesPlaced > 15);
         // The look-ahead keeps the last piece at least 50 ahead of the ball.
         Assert.True(track.lastBlock!.Transform.Position.Z - speed.rb!.Position.Z >= 40);

@@ -25,7 +25,7 @@ public class RunSoundTests
 
             var ball = host.Runtime.FindAll<Controls>().Single().rb!;
             ball.Transform.Position = new Vector3(4.5f, 0.45f, ball.Position.Z);
-            host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
+            host.StepUntil(() => RunFlags.IsFailed.Value == 1, 300);
             host.Runtime.FindAll<RespawnSystem>().Single().Respawn();
             host.StepUntil(() => !host.Runtime.FindAll<RespawnSystem>().Single().respawn, 400);
             Assert.Equal(3, sounds.Count("Countdown"));

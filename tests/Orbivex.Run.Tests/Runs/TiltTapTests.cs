@@ -39,7 +39,7 @@ public class TiltTapTests
         {
             Frame(0);
             farthest = Math.Max(farthest, MathF.Abs(ball.Position.X - x0));
-            Assert.Equal(0, Prefs.GetInt("isFailed"));
+            Assert.Equal(0, RunFlags.IsFailed.Value);
         }
         var moved = ball.Position.X - x0;
         Assert.True(farthest < Models.TrackHalfWidth, $"the tap moved the ball {farthest}");
@@ -98,7 +98,7 @@ public class TiltTapTests
             for (var t = 0f; t < 2f; t += dt)
             {
                 Frame(0);
-                Assert.Equal(0, Prefs.GetInt("isFailed"));
+                Assert.Equal(0, RunFlags.IsFailed.Value);
                 Assert.Equal(x0 - moved, ball.Position.X, 3);
             }
         }

@@ -20,7 +20,7 @@ public class TrackZoneTests
         var ramp = GameObject.Instantiate(track.zıplamaRampası!, new Vector3(60, 0, 40), Quaternion.Identity);
         var jump = ramp.GetComponentInChildren<Jump>()!;
         jump.upButton!.SetActive(true);
-        Prefs.SetInt("isFlying", 0);
+        RunFlags.IsFlying.Value = 0;
 
         // A barrel on the default layer crossing the zone sideways, as one rolling off the track would.
         var barrel = new GameObject("Barrel");
@@ -33,6 +33,6 @@ public class TrackZoneTests
 
         Assert.True(barrel.Transform.Position.X > 66, "the barrel did not get through the zone");
         Assert.True(jump.upButton.ActiveSelf, "the barrel leaving the zone hid the jump button");
-        Assert.Equal(0, Prefs.GetInt("isFlying"));
+        Assert.Equal(0, RunFlags.IsFlying.Value);
     }
 }

@@ -47,25 +47,25 @@ public sealed class FailFlowTests : IDisposable
         // Straight down, so the distance (and the best) stays what it was when the water takes the ball.
         ball.Velocity = Vector3.Zero;
         ball.Transform.Position = new Vector3(12f, 0.45f, p.Z);
-        host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
+        host.StepUntil(() => RunFlags.IsFailed.Value == 1, 300);
         host.Step(30 + (int)(InGameScene.FailMenuDelay * 60));
     }
 
     private static (int isFailed, int paused, int gold, bool newBest, bool hasFailed) Flags() =>
-        (Prefs.GetInt("isFailed"), Prefs.GetInt("GamePaused"), Prefs.GetInt("playinggold"),
-         Prefs.HasKey("currentlyPlayingAndNewHighScore"), Prefs.HasKey("isFailed"));
+        (RunFlags.IsFailed.Value, RunFlags.GamePaused.Value, RunFlags.PlayingGold.Value,
+         RunFlags.NewHighScore.Exists, RunFlags.IsFailed.Exists);
 
     [Fact]
     public void Fall_continue_countdown_fall_and_try_again_move_every_run_flag_as_they_should()
     {
         using var host = InGame();
         host.Step(5 * 60); // roll a while: a new best and some gold
-        Assert.True(Prefs.HasKey("currentlyPlayingAndNewHighScore"));
-        Assert.True(Prefs.GetInt("playinggold") > 0);
+        Assert.True(RunFlags.NewHighScore.Exists);
+        Assert.True(RunFlags.PlayingGold.Value > 0);
 
         // The fall: failed, the first menu with its continue button, the profile saved with the run's gold.
         Fall(host);
-        var gold = Prefs.GetInt("playinggold");
+        var gold = RunFlags.PlayingGold.Value;
         Assert.Equal((1, 0, gold, true, true), Flags());
         var menu1 = Find(host, "FailMenu");
         Assert.True(menu1.Transform.Find("Content")!.GameObject.ActiveSelf);
@@ -82,12 +82,12 @@ public sealed class FailFlowTests : IDisposable
         host.Runtime.FindAll<AdvertManager>().Single().SkipClick();
         Assert.True(AdService.IsShowing);
         host.StepUntil(() => !AdService.IsShowing, 60 * 10);
-        host.StepUntil(() => Prefs.GetInt("isFailed") == 0, 5);
+        host.StepUntil(() => RunFlags.IsFailed.Value == 0, 5);
         var respawn = host.Runtime.FindAll<RespawnSystem>().Single();
         Assert.Equal(new Vector3(0, 0.45f, host.Runtime.FindAll<CreateBlock>().Single().Respawn), Ball(host).Transform.Position);
         var counter = Find(host, "RespawnCounter").GetComponent<Label>()!;
         // A coin right where the ball is put back is the run's to keep; from then on the countdown holds everything.
-        gold = Prefs.GetInt("playinggold");
+        gold = RunFlags.PlayingGold.Value;
         var texts = new List<string>();
         while (respawn.respawn)
         {
@@ -99,13 +99,13 @@ public sealed class FailFlowTests : IDisposable
             }
         }
         Assert.Equal(["3", "2", "1"], texts);
-        Assert.Equal((0, 0), (Prefs.GetInt("isFailed"), Prefs.GetInt("GamePaused")));
+        Assert.Equal((0, 0), (RunFlags.IsFailed.Value, RunFlags.GamePaused.Value));
         Assert.False(menu1.ActiveSelf); // the first menu (and its continue) is gone for this run
 
         // The second fall brings the second menu; try again resets the flags and reloads the scene.
         host.Step(60);
         Fall(host);
-        Assert.Equal(1, Prefs.GetInt("isFailed"));
+        Assert.Equal(1, RunFlags.IsFailed.Value);
         Assert.True(Find(host, "FailMenu2").Transform.Find("Content")!.GameObject.ActiveSelf);
         var oldBall = Ball(host);
         Find(host, "FailMenu2").GetComponent<FailMenu>()!.TryAgain();
@@ -131,17 +131,17 @@ public sealed class FailFlowTests : IDisposable
         Find(host, "FailMenu").GetComponent<FailMenu>()!.MainMenu();
         host.Step();
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
-        Assert.Equal(1, Prefs.GetInt("isFailed")); // the main menu resets nothing
+        Assert.Equal(1, RunFlags.IsFailed.Value); // the main menu resets nothing
     }
 
     [Fact]
     public void A_run_left_during_its_countdown_does_not_start_the_next_run_paused()
     {
         using var host = InGame(nickname: null);
-        Prefs.SetInt("GamePaused", 1); // what a countdown still running when try again reloads the scene leaves
+        RunFlags.GamePaused.Value = 1; // what a countdown still running when try again reloads the scene leaves
         host.Runtime.LoadScene(GameScenes.InGame);
         host.Step(2);
-        Assert.Equal(0, Prefs.GetInt("GamePaused"));
+        Assert.Equal(0, RunFlags.GamePaused.Value);
         var ball = Ball(host);
         host.Step(60);
         Assert.True(ball.Position.Z > 0.5f);

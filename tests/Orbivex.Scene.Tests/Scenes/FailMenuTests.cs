@@ -36,7 +36,7 @@ public sealed class FailMenuTests : IDisposable
     {
         var ball = host.Runtime.FindAll<Controls>().Single().rb!;
         ball.Transform.Position = new Vector3(x, 0.45f, ball.Position.Z);
-        host.StepUntil(() => Prefs.GetInt("isFailed") == 1, 300);
+        host.StepUntil(() => RunFlags.IsFailed.Value == 1, 300);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class FailMenuTests : IDisposable
         Assert.True(MenuShows);
         var summary = Find("FailMenu").Transform.Find("Content/Card/RunSummary")!.GameObject.GetComponent<Label>()!;
         Assert.True(PlayerInfo.CurrentScore > 0);
-        Assert.Equal($"SCORE {PlayerInfo.CurrentScore}   GOLD {Prefs.GetInt("playinggold")}", summary.Text);
+        Assert.Equal($"SCORE {PlayerInfo.CurrentScore}   GOLD {RunFlags.PlayingGold.Value}", summary.Text);
     }
 
     [Fact]
@@ -82,9 +82,9 @@ public sealed class FailMenuTests : IDisposable
         foreach (var key in moves) { keys.TapKey(key); host.Step(); }
         keys.TapKey(Key.Enter);
         host.Step(2);
-        var what = AdService.IsShowing && Prefs.GetInt("isFailed") == 1 ? "continue"
+        var what = AdService.IsShowing && RunFlags.IsFailed.Value == 1 ? "continue"
             : host.Runtime.ActiveScene.Name == "MainMenu" ? "menu"
-            : !Prefs.HasKey("isFailed") ? "try again" : "nothing";
+            : !RunFlags.IsFailed.Exists ? "try again" : "nothing";
         Assert.Equal(pressed, what);
     }
 
@@ -187,7 +187,7 @@ public sealed class FailMenuTests : IDisposable
         host.StepUntil(() => !AdService.IsShowing, 60 * 10);
         host.Step(2);
         Assert.False(AdCard.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("isFailed"));
+        Assert.Equal(0, RunFlags.IsFailed.Value);
     }
 
     public static TheoryData<string> Closers() => new() { "enter", "space", "escape", "pad a", "pad b", "click" };
@@ -218,11 +218,11 @@ public sealed class FailMenuTests : IDisposable
         host.Step(3);
         Assert.False(AdService.IsShowing);
         Assert.False(AdCard.ActiveSelf);
-        Assert.Equal(1, Prefs.GetInt("isFailed")); // closed early: no reward, the menu stays
+        Assert.Equal(1, RunFlags.IsFailed.Value); // closed early: no reward, the menu stays
         Assert.True(MenuShows);
         Assert.Equal("ContinueButton", FocusNavigator.Current!.Focused!.Name);
         Assert.False(HostPause.IsPaused); // the Esc that closed it does not pause the run
         host.Step(60);
-        Assert.Equal(1, Prefs.GetInt("isFailed"));
+        Assert.Equal(1, RunFlags.IsFailed.Value);
     }
 }

@@ -57,21 +57,21 @@ public sealed class MainMenuSceneTests : IDisposable
         var player = host.Runtime.FindAll<PlayerInfo>().Single();
         player.money = 200; // the gold of a first run
         host.Step();
-        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+        Assert.Equal("main", RunFlags.CurrentPanel.Value);
 
         Tap("NewBallButton");
-        Assert.Equal("store", Prefs.GetString("CurrentPanel"));
+        Assert.Equal("store", RunFlags.CurrentPanel.Value);
         Assert.True(Panel("newBallStorePanel").ActiveSelf);
         Tap("DrawButton", settle: 90);
-        Assert.Equal(1, Prefs.GetInt("InBallShow"));
+        Assert.Equal(1, RunFlags.InBallShow.Value);
         Assert.Equal(0, player.money);
         var won = player.OwnedBalls.Single(n => n != 0);
         Assert.Equal(0, player.CurrentBall);
         
 
         Tap("TakeItButton", settle: 60);
-        Assert.Equal(0, Prefs.GetInt("InBallShow"));
-        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+        Assert.Equal(0, RunFlags.InBallShow.Value);
+        Assert.Equal("main", RunFlags.CurrentPanel.Value);
         Assert.True(Panel("PlayPanel").ActiveSelf);
 
         Tap("MyBallsButton", settle: 60);
@@ -98,7 +98,7 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(200, player.money);
         Assert.False(sounds.WasPlayed(Content.GameSounds.CashRegister.Name));
         Assert.False(Panel("WonView").ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal(0, RunFlags.InBallShow.Value);
         Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
     }
 
@@ -321,7 +321,7 @@ public sealed class MainMenuSceneTests : IDisposable
     public void After_a_first_run_the_settings_show_the_stored_music_state_and_the_menu_music_follows_it(int? music, bool on)
     {
         // A run was started from this data folder before: the menu's own start-up no longer applies the music.
-        Prefs.SetString("notFirstPlay", "true");
+        RunFlags.NotFirstPlay.Value = "true";
         if (music is { } stored) Prefs.SetInt("music", stored);
         Open();
         Tap("SettingsButton");

@@ -41,7 +41,7 @@ public class MenuTourTests
         // No cheaper ball was left to buy.
         for (var n = 0; n < MainMenuScene.ShopPrices.Length; n++)
             if (n != 0 && n != drawn) Assert.True(MainMenuScene.ShopPrices[n] >= MainMenuScene.ShopPrices[bought]);
-        Assert.Equal(("main", 0), (Prefs.GetString("CurrentPanel"), Prefs.GetInt("InBallShow")));
+        Assert.Equal(("main", 0), (RunFlags.CurrentPanel.Value, RunFlags.InBallShow.Value));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class HeldFrameTests : IDisposable
         Assert.Equal(seenCard + 290, card);
         host.Step(12);
         Assert.True(game > seenGame);
-        Assert.False(Prefs.HasKey("GamePaused") || Prefs.HasKey("isFailed"));
+        Assert.False(RunFlags.GamePaused.Exists || RunFlags.IsFailed.Exists);
     }
 
     private sealed class Counter : Behaviour, IUpdate

@@ -75,7 +75,7 @@ public class MainMenuTests
         Assert.False(f.Tilt.ActiveSelf || f.Touch.ActiveSelf || f.Buttons.ActiveSelf);
         Assert.Equal(0.6f, f.Slider.Value);
         Assert.Equal("", f.Greeting.Text);
-        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal(0, RunFlags.InBallShow.Value);
         Assert.Equal(60, Time.TargetFrameRate);
     }
 
@@ -84,7 +84,7 @@ public class MainMenuTests
     {
         using var f = new Fixture(() =>
         {
-            Prefs.SetString("notFirstPlay", "true");
+            RunFlags.NotFirstPlay.Value = "true";
             Prefs.SetInt("music", 0);
             Prefs.SetInt("effects", 0);
             Prefs.SetFloat("sensivity", 1.25f);
@@ -155,12 +155,12 @@ public class MainMenuTests
         store.SetActive(false);
         f.Menu.newBallStorePanel = panel;
         f.Menu.BallStorePanel = store;
-        Prefs.SetInt("InBallShow", 1);
+        RunFlags.InBallShow.Value = 1;
         f.Menu.ShowNewBallStorePanel();
         Assert.False(panel.ActiveSelf);
         f.Menu.ShowBallStorePanel();
         Assert.True(store.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("InBallShow"));
+        Assert.Equal(0, RunFlags.InBallShow.Value);
         f.Menu.ShowNewBallStorePanel();
         Assert.True(panel.ActiveSelf);
     }

@@ -101,10 +101,10 @@ public class MenuSwitchTests
             store.BuyImage = badge;
             store.storeAnimatorFirst = animator;
         })]);
-        Prefs.SetString("CurrentPanel", "store");
+        RunFlags.CurrentPanel.Value = "store";
         host.Runtime.LoadSceneNow(0);
         host.Step();
-        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+        Assert.Equal("main", RunFlags.CurrentPanel.Value);
 
         store.StoreButtonClick();
         Assert.True(animator.IsTriggerSet("onButtonClick"));
@@ -112,12 +112,12 @@ public class MenuSwitchTests
         animator.ResetTrigger("onButtonClick");
         store.StoreButtonClick();
         Assert.False(animator.IsTriggerSet("onButtonClick"));
-        Assert.Equal("store", Prefs.GetString("CurrentPanel"));
+        Assert.Equal("store", RunFlags.CurrentPanel.Value);
 
         store.BackButtonClick();
         Assert.True(animator.IsTriggerSet("onBackButtonClick"));
         Assert.True(badge.ActiveSelf);
-        Assert.Equal("main", Prefs.GetString("CurrentPanel"));
+        Assert.Equal("main", RunFlags.CurrentPanel.Value);
         store.StoreButtonClick();
         Assert.True(animator.IsTriggerSet("onButtonClick"));
     }

@@ -37,7 +37,7 @@ public sealed class AdvertManagerTests : IDisposable
         Assert.True(AdService.IsShowing);
         host.StepUntil(() => !AdService.IsShowing, 600);
         Assert.True(respawn.respawn); // handed to the main thread and run in the game's first frame after the ad
-        Assert.Equal(0, Prefs.GetInt("isFailed"));
+        Assert.Equal(0, RunFlags.IsFailed.Value);
     }
 
     [Fact]

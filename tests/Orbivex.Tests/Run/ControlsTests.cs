@@ -63,7 +63,7 @@ public class ControlsTests
         f.Host.Step(1, 0.02f); // one physics step
         Assert.Equal(Mathf.Lerp(0, 2, 0.02f * 4 * 0.6f), f.X, 5);
         // It does not care about the run flags.
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         var before = f.X;
         f.Host.Step(1, 0.02f);
         Assert.True(f.X > before);
@@ -90,13 +90,13 @@ public class ControlsTests
     }
 
     [Theory]
-    [InlineData("isFailed", 1)]
-    [InlineData("GamePaused", 1)]
-    public void Button_steering_stops_while_failed_or_paused(string flag, int value)
+    [InlineData(nameof(RunFlags.IsFailed))]
+    [InlineData(nameof(RunFlags.GamePaused))]
+    public void Button_steering_stops_while_failed_or_paused(string flag)
     {
         using var f = Make("button");
         f.Controls.RightButtonPress();
-        Prefs.SetInt(flag, value);
+        ((StoredValue<int>)typeof(RunFlags).GetField(flag)!.GetValue(null)!).Value = 1;
         f.Host.Step(5, 0.001f);
         Assert.Equal(0f, f.X);
     }
@@ -130,7 +130,7 @@ public class ControlsTests
         Assert.Equal(185f, f.Gyrotate.Transform.EulerAngles.Z, 3);
         Assert.Equal(-0.6f * 5f * 0.02f, f.X, 5);
 
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         f.Host.Step(1, 0.02f);
         Assert.Equal(185f, f.Gyrotate.Transform.EulerAngles.Z, 3);
     }

@@ -44,12 +44,12 @@ public class FailTests
     {
         using var w = MakeWater();
         w.System.OnTriggerEnter(w.Other);
-        Assert.Equal(0, Prefs.GetInt("isFailed"));
+        Assert.Equal(0, RunFlags.IsFailed.Value);
 
         w.Ball.Velocity = new Vector3(1, 2, 3);
         w.System.OnTriggerEnter(w.BallCollider);
         w.Host.Step();
-        Assert.Equal(1, Prefs.GetInt("isFailed"));
+        Assert.Equal(1, RunFlags.IsFailed.Value);
         Assert.Equal(1, w.Splashes);
         Assert.Equal(1, w.Sounds.Count("splash"));
         Assert.Equal(Vector3.Zero, w.Ball.Velocity);
@@ -66,7 +66,7 @@ public class FailTests
         Assert.Equal(1, w.Sounds.Count("splash"));
         Assert.True(File.Exists(save));
 
-        Prefs.SetInt("isFailed", 0); // continued, then a second fall: the sound again, still one effect
+        RunFlags.IsFailed.Value = 0; // continued, then a second fall: the sound again, still one effect
         w.System.OnTriggerEnter(w.BallCollider);
         w.Host.Step();
         Assert.Equal(2, w.Sounds.Count("splash"));
@@ -93,9 +93,9 @@ public class FailTests
             respawn._CreateBlock = new GameObject("Track").AddComponent<CreateBlock>();
             respawn._CreateBlock.Respawn = 36f;
         });
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         respawn!.Respawn();
-        Assert.Equal(0, Prefs.GetInt("isFailed"));
+        Assert.Equal(0, RunFlags.IsFailed.Value);
         Assert.Equal(new Vector3(0, 0.45f, 36), respawn.rb!.Transform.Position);
 
         var texts = new List<string>();
@@ -106,12 +106,12 @@ public class FailTests
             host.Step(1, dt);
             elapsed += dt;
             frames++;
-            if (respawn.respawn) { texts.Add(counter!.Text); Assert.Equal(1, Prefs.GetInt("GamePaused")); }
+            if (respawn.respawn) { texts.Add(counter!.Text); Assert.Equal(1, RunFlags.GamePaused.Value); }
         }
         Assert.True(elapsed >= 3f && elapsed - dt < 3f, $"ended after {elapsed} s");
         Assert.Equal("0", counter!.Text);
         Assert.False(counter.GameObject.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("GamePaused"));
+        Assert.Equal(0, RunFlags.GamePaused.Value);
         Assert.Equal(["3", "2", "1"], texts.Distinct());
     }
 

@@ -37,12 +37,12 @@ public class GoldTests
     {
         var (host, player, booster, coin, _, ball, _) = Make();
         using var _h = host;
-        Prefs.SetInt("playinggold", 10);
+        RunFlags.PlayingGold.Value = 10;
         booster.X2Gold = x2;
         booster.X5Gold = x5;
         coin.GetComponent<Gold>()!.OnTriggerEnter(ball);
         coin.GetComponent<Gold>()!.OnTriggerEnter(ball); // a second touch before the coin goes pays nothing
-        Assert.Equal(10 + value, Prefs.GetInt("playinggold"));
+        Assert.Equal(10 + value, RunFlags.PlayingGold.Value);
         Assert.Equal(value, player.money);
         host.Step();
         Assert.True(coin.IsDestroyed);

@@ -59,7 +59,7 @@ public class JumpTests
         f.Ramp.OnTriggerExit(f.BallCollider);
         Assert.Equal(new Vector3(0.5f, 0, 3), f.Ball.Velocity);
         Assert.False(f.Swipe.ActiveSelf);
-        Assert.Equal((0, 1), (Prefs.GetInt("JUMP"), Prefs.GetInt("isFlying")));
+        Assert.Equal((0, 1), (RunFlags.Jump.Value, RunFlags.IsFlying.Value));
     }
 
     [Fact]
@@ -94,11 +94,11 @@ public class JumpTests
         f.Ramp.buttonJump();
         f.Ramp.buttonJump();
         Assert.Equal(2 * Jump.SwipeImpulse.Y, f.Ball.Velocity.Y, 4);
-        Assert.Equal(1, Prefs.GetInt("JUMP"));
+        Assert.Equal(1, RunFlags.Jump.Value);
         f.Ramp.OnTriggerExit(f.BallCollider);
         Assert.Equal(Jump.LaunchVelocity, f.Ball.Velocity);
         Assert.False(f.Button.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("JUMP"));
+        Assert.Equal(0, RunFlags.Jump.Value);
     }
 
     [Fact]

@@ -397,7 +397,7 @@ public class ObstacleTests
         Assert.DoesNotContain(obstacle, ObstacleBehaviour.Live);
 
         // The fall and the continue: the ball is put back at z 6, before the obstacle, which still moves.
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         respawn.Respawn();
         Assert.Equal(6f, ball.Transform.Position.Z);
         host.Step(4 * 60); // the countdown

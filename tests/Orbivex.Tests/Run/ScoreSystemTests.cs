@@ -53,7 +53,7 @@ public class ScoreSystemTests
         Assert.Equal(123, PlayerInfo.CurrentScore);
         Assert.Equal(500, PlayerInfo.HighestScore);
         Assert.False(f.Firework.ActiveSelf);
-        Assert.False(Prefs.HasKey("currentlyPlayingAndNewHighScore"));
+        Assert.False(RunFlags.NewHighScore.Exists);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class ScoreSystemTests
         Assert.Equal(2, f.GroundFireworks);
         Assert.Equal(1, PlayerInfo.HighestScore);
         Assert.Equal("NEW PERSONAL BEST", f.Fail1.Text);
-        Assert.Equal(1, Prefs.GetInt("currentlyPlayingAndNewHighScore"));
+        Assert.Equal(1, RunFlags.NewHighScore.Value);
 
         f.Firework.SetActive(false);
         f.Ball.Transform.Position = new Vector3(0, 0.45f, 5);

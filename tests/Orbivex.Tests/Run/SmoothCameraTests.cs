@@ -64,7 +64,7 @@ public class SmoothCameraTests
         Assert.True(Vector3.Dot(cam.Transform.Forward, toBall) > 0.9999f);
         var yaw = cam.Transform.EulerAngles.Y;
 
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         ball.Transform.Position = new Vector3(3, -1, 11);
         host.Step();
         Assert.Equal(new Vector3(1.5f, 3, 6), cam.Transform.Position); // the last sideways target (half the ball's x), 3 up, 5 behind
@@ -99,7 +99,7 @@ public class SmoothCameraTests
         using var _ = host;
         ball.Transform.Position = new Vector3(0, 0.45f, 10);
         host.Step();
-        Prefs.SetInt("isFailed", 1);
+        RunFlags.IsFailed.Value = 1;
         host.Step(60);
         var pitch = cam.Transform.EulerAngles.X;
         Assert.InRange(pitch, 19f, 22f);

@@ -107,16 +107,16 @@ public class SpeedControlTests
         f.Host.Step(2, 0.02f); // a force added in one frame acts in the next frame's physics step
         Assert.True(rb.Velocity.Z > 0); // pushed along the component's forward axis, +z
 
-        foreach (var (flag, clockRuns) in new[] { ("GamePaused", true), ("isFailed", false) })
+        foreach (var (flag, clockRuns) in new[] { (RunFlags.GamePaused, true), (RunFlags.IsFailed, false) })
         {
-            Prefs.SetInt(flag, 1);
+            flag.Value = 1;
             f.Host.Step(1, 0.02f); // what the last running frame added still acts once
             rb.Velocity = Vector3.Zero;
             f.Speed.currentDistance = 0;
             f.Host.Step(10, 0.02f);
             Assert.Equal(Vector3.Zero, rb.Velocity);
             Assert.Equal(clockRuns ? 0.2f : 0f, f.Speed.currentDistance, 4);
-            Prefs.SetInt(flag, 0);
+            flag.Value = 0;
         }
     }
 

@@ -261,7 +261,7 @@ public sealed partial class InGameScene
             animator.Controller = new AnimatorController(name)
                 .AddState("Hidden", hidden)
                 .AddState("Shown", show)
-                .AddAnyStateTransition("isFailed", "Shown");
+                .AddAnyStateTransition(InGameSystem.FailedTrigger, "Shown");
             return (menu, animator, text, summary, tryAgain, mainMenu, resume);
         }
 
