@@ -79,8 +79,8 @@ public sealed class SettingsFileTests : IDisposable
     {
         environment["APP_COLOUR"] = "red" + new string('e', 70_000);
 
-        Assert.False(Read(null).ContainsKey("colour"));
-        var line = Assert.Single(log, l => l.Contains("\"colour\""));
+        Assert.False(Read("{ }").ContainsKey("colour"));
+        var line = Assert.Single(log);
         Assert.InRange(line.Length, 1, 2100);
         Assert.StartsWith("The setting \"colour\" has an unusable value \"redeee", line);
     }
