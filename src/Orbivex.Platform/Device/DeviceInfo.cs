@@ -21,7 +21,7 @@ public static class DeviceInfo
 {
     public const string IdentifierFileName = "device-id";
 
-    /// <summary>How long a network check is reused; the fail menu and the advertising layer ask often.</summary>
+    /// <summary>How long a network check is reused; a game may ask every frame.</summary>
     private const long ReachabilityCacheMilliseconds = 2000;
 
     private static string? identifier;
@@ -81,6 +81,12 @@ public static class DeviceInfo
     /// (tests and headless runs); null starts the system's opener.
     /// </summary>
     public static Action<string>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// The host of the store's web listing, which a store address opens on a desktop; the game names it.
+    /// Unset, store addresses are refused like any other unknown address.
+    /// </summary>
+    public static Func<string>? StoreListingHost { get; set; }
 
     /// <summary>
     /// Opens an http, https or store ("market://details?id=…") address. A desktop has no store app, so a store
@@ -156,8 +162,8 @@ public static class DeviceInfo
     {
         if (url.Length == 0 || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme is "http" or "https") return uri.Host.Length > 0 ? url : null;
-        if (uri.Scheme == "market")
-            return "https://" + BuildSettings.Current.StoreListingHost + "/store/apps/details" + (uri.Query.Length > 0 ? uri.Query : "");
+        if (uri.Scheme == "market" && StoreListingHost != null)
+            return "https://" + StoreListingHost() + "/store/apps/details" + (uri.Query.Length > 0 ? uri.Query : "");
         return null;
     }
 
@@ -187,7 +193,7 @@ public static class DeviceInfo
     {
         var path = Path.Combine(folder, IdentifierFileName);
         var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        // The identifier is the player's place on the leaderboard: a file that is there is never lost. One that
+        // The identifier is what online services know the player by: a file that is there is never lost. One that
         // cannot be read (a pipe, a device, a folder) is left as it is; a damaged one is moved aside, whole.
         var kind = FileKind.Of(path);
         if (kind != FileKindOf.Missing)

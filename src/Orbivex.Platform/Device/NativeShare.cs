@@ -7,8 +7,8 @@ public sealed record ShareRequest(IReadOnlyList<string> Files, string? Subject, 
 /// The share sheet as the game calls it: build a request (attach a file, set the subject, the text, the target
 /// app), then open it with <see cref="Share"/>. A desktop has no system share sheet: every opened request is
 /// recorded in <see cref="Opened"/> and handed to <see cref="Presenter"/>, which the game sets to its own share
-/// panel. Whether an app is installed is answered from the build settings: none is unless the setting
-/// "installedShareApp" names its package.
+/// panel. Whether an app is installed is answered by <see cref="IsInstalled"/>, which the game sets: by
+/// default none is.
 /// </summary>
 public sealed class NativeShare
 {
@@ -54,7 +54,9 @@ public sealed class NativeShare
         Presenter?.Invoke(request);
     }
 
-    /// <summary>Whether an app with this package identifier is installed: only the one the build settings name.</summary>
-    public static bool TargetExists(string package) =>
-        !string.IsNullOrEmpty(package) && string.Equals(BuildSettings.Current.InstalledShareApp, package, StringComparison.Ordinal);
+    /// <summary>Says which package identifiers a desktop treats as installed; the game sets it, by default none.</summary>
+    public static Func<string, bool> IsInstalled { get; set; } = _ => false;
+
+    /// <summary>Whether an app with this package identifier is installed, as <see cref="IsInstalled"/> says.</summary>
+    public static bool TargetExists(string package) => !string.IsNullOrEmpty(package) && IsInstalled(package);
 }

@@ -78,6 +78,44 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal(["Leaderboard server: scores.example.org:8080"], log);
     }
 
+    // The names players' and operators' files and scripts use, as the README gives them.
+    [Theory]
+    [InlineData("ORBIVEX_LEADERBOARD_HOST", "leaderboardHost", "scores.example.org")]
+    [InlineData("ORBIVEX_LEADERBOARD_KEY", "leaderboardKey", SecretKey)]
+    [InlineData("ORBIVEX_REWARDED_AD_UNIT", "rewardedAdUnitId", "rewarded-2")]
+    [InlineData("ORBIVEX_INTERSTITIAL_AD_UNIT", "interstitialAdUnitId", "interstitial-2")]
+    [InlineData("ORBIVEX_STORE_HOST", "storeListingHost", "store.example.net")]
+    [InlineData("ORBIVEX_ADVERT_HOST", "advertListHost", "https://adverts.example.net")]
+    [InlineData("ORBIVEX_INSTALLED_SHARE_APP", "installedShareApp", "com.example.chat")]
+    public void Each_setting_is_read_from_its_key_in_the_file_and_from_its_environment_variable(string variable, string key, string value)
+    {
+        static string Of(BuildSettings s, string key) => key switch
+        {
+            "leaderboardHost" => s.LeaderboardHost,
+            "leaderboardKey" => s.LeaderboardKey,
+            "rewardedAdUnitId" => s.RewardedAdUnitId,
+            "interstitialAdUnitId" => s.InterstitialAdUnitId,
+            "storeListingHost" => s.StoreListingHost,
+            "advertListHost" => s.AdvertListHost,
+            _ => s.InstalledShareApp,
+        };
+
+        Assert.Equal(value, Of(Load($"{{ \"{key}\": \"{value}\" }}"), key));
+        environment[variable] = value;
+        Assert.Equal(value, Of(Load("{ }"), key));
+        Assert.Empty(Warnings());
+    }
+
+    [Fact]
+    public void The_shipped_settings_file_names_every_setting_with_its_built_in_value()
+    {
+        var settings = Load(File.ReadAllText(Path.Combine(RepoFiles.Root, "src", "Orbivex.Desktop", BuildSettings.FileName)));
+
+        AssertDefaults(settings);
+        Assert.Equal("", settings.InstalledShareApp);
+        Assert.Empty(Warnings());
+    }
+
     [Theory]
     [InlineData("leaderboardHost", "\"http://leaderboard.example.com\"")]
     [InlineData("leaderboardHost", "\"leaderboard.example.com/VeldaGames\"")]

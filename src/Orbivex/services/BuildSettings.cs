@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Text.Json;
+using Orbivex.Platform;
 
-namespace Orbivex.Platform;
+namespace Orbivex;
 
 /// <summary>
 /// Settings fixed for a build: the servers the game talks to, the leaderboard key and the ad unit identifiers.
@@ -24,6 +24,13 @@ public sealed class BuildSettings
     public const string DefaultAdvertListHost = "http://127.0.0.1:5080";
 
     private static BuildSettings? current;
+
+    // The engine's desktop stand-ins ask the game what a store address opens and which app counts as installed.
+    static BuildSettings()
+    {
+        DeviceInfo.StoreListingHost = () => Current.StoreListingHost;
+        NativeShare.IsInstalled = package => string.Equals(Current.InstalledShareApp, package, StringComparison.Ordinal);
+    }
     private readonly string leaderboardKey = DefaultLeaderboardKey;
 
     /// <summary>Host name (and port) of the leaderboard web server, without scheme or path.</summary>
@@ -67,25 +74,17 @@ public sealed class BuildSettings
     /// <summary>Reads the settings file in <paramref name="directory"/> (the executable's folder by default), then the environment overrides.</summary>
     public static BuildSettings Load(string? directory = null, Func<string, string?>? environment = null)
     {
-        var path = Path.Combine(directory ?? AppContext.BaseDirectory, FileName);
-        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        ReadFile(path, values);
-        environment ??= Environment.GetEnvironmentVariable;
-        foreach (var field in Fields)
-        {
-            var value = environment(field.Variable);
-            if (!string.IsNullOrEmpty(value)) values[field.Json] = value;
-        }
-
+        var values = SettingsFile.Read(Path.Combine(directory ?? AppContext.BaseDirectory, FileName), Fields, environment);
+        string Value(string key, string fallback) => values.GetValueOrDefault(key, fallback);
         var settings = new BuildSettings
         {
-            LeaderboardHost = Checked(values, "leaderboardHost", IsHost, DefaultLeaderboardHost, showValue: true),
-            LeaderboardKey = Checked(values, "leaderboardKey", IsNineDigits, DefaultLeaderboardKey, showValue: false),
-            RewardedAdUnitId = Checked(values, "rewardedAdUnitId", IsIdentifier, DefaultRewardedAdUnitId, showValue: true),
-            InterstitialAdUnitId = Checked(values, "interstitialAdUnitId", IsIdentifier, DefaultInterstitialAdUnitId, showValue: true),
-            StoreListingHost = Checked(values, "storeListingHost", IsHost, DefaultStoreListingHost, showValue: true),
-            AdvertListHost = Checked(values, "advertListHost", IsHostWithScheme, DefaultAdvertListHost, showValue: true),
-            InstalledShareApp = Checked(values, "installedShareApp", IsPackageOrEmpty, "", showValue: true),
+            LeaderboardHost = Value("leaderboardHost", DefaultLeaderboardHost),
+            LeaderboardKey = Value("leaderboardKey", DefaultLeaderboardKey),
+            RewardedAdUnitId = Value("rewardedAdUnitId", DefaultRewardedAdUnitId),
+            InterstitialAdUnitId = Value("interstitialAdUnitId", DefaultInterstitialAdUnitId),
+            StoreListingHost = Value("storeListingHost", DefaultStoreListingHost),
+            AdvertListHost = Value("advertListHost", DefaultAdvertListHost),
+            InstalledShareApp = Value("installedShareApp", ""),
         };
         Log.Info($"Leaderboard server: {settings.LeaderboardHost}");
         return settings;
@@ -97,71 +96,17 @@ public sealed class BuildSettings
         $"InterstitialAdUnitId = {InterstitialAdUnitId}, StoreListingHost = {StoreListingHost}, AdvertListHost = {AdvertListHost}, " +
         $"InstalledShareApp = {InstalledShareApp} }}";
 
-    private static readonly (string Json, string Variable)[] Fields =
+    /// <summary>The keys of the settings file and the environment variables that override them.</summary>
+    private static readonly SettingsField[] Fields =
     [
-        ("leaderboardHost", "ORBIVEX_LEADERBOARD_HOST"),
-        ("leaderboardKey", "ORBIVEX_LEADERBOARD_KEY"),
-        ("rewardedAdUnitId", "ORBIVEX_REWARDED_AD_UNIT"),
-        ("interstitialAdUnitId", "ORBIVEX_INTERSTITIAL_AD_UNIT"),
-        ("storeListingHost", "ORBIVEX_STORE_HOST"),
-        ("advertListHost", "ORBIVEX_ADVERT_HOST"),
-        ("installedShareApp", "ORBIVEX_INSTALLED_SHARE_APP"),
+        new("leaderboardHost", "ORBIVEX_LEADERBOARD_HOST", SettingsFile.IsHost),
+        new("leaderboardKey", "ORBIVEX_LEADERBOARD_KEY", IsNineDigits, SecretForm: "nine decimal digits"),
+        new("rewardedAdUnitId", "ORBIVEX_REWARDED_AD_UNIT", IsIdentifier),
+        new("interstitialAdUnitId", "ORBIVEX_INTERSTITIAL_AD_UNIT", IsIdentifier),
+        new("storeListingHost", "ORBIVEX_STORE_HOST", SettingsFile.IsHost),
+        new("advertListHost", "ORBIVEX_ADVERT_HOST", IsHostWithScheme),
+        new("installedShareApp", "ORBIVEX_INSTALLED_SHARE_APP", IsPackageOrEmpty),
     ];
-
-    private static void ReadFile(string path, Dictionary<string, string> values)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            Log.Warning($"The build settings file {path} is missing; the built-in settings are used.");
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The build settings file {path} could not be read ({e.Message}); the built-in settings are used.");
-            return;
-        }
-
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"The build settings file {path} is not valid JSON ({e.Message}); the built-in settings are used.");
-            return;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"The build settings file {path} does not hold a JSON object; the built-in settings are used.");
-                return;
-            }
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                var known = Fields.Any(f => string.Equals(f.Json, property.Name, StringComparison.OrdinalIgnoreCase));
-                if (!known) Log.Warning($"The build settings file {path} has an unknown setting \"{property.Name}\"; it is ignored.");
-                else if (property.Value.ValueKind != JsonValueKind.String) Log.Warning($"The setting \"{property.Name}\" in {path} is not a string; the built-in value is used.");
-                else values[property.Name] = property.Value.GetString()!;
-            }
-        }
-    }
-
-    private static string Checked(Dictionary<string, string> values, string name, Func<string, bool> valid, string fallback, bool showValue)
-    {
-        if (!values.TryGetValue(name, out var value)) return fallback;
-        if (valid(value)) return value;
-        Log.Warning(showValue
-            ? $"The setting \"{name}\" has an unusable value {LogText.Quote(value)}; the built-in value is used."
-            : $"The setting \"{name}\" is not nine decimal digits; the built-in value is used.");
-        return fallback;
-    }
 
     private static bool IsNineDigits(string? value) => value is { Length: 9 } && value.All(char.IsAsciiDigit);
 
@@ -171,17 +116,9 @@ public sealed class BuildSettings
         value.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || value.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A host as below, optionally after "http://" or "https://".</summary>
-    private static bool IsHostWithScheme(string value) => IsHost(HasScheme(value) ? value[(value.IndexOf("//", StringComparison.Ordinal) + 2)..] : value);
+    private static bool IsHostWithScheme(string value) => SettingsFile.IsHost(HasScheme(value) ? value[(value.IndexOf("//", StringComparison.Ordinal) + 2)..] : value);
 
     /// <summary>Empty, or a package identifier: letters, digits, "_" and dots, such as "com.example.app".</summary>
     private static bool IsPackageOrEmpty(string value) =>
         value.Length == 0 || (value.Length <= 200 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') && !value.StartsWith('.') && !value.EndsWith('.'));
-
-    /// <summary>A host name or address with an optional port, nothing else: no scheme, user, path or query.</summary>
-    private static bool IsHost(string value) =>
-        value.Length > 0
-        && value.All(c => c > 0x20 && c < 0x7F)
-        && value.IndexOfAny(['/', '\\', '?', '#', '@']) < 0
-        && Uri.TryCreate("http://" + value + "/", UriKind.Absolute, out var uri)
-        && uri.HostNameType != UriHostNameType.Unknown;
 }
