@@ -89,6 +89,7 @@ public static class Program
         }
         using var host = created;
         Log.Info($"Data in {AppPaths.PersistentDataPath}");
+        BuildSettings.Install();
         Orbivex.Desktop.Ui.FontMetrics.Install(); // containers size labels to their text as the window draws it, headless too
         recorder.Attach(host);
         if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;

@@ -25,8 +25,13 @@ public sealed class BuildSettings
 
     private static BuildSettings? current;
 
-    // The engine's desktop stand-ins ask the game what a store address opens and which app counts as installed.
-    static BuildSettings()
+    static BuildSettings() => Install();
+
+    /// <summary>
+    /// Tells the engine's desktop stand-ins what a store address opens and which app counts as installed. The host
+    /// calls it at start, so it holds before any scene runs; the first use of the settings calls it too (tests).
+    /// </summary>
+    public static void Install()
     {
         DeviceInfo.StoreListingHost = () => Current.StoreListingHost;
         NativeShare.IsInstalled = package => string.Equals(Current.InstalledShareApp, package, StringComparison.Ordinal);
