@@ -133,13 +133,13 @@ internal static class ReplayWindow
         if (!strip.Handle(new StripInput(keys, buttons, shift))) return false;
 
         var at = Raylib.GetMousePosition();
-        if (at != lastMouse)
+        // Only a mouse that moved takes the focus: one resting over a control leaves the keys their choice.
+        if (Raylib.GetMouseDelta() != Vector2.Zero)
         {
             if (Raylib.CheckCollisionPointRec(at, layout.Play)) strip.Hover(StripControl.Play);
             else if (Raylib.CheckCollisionPointRec(at, layout.Speed)) strip.Hover(StripControl.Speed);
             else if (Raylib.CheckCollisionPointRec(at, layout.BarHit)) strip.Hover(StripControl.Bar);
         }
-        lastMouse = at;
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -155,8 +155,6 @@ internal static class ReplayWindow
         }
         return true;
     }
-
-    private static Vector2 lastMouse = new(float.NaN);
 
     private static void DrawFrame(Runtime runtime, SceneRenderer scene, UiRenderer ui, ReplayPlayback playback, ReplayStrip strip, StripLayout layout, bool scrubbing, string? screenshotPath)
     {

@@ -17,6 +17,10 @@ public sealed partial class Runtime
     /// <summary>Layout containers, and those to lay out again before the interface is next read.</summary>
     internal readonly LiveList<LayoutGroup> Layouts = new();
     internal readonly List<LayoutGroup> DirtyLayouts = new();
+    /// <summary>The layout pass at work: the containers it takes in order, and the children it hands one of them.</summary>
+    internal readonly List<LayoutGroup> LayoutBatch = new();
+    internal readonly List<RectTransform> LayoutChildren = new();
+    internal bool ArrangingLayouts;
 
     /// <summary>Puts a registered component in or out of its registry to match its object and switch.</summary>
     internal void RefreshLive(Component c)

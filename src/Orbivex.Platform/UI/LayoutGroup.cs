@@ -49,10 +49,8 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children now (the layout does this by itself for dirty containers).</summary>
     protected abstract void Arrange(RectTransform self, List<RectTransform> children);
 
-    private static readonly List<RectTransform> scratch = new();
-    private static readonly List<LayoutGroup> batch = new();
-    private static LayoutGroup? arranging;
-    private static bool running;
+    // Set while this container places its children: what it moves does not dirty it again.
+    private bool arranging;
 
     /// <summary>The container whose children these are, or the one on the element itself, told of a change.</summary>
     internal static void ChildChanged(RectTransform rect, bool ownSizeToo)
@@ -67,14 +65,16 @@ public abstract class LayoutGroup : Component
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is LayoutGroup g && g != arranging) g.Invalidate();
+            if (components[i] is LayoutGroup { arranging: false } g) g.Invalidate();
     }
 
     /// <summary>Lays out every dirty container of the runtime, children's containers before their parents'.</summary>
     internal static void ArrangeDirty(Runtime runtime)
     {
-        if (running || runtime.DirtyLayouts.Count == 0) return;
-        running = true;
+        if (runtime.ArrangingLayouts || runtime.DirtyLayouts.Count == 0) return;
+        runtime.ArrangingLayouts = true;
+        var batch = runtime.LayoutBatch;
+        var scratch = runtime.LayoutChildren;
         try
         {
             // A pass can dirty the containers above (a child that fits its content grew); a few passes settle any
@@ -96,15 +96,15 @@ public abstract class LayoutGroup : Component
                         var child = t.GetChild(i).GameObject;
                         if (child.ActiveSelf && child.GetComponent<RectTransform>() is { IgnoreLayout: false } r) scratch.Add(r);
                     }
-                    arranging = g;
+                    g.arranging = true;
                     try { g.Arrange(self, scratch); }
-                    finally { arranging = null; }
+                    finally { g.arranging = false; }
                 }
             }
             foreach (var g in runtime.DirtyLayouts) g.dirty = false;
             runtime.DirtyLayouts.Clear();
         }
-        finally { running = false; }
+        finally { runtime.ArrangingLayouts = false; }
     }
 
     /// <summary>Every live container of the runtime is dirty (the window was resized).</summary>
