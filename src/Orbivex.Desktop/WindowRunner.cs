@@ -73,7 +73,7 @@ internal static class WindowRunner
                 if (!scripted && input.WasPressed(Key.F12)) shot ??= ScreenshotFile();
                 // A window left for another pauses the run (the run's pause card decides whether it may).
                 var focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused && !scripted) HostPause.Ask();
+                if (wasFocused && !focused && !scripted) host.Runtime.AskPause();
                 wasFocused = focused;
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.

@@ -132,7 +132,16 @@ public sealed partial class Runtime : IDisposable
         FlushDestroys();
         FinishLoads();
         Prefs.Flush();
+        PauseAsked = false;
     }
+
+    /// <summary>
+    /// The host asks the game to pause (its window lost the focus). The request holds for the frame it comes
+    /// before: one the game cannot take then (the menu, an advertisement) is dropped, never kept for a later run.
+    /// </summary>
+    public bool PauseAsked { get; private set; }
+
+    public void AskPause() => PauseAsked = true;
 
     /// <summary>True during a <see cref="StepHeld"/> frame: the input system keeps the game's own input as it was.</summary>
     public bool Holding { get; private set; }
@@ -163,6 +172,7 @@ public sealed partial class Runtime : IDisposable
         finally
         {
             Holding = false;
+            PauseAsked = false;
         }
     }
 

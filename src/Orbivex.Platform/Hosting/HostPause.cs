@@ -18,19 +18,6 @@ public static class HostPause
     /// <summary>The game stands still (paused or counting down).</summary>
     public static bool Holding => IsPaused || CountdownLeft > 0;
 
-    /// <summary>The window asks for the pause (it lost the focus); the run's pause card opens it if it may.</summary>
-    public static void Ask() => Asked = true;
-
-    /// <summary>Whether the pause was asked for since the last call.</summary>
-    public static bool TakeAsked()
-    {
-        var asked = Asked;
-        Asked = false;
-        return asked;
-    }
-
-    private static bool Asked { get; set; }
-
     public static void Pause()
     {
         IsPaused = true;
@@ -48,7 +35,6 @@ public static class HostPause
     /// <summary>Ends the pause and any countdown at once (leaving the run for the menu).</summary>
     public static void Release()
     {
-        Asked = false;
         IsPaused = false;
         CountdownLeft = 0;
     }

@@ -25,7 +25,7 @@ public sealed class PauseMenu : Behaviour, IUpdateWhileHeld
 
     public void Update()
     {
-        var asked = HostPause.TakeAsked();
+        var asked = Runtime.Current?.PauseAsked == true;
         // The Esc that closes an advertisement is its own: held on into the run, it does not pause it.
         if (AdService.IsShowing) escOfAdvert = true;
         else if (escOfAdvert && !Input.GetKey(Key.Escape)) escOfAdvert = false;

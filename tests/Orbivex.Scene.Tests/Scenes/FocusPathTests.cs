@@ -143,6 +143,22 @@ public sealed class FocusPathTests : IDisposable
         Assert.Equal("ResumeButton", drive.Focused);
     }
 
+    /// <summary>The window leaving the focus pauses a run; left in the menu, it is not kept to pause the next run.</summary>
+    [Fact]
+    public void A_window_that_loses_the_focus_pauses_the_run_it_is_in_and_no_later_one()
+    {
+        Launch();
+        host.Runtime.AskPause();
+        host.Step(2);
+        drive.Key(Key.Enter); // PLAY
+        host.StepUntil(() => host.Runtime.ActiveScene.Name == "InGame", 600);
+        host.Step(60);
+        Assert.False(HostPause.IsPaused);
+        host.Runtime.AskPause();
+        host.Step(2);
+        Assert.True(HostPause.IsPaused);
+    }
+
     [Fact]
     public void The_pad_alone_goes_from_the_launch_through_every_panel_a_run_its_pause_and_settings_a_fall_and_the_share_sheet()
     {
