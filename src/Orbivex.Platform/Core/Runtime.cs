@@ -19,7 +19,7 @@ public interface IFrameSystem
 
 /// <summary>
 /// The scene runtime: owns the scenes, the life cycle of behaviours, routines, deferred destroys and scene
-/// loads, and runs one frame at a time (<see cref="Step"/>). One runtime is current per process.
+/// loads, and runs one frame at a time (<see cref="Step"/>). One runtime runs per <see cref="EngineContext"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
@@ -51,15 +51,20 @@ public sealed partial class Runtime : IDisposable
     public Runtime(IEnumerable<ISceneBuilder> scenes)
     {
         builds = scenes.ToList();
-        if (Current != null && !Current.disposed)
-            throw new InvalidOperationException("Another runtime is still running; dispose it first.");
-        Current = this;
+        Context = EngineContext.Current;
+        if (Context.Runtime is { disposed: false })
+            throw new InvalidOperationException("Another runtime is still running in this context; dispose it first.");
+        Context.Runtime = this;
         Time.Reset();
         ActiveScene = new Scene(this, "Untitled", -1);
         KeptScene = new Scene(this, "DontDestroyOnLoad", -1);
     }
 
-    public static Runtime? Current { get; private set; }
+    /// <summary>The runtime of this flow's <see cref="EngineContext"/>; each flow of execution has its own.</summary>
+    public static Runtime? Current => EngineContext.Existing?.Runtime;
+
+    /// <summary>The context this runtime runs in and owns the state of.</summary>
+    public EngineContext Context { get; }
 
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds the objects kept across scene loads.</summary>
@@ -366,7 +371,7 @@ public sealed partial class Runtime : IDisposable
         UnloadScene(KeptScene);
         Scheduler.StopEverything();
         disposed = true;
-        if (Current == this) Current = null;
+        if (Context.Runtime == this) Context.Runtime = null;
     }
 }
 

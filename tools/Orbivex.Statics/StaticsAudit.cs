@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Orbivex.Platform;
+
+namespace Orbivex.Statics;
+
+/// <summary>One static field that can change: where it is, what it holds and why it is process-wide (null: no reason given).</summary>
+public sealed record MutableStatic(string Assembly, string Type, string Member, string Holds, string? Reason);
+
+/// <summary>
+/// Finds the static state of the game's assemblies that can change while the game runs: every static field that
+/// is not a constant, plus read-only ones holding a collection or an object of ours with fields of its own that
+/// change. Fields made by the compiler for an auto-property or an event are named after it. Tables of fixed
+/// values in arrays are not counted (nothing writes them).
+/// </summary>
+public static class StaticsAudit
+{
+    public static readonly string[] Assemblies = ["Orbivex.Platform", "Orbivex", "Orbivex.Desktop"];
+
+    public static List<MutableStatic> Find()
+    {
+        var found = new List<MutableStatic>();
+        foreach (var name in Assemblies)
+        {
+            var assembly = System.Reflection.Assembly.Load(name);
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.FullName!.Contains('<')) continue;
+                foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsLiteral || (field.IsInitOnly && !HoldsChangingState(field.FieldType))) continue;
+                    var (member, mark) = Describe(type, field);
+                    found.Add(new MutableStatic(name, type.FullName!, member, Holds(field.FieldType), mark?.Reason));
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The member a field belongs to (an auto-property or event by its own name) and its process-wide mark.</summary>
+    private static (string Member, ProcessWideAttribute? Mark) Describe(Type type, FieldInfo field)
+    {
+        const BindingFlags all = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var mark = field.GetCustomAttribute<ProcessWideAttribute>();
+        var name = field.Name;
+        if (name.StartsWith('<') && name.EndsWith(">k__BackingField", StringComparison.Ordinal))
+        {
+            name = name[1..name.IndexOf('>')];
+            mark ??= type.GetProperty(name, all)?.GetCustomAttribute<ProcessWideAttribute>();
+        }
+        else if (type.GetEvent(name, all) is { } e)
+            mark ??= e.GetCustomAttribute<ProcessWideAttribute>();
+        return (name, mark);
+    }
+
+    private static bool HoldsChangingState(Type t)
+    {
+        if (t.IsArray || t == typeof(string) || t.IsValueType || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type)) return false;
+        if (t.Namespace is { } ns && (ns.StartsWith("System.Collections.Frozen", StringComparison.Ordinal) || ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal))) return false;
+        if (t == typeof(AsyncLocal<>) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(AsyncLocal<>))) return false;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Lazy<>)) return HoldsChangingState(t.GetGenericArguments()[0]);
+        if (typeof(IEnumerable).IsAssignableFrom(t) && t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true) return true;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>)) return true;
+        // An object of ours: changing state if any instance field of it (or its bases of ours) can be written.
+        if (!Assemblies.Contains(t.Assembly.GetName().Name)) return false;
+        for (var at = t; at != null && Assemblies.Contains(at.Assembly.GetName().Name); at = at.BaseType)
+            if (at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Any(f => !f.IsInitOnly || HoldsChangingState(f.FieldType)))
+                return true;
+        return false;
+    }
+
+    private static string Holds(Type t) => t.IsGenericType
+        ? $"{t.Name[..t.Name.IndexOf('`')]}<{string.Join(", ", t.GetGenericArguments().Select(Holds))}>"
+        : t.Name;
+}
