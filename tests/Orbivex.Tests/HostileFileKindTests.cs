@@ -61,6 +61,7 @@ public sealed class HostileFileKindTests : IDisposable
     /// <summary>Runs <paramref name="load"/> on a task of its own and fails (never hangs) when it does not end in time.</summary>
     private static T Guarded<T>(string what, string pipe, Func<T> load)
     {
+        _ = EngineContext.Current; // the load runs in the test's own context, which the test reads afterwards
         var task = Task.Run(load);
         if (task.Wait(Guard)) return task.Result;
         // Let a reader stuck on the pipe go: a writer's open completes its open, and it reads an empty file.

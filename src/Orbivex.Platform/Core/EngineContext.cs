@@ -29,12 +29,37 @@ public sealed class EngineContext
     /// <summary>The context of this flow, or null when it has none yet (nothing is made).</summary>
     public static EngineContext? Existing => ambient.Value;
 
+    [ProcessWide("the set-ups a game registers once at start, run for each of its instances; never removed")]
+    private static Action[] setUps = [];
+    private static readonly Lock setUpGate = new();
+
     /// <summary>Makes a fresh context current for this flow and what it starts from now on.</summary>
     public static EngineContext Begin()
     {
         var context = new EngineContext();
         ambient.Value = context;
+        foreach (var setUp in Volatile.Read(ref setUps)) Run(setUp);
         return context;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="setUp"/> in the current context now and in every context made from now on: how a game
+    /// tells the engine's stand-ins, once at start, what each of its instances works with (its store's address, say).
+    /// </summary>
+    public static void EachContext(Action setUp)
+    {
+        ArgumentNullException.ThrowIfNull(setUp);
+        lock (setUpGate) setUps = [.. setUps, setUp];
+        Run(setUp);
+    }
+
+    private static void Run(Action setUp)
+    {
+        try { setUp(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Setting up a game instance failed ({e.GetType().Name}: {e.Message}); it goes on without that set-up.");
+        }
     }
 
     /// <summary>Makes <paramref name="context"/> current for this flow (a fixture's context, say) until disposed.</summary>

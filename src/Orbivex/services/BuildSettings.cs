@@ -25,7 +25,7 @@ public sealed class BuildSettings
 
     private static BuildSettings? current;
 
-    static BuildSettings() => Install();
+    static BuildSettings() => EngineContext.EachContext(Install);
 
     /// <summary>
     /// Tells the engine's desktop stand-ins what a store address opens and which app counts as installed. The host
