@@ -6,7 +6,7 @@ namespace Orbivex.Tests.Core;
 
 /// <summary>
 /// Two games in one process, each on a thread of its own and both running at once: whatever engine state one
-/// changes (clock, preferences, random sequence, log, input, screen size, web handler) stays its own, and work
+/// changes (clock, preferences, random sequence, log, input, screen size, web handler, file writer) stays its own, and work
 /// it starts on other threads (a task, a thread) sees its state, not the other game's.
 /// </summary>
 public sealed class EngineContextTests
@@ -28,12 +28,14 @@ public sealed class EngineContextTests
         // The second game runs a few frames more, after the ones both ran side by side.
         public int FramesRun => Frames + (Id - 1) * 4;
         public string Marker => $"game {Id} was here";
+        // Files the game hands to its writer at once: its flush writes these, never the other game's.
+        public int Files => Id;
     }
 
     /// <summary>What a game read back once both had run.</summary>
     private sealed record Seen(
         int Width, int Height, int Who, int FramesCounted, float GameSeconds, bool HeldKeyDown, bool OtherKeyDown,
-        int[] Drawn, string[] Lines, string Answer, (int Width, int Who, string Answer) FromTask, (int Width, int Who) FromThread);
+        int[] Drawn, string[] Lines, string Answer, (int Width, int Who, string Answer) FromTask, (int Width, int Who) FromThread, long FilesWritten);
 
     [Fact]
     public void Two_games_on_two_threads_at_once_each_keep_their_own_state_and_hand_it_to_the_work_they_start()
@@ -72,6 +74,7 @@ public sealed class EngineContextTests
             Assert.DoesNotContain(s.Lines, l => l.Contains(other.Marker, StringComparison.Ordinal));
             Assert.Equal((plan.Width, plan.Id, $"answer {plan.Id}"), s.FromTask);
             Assert.Equal((plan.Width, plan.Id), s.FromThread);
+            Assert.Equal(plan.Files, s.FilesWritten);
         }
     }
 
@@ -137,12 +140,21 @@ public sealed class EngineContextTests
             });
             thread.Start();
             Assert.True(thread.Join(Patience));
+
+            // Nothing waits for the disk; then each game hands over its files and flushes, both at once.
+            Assert.True(Prefs.FlushNow(Patience) && WriteBehind.Shared.Flush(Patience));
+            var writesBefore = WriteBehind.Shared.WritesDone;
+            Together();
+            for (var f = 0; f < plan.Files; f++) WriteBehind.Shared.Submit(Path.Combine(dir, $"file{f}"), "A test file", [(byte)plan.Id]);
+            Together();
+            Assert.True(WriteBehind.Shared.Flush(Patience));
+            var filesWritten = WriteBehind.Shared.WritesDone - writesBefore;
             Together(); // both have written and run everything before either reads
 
             string[] logged;
             lock (lines) logged = lines.ToArray();
             return new Seen(Screen.Width, Screen.Height, Prefs.GetInt("Who"), Time.FrameCount - startFrame, Time.TimeSinceStart - startSeconds,
-                Input.GetKey(plan.Held), Input.GetKey(plan.NotHeld), drawn, logged, request.Text, fromTask, fromThread);
+                Input.GetKey(plan.Held), Input.GetKey(plan.NotHeld), drawn, logged, request.Text, fromTask, fromThread, filesWritten);
         }
         finally
         {
