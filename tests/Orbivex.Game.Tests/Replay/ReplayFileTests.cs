@@ -176,7 +176,7 @@ public class ReplayFileTests
             "format 3" => WithFormat(file, 3),
             "format 1, an older build's" => WithFormat(file, 1),
             "format 0" => WithFormat(file, 0),
-            "started in the main menu" => ReplayFile.Write(new Replay { SceneIndex = Scenes.GameScenes.MainMenu }),
+            "started in the main menu" => ReplayFile.Write(new Replay { SceneIndex = Orbivex.Scenes.GameScenes.MainMenu }),
             "not a replay" => Encoding.ASCII.GetBytes("{ \"int\": { \"music\": 1 } }"),
             "empty" => [],
             "another release" => ReplayFile.Write(new Replay { GameVersion = "0.0.1-other" }),

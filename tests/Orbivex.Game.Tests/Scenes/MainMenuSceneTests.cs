@@ -88,7 +88,7 @@ public sealed class MainMenuSceneTests : IDisposable
     {
         // Every ball owned, and a number the catalogue does not hold: the counts differ, so the draw button shows,
         // yet no pool of the lottery holds a ball.
-        var owned = Enumerable.Range(0, Content.GameMaterials.Balls.Count).Append(99).ToList();
+        var owned = Enumerable.Range(0, Orbivex.Content.GameMaterials.Balls.Count).Append(99).ToList();
         AtomicFile.WriteAllBytes(SaveSystem.SavePath, SaveFileFormat.Write(new PlayerData { money = 200, ownedBalls = owned }));
         Open();
         var player = host.Runtime.FindAll<PlayerInfo>().Single();
@@ -96,7 +96,7 @@ public sealed class MainMenuSceneTests : IDisposable
         var sounds = AudioEngine.Record();
         Tap("DrawButton", settle: 90);
         Assert.Equal(200, player.money);
-        Assert.False(sounds.WasPlayed(Content.GameSounds.CashRegister.Name));
+        Assert.False(sounds.WasPlayed(Orbivex.Content.GameSounds.CashRegister.Name));
         Assert.False(Panel("WonView").ActiveSelf);
         Assert.Equal(0, RunFlags.InBallShow.Value);
         Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
@@ -111,7 +111,7 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal("RightButton", nav.Focused!.Name);
         var shop = host.Runtime.FindAll<Galeri>().Single();
         var display = shop.GetComponent<GaleriKamera>()!;
-        var last = Content.GameMaterials.Balls.Count - 1;
+        var last = Orbivex.Content.GameMaterials.Balls.Count - 1;
         for (var i = 0; i < last; i++) Press(Key.Enter);
         Assert.Equal((last, last), (shop.a, display.Current));
         Assert.Equal(MainMenuScene.ShopPrices[last] + "G", shop.text!.Text);
@@ -305,7 +305,7 @@ public sealed class MainMenuSceneTests : IDisposable
         var controls = host.Runtime.FindAll<Controls>().Single();
         Assert.True(controls.ButtonMode);
         Assert.Equal(Prefs.GetFloat("sensivity"), controls.sensitivity);
-        Assert.Equal(GameSettings.Sensitivity.Max, controls.sensitivity, 2);
+        Assert.Equal(Orbivex.GameSettings.Sensitivity.Max, controls.sensitivity, 2);
         // Music and effects off silence the run's own sources; the trail off leaves the ball without one.
         var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
         Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));
