@@ -11,7 +11,7 @@ internal static class GhostArt
 
     private sealed class GhostLook
     {
-        public readonly Material Material = new(ShaderKind.Transparent, "Ghost") { Color = new Color(0.7f, 0.9f, 1f, 0.55f) };
+        public readonly Material Material = new Material(ShaderKind.Transparent, "Ghost") { Color = new Color(0.7f, 0.9f, 1f, 0.55f) };
     }
 
     public static GhostBall Build(GameObject ball)
