@@ -35,7 +35,9 @@ public class GameInstancesTests
             zone.DegisimSuresi = 0.5f;
             if (ramp) new GameObject("Ramp").AddComponent<Jump>();
         })]);
-        runtime.LoadSceneNow(0);
+        // One load at a time: the engine's scene wiring check keeps one cache of component fields for the
+        // whole process, and it does not take two writers yet. Everything after this runs at once.
+        lock (together) runtime.LoadSceneNow(0);
         together.SignalAndWait();
 
         PlayerInfo.CurrentScore = score;
