@@ -61,6 +61,7 @@ public sealed class HostileFileKindTests : IDisposable
     /// <summary>Runs <paramref name="load"/> on a task of its own and fails (never hangs) when it does not end in time.</summary>
     private static T Guarded<T>(string what, string pipe, Func<T> load)
     {
+        _ = EngineContext.Current; // made here, so the task's game instance is this test's own (a task's own would end with it)
         var task = Task.Run(load);
         if (task.Wait(Guard)) return task.Result;
         // Let a reader stuck on the pipe go: a writer's open completes its open, and it reads an empty file.
