@@ -13,7 +13,7 @@ public class Scrolllist : Behaviour, IUpdate
     public static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
 
-    private static Scrolllist? instance5;
+    private static Scrolllist? instance5 { get => ContextSlot<Scrolllist, Scrolllist>.Value; set => ContextSlot<Scrolllist, Scrolllist>.Value = value; }
 
     public GameObject? ScrollEntry;
     public GameObject? ScrollContain;
