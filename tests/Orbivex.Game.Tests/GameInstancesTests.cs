@@ -35,9 +35,8 @@ public class GameInstancesTests
             zone.DegisimSuresi = 0.5f;
             if (ramp) new GameObject("Ramp").AddComponent<Jump>();
         })]);
-        // One load at a time: the engine's scene wiring check keeps one cache of component fields for the
-        // whole process, and it does not take two writers yet. Everything after this runs at once.
-        lock (together) runtime.LoadSceneNow(0);
+        // Both load at once too: the scene wiring check's one cache of component fields takes any number of writers.
+        runtime.LoadSceneNow(0);
         together.SignalAndWait();
 
         PlayerInfo.CurrentScore = score;

@@ -23,7 +23,7 @@ public sealed class BuildSettings
     public const string DefaultStoreListingHost = "store.example.com";
     public const string DefaultAdvertListHost = "http://127.0.0.1:5080";
 
-    static BuildSettings() => Install();
+    static BuildSettings() => EngineContext.EachContext(Install);
 
     /// <summary>
     /// Tells the engine's desktop stand-ins what a store address opens and which app counts as installed. The host
