@@ -1,10 +1,6 @@
-// How the tests of this assembly share the process. The whole runs drive the runtime, the clock, the screen size,
-// the preference store and the log, which are still process-wide: every test that touches them runs in the
-// one default collection, one at a time. Tests that only start the game (or another program) in processes
-// of their own and read what they leave name a collection of their own (TestCollections, in
-// Orbivex.TestSupport) and run beside the default one.
-//
-// This line is the one to change to CollectionPerClass once each test's runtime and its state belong to an
-// EngineContext of its own (no process-wide field left behind the engine's and the game's statics): then the
-// classes run side by side, and the process tests' collections still keep each of their own tests in turn.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// How the tests of this assembly share the process: each class is a collection of its own and the classes run side
+// by side. Every test's runtime, clock, screen size, preference store, log and the game's own state belong to the
+// EngineContext of the flow the test runs in, so two classes never see each other's. A class that starts the game
+// (or another program) in processes of its own names a collection of TestCollections (Orbivex.TestSupport), which
+// still runs its tests one at a time; the window tests share one virtual display that way.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -68,6 +68,23 @@ public sealed class TestHost : IDisposable
         throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames.");
     }
 
+    /// <summary>
+    /// Steps until work the game handed to another thread (a request to a server, a file read and described) has
+    /// shown its result. Such work takes as long as the machine lets it, not a number of frames, so the bound is
+    /// wall time; a frame that finds nothing new waits a moment before the next.
+    /// </summary>
+    public int StepUntilBackground(Func<bool> condition, double seconds = 30, float dt = Frame)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; ; frames++)
+        {
+            if (condition()) return frames;
+            if (clock.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"Condition not met within {seconds} s ({frames} frames).");
+            Host.Step(dt);
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();

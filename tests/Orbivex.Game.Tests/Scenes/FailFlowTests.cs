@@ -75,7 +75,7 @@ public sealed class FailFlowTests : IDisposable
         var saved = SaveFileFormat.TryRead(File.ReadAllBytes(Path.Combine(host.DataDir, SaveSystem.FileName)), "test")!;
         Assert.InRange(saved.money, 1, gold); // the gold collected up to the fall
         Assert.Equal(PlayerInfo.HighestScore, saved.highestScore);
-        host.StepUntil(() => server.RequestLines.Count > 0, 300);
+        host.StepUntilBackground(() => server.RequestLines.Count > 0);
         Assert.StartsWith($"GET /VeldaGames/BallLeaderboard/addscore.php?&name=Ayla+Su&score={PlayerInfo.HighestScore}&id=device-7&hash=", server.RequestLines[0]);
 
         // Continue: the advertisement plays to its end, the reward puts the ball back and the countdown runs.

@@ -65,7 +65,7 @@ public sealed class BestRunTests : IDisposable
         var bestRun = host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "BestRunPanelButton").GetComponent<Button>()!;
         bestRun.OnClick!.Invoke();
         var info = host.Runtime.FindAll<WatchBestRun>().Single().info!;
-        host.StepUntil(() => info.Text.StartsWith("Score", StringComparison.Ordinal), 300);
+        host.StepUntilBackground(() => info.Text.StartsWith("Score", StringComparison.Ordinal));
         Assert.StartsWith($"Score {counted},", info.Text);
     }
 
