@@ -15,7 +15,7 @@ public sealed class WindowRun : IDisposable
     {
         Shot = Path.Combine(dir, "shot.png");
         if (!GameProcess.OnPath("xvfb-run")) return; // the tests say they are skipped
-        Result = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+        Result = GameProcess.RunWith(GameProcess.VirtualDisplay(TestCollections.Window),
             "--seconds", "2", "--data-dir", dir, "--screenshot", Shot);
     }
 

@@ -8,7 +8,7 @@ namespace Orbivex.Tests;
 /// manager sends it (WM_DELETE_WINDOW), and the game must quit on it, with exit status 0 and the window's place
 /// written.
 /// </summary>
-[Collection(TestCollections.Window)]
+[Collection(TestCollections.WindowClose)]
 public class WindowCloseTests
 {
     // Starts the game ("$@"), waits for its window and a few frames, then asks the window to close. Without
@@ -57,7 +57,7 @@ public class WindowCloseTests
         {
             var script = Path.Combine(dir, "close.sh");
             File.WriteAllText(script, Script);
-            var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "bash", script],
+            var r = GameProcess.RunWith([.. GameProcess.VirtualDisplay(TestCollections.WindowClose), "bash", script],
                 "--scene", "MainMenu", "--data-dir", dir);
             Assert.True(r.ExitCode == 0, r.Output);
             Assert.Contains("Orbivex stops after", r.Output);
@@ -71,7 +71,12 @@ public class WindowCloseTests
             TempDir.Delete(dir);
         }
     }
+}
 
+/// <summary>The screenshot key under a virtual display of its own: where the files it makes go.</summary>
+[Collection(TestCollections.WindowCapture)]
+public class WindowCaptureTests
+{
     // Starts the game from a folder of the test's own ("$1", then the game's command), presses F12 once the
     // window draws, and lets the run end by its --seconds.
     private const string F12Script = """
@@ -99,7 +104,7 @@ public class WindowCloseTests
             var data = Path.Combine(dir, "data");
             var script = Path.Combine(dir, "f12.sh");
             File.WriteAllText(script, F12Script);
-            var r = GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "bash", script, start],
+            var r = GameProcess.RunWith([.. GameProcess.VirtualDisplay(TestCollections.WindowCapture), "bash", script, start],
                 "--scene", "MainMenu", "--data-dir", data, "--seconds", "7");
             Assert.True(r.ExitCode == 0, r.Output);
             Assert.Empty(Directory.EnumerateFileSystemEntries(start));

@@ -4,3 +4,11 @@
 // (or another program) in processes of its own names a collection of TestCollections (Orbivex.TestSupport), which
 // still runs its tests one at a time; the window tests share one virtual display that way.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+
+internal static class AssemblyStart
+{
+#pragma warning disable CA2255 // a test assembly is loaded by its runner only: this is where the pool's floor is set for the whole run
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RaiseThreadPoolFloor() => Orbivex.Tests.Support.ThreadPoolFloor.Raise();
+#pragma warning restore CA2255
+}

@@ -5,7 +5,6 @@ using Orbivex.Tests.Support;
 namespace Orbivex.Server.Tests;
 
 /// <summary>The game's own post and fetch routines against the server on each backend.</summary>
-[Collection(GameState.Collection)]
 public sealed class GameAgainstServerTests
 {
     private const string Id = "0123456789abcdef0123456789abcdef";

@@ -7,7 +7,6 @@ using Orbivex.Tests.Support;
 namespace Orbivex.Server.Tests;
 
 /// <summary>Whole launches from the first scene against the reference server on a free loopback port.</summary>
-[Collection(GameState.Collection)]
 public sealed class OnlineServicesLaunchTests : IDisposable
 {
     private readonly string serverDir = TempDir.Create();

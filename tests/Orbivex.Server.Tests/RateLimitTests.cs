@@ -4,11 +4,10 @@ using Orbivex.Platform;
 namespace Orbivex.Server.Tests;
 
 /// <summary>The rate limits: each allowance holds, the request past it gets 429 and stores nothing.</summary>
-[Collection(GameState.Collection)]
 public sealed class RateLimitTests
 {
     // A window of an hour: no allowance refills while a test runs.
-    private static RunningLeaderboardServer Limited(params string[] limits) =>
+    internal static RunningLeaderboardServer Limited(params string[] limits) =>
         new(Backends.Sqlite, ["--limits", "on", "--limit-window", "3600", "--posts-per-address", "0", "--posts-per-device", "0", "--listings-per-address", "0", .. limits]);
 
     [Fact]
@@ -64,37 +63,6 @@ public sealed class RateLimitTests
         Assert.Equal(429, server.Post("Ada", 1, "ada"));
     }
 
-    // One request of each limited kind, as the game sends it, and the allowance it draws on.
-    public static TheoryData<string, string> Allowances => new()
-    {
-        { "--listings-per-address", "display" },
-        { "--posts-per-address", "post from new ids" },
-        { "--posts-per-device", "post from one id" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Allowances))]
-    public void An_allowance_of_three_lets_three_through_in_any_window_and_then_more_once_they_are_a_window_old(string option, string kind)
-    {
-        // A window of two seconds: a request a second after the first three falls inside their window (a bucket
-        // refilling evenly would have let it through); the allowance comes back once they are a window old, not before.
-        using var server = Limited(option, "3", "--limit-window", "2");
-        var sent = 0;
-        long Send() => ++sent is var n && kind == "display" ? server.DisplayStatus()
-            : kind == "post from new ids" ? server.Post("P", n, "p" + n) : server.Post("P", n, "p");
-        var start = System.Diagnostics.Stopwatch.StartNew();
-
-        Assert.Equal([200, 200, 200, 429], Enumerable.Range(0, 4).Select(_ => Send()).ToArray());
-        Thread.Sleep(TimeSpan.FromSeconds(1));
-        Assert.Equal(429, Send());
-        while (Send() != 200)
-        {
-            Assert.True(start.Elapsed < TimeSpan.FromSeconds(20), "the allowance never came back");
-            Thread.Sleep(TimeSpan.FromMilliseconds(100));
-        }
-        Assert.True(start.Elapsed >= TimeSpan.FromSeconds(2), $"the allowance came back after {start.Elapsed.TotalSeconds:0.0} s");
-    }
-
     [Fact]
     public void Listings_from_one_address_beyond_their_allowance_get_429_and_posts_are_counted_apart()
     {
@@ -134,3 +102,41 @@ public sealed class RateLimitTests
         Assert.Equal(partition, RateLimits.ClientAddress(context));
     }
 }
+
+/// <summary>
+/// The sliding window of one allowance, a class for each limited kind of request (as the game sends it, and the
+/// allowance it draws on): each waits out a window of four seconds, so the three run side by side.
+/// </summary>
+public abstract class AllowanceWindowTests(string option, string kind)
+{
+    [Fact]
+    public void An_allowance_of_three_lets_three_through_in_any_window_and_then_more_once_they_are_a_window_old()
+    {
+        // A window of four seconds: a request half a window after the first three falls inside their window (a
+        // bucket refilling evenly would have let it through); the allowance comes back once they are a window old,
+        // not before. The window is long enough that a busy machine's slow requests still fall inside it.
+        var window = TimeSpan.FromSeconds(4);
+        using var server = RateLimitTests.Limited(option, "3", "--limit-window", "4");
+        var sent = 0;
+        long Send() => ++sent is var n && kind == "display" ? server.DisplayStatus()
+            : kind == "post from new ids" ? server.Post("P", n, "p" + n) : server.Post("P", n, "p");
+        // A first request of another kind (its allowance unlimited) wakes the server, so the four below are sent
+        // well inside one window.
+        Assert.Equal(200, kind == "display" ? server.Post("Warm", 1, "warm") : server.DisplayStatus());
+        var start = System.Diagnostics.Stopwatch.StartNew();
+
+        Assert.Equal([200, 200, 200, 429], Enumerable.Range(0, 4).Select(_ => Send()).ToArray());
+        if (window / 2 - start.Elapsed is { Ticks: > 0 } untilHalf) Thread.Sleep(untilHalf);
+        Assert.Equal(429, Send());
+        while (Send() != 200)
+        {
+            Assert.True(start.Elapsed < TimeSpan.FromSeconds(30), "the allowance never came back");
+            Thread.Sleep(TimeSpan.FromMilliseconds(100));
+        }
+        Assert.True(start.Elapsed >= window, $"the allowance came back after {start.Elapsed.TotalSeconds:0.0} s");
+    }
+}
+
+public sealed class ListingAllowanceWindowTests() : AllowanceWindowTests("--listings-per-address", "display");
+public sealed class AddressPostAllowanceWindowTests() : AllowanceWindowTests("--posts-per-address", "post from new ids");
+public sealed class DevicePostAllowanceWindowTests() : AllowanceWindowTests("--posts-per-device", "post from one id");

@@ -49,6 +49,15 @@ public static class GameProcess
     /// <summary>The run report a game process wrote with --report.</summary>
     public static System.Text.Json.Nodes.JsonNode Report(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
 
+    /// <summary>
+    /// The wrapper that runs a command under a virtual display of its own (1280x720). <paramref name="collection"/>
+    /// is the test collection the caller runs in: each window collection starts its search for a free display
+    /// number from a range of its own, so two collections running side by side never race for the same number
+    /// (xvfb-run -a alone starts every search from the same one).
+    /// </summary>
+    public static string[] VirtualDisplay(string collection) =>
+        ["xvfb-run", "-a", "-n", TestCollections.DisplayBase(collection).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
+
     public static bool OnPath(string command) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, command)));

@@ -11,7 +11,7 @@ public static class ShowcaseShot
     public static string Path { get; } = System.IO.Path.Combine(Dir, "showcase.png");
 
     private static readonly Lazy<Task<GameProcess.Result>> Run = new(() => Task.Run(() =>
-        GameProcess.RunWith(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+        GameProcess.RunWith(GameProcess.VirtualDisplay(TestCollections.Window),
             "--scene", "Showcase", "--frames", "40", "--data-dir", Dir, "--screenshot", Path)));
 
     static ShowcaseShot() => AppDomain.CurrentDomain.ProcessExit += (_, _) => TempDir.Delete(Dir);
