@@ -1,45 +1,12 @@
 using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform;
+using static Orbivex.TrackPieces;
 
 namespace Orbivex.Scenes;
 
 public sealed partial class InGameScene
 {
-    /// <summary>A bordered track block: its top at y 0, <paramref name="length"/> long around <paramref name="centreZ"/>.</summary>
-    private static GameObject Block(string name, float length = 8f, float centreZ = 0f, bool template = false, Mesh? mesh = null)
-    {
-        var block = template ? GameObject.CreateTemplate(name) : new GameObject(name);
-        var box = block.AddComponent<BoxCollider>();
-        box.Size = new Vector3(TrackWidth, 1f, length);
-        box.Center = new Vector3(0, -0.5f, centreZ);
-        box.Friction = 0.6f;
-        RunArt.Model(block, mesh ?? Models.TrackBlock(length), GameMaterials.Block, new Vector3(0, 0, centreZ));
-        return block;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = parent.IsTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    /// <summary>
-    /// A zone on the track. It listens for the ball alone: barrels roll through the zones too, and a barrel
-    /// leaving a ramp's zone would hide the jump button under the ball (or launch it mid-ramp).
-    /// </summary>
-    private static BoxCollider TriggerBox(GameObject obj, Vector3 centre, Vector3 size)
-    {
-        var box = obj.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.IncludeLayers = 1 << Layers.Ball;
-        box.Center = centre;
-        box.Size = size;
-        return box;
-    }
-
     private void BuildTemplates(RunObjects run)
     {
 
@@ -105,9 +72,6 @@ public sealed partial class InGameScene
         block2.AddComponent<GoldList>().Golds = [left, right, boosted];
         var block3 = Block("Block3", template: true);
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
-
-        var barrel = Block("VarilBlock", template: true, mesh: Models.BarrelBlock);
-        barrel.AddComponent<GoldList>();
 
         var landingDust = ModelTemplates.LandingDust();
 
@@ -213,12 +177,14 @@ public sealed partial class InGameScene
         rotorSpin.ball = run.Ball.Transform;
 
         BuildSpeedUpZone(run, speedUp);
-        var obstacles = BuildObstacles(run, barrel, [centre]);
-        run.Track.CubeTypes = [plain, block2, block3, plain, barrel, ship1, ship3, speedUp];
+        // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
+        var shop = new ObstacleWorkshop(run.Ball.Transform, run.Track, [centre]);
+        foreach (var kit in ObstacleKits.All) kit.Build(shop);
+        run.Track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
         var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
         stages.track = run.Track;
         stages.speed = run.Speed;
-        stages.introduced = obstacles;
+        stages.introduced = shop.Introduced();
         stages.firstStage = 4;
         stages.perStage = 4;
         run.Track.SpeedCubeTypes = [cube0, cube1];
