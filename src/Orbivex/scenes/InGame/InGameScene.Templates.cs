@@ -7,23 +7,28 @@ namespace Orbivex.Scenes;
 
 public sealed partial class InGameScene
 {
-    private void BuildTemplates(RunObjects run)
-    {
+    /// <summary>What every coin and booster coin of the track is wired to.</summary>
+    private sealed record Pickups(PlayerInfo Player, AudioSource Effects, X2GoldMain Booster, Transform Ball);
 
+    /// <summary>The coin groups the pieces carry.</summary>
+    private sealed record CoinGroups(GameObject Centre, GameObject Left, GameObject Right, GameObject Zigzag, GameObject Boosted);
+
+    private static CoinGroups BuildCoins(Pickups wires)
+    {
         GameObject Coin(GameObject group, Vector3 at)
         {
             var coin = Child(group, "Gold", at);
             coin.AddComponent<SphereCollider>().IsTrigger = true;
             coin.GetComponent<SphereCollider>()!.Radius = 0.5f;
             var gold = coin.AddComponent<Gold>();
-            gold._PlayerInfo = run.Player;
-            gold.source = run.Effects;
+            gold._PlayerInfo = wires.Player;
+            gold.source = wires.Effects;
             gold.clip = GameSounds.Coin;
-            gold.x2GoldMain = run.Booster;
+            gold.x2GoldMain = wires.Booster;
             RunArt.Model(coin, Models.Coin, GameMaterials.Coin).Outline = true;
             var spin = coin.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 120, 0);
-            spin.ball = run.Ball.Transform;
+            spin.ball = wires.Ball;
             return coin;
         }
 
@@ -36,13 +41,13 @@ public sealed partial class InGameScene
             sphere.Radius = 0.6f;
             var booster = pickup.AddComponent<x2GoldOnTrigger>();
             booster.X5 = x5;
-            booster.source = run.Effects;
+            booster.source = wires.Effects;
             booster.clip = GameSounds.Booster;
-            booster._x2GoldMain = run.Booster;
+            booster._x2GoldMain = wires.Booster;
             RunArt.Model(pickup, Models.BoosterCoin(x2: !x5), GameMaterials.BoosterCoin).Outline = true;
             var spin = pickup.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 150, 0);
-            spin.ball = run.Ball.Transform;
+            spin.ball = wires.Ball;
             return pickup;
         }
 
@@ -64,6 +69,16 @@ public sealed partial class InGameScene
         var boosted = Group("CoinsBooster", 0, new Vector3(-1.2f, 0, -2), new Vector3(-1.2f, 0, 0), new Vector3(1.2f, 0, -2), new Vector3(1.2f, 0, 0));
         BoosterCoin(boosted, "X5GOLD", true, new Vector3(0, 0.2f, 2f));
         BoosterCoin(boosted, "X2GOLD", false, new Vector3(0, 0.2f, 2f));
+        return new CoinGroups(centre, left, right, zigzag, boosted);
+    }
+
+    /// <summary>
+    /// The pieces the track generator lays: blocks, ships and their ramp, the speed-up group, every obstacle kit's
+    /// pieces. Returns the speed-up block, for its zone.
+    /// </summary>
+    private static GameObject BuildTemplates(CoinGroups coins, BallParts ball, CreateBlock track, SpeedControl speed, Hud hud, ParticleSystem trail, AudioSource effects)
+    {
+        var (centre, left, right, zigzag, boosted) = coins;
 
         // Ordinary blocks with their coin groups; element 0 is also what stands in for a ship right after a jump.
         var plain = Block("Block", template: true);
@@ -104,7 +119,7 @@ public sealed partial class InGameScene
             var landing = Child(ship, "LandingZone", Vector3.Zero);
             TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
             var effect = landing.AddComponent<jumpFallEffect>();
-            effect.player = run.BallCollider;
+            effect.player = ball.Collider;
             effect.fallEffect = landingDust;
             return ship;
         }
@@ -125,12 +140,12 @@ public sealed partial class InGameScene
         // carries the ball onto the ship's deck.
         TriggerBox(rampZone, new Vector3(0, 1.5f, 0.25f), new Vector3(TrackWidth + 1f, 3f, 3.5f));
         var jump = rampZone.AddComponent<Jump>();
-        jump.rb = run.BallBody;
-        jump.source = run.Effects;
+        jump.rb = ball.Body;
+        jump.source = effects;
         jump.clip = GameSounds.Jump;
-        jump.swipeUpPanel = run.Hud.SwipeUpPanel;
-        jump.upButton = run.Hud.JumpButton;
-        run.Track.zıplamaRampası = ramp;
+        jump.swipeUpPanel = hud.SwipeUpPanel;
+        jump.upButton = hud.JumpButton;
+        track.zıplamaRampası = ramp;
 
         // The speed-up group: a block, a first speed cube that throws the ball over the gap and the helicopter,
         // and a second one to land on.
@@ -143,8 +158,8 @@ public sealed partial class InGameScene
         TriggerBox(trailOn, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 2));
         var traceOn = trailOn.AddComponent<SetTrace>();
         traceOn.trace = true;
-        traceOn.player = run.BallCollider;
-        traceOn.particle = run.Trail.GetComponent<ParticleSystem>();
+        traceOn.player = ball.Collider;
+        traceOn.particle = trail;
 
         var cube0 = Block("SpeedCube0", template: true, mesh: Models.SpeedCube());
         cube0.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
@@ -152,7 +167,7 @@ public sealed partial class InGameScene
         TriggerBox(launch, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 2));
         launch.AddComponent<SetSpeedOnTrigger>().speed = SpeedUpLaunch;
         var pushOff = launch.AddComponent<SetAddForce>();
-        pushOff._SpeedControl = run.Speed;
+        pushOff._SpeedControl = speed;
         pushOff.active = false;
 
         var cube1 = Block("SpeedCube1", template: true, mesh: Models.SpeedCube());
@@ -160,12 +175,12 @@ public sealed partial class InGameScene
         var land = Child(cube1, "PushOn", Vector3.Zero);
         TriggerBox(land, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 8));
         var pushOn = land.AddComponent<SetAddForce>();
-        pushOn._SpeedControl = run.Speed;
+        pushOn._SpeedControl = speed;
         pushOn.active = true;
         var traceOff = land.AddComponent<SetTrace>();
         traceOff.trace = false;
-        traceOff.player = run.BallCollider;
-        traceOff.particle = run.Trail.GetComponent<ParticleSystem>();
+        traceOff.player = ball.Collider;
+        traceOff.particle = trail;
 
         var heli = GameObject.CreateTemplate("Heli");
         heli.Transform.Position = new Vector3(0, 7.5f, 0);
@@ -174,24 +189,27 @@ public sealed partial class InGameScene
         RunArt.Model(rotor, Models.HelicopterRotor, GameMaterials.Helicopter);
         var rotorSpin = rotor.AddComponent<Spin>();
         rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
-        rotorSpin.ball = run.Ball.Transform;
+        rotorSpin.ball = ball.Object.Transform;
 
-        BuildSpeedUpZone(run, speedUp);
         // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
-        var shop = new ObstacleWorkshop(run.Ball.Transform, run.Track, [centre]);
+        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre]);
         foreach (var kit in ObstacleKits.All) kit.Build(shop);
-        run.Track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
+        track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
         var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
-        stages.track = run.Track;
-        stages.speed = run.Speed;
+        stages.track = track;
+        stages.speed = speed;
         stages.introduced = shop.Introduced();
         stages.firstStage = 4;
         stages.perStage = 4;
-        run.Track.SpeedCubeTypes = [cube0, cube1];
-        run.Track.HeliTypes = [heli];
+        track.SpeedCubeTypes = [cube0, cube1];
+        track.HeliTypes = [heli];
+        return speedUp;
+    }
 
-        // Effects copied at run time.
-        run.Water.waterEffect = ModelTemplates.Splash();
+    /// <summary>Effects copied at run time: the splash and the fireworks of a new best.</summary>
+    private static void BuildEffects(InGameSystem water, ScoreSystem score)
+    {
+        water.waterEffect = ModelTemplates.Splash();
         var firework = new GameObject("Firework");
         var colours = Palette.FireworkColors;
         for (var i = 0; i < 3; i++)
@@ -201,8 +219,8 @@ public sealed partial class InGameScene
             ParticleLooks.Firework(burst.GetComponent<ParticleSystem>()!, colours[i % colours.Count]);
         }
         firework.SetActive(false);
-        run.Score.Firework = firework;
-        run.Score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
+        score.Firework = firework;
+        score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
     }
 
     /// <summary>
