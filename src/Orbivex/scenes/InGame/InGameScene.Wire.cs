@@ -12,7 +12,7 @@ public sealed partial class InGameScene
     {
 
         speed.slider = hud.StageSlider;
-        speed.fill = hud.StageSlider.FillRect?.GetComponent<Image>();
+        speed.fill = hud.StageSlider.FillRect?.GetComponent<Image>()!; // the wiring check fails the scene if the slider has none
         speed.levelUpText = hud.LevelUp;
 
         booster.X2GoldText = hud.BoosterText;
@@ -88,7 +88,7 @@ public sealed partial class InGameScene
 
         var sounds = new GameObject("RunSounds").AddComponent<RunSounds>();
         sounds.source = effects;
-        sounds.counter = hud.RespawnCounter.GetComponent<Label>();
+        sounds.counter = hud.RespawnCounter.GetComponent<Label>()!;
         sounds.speed = speed;
 
         respawn.FailMenu = hud.FailMenu1;

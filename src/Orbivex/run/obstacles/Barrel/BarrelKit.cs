@@ -50,11 +50,8 @@ public sealed class BarrelKit : ObstacleKit<VarilSpawner>
     protected override void Avoid(VarilSpawner v, ObstacleAvoidance sight, float dz)
     {
         const float ball = ObstacleAvoidance.Ball;
-        if (v.varilposition != null)
-        {
-            var x = v.varilposition.Transform.Position.X;
-            sight.Block(x - Models.BarrelRadius - ball, x + Models.BarrelRadius + ball);
-        }
+        var x = v.varilposition.Transform.Position.X;
+        sight.Block(x - Models.BarrelRadius - ball, x + Models.BarrelRadius + ball);
         var at = sight.BallPosition;
         foreach (var child in v.Transform.Children)
         {

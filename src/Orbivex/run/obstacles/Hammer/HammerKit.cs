@@ -35,10 +35,9 @@ public sealed class HammerKit : ObstacleKit<Cekic>
 
     protected override void Avoid(Cekic c, ObstacleAvoidance sight, float dz)
     {
-        var copy = c.cekic;
         var pivot = c.merkez;
-        var model = copy?.Transform.Find("Model");
-        if (copy == null || pivot == null || model == null) return;
+        var model = c.cekic.Transform.Find("Model");
+        if (model == null) return;
         var speed = sight.Speed;
         var eta = sight.Eta(dz);
         var lastAngle = sight.Memory<Dictionary<Cekic, float>>();

@@ -42,7 +42,6 @@ public sealed class PunchKit : ObstacleKit<yumruk>
 
     protected override void Avoid(yumruk p, ObstacleAvoidance sight, float dz)
     {
-        if (p.target == null) return;
         // The glove comes in to its target: the side it comes from is no place to be.
         var reach = p.target.Transform.Position.X;
         const float ball = ObstacleAvoidance.Ball;

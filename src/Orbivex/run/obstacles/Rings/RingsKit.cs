@@ -43,7 +43,6 @@ public sealed class RingsKit : ObstacleKit<Daireler>
 
     protected override void Avoid(Daireler d, ObstacleAvoidance sight, float dz)
     {
-        if (d.daireler == null) return;
         const float ball = ObstacleAvoidance.Ball;
         foreach (var x in ObstacleAvoidance.Shuttle(d.daireler.Transform.Position.X, d.direction, d.minX, d.maxX, sight.Eta(dz)))
         {
