@@ -88,6 +88,28 @@ public sealed partial class InGameScene
         var block3 = Block("Block3", template: true);
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
 
+        var (ship1, ship3) = BuildShips(centre, ball.Collider);
+        track.zıplamaRampası = BuildRamp(ball.Body, effects, hud);
+        var (speedUp, cube0, cube1, heli) = BuildSpeedUpGroup(centre, ball, speed, trail);
+
+        // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
+        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre]);
+        foreach (var kit in ObstacleKits.All) kit.Build(shop);
+        track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
+        var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
+        stages.track = track;
+        stages.speed = speed;
+        stages.introduced = shop.Introduced();
+        stages.firstStage = 4;
+        stages.perStage = 4;
+        track.SpeedCubeTypes = [cube0, cube1];
+        track.HeliTypes = [heli];
+        return speedUp;
+    }
+
+    /// <summary>The two ships with their hulls, coins and landing zones.</summary>
+    private static (GameObject First, GameObject Third) BuildShips(GameObject centre, SphereCollider ball)
+    {
         var landingDust = ModelTemplates.LandingDust();
 
         // Ships glide in from the side behind their ramp. The pieces (name and model) are the content's, as the
@@ -119,13 +141,17 @@ public sealed partial class InGameScene
             var landing = Child(ship, "LandingZone", Vector3.Zero);
             TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
             var effect = landing.AddComponent<jumpFallEffect>();
-            effect.player = ball.Collider;
+            effect.player = ball;
             effect.fallEffect = landingDust;
             return ship;
         }
         var ship1 = Ship(ModelTemplates.Ship(), -Models.ShipDeckCentre);
         var ship3 = Ship(ModelTemplates.ThirdShip(), -Models.ThirdShipDeckCentre);
+        return (ship1, ship3);
+    }
 
+    private static GameObject BuildRamp(Rigidbody ball, AudioSource effects, Hud hud)
+    {
         // The ramp: a wedge 4 long rising to 1 over the end of the last block, its zone reaching to its top end.
         var ramp = GameObject.CreateTemplate("Ramp");
         RunArt.Model(ramp, Models.Ramp, GameMaterials.Ramp);
@@ -140,13 +166,18 @@ public sealed partial class InGameScene
         // carries the ball onto the ship's deck.
         TriggerBox(rampZone, new Vector3(0, 1.5f, 0.25f), new Vector3(TrackWidth + 1f, 3f, 3.5f));
         var jump = rampZone.AddComponent<Jump>();
-        jump.rb = ball.Body;
+        jump.rb = ball;
         jump.source = effects;
         jump.clip = GameSounds.Jump;
         jump.swipeUpPanel = hud.SwipeUpPanel;
         jump.upButton = hud.JumpButton;
-        track.zıplamaRampası = ramp;
+        return ramp;
+    }
 
+    private sealed record SpeedUpGroup(GameObject Block, GameObject Cube0, GameObject Cube1, GameObject Heli);
+
+    private static SpeedUpGroup BuildSpeedUpGroup(GameObject centre, BallParts ball, SpeedControl speed, ParticleSystem trail)
+    {
         // The speed-up group: a block, a first speed cube that throws the ball over the gap and the helicopter,
         // and a second one to land on.
         // The speed-up block reaches on to the first speed cube, which the group places 12 further on.
@@ -190,20 +221,7 @@ public sealed partial class InGameScene
         var rotorSpin = rotor.AddComponent<Spin>();
         rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
         rotorSpin.ball = ball.Object.Transform;
-
-        // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
-        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre]);
-        foreach (var kit in ObstacleKits.All) kit.Build(shop);
-        track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
-        var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
-        stages.track = track;
-        stages.speed = speed;
-        stages.introduced = shop.Introduced();
-        stages.firstStage = 4;
-        stages.perStage = 4;
-        track.SpeedCubeTypes = [cube0, cube1];
-        track.HeliTypes = [heli];
-        return speedUp;
+        return new SpeedUpGroup(speedUp, cube0, cube1, heli);
     }
 
     /// <summary>Effects copied at run time: the splash and the fireworks of a new best.</summary>
