@@ -40,7 +40,6 @@ internal static class WindowRunner
         using var ui = new UiRenderer();
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
-        FrameInput.Pump = input.Pump;
         var wasFocused = true;
         var scripted = options.Autopilot || options.MenuTour;
         ScreenCapture.Reader = ReadScreen;
@@ -100,7 +99,6 @@ internal static class WindowRunner
         {
             ScreenCapture.Reader = null;
             Clipboard.Writer = null;
-            FrameInput.Pump = null;
             chrome.Save();
             ui.Dispose();
             scene.Dispose();

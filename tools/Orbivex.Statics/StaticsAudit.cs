@@ -58,7 +58,8 @@ public static class StaticsAudit
     {
         if (t.IsArray || t == typeof(string) || t.IsValueType || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type)) return false;
         if (t.Namespace is { } ns && (ns.StartsWith("System.Collections.Frozen", StringComparison.Ordinal) || ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal))) return false;
-        if (t == typeof(AsyncLocal<>) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(AsyncLocal<>))) return false;
+        // A flow-local slot: the field never changes, but what it hands out is state, so it is listed.
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(AsyncLocal<>)) return true;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Lazy<>)) return HoldsChangingState(t.GetGenericArguments()[0]);
         if (typeof(IEnumerable).IsAssignableFrom(t) && t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true) return true;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>)) return true;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Orbivex.Platform;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using PadButton = Raylib_cs.GamepadButton;
@@ -10,7 +11,7 @@ internal static class KeyMap
     /// <summary>Every game key with the raylib keys that produce it (the keypad's Enter is Enter too).</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = Build();
 
-    public static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+    public static readonly FrozenDictionary<KeyboardKey, Key> ByRaylib = Keys.ToFrozenDictionary(k => k.Raylib, k => k.Key);
 
     public static readonly (GamepadButton Button, PadButton Raylib)[] Buttons =
     [

@@ -11,7 +11,7 @@ internal sealed partial class SceneRenderer
     private const int CullBack = 1;
     private const int MaxPointLights = 4;
 
-    private static readonly Material DefaultMaterial = new(ShaderKind.Lit, "Default");
+    private readonly Material defaultMaterial = new(ShaderKind.Lit, "Default");
 
     private readonly List<(MeshRenderer Renderer, float Distance)> opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> blended = new();
@@ -133,7 +133,7 @@ internal sealed partial class SceneRenderer
             var b = r.Bounds;
             if (f.LostInFog(b)) continue;
             var distance = Vector3.Distance(f.CameraPosition, b.Center);
-            var kind = (r.RenderMaterial ?? DefaultMaterial).Shader;
+            var kind = (r.RenderMaterial ?? defaultMaterial).Shader;
             // A ground or backdrop wider than half the view (the sea) lies behind what stands on it, wherever its
             // centre is: drawn last of the opaque meshes, the depth test spares it every pixel they cover.
             if (MathF.Max(b.Extents.X, b.Extents.Z) > f.Camera.FarClip * 0.25f) distance = float.MaxValue;
@@ -173,7 +173,7 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in blended)
         {
-            var additive = (r.RenderMaterial ?? DefaultMaterial).Shader == ShaderKind.Additive;
+            var additive = (r.RenderMaterial ?? defaultMaterial).Shader == ShaderKind.Additive;
             Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             DrawRenderer(r, f, shadow);
             Raylib.EndBlendMode();
@@ -212,7 +212,7 @@ internal sealed partial class SceneRenderer
     private void DrawRenderer(MeshRenderer r, in FrameState f, Vector4 shadow)
     {
         if (!meshes.TryGet(r.Mesh!, frame, out var gpu)) return;
-        var m = r.RenderMaterial ?? DefaultMaterial;
+        var m = r.RenderMaterial ?? defaultMaterial;
         var kind = m.Shader;
         var gloss = f.Gloss ? Math.Clamp(m.GetFloat(Material.Gloss), 0f, 1f) : 0f;
         var variant = kind switch

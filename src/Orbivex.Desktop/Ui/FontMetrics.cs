@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using Orbivex.Platform;
 using GlyphInfo = Raylib_cs.GlyphInfo;
 using FontType = Raylib_cs.FontType;
@@ -7,26 +9,29 @@ namespace Orbivex.Desktop.Ui;
 
 /// <summary>
 /// The two faces' glyph advances, read from the font files without a window (no atlas, no texture), so the
-/// interface measures text as the window draws it, headless runs and tests included. Installed as
-/// <see cref="TextMetrics.Measurer"/>; a face whose file cannot be read keeps the plain estimate, with a warning.
+/// interface measures text as the window draws it, headless runs and tests included. Installed as the current
+/// game's <see cref="TextMetrics.Measurer"/>; a face whose file cannot be read keeps the plain estimate, with a warning.
 /// </summary>
 public static unsafe class FontMetrics
 {
     private const int BaseSize = 64;
-    private static readonly Dictionary<UiFont, Dictionary<int, float>> advances = new();
+
+    [ProcessWide("the advances read from a font file, the same for every game that measures with it; safe from any thread")]
+    private static readonly ConcurrentDictionary<string, FrozenDictionary<int, float>> advancesByFile = new(StringComparer.Ordinal);
 
     /// <summary>Reads the faces from <paramref name="fontFolder"/> (the shipped fonts by default) and measures with them.</summary>
     public static void Install(string? fontFolder = null)
     {
         var folder = fontFolder ?? UiFonts.DefaultFolder;
-        Read(UiFont.Display, Path.Combine(folder, "CherryBomb-Regular.otf"));
-        Read(UiFont.Sans, Path.Combine(folder, "Lato-Black.ttf"));
-        TextMetrics.Measurer = Width;
+        var display = Read(Path.Combine(folder, "CherryBomb-Regular.otf"));
+        var sans = Read(Path.Combine(folder, "Lato-Black.ttf"));
+        TextMetrics.Measurer = (line, face, size) => Width(line, face == UiFont.Display ? display : sans, face, size);
     }
 
-    private static void Read(UiFont face, string path)
+    private static FrozenDictionary<int, float>? Read(string path)
     {
-        if (advances.ContainsKey(face)) return;
+        var full = Path.GetFullPath(path);
+        if (advancesByFile.TryGetValue(full, out var known)) return known;
         try
         {
             var data = File.ReadAllBytes(path);
@@ -39,17 +44,18 @@ public static unsafe class FontMetrics
             var table = new Dictionary<int, float>();
             for (var i = 0; i < codepoints.Length; i++) table[glyphs[i].Value] = glyphs[i].AdvanceX;
             Raylib.UnloadFontData(glyphs, codepoints.Length);
-            advances[face] = table;
+            return advancesByFile.GetOrAdd(full, table.ToFrozenDictionary());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException)
         {
             Log.Warning($"The font {path} could not be measured ({e.Message}); its text is measured by an estimate.");
+            return null;
         }
     }
 
-    private static float Width(string line, UiFont face, float size)
+    private static float Width(string line, FrozenDictionary<int, float>? table, UiFont face, float size)
     {
-        if (!advances.TryGetValue(face, out var table)) return line.Length * size * (face == UiFont.Display ? 0.62f : 0.56f);
+        if (table == null) return line.Length * size * (face == UiFont.Display ? 0.62f : 0.56f);
         var sum = 0f;
         foreach (var c in line) sum += table.TryGetValue(c, out var a) ? a : table.GetValueOrDefault('?', BaseSize * 0.6f);
         return sum * size / BaseSize;

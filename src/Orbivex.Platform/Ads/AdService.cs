@@ -8,23 +8,24 @@ namespace Orbivex.Platform;
 /// </summary>
 public static class AdService
 {
-    private static readonly List<Ad> loading = new();
+    private static AdState S => EngineContext.Current.Ads;
+    private static List<Ad> loading => S.Loading;
 
     /// <summary>How long a load takes; without network it fails instead.</summary>
-    public static float LoadSeconds { get; set; } = 1.5f;
-    public static float RewardedSeconds { get; set; } = 5f;
-    public static float InterstitialSeconds { get; set; } = 3f;
+    public static float LoadSeconds { get => S.LoadSeconds; set => S.LoadSeconds = value; }
+    public static float RewardedSeconds { get => S.RewardedSeconds; set => S.RewardedSeconds = value; }
+    public static float InterstitialSeconds { get => S.InterstitialSeconds; set => S.InterstitialSeconds = value; }
 
     /// <summary>The advertisement on screen, or null.</summary>
-    public static Ad? Showing { get; private set; }
+    public static Ad? Showing { get => S.Showing; private set => S.Showing = value; }
     public static bool IsShowing => Showing != null;
     /// <summary>Seconds the advertisement on screen has run.</summary>
-    public static float Elapsed { get; private set; }
-    public static float SecondsLeft => Showing == null ? 0 : MathF.Max(0, Showing.Duration - Elapsed);
+    public static float Elapsed { get => S.Elapsed; private set => S.Elapsed = value; }
+    public static float SecondsLeft => Showing is { } shown ? MathF.Max(0, shown.Duration - Elapsed) : 0;
 
     /// <summary>Advertisements shown so far, by kind (for reports and tests).</summary>
-    public static int RewardedShown { get; private set; }
-    public static int InterstitialsShown { get; private set; }
+    public static int RewardedShown { get => S.RewardedShown; private set => S.RewardedShown = value; }
+    public static int InterstitialsShown { get => S.InterstitialsShown; private set => S.InterstitialsShown = value; }
 
     internal static void Track(Ad ad)
     {
@@ -83,11 +84,15 @@ public static class AdService
         if (Showing == null) return;
         Log.Info("The advertisement was closed before its end; no reward.");
         Showing = null;
-        ClosedEarly?.Invoke();
+        S.ClosedEarly?.Invoke();
     }
 
     /// <summary>Raised when the player closes an advertisement early (the replay recorder listens: it changes the run).</summary>
-    public static event Action? ClosedEarly;
+    public static event Action? ClosedEarly
+    {
+        add => S.ClosedEarly += value;
+        remove => S.ClosedEarly -= value;
+    }
 
     /// <summary>Forgets every advertisement, as at the start of the game.</summary>
     public static void Reset()
@@ -97,4 +102,17 @@ public static class AdService
         Elapsed = 0;
         RewardedShown = InterstitialsShown = 0;
     }
+}
+
+/// <summary>The advertisements of one game instance (<see cref="AdService"/>): loads under way, the one on screen, the counts.</summary>
+internal sealed class AdState
+{
+    internal readonly List<Ad> Loading = new();
+    internal float LoadSeconds = 1.5f;
+    internal float RewardedSeconds = 5f;
+    internal float InterstitialSeconds = 3f;
+    internal Ad? Showing;
+    internal float Elapsed;
+    internal int RewardedShown, InterstitialsShown;
+    internal Action? ClosedEarly;
 }

@@ -8,10 +8,10 @@ namespace Orbivex.Platform;
 /// </summary>
 public static class AudioEngine
 {
-    private static readonly List<AudioVoice> voices = new();
-    private static IAudioBackend backend = new RecordingAudioBackend();
-    private static float masterVolume = 1f;
-    private static long nextId;
+    private static AudioState S => EngineContext.Current.Audio;
+    private static List<AudioVoice> voices => S.Voices;
+    private static IAudioBackend backend { get => S.Backend; set => S.Backend = value; }
+    private static float masterVolume { get => S.MasterVolume; set => S.MasterVolume = value; }
 
     /// <summary>
     /// The backend in use; null puts back a fresh recorder. Setting it moves the voices playing now over to the new
@@ -72,7 +72,7 @@ public static class AudioEngine
 
     internal static AudioVoice Start(AudioClip clip, AudioSource? source, float volumeScale, bool oneShot, bool loop, float pitch)
     {
-        var voice = new AudioVoice(++nextId, clip, source, volumeScale, oneShot, loop, pitch, Now);
+        var voice = new AudioVoice(++S.NextId, clip, source, volumeScale, oneShot, loop, pitch, Now);
         voices.Add(voice);
         Call(() => backend.Start(voice), "start", voice);
         return voice;
@@ -124,4 +124,13 @@ public static class AudioEngine
         for (var i = voices.Count - 1; i >= 0; i--)
             if (i < voices.Count && voices[i].IsFinished) Stop(voices[i]);
     }
+}
+
+/// <summary>The sound of one game instance (<see cref="AudioEngine"/>): its backend, its voices and its master volume.</summary>
+internal sealed class AudioState
+{
+    internal readonly List<AudioVoice> Voices = new();
+    internal IAudioBackend Backend = new RecordingAudioBackend();
+    internal float MasterVolume = 1f;
+    internal long NextId;
 }

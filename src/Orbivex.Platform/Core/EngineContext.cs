@@ -20,18 +20,46 @@ public sealed class EngineContext
 
     private readonly ConcurrentDictionary<Type, object> services = new();
 
+    // Nothing made here may ask for EngineContext.Current: the context is not current until it is made.
+    private EngineContext() => Preferences = new PreferenceSlot(this);
+
     /// <summary>The context of this flow; made on first use.</summary>
     public static EngineContext Current => ambient.Value ?? Begin();
 
     /// <summary>The context of this flow, or null when it has none yet (nothing is made).</summary>
     public static EngineContext? Existing => ambient.Value;
 
+    [ProcessWide("the set-ups a game registers once at start, run for each of its instances; never removed")]
+    private static Action[] setUps = [];
+    private static readonly Lock setUpGate = new();
+
     /// <summary>Makes a fresh context current for this flow and what it starts from now on.</summary>
     public static EngineContext Begin()
     {
         var context = new EngineContext();
         ambient.Value = context;
+        foreach (var setUp in Volatile.Read(ref setUps)) Run(setUp);
         return context;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="setUp"/> in the current context now and in every context made from now on: how a game
+    /// tells the engine's stand-ins, once at start, what each of its instances works with (its store's address, say).
+    /// </summary>
+    public static void EachContext(Action setUp)
+    {
+        ArgumentNullException.ThrowIfNull(setUp);
+        lock (setUpGate) setUps = [.. setUps, setUp];
+        Run(setUp);
+    }
+
+    private static void Run(Action setUp)
+    {
+        try { setUp(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Setting up a game instance failed ({e.GetType().Name}: {e.Message}); it goes on without that set-up.");
+        }
     }
 
     /// <summary>Makes <paramref name="context"/> current for this flow (a fixture's context, say) until disposed.</summary>
@@ -49,6 +77,41 @@ public sealed class EngineContext
 
     /// <summary>The game clock (<see cref="Time"/>).</summary>
     public GameClock Clock { get; } = new();
+
+    // The engine's own state, one object per view (the static class of the same role reads and writes it).
+    internal PreferenceSlot Preferences { get; }
+    internal LogSinks LogSinks { get; } = new();
+    internal RandomState Random { get; } = new();
+    internal InputState Input { get; } = new();
+    internal ScreenState Screen { get; } = new();
+    internal DataFolders Folders { get; } = new();
+    internal AudioState Audio { get; } = new();
+    internal AdState Ads { get; } = new();
+    internal DeviceState Device { get; } = new();
+    internal ShareState Share { get; } = new();
+    internal ClipboardState Clipboard { get; } = new();
+    internal QualityState Quality { get; } = new();
+    internal RenderState Render { get; } = new();
+    internal CaptureState Capture { get; } = new();
+    internal PauseState Pause { get; } = new();
+    internal SceneRegistry Registry { get; } = new();
+    internal LayoutState Layout { get; } = new();
+    internal WebState Web { get; } = new();
+    internal ControlBindings Bindings { get; set; } = new();
+    internal Func<string, UiFont, float, float>? TextMeasurer { get; set; }
+
+    private WriteBehind? writer;
+
+    /// <summary>This game's file writer (<see cref="WriteBehind.Shared"/>), made on first use; its flush waits for this game's writes only.</summary>
+    internal WriteBehind Writer
+    {
+        get
+        {
+            if (writer != null) return writer;
+            lock (services)
+                return writer ??= WriteBehind.ForContext();
+        }
+    }
 
     /// <summary>The runtime running in this context, if any.</summary>
     public Runtime? Runtime { get; internal set; }

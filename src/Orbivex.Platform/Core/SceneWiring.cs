@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Orbivex.Platform;
@@ -19,7 +20,8 @@ public sealed class OptionalAttribute : Attribute
 public static class SceneWiring
 {
     private static readonly Assembly Engine = typeof(Component).Assembly;
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+    [ProcessWide("a cache of what reflection says of a type, the same for every game; safe from any thread")]
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     /// <summary>One line per unset wire: "object path: Component.field".</summary>
     public static List<string> Unset(Scene scene)
@@ -82,13 +84,8 @@ public static class SceneWiring
         }
     }
 
-    private static FieldInfo[] Fields(Type type)
-    {
-        if (FieldsByType.TryGetValue(type, out var fields)) return fields;
-        fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => IsWire(f.FieldType)).ToArray();
-        FieldsByType[type] = fields;
-        return fields;
-    }
+    private static FieldInfo[] Fields(Type type) =>
+        FieldsByType.GetOrAdd(type, static t => t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => IsWire(f.FieldType)).ToArray());
 
     private static bool IsWire(Type t)
     {

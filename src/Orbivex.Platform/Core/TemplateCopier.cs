@@ -14,6 +14,7 @@ namespace Orbivex.Platform;
 /// </summary>
 internal static class TemplateCopier
 {
+    [ProcessWide("a cache of what reflection says of a type, the same for every game; safe from any thread")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(GameObject source)

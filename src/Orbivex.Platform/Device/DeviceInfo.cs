@@ -24,11 +24,7 @@ public static class DeviceInfo
     /// <summary>How long a network check is reused; a game may ask every frame.</summary>
     private const long ReachabilityCacheMilliseconds = 2000;
 
-    private static string? identifier;
-    private static string? identifierFolder;
-    private static NetworkReachability cachedReachability;
-    private static long reachabilityCheckedAt;
-    private static bool reachabilityKnown;
+    private static DeviceState S => EngineContext.Current.Device;
 
     /// <summary>
     /// This device's identifier: 32 lower-case hexadecimal digits, made at random on first use and kept in the
@@ -39,19 +35,20 @@ public static class DeviceInfo
     {
         get
         {
-            if (UniqueIdentifierOverride != null) return UniqueIdentifierOverride;
+            var device = S;
+            if (device.UniqueIdentifierOverride != null) return device.UniqueIdentifierOverride;
             var folder = AppPaths.PersistentDataPath;
-            if (identifier == null || identifierFolder != folder)
+            if (device.Identifier == null || device.IdentifierFolder != folder)
             {
-                identifier = LoadOrMakeIdentifier(folder);
-                identifierFolder = folder;
+                device.Identifier = LoadOrMakeIdentifier(folder);
+                device.IdentifierFolder = folder;
             }
-            return identifier;
+            return device.Identifier;
         }
     }
 
     /// <summary>Replaces the stored identifier (tests); null uses the stored one again.</summary>
-    public static string? UniqueIdentifierOverride { get; set; }
+    public static string? UniqueIdentifierOverride { get => S.UniqueIdentifierOverride; set => S.UniqueIdentifierOverride = value; }
 
     /// <summary>
     /// Whether the network can be reached: through a local area network when any network interface other than
@@ -61,32 +58,33 @@ public static class DeviceInfo
     {
         get
         {
-            if (ReachabilityOverride is { } forced) return forced;
+            var device = S;
+            if (device.ReachabilityOverride is { } forced) return forced;
             var now = Environment.TickCount64;
-            if (!reachabilityKnown || now - reachabilityCheckedAt >= ReachabilityCacheMilliseconds || now < reachabilityCheckedAt)
+            if (!device.ReachabilityKnown || now - device.ReachabilityCheckedAt >= ReachabilityCacheMilliseconds || now < device.ReachabilityCheckedAt)
             {
-                cachedReachability = AskTheSystem();
-                reachabilityCheckedAt = now;
-                reachabilityKnown = true;
+                device.CachedReachability = AskTheSystem();
+                device.ReachabilityCheckedAt = now;
+                device.ReachabilityKnown = true;
             }
-            return cachedReachability;
+            return device.CachedReachability;
         }
     }
 
     /// <summary>Forces the reachability (tests, offline runs); null asks the system again.</summary>
-    public static NetworkReachability? ReachabilityOverride { get; set; }
+    public static NetworkReachability? ReachabilityOverride { get => S.ReachabilityOverride; set => S.ReachabilityOverride = value; }
 
     /// <summary>
     /// Receives every address that <see cref="OpenUrl"/> accepts, instead of a browser being started
     /// (tests and headless runs); null starts the system's opener.
     /// </summary>
-    public static Action<string>? UrlOpener { get; set; }
+    public static Action<string>? UrlOpener { get => S.UrlOpener; set => S.UrlOpener = value; }
 
     /// <summary>
     /// The host of the store's web listing, which a store address opens on a desktop; the game names it.
     /// Unset, store addresses are refused like any other unknown address.
     /// </summary>
-    public static Func<string>? StoreListingHost { get; set; }
+    public static Func<string>? StoreListingHost { get => S.StoreListingHost; set => S.StoreListingHost = value; }
 
     /// <summary>
     /// Opens an http, https or store ("market://details?id=…") address. A desktop has no store app, so a store
@@ -102,9 +100,9 @@ public static class DeviceInfo
             Log.Warning($"Not opening \"{url}\": only http, https and market addresses are opened.");
             return false;
         }
-        if (UrlOpener != null)
+        if (UrlOpener is { } opener)
         {
-            UrlOpener(address);
+            opener(address);
             return true;
         }
         try
@@ -132,9 +130,9 @@ public static class DeviceInfo
             Log.Warning($"Not opening \"{path}\": only existing files and folders given by their full path are opened.");
             return false;
         }
-        if (UrlOpener != null)
+        if (UrlOpener is { } opener)
         {
-            UrlOpener(path);
+            opener(path);
             return true;
         }
         try
@@ -162,8 +160,8 @@ public static class DeviceInfo
     {
         if (url.Length == 0 || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme is "http" or "https") return uri.Host.Length > 0 ? url : null;
-        if (uri.Scheme == "market" && StoreListingHost != null)
-            return "https://" + StoreListingHost() + "/store/apps/details" + (uri.Query.Length > 0 ? uri.Query : "");
+        if (uri.Scheme == "market" && StoreListingHost is { } storeHost)
+            return "https://" + storeHost() + "/store/apps/details" + (uri.Query.Length > 0 ? uri.Query : "");
         return null;
     }
 
@@ -236,4 +234,19 @@ public static class DeviceInfo
     }
 
     private static bool IsIdentifier(string text) => text.Length == 32 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+}
+
+/// <summary>
+/// What one game instance knows of its device (<see cref="DeviceInfo"/>): the identifier read for its data folder,
+/// the last network check, and the overrides and opener its host or test put in.
+/// </summary>
+internal sealed class DeviceState
+{
+    internal string? Identifier, IdentifierFolder, UniqueIdentifierOverride;
+    internal NetworkReachability CachedReachability;
+    internal long ReachabilityCheckedAt;
+    internal bool ReachabilityKnown;
+    internal NetworkReachability? ReachabilityOverride;
+    internal Action<string>? UrlOpener;
+    internal Func<string>? StoreListingHost;
 }

@@ -17,20 +17,25 @@ public sealed class NativeShare
     private string? text;
     private string? target;
 
-    private static readonly List<ShareRequest> opened = new();
+    private static List<ShareRequest> opened => EngineContext.Current.Share.Opened;
 
     /// <summary>Shows an opened request to the player; null only records it.</summary>
-    public static Action<ShareRequest>? Presenter { get; set; }
+    public static Action<ShareRequest>? Presenter { get => EngineContext.Current.Share.Presenter; set => EngineContext.Current.Share.Presenter = value; }
 
     /// <summary>Every request opened since the last <see cref="ForgetOpened"/>, oldest first.</summary>
     public static IReadOnlyList<ShareRequest> Opened
     {
-        get { lock (opened) return opened.ToArray(); }
+        get
+        {
+            var list = opened;
+            lock (list) return list.ToArray();
+        }
     }
 
     public static void ForgetOpened()
     {
-        lock (opened) opened.Clear();
+        var list = opened;
+        lock (list) list.Clear();
     }
 
     public NativeShare AddFile(string path)
@@ -47,7 +52,8 @@ public sealed class NativeShare
     public void Share()
     {
         var request = new ShareRequest(files.ToArray(), subject, text, target);
-        lock (opened) opened.Add(request);
+        var list = opened;
+        lock (list) list.Add(request);
         Log.Info(target == null
             ? $"Share: {string.Join(", ", request.Files)} with \"{subject}\" / \"{text}\""
             : $"Share to {target}: {string.Join(", ", request.Files)} with \"{text}\"");
@@ -55,8 +61,16 @@ public sealed class NativeShare
     }
 
     /// <summary>Says which package identifiers a desktop treats as installed; the game sets it, by default none.</summary>
-    public static Func<string, bool> IsInstalled { get; set; } = _ => false;
+    public static Func<string, bool> IsInstalled { get => EngineContext.Current.Share.IsInstalled; set => EngineContext.Current.Share.IsInstalled = value; }
 
     /// <summary>Whether an app with this package identifier is installed, as <see cref="IsInstalled"/> says.</summary>
     public static bool TargetExists(string package) => !string.IsNullOrEmpty(package) && IsInstalled(package);
+}
+
+/// <summary>The share sheet of one game instance (<see cref="NativeShare"/>): what was opened, who shows it, which apps count as installed.</summary>
+internal sealed class ShareState
+{
+    internal readonly List<ShareRequest> Opened = new();
+    internal Action<ShareRequest>? Presenter;
+    internal Func<string, bool> IsInstalled = _ => false;
 }

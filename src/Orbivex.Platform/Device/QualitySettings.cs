@@ -10,21 +10,27 @@ namespace Orbivex.Platform;
 public static class QualitySettings
 {
     private static readonly string[] names = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
-    private static int level = names.Length - 1;
+    private static QualityState S => EngineContext.Current.Quality;
+    private static int level => S.Level;
 
     public static IReadOnlyList<string> Names => names;
     public static int CurrentLevel => level;
     public static string CurrentName => names[level];
 
     /// <summary>Raised after the level changed, with the new level.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
 
     public static void SetLevel(int newLevel)
     {
+        var s = S;
         newLevel = Math.Clamp(newLevel, 0, names.Length - 1);
-        if (newLevel == level) return;
-        level = newLevel;
-        Changed?.Invoke(level);
+        if (newLevel == s.Level) return;
+        s.Level = newLevel;
+        s.Changed?.Invoke(newLevel);
     }
 
     public static void IncreaseLevel() => SetLevel(level + 1);
@@ -66,5 +72,12 @@ public static class QualitySettings
         return -1;
     }
 
-    internal static void Reset() => level = names.Length - 1;
+    internal static void Reset() => S.Level = names.Length - 1;
+}
+
+/// <summary>The quality level of one game instance and who listens to its changes (<see cref="QualitySettings"/>).</summary>
+internal sealed class QualityState
+{
+    internal int Level = QualitySettings.DefaultLevel;
+    internal Action<int>? Changed;
 }

@@ -21,7 +21,7 @@ public sealed class CameraShaker : Behaviour, ILateUpdate
     [NonSerialized] private bool atRest = true;
 
     /// <summary>The scene's shaker: set when it wakes, cleared when it is destroyed.</summary>
-    public static CameraShaker? Instance { get; private set; }
+    public static CameraShaker? Instance { get => EngineContext.Current.Registry.Shaker; private set => EngineContext.Current.Registry.Shaker = value; }
 
     public IReadOnlyList<CameraShakeInstance> ActiveShakes => (IReadOnlyList<CameraShakeInstance>?)shakes ?? [];
 

@@ -10,10 +10,12 @@ public static class HostPause
     /// <summary>Seconds of real time between resuming and the game moving again.</summary>
     public const float ResumeCountdown = 3f;
 
-    public static bool IsPaused { get; private set; }
+    private static PauseState S => EngineContext.Current.Pause;
+
+    public static bool IsPaused { get => S.IsPaused; private set => S.IsPaused = value; }
 
     /// <summary>Seconds left of the resume countdown; 0 when none runs.</summary>
-    public static float CountdownLeft { get; private set; }
+    public static float CountdownLeft { get => S.CountdownLeft; private set => S.CountdownLeft = value; }
 
     /// <summary>The game stands still (paused or counting down).</summary>
     public static bool Holding => IsPaused || CountdownLeft > 0;
@@ -44,4 +46,11 @@ public static class HostPause
     {
         if (!IsPaused && CountdownLeft > 0) CountdownLeft = MathF.Max(0, CountdownLeft - unscaledSeconds);
     }
+}
+
+/// <summary>The host's pause of one game instance (<see cref="HostPause"/>).</summary>
+internal sealed class PauseState
+{
+    internal bool IsPaused;
+    internal float CountdownLeft;
 }

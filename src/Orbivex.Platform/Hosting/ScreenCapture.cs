@@ -7,17 +7,17 @@ namespace Orbivex.Platform;
 /// </summary>
 public static class ScreenCapture
 {
-    private static readonly Queue<string> requested = new();
+    private static Queue<string> requested => EngineContext.Current.Capture.Requested;
 
     public static void Request(string path) => requested.Enqueue(path);
 
     /// <summary>The next requested path, or null; the window host drains these after drawing.</summary>
-    public static string? Next() => requested.Count > 0 ? requested.Dequeue() : null;
+    public static string? Next() => requested.TryDequeue(out var path) ? path : null;
 
     public static void Clear() => requested.Clear();
 
     /// <summary>Reads the window's pixels as RGBA rows from the top; null for headless runs.</summary>
-    public static Func<Texture2D?>? Reader { get; set; }
+    public static Func<Texture2D?>? Reader { get => EngineContext.Current.Capture.Reader; set => EngineContext.Current.Capture.Reader = value; }
 
     /// <summary>
     /// The frame just drawn. A headless run has no screen, so there it is a plain picture of the screen's size
@@ -32,4 +32,11 @@ public static class ScreenCapture
         blank.Apply();
         return blank;
     }
+}
+
+/// <summary>The screenshots one game instance asked for and the window's pixel reader (<see cref="ScreenCapture"/>).</summary>
+internal sealed class CaptureState
+{
+    internal readonly Queue<string> Requested = new();
+    internal Func<Texture2D?>? Reader;
 }

@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Orbivex.Platform;
 
 /// <summary>
@@ -25,7 +28,7 @@ public sealed class ControlBindings
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
     /// <summary>The keys and buttons each action gives the game, whatever it is bound to.</summary>
-    private static readonly Dictionary<GameAction, (Key[] Keys, GamepadButton[] Buttons)> Produces = new()
+    private static readonly FrozenDictionary<GameAction, (ImmutableArray<Key> Keys, ImmutableArray<GamepadButton> Buttons)> Produces = new Dictionary<GameAction, (ImmutableArray<Key>, ImmutableArray<GamepadButton>)>
     {
         [GameAction.SteerLeft] = ([Key.Left], [GamepadButton.DpadLeft]),
         [GameAction.SteerRight] = ([Key.Right], [GamepadButton.DpadRight]),
@@ -34,12 +37,15 @@ public sealed class ControlBindings
         [GameAction.Back] = ([Key.Escape], [GamepadButton.East]),
         [GameAction.Fullscreen] = ([Key.F11], []),
         [GameAction.Screenshot] = ([Key.F12], []),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The keys and buttons the game reads for an action once the bindings have turned the player's into them.</summary>
     public static (IReadOnlyList<Key> Keys, IReadOnlyList<GamepadButton> Buttons) Produced(GameAction action) => Produces[action];
 
-    public static readonly IReadOnlyDictionary<GameAction, Binding> Defaults = new Dictionary<GameAction, Binding>
+    /// <summary>The same as <see cref="Produced"/>, without boxing: what the input reads every frame.</summary>
+    internal static (ImmutableArray<Key> Keys, ImmutableArray<GamepadButton> Buttons) ProducedFor(GameAction action) => Produces[action];
+
+    public static readonly FrozenDictionary<GameAction, Binding> Defaults = new Dictionary<GameAction, Binding>
     {
         [GameAction.SteerLeft] = new(Key.Left, Key.A, GamepadButton.DpadLeft),
         [GameAction.SteerRight] = new(Key.Right, Key.D, GamepadButton.DpadRight),
@@ -48,7 +54,7 @@ public sealed class ControlBindings
         [GameAction.Back] = new(Key.Escape, Key.None, GamepadButton.East),
         [GameAction.Fullscreen] = new(Key.F11, Key.None, null),
         [GameAction.Screenshot] = new(Key.F12, Key.None, null),
-    };
+    }.ToFrozenDictionary();
 
     private readonly Dictionary<GameAction, Binding> bindings = new(Defaults);
     private readonly List<Key> keyScratch = new();
@@ -56,7 +62,7 @@ public sealed class ControlBindings
     private readonly HashSet<GamepadButton> buttonScratch = new();
 
     /// <summary>The bindings in force; the host loads them from the preference store at start-up.</summary>
-    public static ControlBindings Current { get; set; } = new();
+    public static ControlBindings Current { get => EngineContext.Current.Bindings; set => EngineContext.Current.Bindings = value; }
 
     public Binding this[GameAction action] => bindings[action];
 

@@ -10,29 +10,35 @@ namespace Orbivex.Platform;
 /// </summary>
 public static class Input
 {
-    private static readonly InputFrame Empty = new();
-    private static InputFrame? frame;
-    private static Runtime? frameRuntime;
-
     /// <summary>The finger id the jump swipe made up from a key or gamepad button uses.</summary>
     public const int SyntheticFingerId = 100;
 
-    public static Gyroscope Gyro { get; } = new();
+    public static Gyroscope Gyro => EngineContext.Current.Input.Gyro;
 
-    /// <summary>The frame published for the running runtime, or an empty one.</summary>
-    internal static InputFrame Live => frame != null && frameRuntime != null && frameRuntime == Runtime.Current ? frame : Empty;
+    /// <summary>The frame published for the running runtime of this context, or an empty one.</summary>
+    internal static InputFrame Live
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            var input = context.Input;
+            return input.Frame != null && input.FrameRuntime != null && input.FrameRuntime == context.Runtime ? input.Frame : input.Empty;
+        }
+    }
 
     internal static void Publish(InputFrame f, Runtime? runtime)
     {
-        frame = f;
-        frameRuntime = runtime;
+        var input = EngineContext.Current.Input;
+        input.Frame = f;
+        input.FrameRuntime = runtime;
     }
 
     internal static void Reset()
     {
-        frame = null;
-        frameRuntime = null;
-        Gyro.Enabled = false;
+        var input = EngineContext.Current.Input;
+        input.Frame = null;
+        input.FrameRuntime = null;
+        input.Gyro.Enabled = false;
     }
 
     // ----- touches
@@ -82,7 +88,7 @@ public static class Input
     /// </summary>
     public static bool RunPressed(GameAction action)
     {
-        var (keys, buttons) = ControlBindings.Produced(action);
+        var (keys, buttons) = ControlBindings.ProducedFor(action);
         foreach (var k in keys)
             if (Live.KeyDown[(int)k]) return true;
         foreach (var b in buttons)
@@ -107,4 +113,13 @@ public static class Input
 
     /// <summary>Wheel notches this frame; positive away from the player.</summary>
     public static float MouseScrollDelta => Live.Scroll;
+}
+
+/// <summary>The input of one game instance (<see cref="Input"/> reads it): the frame its input system published and its gyroscope.</summary>
+internal sealed class InputState
+{
+    internal readonly InputFrame Empty = new();
+    internal InputFrame? Frame;
+    internal Runtime? FrameRuntime;
+    internal readonly Gyroscope Gyro = new();
 }

@@ -17,10 +17,9 @@ namespace Orbivex.Platform;
 /// </summary>
 public sealed partial class WebRequest
 {
-    private static readonly Lock clientLock = new();
-    private static HttpMessageHandler? handler;
-    private static HttpClient? client;
-    private static HttpMessageHandler? clientHandler;
+    /// <summary>The one client of the normal network stack, made on first use off the main thread.</summary>
+    [ProcessWide("one HttpClient for the whole process, as .NET asks, so its connections are pooled and reused")]
+    private static readonly Lazy<HttpClient> networkClient = new(() => new HttpClient(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private bool isNetworkError;
     private bool isHttpError;
@@ -43,38 +42,23 @@ public sealed partial class WebRequest
     }
 
     /// <summary>
-    /// The message handler every request goes through from now on; null for the normal network stack.
-    /// Tests put a handler of their own here. Requests already running keep the handler they started with.
+    /// The message handler every request of this context goes through from now on; null for the normal network
+    /// stack. Tests put a handler of their own here; it reaches only their own game's requests. Requests already
+    /// running keep the handler they started with.
     /// </summary>
     public static HttpMessageHandler? Handler
     {
-        get => handler;
-        set
-        {
-            lock (clientLock)
-            {
-                handler = value;
-                client = null;
-            }
-        }
+        get => EngineContext.Current.Web.Handler;
+        set => EngineContext.Current.Web.Use(value);
     }
 
     /// <summary>
-    /// The shared client for <paramref name="through"/>, made on first use. Called off the main thread: making the
-    /// first client loads the whole network stack, which the frame that starts the first request need not wait for.
+    /// The client for <paramref name="through"/>: the process's one client for the normal network stack, or the
+    /// context's own client over its handler. Called off the main thread: making the first client loads the whole
+    /// network stack, which the frame that starts the first request need not wait for.
     /// </summary>
-    private static HttpClient ClientFor(HttpMessageHandler? through)
-    {
-        lock (clientLock)
-        {
-            if (client == null || clientHandler != through)
-            {
-                client = through == null ? new HttpClient() : new HttpClient(through, disposeHandler: false);
-                clientHandler = through;
-            }
-            return client;
-        }
-    }
+    private static HttpClient ClientFor(HandlerRoute? through) =>
+        through is { } own ? own.Client.Value : networkClient.Value;
 
     /// <summary>Starts a GET of <paramref name="url"/> ("http://" or "https://" followed by the address).</summary>
     public static WebRequest Get(string url) => Start(url, long.MaxValue, false);
@@ -97,7 +81,7 @@ public sealed partial class WebRequest
         if (url == null) throw new ArgumentNullException(nameof(url), "WebRequest.Get needs an address; pass the full URL with its scheme.");
         if (maxBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A body limit cannot be negative.");
         var request = new WebRequest(url, maxBytes, decodeImage);
-        var through = handler;
+        var through = EngineContext.Current.Web.Through;
         // Started on the thread pool: the client's set-up and even the synchronous start of a send (pool set-up, a
         // name lookup) stay off the frame.
         request.Task = Task.Run(() => request.Run(through));
@@ -140,7 +124,7 @@ public sealed partial class WebRequest
         ? value
         : throw new InvalidOperationException($"The request to {Url} is still running; yield its Task from a routine and read the result once IsDone is true.");
 
-    private async Task Run(HttpMessageHandler? through)
+    private async Task Run(HandlerRoute? through)
     {
         try
         {
@@ -212,4 +196,24 @@ public sealed partial class WebRequest
         var skip = preamble.Length > 0 && body.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
         return encoding.GetString(body, skip, body.Length - skip);
     }
+}
+
+/// <summary>A test's handler with the client made over it on first use.</summary>
+internal sealed class HandlerRoute(HttpMessageHandler handler)
+{
+    internal HttpMessageHandler Handler { get; } = handler;
+    internal Lazy<HttpClient> Client { get; } = new(() => new HttpClient(handler, disposeHandler: false), LazyThreadSafetyMode.ExecutionAndPublication);
+}
+
+/// <summary>The handler one context's requests go through (<see cref="WebRequest.Handler"/>); null for the normal network stack.</summary>
+internal sealed class WebState
+{
+    private volatile HandlerRoute? through;
+
+    internal HttpMessageHandler? Handler => through?.Handler;
+
+    /// <summary>The handler with its client, read once when a request starts.</summary>
+    internal HandlerRoute? Through => through;
+
+    internal void Use(HttpMessageHandler? handler) => through = handler == null ? null : new HandlerRoute(handler);
 }

@@ -10,7 +10,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> enabled = new();
+    private static List<Camera> enabled => EngineContext.Current.Registry.Cameras;
 
     /// <summary>Vertical field of view in degrees (used within 1 to 179).</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -88,7 +88,7 @@ public sealed partial class ParticleSystem
         if (n <= 0) return;
         if (particles.Length < count + n)
             Array.Resize(ref particles, Math.Min(Math.Max(MaxParticles, 1), Math.Max(count + n, particles.Length * 2 + 8)));
-        random ??= new Random(unchecked(0x5EED + Interlocked.Increment(ref seedCounter) * 7919));
+        random ??= new Random(unchecked(0x5EED + Interlocked.Increment(ref EngineContext.Current.Random.ParticleSeeds) * 7919));
         var world = SimulationSpace == SimulationSpace.World && owner != null;
         for (var k = 0; k < n; k++)
         {

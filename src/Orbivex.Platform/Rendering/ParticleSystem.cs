@@ -11,7 +11,6 @@ namespace Orbivex.Platform;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
-    private static int seedCounter;
 
     [NonSerialized] private Particle[] particles = [];
     [NonSerialized] private int count;

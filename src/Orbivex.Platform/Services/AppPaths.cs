@@ -12,11 +12,10 @@ public static class AppPaths
 {
     public const string GameFolderName = "Orbivex";
 
-    private static string? persistent;
-    private static string? cache;
+    private static DataFolders S => EngineContext.Current.Folders;
 
-    public static string PersistentDataPath => persistent ??= DefaultDataFolder();
-    public static string TemporaryCachePath => cache ??= DefaultCacheFolder();
+    public static string PersistentDataPath => S.Persistent ??= DefaultDataFolder();
+    public static string TemporaryCachePath => S.Cache ??= DefaultCacheFolder();
 
     /// <summary>
     /// Moves both folders under <paramref name="dataDir"/> (the cache goes into its "cache" folder), or back to
@@ -28,22 +27,23 @@ public static class AppPaths
     public static IReadOnlyList<string> Configure(string? dataDir)
     {
         var warnings = new List<string>();
+        var folders = S;
         var data = Prepare(dataDir ?? DefaultDataFolder(), "data folder");
-        persistent = data;
+        folders.Persistent = data;
         var wanted = dataDir == null ? DefaultCacheFolder() : Path.Combine(data, "cache");
         try
         {
-            cache = Prepare(wanted, "cache folder");
+            folders.Cache = Prepare(wanted, "cache folder");
         }
         catch (DataFolderException e)
         {
             var fallback = Path.Combine(Path.GetTempPath(), GameFolderName + "-cache-" + Environment.UserName);
             warnings.Add($"{e.Message} The cache uses {fallback} for this launch.");
-            try { cache = Prepare(fallback, "cache folder"); }
+            try { folders.Cache = Prepare(fallback, "cache folder"); }
             catch (DataFolderException again)
             {
                 warnings.Add($"{again.Message} Nothing is cached in this launch.");
-                cache = fallback;
+                folders.Cache = fallback;
             }
         }
         return warnings;
@@ -101,4 +101,11 @@ public static class AppPaths
         var folder = Environment.GetFolderPath(fallback);
         return string.IsNullOrEmpty(folder) ? Path.GetTempPath() : folder;
     }
+}
+
+/// <summary>The data and cache folders one game instance uses (<see cref="AppPaths"/>); the defaults until it configures them.</summary>
+internal sealed class DataFolders
+{
+    internal string? Persistent;
+    internal string? Cache;
 }

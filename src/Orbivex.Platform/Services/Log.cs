@@ -11,34 +11,50 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
-    private static readonly object Gate = new();
-
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line to the sinks of the current context: a game's (or a test's) lines never reach another's.</summary>
     public static void Write(LogLevel level, string message)
     {
         message = LogText.Line(message);
-        Action<LogLevel, string>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
-        foreach (var sink in sinks)
+        foreach (var sink in EngineContext.Current.LogSinks.Snapshot())
         {
             try { sink(level, message); }
             catch { /* a broken sink must not take the game down */ }
         }
     }
 
-    /// <summary>Adds a sink; dispose the result to remove it again.</summary>
-    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    /// <summary>Adds a sink to the current context; dispose the result to remove it again (from whichever flow).</summary>
+    public static IDisposable AddSink(Action<LogLevel, string> sink) => EngineContext.Current.LogSinks.Add(sink);
+}
+
+/// <summary>The log's sinks of one context (<see cref="Log"/> writes to them); lines may come from any of its threads.</summary>
+internal sealed class LogSinks
+{
+    private readonly Lock gate = new();
+    private Action<LogLevel, string>[] sinks = [];
+
+    internal Action<LogLevel, string>[] Snapshot() => Volatile.Read(ref sinks);
+
+    internal IDisposable Add(Action<LogLevel, string> sink)
     {
-        lock (Gate) Sinks.Add(sink);
-        return new Removal(sink);
+        lock (gate) sinks = [.. sinks, sink];
+        return new Removal(this, sink);
     }
 
-    private sealed class Removal(Action<LogLevel, string> sink) : IDisposable
+    private void Remove(Action<LogLevel, string> sink)
     {
-        public void Dispose() { lock (Gate) Sinks.Remove(sink); }
+        lock (gate)
+        {
+            var at = Array.IndexOf(sinks, sink);
+            if (at >= 0) sinks = [.. sinks[..at], .. sinks[(at + 1)..]];
+        }
+    }
+
+    private sealed class Removal(LogSinks owner, Action<LogLevel, string> sink) : IDisposable
+    {
+        public void Dispose() => owner.Remove(sink);
     }
 }

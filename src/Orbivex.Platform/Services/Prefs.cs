@@ -1,17 +1,21 @@
 namespace Orbivex.Platform;
 
-/// <summary>The engine's preference store as the components call it. The host decides where it lives.</summary>
+/// <summary>
+/// The engine's preference store as the components call it. The host decides where it lives. A view of the
+/// current context's store: each game instance has its own.
+/// </summary>
 public static class Prefs
 {
-    private static PreferenceStore store = new(null);
+    private static PreferenceStore store => EngineContext.Current.Preferences.Store;
 
     public static PreferenceStore Store => store;
 
     /// <summary>Switches to <paramref name="newStore"/>, handing whatever the old one still held to the writer.</summary>
     public static void Use(PreferenceStore newStore)
     {
-        store.Flush();
-        store = newStore;
+        var slot = EngineContext.Current.Preferences;
+        slot.Store.Flush();
+        slot.Store = newStore;
     }
 
     public static int GetInt(string key) => store.GetInt(key);
@@ -28,4 +32,16 @@ public static class Prefs
 
     /// <summary>Waits until pending changes are on the disk: at exit, at a scene change, on suspend.</summary>
     public static bool FlushNow(TimeSpan? timeout = null) => store.FlushNow(timeout);
+}
+
+/// <summary>The preference store one game instance uses (<see cref="Prefs"/> reads it); in memory until the host picks a file.</summary>
+internal sealed class PreferenceSlot(EngineContext owner)
+{
+    private PreferenceStore? store;
+
+    internal PreferenceStore Store
+    {
+        get => store ??= new PreferenceStore(null, owner.Writer);
+        set => store = value;
+    }
 }

@@ -20,16 +20,23 @@ public sealed class WriteBehind : IDisposable
     /// <summary>How long an exit waits for the disk before it gives up on what is still unwritten.</summary>
     public static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(5);
 
-    private static readonly Lazy<WriteBehind> shared = new(() =>
+    /// <summary>The writer of the current game instance (its context): a flush waits for that game's files only.</summary>
+    public static WriteBehind Shared => EngineContext.Current.Writer;
+
+    /// <summary>How long a context's writer thread waits with nothing to write before it ends (the next change starts another).</summary>
+    private static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(5);
+
+    /// <summary>A context's writer; a process that ends without the host's exit (an unhandled error, a console close) still writes it out.</summary>
+    internal static WriteBehind ForContext()
     {
         var w = new WriteBehind();
-        // A process that ends without the host's exit (an unhandled error, a console close) still writes out.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => w.Flush(ExitTimeout);
+        var weak = new WeakReference<WriteBehind>(w);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (weak.TryGetTarget(out var alive)) alive.Flush(ExitTimeout);
+        };
         return w;
-    });
-
-    /// <summary>The game's one writer.</summary>
-    public static WriteBehind Shared => shared.Value;
+    }
 
     private sealed class Job(string path, string what)
     {
@@ -171,7 +178,15 @@ public sealed class WriteBehind : IDisposable
                     due = jobs.Values.Where(j => flushing || j.NotBefore <= now).Select(j => (j, j.Version, j.Produce, j.Written)).ToList();
                     if (due.Count > 0 || flushing) break;
                     if (disposed) return;
-                    if (jobs.Count == 0) Monitor.Wait(gate);
+                    if (jobs.Count == 0)
+                    {
+                        // A game that stopped writing lets its thread go; the next change starts a new one.
+                        if (!Monitor.Wait(gate, IdleEnd) && jobs.Count == 0 && flushRequested == flushServed)
+                        {
+                            worker = null;
+                            return;
+                        }
+                    }
                     else
                     {
                         var next = jobs.Values.Min(j => j.NotBefore) - now;

@@ -31,7 +31,7 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
     private float noPanelFor;
 
     /// <summary>The navigator of the running scene, if it has one.</summary>
-    public static FocusNavigator? Current { get; private set; }
+    public static FocusNavigator? Current { get => EngineContext.Current.Registry.Navigator; private set => EngineContext.Current.Registry.Navigator = value; }
 
     /// <summary>The focused control (a <see cref="Button"/>, <see cref="Slider"/> or <see cref="InputField"/>), or null.</summary>
     public Component? Focused { get; private set; }

@@ -55,23 +55,21 @@ public sealed class UiLayout
     private readonly List<GameObject> tops = new();
     private readonly List<(GameObject Object, List<long> Key)> ordered = new();
     private readonly List<List<long>> keyPool = new();
-    private static int mark;
+    private static LayoutState S => EngineContext.Current.Layout;
 
     // What the last rebuild was made from: nothing below changes without bumping the version.
-    private static int version;
     private int builtVersion = -1;
     private Runtime? builtFor;
-    private static int screenWidth, screenHeight;
 
     /// <summary>Something the layout reads changed (an element moved, sized, shown or hidden).</summary>
-    internal static void Touch() => version++;
+    internal static void Touch() => S.Version++;
 
     /// <summary>A scale or parent change of an interface object.</summary>
     internal static void TouchIfUi(GameObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IUiElement or Canvas) { version++; return; }
+            if (components[i] is IUiElement or Canvas) { S.Version++; return; }
     }
 
     /// <summary>
@@ -81,21 +79,22 @@ public sealed class UiLayout
     public void Rebuild(Runtime runtime)
     {
         Prepare(runtime);
-        if (builtVersion == version && ReferenceEquals(builtFor, runtime)) return;
+        if (builtVersion == S.Version && ReferenceEquals(builtFor, runtime)) return;
         RebuildNow(runtime);
         Rebuilds++;
-        builtVersion = version;
+        builtVersion = S.Version;
         builtFor = runtime;
     }
 
     /// <summary>A resized window dirties every container; then the dirty containers place their children.</summary>
     private static void Prepare(Runtime runtime)
     {
-        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        var s = S;
+        if (Screen.Width != s.ScreenWidth || Screen.Height != s.ScreenHeight)
         {
-            screenWidth = Screen.Width;
-            screenHeight = Screen.Height;
-            version++;
+            s.ScreenWidth = Screen.Width;
+            s.ScreenHeight = Screen.Height;
+            s.Version++;
             LayoutGroup.InvalidateAll(runtime);
         }
         LayoutGroup.ArrangeDirty(runtime);
@@ -106,7 +105,7 @@ public sealed class UiLayout
         Clear();
         // The topmost interface object above each live part starts a frame, exactly as a walk from the roots
         // would find it; walking those in scene order lays out the same nodes in the same order.
-        var m = ++mark;
+        var m = ++S.Mark;
         tops.Clear();
         foreach (var part in runtime.UiParts.Items)
         {
@@ -123,7 +122,7 @@ public sealed class UiLayout
         foreach (var b in batches) nodes.AddRange(b.Nodes);
 
         tops.Clear();
-        m = ++mark;
+        m = ++S.Mark;
         foreach (var text in runtime.WorldTexts.Items)
         {
             var obj = text.GameObject;
@@ -259,4 +258,13 @@ public sealed class UiLayout
         var pivot = local.Min + local.Size * rect.Pivot;
         return new Frame(local, parent.Offset + parent.Scale * pivot * (Vector2.One - scale), parent.Scale * scale);
     }
+}
+
+/// <summary>
+/// The layout counters of one game instance (<see cref="UiLayout"/>): the version every interface change bumps,
+/// the visit mark of its passes and the window size the last layout was made for.
+/// </summary>
+internal sealed class LayoutState
+{
+    internal int Version, Mark, ScreenWidth, ScreenHeight;
 }

@@ -27,7 +27,7 @@ public sealed class UiPanel : Behaviour
     /// <summary>A panel that takes no navigation of its own (a backdrop, a label group) but must not hide the one below.</summary>
     public bool Passive { get; set; }
 
-    private static readonly List<UiPanel> shown = new();
+    private static List<UiPanel> shown => EngineContext.Current.Registry.Panels;
 
     /// <summary>A modal panel shows (the run's pause waits until it is closed).</summary>
     public static bool AnyModalOpen

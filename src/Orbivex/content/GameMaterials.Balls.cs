@@ -4,10 +4,15 @@ namespace Orbivex.Content;
 
 public static partial class GameMaterials
 {
-    private static readonly Lazy<IReadOnlyList<BallLook>> balls = new(MakeBalls);
+    private sealed partial class Owned
+    {
+        internal readonly Lazy<IReadOnlyList<BallLook>> balls = new(MakeBalls);
+        internal readonly Lazy<Material> pedestal = new(() => Shiny("Pedestal", Color.White, 0.3f, 0f));
+        internal readonly Lazy<Material> notOwnedBall = new(() => Shiny("NotOwnedBall", Color.FromBytes(52, 60, 84), 0.35f, 0f));
+    }
 
     /// <summary>The ball collection in its fixed order: the ball's number is its index, ball 0 (the red one) first.</summary>
-    public static IReadOnlyList<BallLook> Balls => balls.Value;
+    public static IReadOnlyList<BallLook> Balls => Mine.balls.Value;
 
     /// <summary>
     /// The material of ball <paramref name="number"/>. A number outside the collection (a damaged or older save)
@@ -54,14 +59,12 @@ public static partial class GameMaterials
     }
 
     /// <summary>The ball a gallery shows in place of one the player does not own yet: a dark silhouette.</summary>
-    public static Material NotOwnedBall => notOwnedBall.Value;
+    public static Material NotOwnedBall => Mine.notOwnedBall.Value;
 
     /// <summary>The menu's pedestal under the ball on show (its colours are in the mesh).</summary>
-    public static Material Pedestal => pedestal.Value;
+    public static Material Pedestal => Mine.pedestal.Value;
 
-    private static readonly Lazy<Material> pedestal = new(() => Shiny("Pedestal", Color.White, 0.3f, 0f));
 
-    private static readonly Lazy<Material> notOwnedBall = new(() => Shiny("NotOwnedBall", Color.FromBytes(52, 60, 84), 0.35f, 0f));
 
     // See-through with a bright rim of highlights: the sky shows through the ball.
     private static Material MakeGlass()

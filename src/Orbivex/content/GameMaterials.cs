@@ -3,48 +3,54 @@ using Orbivex.Platform;
 namespace Orbivex.Content;
 
 /// <summary>
-/// The game's shared materials, each made once. They behave like assets: what the game changes on them at run time
+/// The game's shared materials, each made once per game instance (its context). They behave like assets: what the game changes on them at run time
 /// (the stage colour of <see cref="Block"/>, the sky's exposure, the water's colour) stays changed until it is set again.
 /// Models carry their own colours in their vertices, so most materials here are white with a shine setting.
 /// </summary>
 public static partial class GameMaterials
 {
-    private static readonly Lazy<Material> block = new(() => Lit("Block", Palette.BlockDefault));
-    private static readonly Lazy<Material> coin = new(() => Shiny("Gold", Palette.CoinGold, 0.75f, 1f));
-    private static readonly Lazy<Material> booster = new(MakeBooster);
-    private static readonly Lazy<Material> waterDay = new(() => MakeWater("WaterDay", Palette.WaterDay));
-    private static readonly Lazy<Material> waterNight = new(() => MakeWater("WaterNight", Palette.WaterNight));
-    private static readonly Lazy<Material> skyDay = new(() => MakeSky("SkyDay", Palette.SkyDayTop, Palette.SkyDayHorizon, Palette.SkyDayBottom, 0f));
-    private static readonly Lazy<Material> skyNight = new(() => MakeSky("SkyNight", Palette.SkyNightTop, Palette.SkyNightHorizon, Palette.SkyNightBottom, 1f));
-    private static readonly Lazy<Material> ship = new(() => Shiny("Ship", Color.White, 0.15f, 0f));
-    private static readonly Lazy<Material> ramp = new(() => Lit("Ramp", Color.White));
-    private static readonly Lazy<Material> helicopter = new(() => Shiny("Helicopter", Color.White, 0.45f, 0.3f));
-    private static readonly Lazy<Material> speedCube = new(MakeSpeedCube);
-    private static readonly Lazy<Material> island = new(() => Lit("Island", Color.White));
-    private static readonly Lazy<Material> cloud = new(() => Lit("Cloud", Color.White));
-    private static readonly Lazy<Material> cloudLayer = new(MakeCloudLayer);
-    private static readonly Lazy<Material> barrel = new(() => Lit("Barrel", Color.White));
-    private static readonly Lazy<Material> obstacle = new(() => Shiny("Obstacle", Color.White, 0.3f, 0.4f));
-    private static readonly Lazy<Material> splash = new(() => Particles("Splash", ShaderKind.Transparent));
-    private static readonly Lazy<Material> spark = new(() => Particles("Spark", ShaderKind.Additive));
-    private static readonly Lazy<Material> firework = new(() => Particles("Firework", ShaderKind.Transparent));
-    private static readonly Lazy<Material> dust = new(() => Particles("Dust", ShaderKind.Transparent));
-    private static readonly Lazy<Material> trail = new(() => new Material(ShaderKind.Additive, "Trail"));
-    private static readonly Lazy<Material> foamRing = new(() => new Material(ShaderKind.Transparent, "FoamRing") { Color = Palette.Foam.WithAlpha(0.75f) });
+    /// <summary>The materials of the current game instance: a night darkens its own water, never another game's.</summary>
+    private static Owned Mine => EngineContext.Current.Get<Owned>();
+
+    private sealed partial class Owned
+    {
+        internal readonly Lazy<Material> block = new(() => Lit("Block", Palette.BlockDefault));
+        internal readonly Lazy<Material> coin = new(() => Shiny("Gold", Palette.CoinGold, 0.75f, 1f));
+        internal readonly Lazy<Material> booster = new(MakeBooster);
+        internal readonly Lazy<Material> waterDay = new(() => MakeWater("WaterDay", Palette.WaterDay));
+        internal readonly Lazy<Material> waterNight = new(() => MakeWater("WaterNight", Palette.WaterNight));
+        internal readonly Lazy<Material> skyDay = new(() => MakeSky("SkyDay", Palette.SkyDayTop, Palette.SkyDayHorizon, Palette.SkyDayBottom, 0f));
+        internal readonly Lazy<Material> skyNight = new(() => MakeSky("SkyNight", Palette.SkyNightTop, Palette.SkyNightHorizon, Palette.SkyNightBottom, 1f));
+        internal readonly Lazy<Material> ship = new(() => Shiny("Ship", Color.White, 0.15f, 0f));
+        internal readonly Lazy<Material> ramp = new(() => Lit("Ramp", Color.White));
+        internal readonly Lazy<Material> helicopter = new(() => Shiny("Helicopter", Color.White, 0.45f, 0.3f));
+        internal readonly Lazy<Material> speedCube = new(MakeSpeedCube);
+        internal readonly Lazy<Material> island = new(() => Lit("Island", Color.White));
+        internal readonly Lazy<Material> cloud = new(() => Lit("Cloud", Color.White));
+        internal readonly Lazy<Material> cloudLayer = new(MakeCloudLayer);
+        internal readonly Lazy<Material> barrel = new(() => Lit("Barrel", Color.White));
+        internal readonly Lazy<Material> obstacle = new(() => Shiny("Obstacle", Color.White, 0.3f, 0.4f));
+        internal readonly Lazy<Material> splash = new(() => Particles("Splash", ShaderKind.Transparent));
+        internal readonly Lazy<Material> spark = new(() => Particles("Spark", ShaderKind.Additive));
+        internal readonly Lazy<Material> firework = new(() => Particles("Firework", ShaderKind.Transparent));
+        internal readonly Lazy<Material> dust = new(() => Particles("Dust", ShaderKind.Transparent));
+        internal readonly Lazy<Material> trail = new(() => new Material(ShaderKind.Additive, "Trail"));
+        internal readonly Lazy<Material> foamRing = new(() => new Material(ShaderKind.Transparent, "FoamRing") { Color = Palette.Foam.WithAlpha(0.75f) });
+    }
 
     /// <summary>
     /// Shared by every track block. Its colour is the stage colour: it tints the block tops, while kerbs and bevels
     /// (mask y = 1) stay white. Give it an emission colour (<see cref="Palette.KerbGlowNight"/>) to light the kerbs at night.
     /// </summary>
-    public static Material Block => block.Value;
+    public static Material Block => Mine.block.Value;
     /// <summary>Coins: gold whose sky reflection takes the gold colour.</summary>
-    public static Material Coin => coin.Value;
+    public static Material Coin => Mine.coin.Value;
     /// <summary>Both booster coins: the labels come from <see cref="GameTextures.BoosterLabels"/>, the rim from the vertex colours.</summary>
-    public static Material BoosterCoin => booster.Value;
+    public static Material BoosterCoin => Mine.booster.Value;
     /// <summary>The day water: scrolling cell lines over the day colour.</summary>
-    public static Material WaterDay => waterDay.Value;
+    public static Material WaterDay => Mine.waterDay.Value;
     /// <summary>The night water of a speed-up zone.</summary>
-    public static Material WaterNight => waterNight.Value;
+    public static Material WaterNight => Mine.waterNight.Value;
     /// <summary>
     /// Puts back what a speed-up zone's night changes on the shared materials: both waters' colours and both skies'
     /// exposure, as they were made. The materials outlive the scene, so a run left in the middle of a night (a fall,
@@ -59,35 +65,35 @@ public static partial class GameMaterials
     }
 
     /// <summary>The day sky dome (the scene's sky by default).</summary>
-    public static Material SkyDay => skyDay.Value;
+    public static Material SkyDay => Mine.skyDay.Value;
     /// <summary>The night sky of a speed-up zone, with stars.</summary>
-    public static Material SkyNight => skyNight.Value;
-    public static Material Ship => ship.Value;
-    public static Material Ramp => ramp.Value;
-    public static Material Helicopter => helicopter.Value;
+    public static Material SkyNight => Mine.skyNight.Value;
+    public static Material Ship => Mine.ship.Value;
+    public static Material Ramp => Mine.ramp.Value;
+    public static Material Helicopter => Mine.helicopter.Value;
     /// <summary>Speed cubes keep their own violet and glow (chevrons and kerbs) by day and night alike.</summary>
-    public static Material SpeedCube => speedCube.Value;
-    public static Material Island => island.Value;
-    public static Material Cloud => cloud.Value;
+    public static Material SpeedCube => Mine.speedCube.Value;
+    public static Material Island => Mine.island.Value;
+    public static Material Cloud => Mine.cloud.Value;
     /// <summary>
     /// The in-game sky's layer of cloud banks: see-through, its "_Exposure" faded in and out by the time cycle
     /// (the scene turns it into the clouds' opacity).
     /// </summary>
-    public static Material CloudLayer => cloudLayer.Value;
-    public static Material Barrel => barrel.Value;
+    public static Material CloudLayer => Mine.cloudLayer.Value;
+    public static Material Barrel => Mine.barrel.Value;
     /// <summary>Hammer gantry, hammer, punch: painted metal with a little shine.</summary>
-    public static Material Obstacle => obstacle.Value;
+    public static Material Obstacle => Mine.obstacle.Value;
     /// <summary>Splash and foam particles: soft white spots blended by alpha.</summary>
-    public static Material Splash => splash.Value;
+    public static Material Splash => Mine.splash.Value;
     /// <summary>Glowing sparks added onto what is behind: bright at night, but they wash out to white against a day sky.</summary>
-    public static Material Spark => spark.Value;
+    public static Material Spark => Mine.spark.Value;
     /// <summary>Firework sparks blended by alpha, so their colours still show against the bright day sky.</summary>
-    public static Material Firework => firework.Value;
-    public static Material Dust => dust.Value;
+    public static Material Firework => Mine.firework.Value;
+    public static Material Dust => Mine.dust.Value;
     /// <summary>The ball's trail ribbon: added, so it glows at night.</summary>
-    public static Material Trail => trail.Value;
+    public static Material Trail => Mine.trail.Value;
     /// <summary>The ring that spreads on the water where the ball fell in.</summary>
-    public static Material FoamRing => foamRing.Value;
+    public static Material FoamRing => Mine.foamRing.Value;
 
     private static Material Lit(string name, Color color) => new(ShaderKind.Lit, name) { Color = color };
 

@@ -5,27 +5,34 @@ namespace Orbivex.Content;
 
 /// <summary>
 /// The textures made in code: the water's cell lines and noise, the ball looks (wrapped round the ball by longitude
-/// and latitude: u round the equator, v from the bottom pole to the top) and the booster labels. Each is made once.
+/// and latitude: u round the equator, v from the bottom pole to the top) and the booster labels. Each is made once
+/// per game instance.
 /// </summary>
 public static class GameTextures
 {
     public const int BallWidth = 256;
     public const int BallHeight = 128;
 
-    private static readonly Lazy<Texture2D> waterLines = new(() => Named(TextureBuilder.CellEdges(256, 6, 1.6f, 7), "WaterLines"));
-    private static readonly Lazy<Texture2D> waterNoise = new(() => Named(TextureBuilder.ValueNoise(128, 8, 3, 3), "WaterNoise"));
-    private static readonly Lazy<Texture2D> boosterLabels = new(MakeBoosterLabels);
+    /// <summary>The textures of the current game instance, made on its first use of each.</summary>
+    private static Owned Mine => EngineContext.Current.Get<Owned>();
+
+    private sealed class Owned
+    {
+        internal readonly Lazy<Texture2D> waterLines = new(() => Named(TextureBuilder.CellEdges(256, 6, 1.6f, 7), "WaterLines"));
+        internal readonly Lazy<Texture2D> waterNoise = new(() => Named(TextureBuilder.ValueNoise(128, 8, 3, 3), "WaterNoise"));
+        internal readonly Lazy<Texture2D> boosterLabels = new(MakeBoosterLabels);
+    }
 
     /// <summary>Faint bright lines where water cells meet; tileable, 256 px.</summary>
-    public static Texture2D WaterLines => waterLines.Value;
+    public static Texture2D WaterLines => Mine.waterLines.Value;
     /// <summary>Smooth tileable noise that wobbles the water's lines and normals.</summary>
-    public static Texture2D WaterNoise => waterNoise.Value;
+    public static Texture2D WaterNoise => Mine.waterNoise.Value;
 
     /// <summary>
     /// Both booster faces side by side: "2X" on the left half, "5X" on the right, each a round coloured face with
     /// white outlined characters; the four corners are plain white for parts that take their colour from vertices.
     /// </summary>
-    public static Texture2D BoosterLabels => boosterLabels.Value;
+    public static Texture2D BoosterLabels => Mine.boosterLabels.Value;
 
     /// <summary>Where the plain white corner of <see cref="BoosterLabels"/> is, for parts that only need white.</summary>
     public static readonly Vector2 BoosterWhiteUv = new(0.01f, 0.02f);

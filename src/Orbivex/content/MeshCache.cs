@@ -2,15 +2,18 @@ using Orbivex.Platform;
 
 namespace Orbivex.Content;
 
-/// <summary>One mesh per kind and size, made on first use and shared by every copy of the model.</summary>
+/// <summary>One mesh per kind and size, made on first use and shared by every copy of the model in a game instance.</summary>
 internal static class MeshCache
 {
-    private static readonly Dictionary<string, Mesh> meshes = new();
-    private static readonly object gate = new();
+    private sealed class Meshes
+    {
+        public readonly Dictionary<string, Mesh> ByKey = new();
+    }
 
     public static Mesh Get(string key, Func<Mesh> make)
     {
-        lock (gate)
+        var meshes = EngineContext.Current.Get<Meshes>().ByKey;
+        lock (meshes)
         {
             if (meshes.TryGetValue(key, out var mesh)) return mesh;
             mesh = make();

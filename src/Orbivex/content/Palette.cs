@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orbivex.Platform;
 
 namespace Orbivex.Content;
@@ -35,7 +36,7 @@ public static class Palette
     public static readonly Color KerbGlowNight = Color.FromBytes(70, 230, 255);
 
     /// <summary>Candidate stage colours for the track blocks, the default first.</summary>
-    public static IReadOnlyList<Color> StageColors { get; } = [BlockDefault, BlockTeal, BlockPurple, BlockBlue, BlockPink, BlockGreen, BlockRed];
+    public static ImmutableList<Color> StageColors { get; } = [BlockDefault, BlockTeal, BlockPurple, BlockBlue, BlockPink, BlockGreen, BlockRed];
 
     // Pickups.
     public static readonly Color CoinGold = Color.FromBytes(255, 196, 48);
@@ -89,6 +90,6 @@ public static class Palette
     public static readonly Color SplashBlue = Color.FromBytes(140, 210, 250);
     public static readonly Color Dust = Color.FromBytes(236, 230, 220);
     public static readonly Color Trail = Color.FromBytes(220, 250, 255);
-    public static IReadOnlyList<Color> FireworkColors { get; } =
+    public static ImmutableList<Color> FireworkColors { get; } =
         [Color.FromBytes(255, 220, 60), Color.FromBytes(255, 80, 140), Color.FromBytes(90, 240, 120), Color.FromBytes(80, 190, 255), Color.FromBytes(255, 140, 40)];
 }

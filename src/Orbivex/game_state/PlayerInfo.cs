@@ -4,13 +4,15 @@ namespace Orbivex;
 
 /// <summary>
 /// The player's profile: the ball in use, the balls owned, the gold. The current score and the personal best
-/// are shared by the whole game and outlive scene changes. Loads the save file whenever it is enabled.
+/// belong to the game instance (its context) and outlive scene changes. Loads the save file whenever it is enabled.
 /// </summary>
 public class PlayerInfo : Behaviour
 {
     public int CurrentBall;
-    public static int CurrentScore;
-    public static int HighestScore;
+    /// <summary>The score of the run on screen (0 outside a run).</summary>
+    public static int CurrentScore { get => Scores.Current; set => Scores.Current = value; }
+    /// <summary>The personal best, as loaded from the save and raised by runs.</summary>
+    public static int HighestScore { get => Scores.Highest; set => Scores.Highest = value; }
     public int money;
     public List<int> OwnedBalls = new();
 
@@ -62,10 +64,15 @@ public class PlayerInfo : Behaviour
         OwnedBalls.Clear();
     }
 
-    /// <summary>Puts the shared scores back to their values at the start of the game.</summary>
-    internal static void ResetStatics()
-    {
-        CurrentScore = 0;
-        HighestScore = 0;
-    }
+    private static PlayerScores Scores => EngineContext.Current.Get<PlayerScores>();
+
+    /// <summary>Puts the scores back to their values at the start of the game.</summary>
+    internal static void ResetStatics() => EngineContext.Current.Reset<PlayerScores>();
+}
+
+/// <summary>The scores of one game instance, which outlive its scene changes (<see cref="PlayerInfo"/> shows them).</summary>
+public sealed class PlayerScores
+{
+    public int Current;
+    public int Highest;
 }

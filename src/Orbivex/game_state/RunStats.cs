@@ -4,32 +4,35 @@ namespace Orbivex;
 
 /// <summary>
 /// Counters of what happened since the game started, across scene loads: read by the run report of
-/// automated runs and by tests; nothing in the game depends on them.
+/// automated runs and by tests; nothing in the game depends on them. A view of the current game instance's
+/// <see cref="RunCounters"/>.
 /// </summary>
 public static class RunStats
 {
-    public static int Launches;
-    public static int ShipLandings;
-    public static int Fails;
-    public static int Continues;
-    public static int TriesAgain;
+    private static RunCounters C => EngineContext.Current.Get<RunCounters>();
+
+    public static int Launches { get => C.Launches; set => C.Launches = value; }
+    public static int ShipLandings { get => C.ShipLandings; set => C.ShipLandings = value; }
+    public static int Fails { get => C.Fails; set => C.Fails = value; }
+    public static int Continues { get => C.Continues; set => C.Continues = value; }
+    public static int TriesAgain { get => C.TriesAgain; set => C.TriesAgain = value; }
     /// <summary>Runs started with the main menu's play control.</summary>
-    public static int RunsStarted;
-    public static int IslandsPlaced;
-    public static int SpeedUpZones;
+    public static int RunsStarted { get => C.RunsStarted; set => C.RunsStarted = value; }
+    public static int IslandsPlaced { get => C.IslandsPlaced; set => C.IslandsPlaced = value; }
+    public static int SpeedUpZones { get => C.SpeedUpZones; set => C.SpeedUpZones = value; }
     /// <summary>Obstacles the ball went past closely, by the obstacle component's name.</summary>
-    public static readonly SortedDictionary<string, int> ObstaclesMet = new(StringComparer.Ordinal);
+    public static SortedDictionary<string, int> ObstaclesMet => C.ObstaclesMet;
     /// <summary>What made the ball fall: "steeredOff", "missedJump" or "obstacle".</summary>
-    public static readonly SortedDictionary<string, int> FallCauses = new(StringComparer.Ordinal);
+    public static SortedDictionary<string, int> FallCauses => C.FallCauses;
     /// <summary>Game time the ball last touched something an obstacle moves (negative: never).</summary>
-    public static float LastObstacleTouch = -1000f;
+    public static float LastObstacleTouch { get => C.LastObstacleTouch; set => C.LastObstacleTouch = value; }
     /// <summary>The component name of the obstacle touched last.</summary>
-    public static string LastObstacleTouched = "";
+    public static string LastObstacleTouched { get => C.LastObstacleTouched; set => C.LastObstacleTouched = value; }
 
     /// <summary>Game time the current night fell (a speed-up zone entered), while the day is not fully back; negative by day.</summary>
-    public static float NightSince = -1f;
+    public static float NightSince { get => C.NightSince; set => C.NightSince = value; }
     /// <summary>The longest night that has ended, in seconds of game time.</summary>
-    public static float LongestNightEnded;
+    public static float LongestNightEnded { get => C.LongestNightEnded; set => C.LongestNightEnded = value; }
 
     /// <summary>The longest night so far, one still running counted up to now.</summary>
     public static float LongestNight => NightSince < 0 ? LongestNightEnded : MathF.Max(LongestNightEnded, Time.TimeSinceStart - NightSince);
@@ -52,14 +55,18 @@ public static class RunStats
 
     public static void Fell(string cause) => FallCauses[cause] = FallCauses.GetValueOrDefault(cause) + 1;
 
-    public static void Reset()
-    {
-        Launches = ShipLandings = Fails = Continues = TriesAgain = IslandsPlaced = SpeedUpZones = RunsStarted = 0;
-        ObstaclesMet.Clear();
-        FallCauses.Clear();
-        LastObstacleTouch = -1000f;
-        LastObstacleTouched = "";
-        NightSince = -1f;
-        LongestNightEnded = 0;
-    }
+    /// <summary>Starts the counters again from nothing, as a fresh game instance has them.</summary>
+    public static void Reset() => EngineContext.Current.Reset<RunCounters>();
+}
+
+/// <summary>The counters of one game instance (<see cref="RunStats"/> reads and writes them).</summary>
+public sealed class RunCounters
+{
+    public int Launches, ShipLandings, Fails, Continues, TriesAgain, RunsStarted, IslandsPlaced, SpeedUpZones;
+    public readonly SortedDictionary<string, int> ObstaclesMet = new(StringComparer.Ordinal);
+    public readonly SortedDictionary<string, int> FallCauses = new(StringComparer.Ordinal);
+    public float LastObstacleTouch = -1000f;
+    public string LastObstacleTouched = "";
+    public float NightSince = -1f;
+    public float LongestNightEnded;
 }

@@ -15,13 +15,8 @@ public static class SaveSystem
 
     public static string SavePath => AppPaths.PersistentDataPath + "/" + FileName;
 
-    private static string? lastWrittenPath;
-    private static byte[]? lastWrittenBytes;
-    private static readonly object stampGate = new();
-    private static DateTime? lastWrittenStamp; // set by the writer once the bytes are on the disk
-    // A save that could not be read nor moved aside is never replaced: the player may still get it back.
-    private static string? keptAsFoundPath;
-    private static bool keptAsFoundLogged;
+    /// <summary>What this game instance last handed to the writer and which file it leaves alone.</summary>
+    private static SaveState State => EngineContext.Current.Get<SaveState>();
 
     /// <summary>
     /// Hands the profile's record to the background writer, which writes it over the save file through a
@@ -33,41 +28,31 @@ public static class SaveSystem
     public static void SavePlayer(PlayerInfo player)
     {
         var path = SavePath;
-        if (path == keptAsFoundPath)
+        var state = State;
+        if (path == state.KeptAsFoundPath)
         {
-            if (!keptAsFoundLogged)
+            if (!state.KeptAsFoundLogged)
                 Log.Warning("The save file " + path + " is not replaced: it could not be read or moved aside. The profile of this launch lives in memory only.");
-            keptAsFoundLogged = true;
+            state.KeptAsFoundLogged = true;
             return;
         }
         var bytes = SaveFileFormat.Write(new PlayerData(player));
         var writer = WriteBehind.Shared;
         try
         {
-            if (path == lastWrittenPath && lastWrittenBytes != null && bytes.AsSpan().SequenceEqual(lastWrittenBytes)
-                && (writer.HasPending(path) || Untouched(path)))
+            if (path == state.LastWrittenPath && state.LastWrittenBytes != null && bytes.AsSpan().SequenceEqual(state.LastWrittenBytes)
+                && (writer.HasPending(path) || state.Untouched(path)))
                 return;
-            lock (stampGate) lastWrittenStamp = null;
-            writer.Submit(path, "The save file", bytes, () =>
-            {
-                var stamp = File.GetLastWriteTimeUtc(path);
-                lock (stampGate) lastWrittenStamp = stamp;
-            });
-            lastWrittenPath = path;
-            lastWrittenBytes = bytes;
+            state.Stamp(null);
+            writer.Submit(path, "The save file", bytes, () => state.Stamp(File.GetLastWriteTimeUtc(path)));
+            state.LastWrittenPath = path;
+            state.LastWrittenBytes = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            lastWrittenPath = null;
+            state.LastWrittenPath = null;
             Log.Error("The save file " + path + " could not be written: " + e.Message);
         }
-    }
-
-    private static bool Untouched(string path)
-    {
-        DateTime? stamp;
-        lock (stampGate) stamp = lastWrittenStamp;
-        return stamp != null && File.Exists(path) && File.GetLastWriteTimeUtc(path) == stamp;
     }
 
     /// <summary>The saved record, or null when there is no save file or it holds no readable record.</summary>
@@ -107,8 +92,8 @@ public static class SaveSystem
         return data;
     }
 
-    /// <summary>How an unreadable save is moved aside; tests put a failing move here.</summary>
-    internal static Action<string, string> MoveAside = (from, to) => File.Move(from, to, overwrite: false);
+    /// <summary>How an unreadable save is moved aside; tests put a failing move here (for their own game instance).</summary>
+    internal static Action<string, string> MoveAside { get => State.MoveAside; set => State.MoveAside = value; }
 
     // The next save takes the place of an unreadable file, which is moved aside whole under a name of its own:
     // nothing is lost for good, and nothing is copied (a copy of a huge file could fill the disk).
@@ -131,17 +116,46 @@ public static class SaveSystem
     // One line says what happened and what follows: the file stays, and nothing is saved over it in this launch.
     private static void KeepAsFound(string path, string why)
     {
-        if (keptAsFoundPath == path) return;
-        keptAsFoundPath = path;
-        keptAsFoundLogged = true;
+        var state = State;
+        if (state.KeptAsFoundPath == path) return;
+        state.KeptAsFoundPath = path;
+        state.KeptAsFoundLogged = true;
         Log.Warning("The save file " + path + " " + why + "; it is not replaced, and the game plays on with a fresh profile in memory that it does not save in this launch.");
     }
 
     /// <summary>Forgets what was last written and which file was left alone, as after a restart of the game.</summary>
     internal static void ForgetLastWrite()
     {
-        lastWrittenPath = null;
-        keptAsFoundPath = null;
-        keptAsFoundLogged = false;
+        var state = State;
+        state.LastWrittenPath = null;
+        state.KeptAsFoundPath = null;
+        state.KeptAsFoundLogged = false;
+    }
+}
+
+/// <summary>The save file's bookkeeping of one game instance (<see cref="SaveSystem"/> keeps it).</summary>
+internal sealed class SaveState
+{
+    public string? LastWrittenPath;
+    public byte[]? LastWrittenBytes;
+    // A save that could not be read nor moved aside is never replaced: the player may still get it back.
+    public string? KeptAsFoundPath;
+    public bool KeptAsFoundLogged;
+    public Action<string, string> MoveAside = (from, to) => File.Move(from, to, overwrite: false);
+
+    private readonly object stampGate = new();
+    private DateTime? lastWrittenStamp; // set by the writer's thread once the bytes are on the disk
+
+    public void Stamp(DateTime? stamp)
+    {
+        lock (stampGate) lastWrittenStamp = stamp;
+    }
+
+    /// <summary>The file is as this instance's last write left it.</summary>
+    public bool Untouched(string path)
+    {
+        DateTime? stamp;
+        lock (stampGate) stamp = lastWrittenStamp;
+        return stamp != null && File.Exists(path) && File.GetLastWriteTimeUtc(path) == stamp;
     }
 }

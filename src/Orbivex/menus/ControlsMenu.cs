@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Orbivex.Platform;
 
 namespace Orbivex;
@@ -12,7 +13,7 @@ public class ControlsMenu : Behaviour, IUpdate
 {
     public const int Slots = 3; // key 1, key 2, pad button
 
-    public static readonly IReadOnlyDictionary<GameAction, string> Names = new Dictionary<GameAction, string>
+    public static readonly FrozenDictionary<GameAction, string> Names = new Dictionary<GameAction, string>
     {
         [GameAction.SteerLeft] = "Steer left",
         [GameAction.SteerRight] = "Steer right",
@@ -21,7 +22,7 @@ public class ControlsMenu : Behaviour, IUpdate
         [GameAction.Back] = "Back",
         [GameAction.Fullscreen] = "Fullscreen",
         [GameAction.Screenshot] = "Screenshot",
-    };
+    }.ToFrozenDictionary();
 
     public GameObject? panel;
     /// <summary>Per action, its three slot buttons.</summary>

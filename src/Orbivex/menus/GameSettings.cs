@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Orbivex.Platform;
 
@@ -26,7 +27,7 @@ public sealed record SettingChoice(string Value, string Caption, string KeyName)
 /// </summary>
 public sealed record GameSetting(string Key, SettingKind Kind, string Label, string Name, string Default)
 {
-    public IReadOnlyList<SettingChoice> Choices { get; init; } = [];
+    public ImmutableList<SettingChoice> Choices { get; init; } = [];
     public float Min { get; init; }
     public float Max { get; init; }
     /// <summary>What Left or Right on the pause card moves a range by.</summary>
@@ -91,7 +92,7 @@ public static class GameSettings
     /// <summary>The player's leaderboard nickname: no card shows it; the register panel writes it.</summary>
     public static readonly StoredValue<string> Nickname = StoredValue.String("username");
 
-    public static readonly IReadOnlyList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost];
+    public static readonly ImmutableList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost];
 
     /// <summary>Left (−1) or Right (+1) on a setting: a switch turns over, a choice or a cycle moves on, a range steps.</summary>
     public static void Change(GameSetting s, int direction)

@@ -9,23 +9,28 @@ namespace Orbivex;
 /// </summary>
 public static class UiClickSound
 {
-    private static AudioSource? source;
-    private static Runtime? owner;
-
     public static void Play()
     {
         if (Prefs.HasKey(GameSettings.Effects.Key) && Prefs.GetInt(GameSettings.Effects.Key) == 0) return;
         var runtime = Runtime.Current;
         if (runtime == null) return;
-        if (source == null || owner != runtime || !source.GameObject.ActiveInHierarchy)
+        var kept = runtime.Context.Get<ClickSource>();
+        if (kept.Source == null || kept.Owner != runtime || !kept.Source.GameObject.ActiveInHierarchy)
         {
             var obj = new GameObject("UiClickSound");
             GameObject.DontDestroyOnLoad(obj);
-            source = obj.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            owner = runtime;
+            kept.Source = obj.AddComponent<AudioSource>();
+            kept.Source.PlayOnAwake = false;
+            kept.Owner = runtime;
         }
-        source.PlayOneShot(GameSounds.Click);
+        kept.Source.PlayOneShot(GameSounds.Click);
+    }
+
+    /// <summary>The kept source of a game instance and the runtime that made it (a later runtime makes its own).</summary>
+    private sealed class ClickSource
+    {
+        public AudioSource? Source;
+        public Runtime? Owner;
     }
 
     /// <summary>The same action, with the click first.</summary>

@@ -10,8 +10,8 @@ namespace Orbivex;
 /// </summary>
 public class WatchBestRun : Behaviour
 {
-    /// <summary>Plays the replay file at the given path; set by the host that can show one.</summary>
-    public static Action<string>? Viewer { get; set; }
+    /// <summary>Plays the replay file at the given path; set by the host that can show one (for its own game instance).</summary>
+    public static Action<string>? Viewer { get => ContextSlot<WatchBestRun, Action<string>>.Value; set => ContextSlot<WatchBestRun, Action<string>>.Value = value; }
 
     public Label? info;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orbivex.Platform;
 
 namespace Orbivex;
@@ -15,7 +16,7 @@ public readonly record struct ReplayPref(string Key, object Value);
 public sealed class Replay
 {
     /// <summary>The settings a replay carries; the nickname and anything identifying the device are not among them.</summary>
-    public static readonly IReadOnlyList<string> RecordedPrefs =
+    public static readonly ImmutableList<string> RecordedPrefs =
     [
         GameSettings.Controls.Key, GameSettings.Sensitivity.Key, RunFlags.IsFailed.Key, RunFlags.GamePaused.Key,
         RunFlags.PlayingGold.Key, RunFlags.NewHighScore.Key, RunFlags.Jump.Key, RunFlags.IsFlying.Key,

@@ -14,13 +14,10 @@ public static class ReplayLibrary
     public const string BestFileName = "best" + ReplayFile.Extension;
     public const string LastFileName = "last" + ReplayFile.Extension;
 
-    private static readonly object Gate = new();
-    private static Task writes = Task.CompletedTask;
-    private static (string Folder, int Score)? knownBest;
-    private static int failedExtraWrites;
-
     /// <summary>How many copies asked for with <see cref="Keep"/>'s second argument (--record) could not be written.</summary>
-    public static int FailedExtraWrites => Volatile.Read(ref failedExtraWrites);
+    public static int FailedExtraWrites => Shelf.FailedExtraWrites;
+
+    private static ReplayShelf Shelf => EngineContext.Current.Get<ReplayShelf>();
 
     public static string Folder => Path.Combine(AppPaths.PersistentDataPath, FolderName);
     public static string BestPath => Path.Combine(Folder, BestFileName);
@@ -30,16 +27,14 @@ public static class ReplayLibrary
     public static void Keep(Replay replay, string? alsoTo = null)
     {
         var folder = Folder;
-        lock (Gate)
-            writes = writes.ContinueWith(_ => Write(replay, folder, alsoTo), TaskScheduler.Default);
+        var shelf = Shelf;
+        shelf.Then(() => Write(shelf, replay, folder, alsoTo));
     }
 
     /// <summary>Waits for the writes handed over so far.</summary>
     public static void WaitForWrites()
     {
-        Task pending;
-        lock (Gate) pending = writes;
-        pending.Wait();
+        Shelf.Pending.Wait();
     }
 
     /// <summary>The best run's replay, or null (with the reason logged) when there is none or it cannot be played.</summary>
@@ -60,20 +55,20 @@ public static class ReplayLibrary
 
     public static bool HasBest => File.Exists(BestPath);
 
-    private static void Write(Replay replay, string folder, string? alsoTo)
+    private static void Write(ReplayShelf shelf, Replay replay, string folder, string? alsoTo)
     {
         try
         {
             var bytes = ReplayFile.Write(replay);
             // The copy goes where the player named: only a regular file there is ever replaced.
-            if (alsoTo != null && !Save(alsoTo, bytes, regularOnly: true)) Interlocked.Increment(ref failedExtraWrites);
+            if (alsoTo != null && !Save(alsoTo, bytes, regularOnly: true)) shelf.ExtraWriteFailed();
             Save(Path.Combine(folder, LastFileName), bytes);
             var best = Path.Combine(folder, BestFileName);
             // Only a score that counted makes a best run: a recording that never fell kept no score in the save.
-            if (replay.BestScore > 0 && (replay.BestScore > BestScoreIn(folder, best) || !File.Exists(best)))
+            if (replay.BestScore > 0 && (replay.BestScore > BestScoreIn(shelf, folder, best) || !File.Exists(best)))
             {
                 Save(best, bytes);
-                knownBest = (folder, replay.BestScore);
+                shelf.KnownBest = (folder, replay.BestScore);
             }
         }
         catch (Exception e)
@@ -98,16 +93,45 @@ public static class ReplayLibrary
         }
     }
 
-    private static int BestScoreIn(string folder, string path)
+    private static int BestScoreIn(ReplayShelf shelf, string folder, string path)
     {
-        if (knownBest is { } k && k.Folder == folder) return k.Score;
+        if (shelf.KnownBest is { } k && k.Folder == folder) return k.Score;
         var score = int.MinValue;
         if (File.Exists(path))
         {
             try { score = ReplayFile.Load(path).BestScore; }
             catch (ReplayFileException e) { Log.Warning($"The kept best run {path} cannot be read ({e.Message}); the next run replaces it."); }
         }
-        knownBest = (folder, score);
+        shelf.KnownBest = (folder, score);
         return score;
+    }
+}
+
+/// <summary>
+/// The replay writes of one game instance: one after another on a background thread, the best score last seen
+/// on the disk (so the best file is not read again after each run) and the copies that failed.
+/// </summary>
+internal sealed class ReplayShelf
+{
+    private readonly object gate = new();
+    private Task writes = Task.CompletedTask;
+    private int failedExtraWrites;
+
+    /// <summary>Only the writer's thread reads and writes it, one write at a time.</summary>
+    public (string Folder, int Score)? KnownBest;
+
+    public int FailedExtraWrites => Volatile.Read(ref failedExtraWrites);
+
+    public void ExtraWriteFailed() => Interlocked.Increment(ref failedExtraWrites);
+
+    /// <summary>Queues <paramref name="write"/> after the writes handed over before it.</summary>
+    public void Then(Action write)
+    {
+        lock (gate) writes = writes.ContinueWith(_ => write(), TaskScheduler.Default);
+    }
+
+    public Task Pending
+    {
+        get { lock (gate) return writes; }
     }
 }

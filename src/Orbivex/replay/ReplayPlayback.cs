@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Orbivex;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace Orbivex;
 /// </summary>
 public sealed class ReplayPlayback(ReplaySession session) : IReplayControls
 {
-    public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
+    public static readonly ImmutableList<int> Speeds = [1, 2, 4];
 
     private int speedIndex;
 

@@ -29,11 +29,11 @@ public class Jump : Behaviour, ITriggerHandler
     /// The ramps on active objects, in the order they were placed: what the jump button and the autopilot look
     /// through, so neither walks the whole track to find the ramp under the ball.
     /// </summary>
-    internal static IReadOnlyList<Jump> Placed => placed;
-    private static readonly List<Jump> placed = new();
+    internal static IReadOnlyList<Jump> Placed => Ramps;
+    private static List<Jump> Ramps => ContextList<Jump>.Items;
 
-    protected override void OnEnable() => placed.Add(this);
-    protected override void OnDisable() => placed.Remove(this);
+    protected override void OnEnable() => Ramps.Add(this);
+    protected override void OnDisable() => Ramps.Remove(this);
 
     public void OnTriggerEnter(Collider other)
     {

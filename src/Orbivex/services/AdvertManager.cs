@@ -13,7 +13,8 @@ public class AdvertManager : Behaviour
     public const string NoAdsKey = "NoAds";
 
     private RewardedAd? reklam;
-    public static InterstitialAd? reklam2;
+    /// <summary>The full-screen advertisement of this game instance, loaded with the rewarded one.</summary>
+    public static InterstitialAd? reklam2 { get => ContextSlot<AdvertManager, InterstitialAd>.Value; set => ContextSlot<AdvertManager, InterstitialAd>.Value = value; }
     public RespawnSystem? _RespawnSystem;
 
     protected override void Start() => LoadCycle();

@@ -23,9 +23,7 @@ public sealed class BuildSettings
     public const string DefaultStoreListingHost = "store.example.com";
     public const string DefaultAdvertListHost = "http://127.0.0.1:5080";
 
-    private static BuildSettings? current;
-
-    static BuildSettings() => Install();
+    static BuildSettings() => EngineContext.EachContext(Install);
 
     /// <summary>
     /// Tells the engine's desktop stand-ins what a store address opens and which app counts as installed. The host
@@ -66,14 +64,14 @@ public sealed class BuildSettings
     public string AdvertBaseUrl => HasScheme(AdvertListHost) ? AdvertListHost : "https://" + AdvertListHost;
 
     /// <summary>
-    /// The settings of this build, read on first use from the folder of the executable and the environment.
-    /// Tests may put their own here; null reads them again on next use.
+    /// The settings of this build, read on first use (by each game instance) from the folder of the executable and
+    /// the environment. Tests may put their own here; null reads them again on next use.
     /// </summary>
     [AllowNull]
     public static BuildSettings Current
     {
-        get => current ??= Load();
-        set => current = value;
+        get => ContextSlot<BuildSettings, BuildSettings>.Value ??= Load();
+        set => ContextSlot<BuildSettings, BuildSettings>.Value = value;
     }
 
     /// <summary>Reads the settings file in <paramref name="directory"/> (the executable's folder by default), then the environment overrides.</summary>

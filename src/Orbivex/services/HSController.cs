@@ -12,7 +12,7 @@ public class HSController : Behaviour
     /// <summary>Largest leaderboard answer read (1 MiB, far above the server's hundred rows); a larger one is refused.</summary>
     public const long MaxBodyBytes = 1 << 20;
 
-    private static HSController? instance6;
+    private static HSController? instance6 { get => ContextSlot<HSController, HSController>.Value; set => ContextSlot<HSController, HSController>.Value = value; }
     private readonly string highscoreURL = LeaderboardProtocol.HighscoreUrl(BuildSettings.Current);
 
     /// <summary>The fields of this instance's last successful fetch; null until one succeeds.</summary>

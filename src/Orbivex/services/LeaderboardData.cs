@@ -4,15 +4,24 @@ namespace Orbivex;
 
 /// <summary>
 /// The leaderboard cache: the scores and the nickname texts of the last rebuilt list, in rank order, for the
-/// whole process. The list view refills it; the run's rank view reads it. With a nickname, its holder object is
+/// whole game instance (kept by its context). The list view refills it; the run's rank view reads it. With a nickname, its holder object is
 /// kept across scene loads (one of them).
 /// </summary>
 public class LeaderboardData : Behaviour
 {
-    public static readonly List<int> leaderboard = new();
+    public static List<int> leaderboard => Cache.Scores;
     /// <summary>Each nickname followed by one blank, as the list shows it.</summary>
-    public static readonly List<string> leaderboardNames = new();
-    public static LeaderboardData? playerInstance;
+    public static List<string> leaderboardNames => Cache.Names;
+    public static LeaderboardData? playerInstance { get => Cache.Holder; set => Cache.Holder = value; }
+
+    private static LeaderboardCache Cache => EngineContext.Current.Get<LeaderboardCache>();
+
+    private sealed class LeaderboardCache
+    {
+        public readonly List<int> Scores = new();
+        public readonly List<string> Names = new();
+        public LeaderboardData? Holder;
+    }
 
     protected override void Awake()
     {

@@ -1,6 +1,8 @@
+using Orbivex.Platform;
+
 namespace Orbivex;
 
-/// <summary>The names of the panels and prompts that opened during this launch, for the run report.</summary>
+/// <summary>The names of the panels and prompts that opened during this launch (of this game instance), for the run report.</summary>
 public static class PanelsShown
 {
     public const string CrossPromotion = "crossPromotion";
@@ -8,7 +10,12 @@ public static class PanelsShown
     public const string Leaderboard = "leaderboard";
     public const string Share = "share";
 
-    private static readonly List<string> names = new();
+    private static List<string> names => EngineContext.Current.Get<Opened>().Names;
+
+    private sealed class Opened
+    {
+        public readonly List<string> Names = new();
+    }
 
     public static IReadOnlyList<string> Names => names;
 

@@ -13,7 +13,7 @@ public class Scrolllist : Behaviour, IUpdate
     public static readonly Color Yellow = Scenes.UiStyle.LeaderboardRow.First;
     public static readonly Color Green = Scenes.UiStyle.LeaderboardRow.Own;
 
-    private static Scrolllist? instance5;
+    private static Scrolllist? instance5 { get => ContextSlot<Scrolllist, Scrolllist>.Value; set => ContextSlot<Scrolllist, Scrolllist>.Value = value; }
 
     public GameObject? ScrollEntry;
     public GameObject? ScrollContain;

@@ -11,7 +11,10 @@ namespace Orbivex.Scenes;
 /// </summary>
 public static class SharePanel
 {
-    private static GameObject? shown;
+    /// <summary>The panel on screen in this game instance, if any.</summary>
+    private static GameObject? Shown { get => ContextSlot<OnScreen, GameObject>.Value; set => ContextSlot<OnScreen, GameObject>.Value = value; }
+
+    private sealed class OnScreen;
 
     /// <summary>Makes this panel the desktop's share sheet.</summary>
     public static void Install() => NativeShare.Presenter = Show;
@@ -20,8 +23,8 @@ public static class SharePanel
     {
         if (request.TargetPackage != null || request.Files.Count == 0) return;
         // The navigator of a panel shown before goes with it (at the end of the frame), so this one needs its own.
-        var ownNavigator = FocusNavigator.Current == null || (shown is { IsDestroyed: false } && FocusNavigator.Current.GameObject == shown);
-        if (shown is { IsDestroyed: false }) GameObject.Destroy(shown);
+        var ownNavigator = FocusNavigator.Current == null || (Shown is { IsDestroyed: false } && FocusNavigator.Current.GameObject == Shown);
+        if (Shown is { IsDestroyed: false }) GameObject.Destroy(Shown);
         var path = request.Files[0];
         var folder = Path.GetDirectoryName(path) ?? AppPaths.TemporaryCachePath;
 
@@ -54,7 +57,7 @@ public static class SharePanel
         // A scene without a focus navigator of its own (the run) gets one with the panel: the keys and the pad
         // work the panel (Esc or pad B closes it) and it goes with the panel.
         if (ownNavigator) root.AddComponent<FocusNavigator>();
-        shown = root;
+        Shown = root;
     }
 
     private static Texture2D? Load(string path)

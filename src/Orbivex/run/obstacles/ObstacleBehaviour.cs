@@ -33,17 +33,17 @@ public abstract class ObstacleBehaviour : Behaviour
     public const float MetDistance = 4f;
     [NonSerialized] private bool passed;
     [NonSerialized] private bool idle;
-    private static readonly List<ObstacleBehaviour> live = new();
+    private static List<ObstacleBehaviour> Running => ContextList<ObstacleBehaviour>.Items;
 
     /// <summary>Obstacles that are running (started and not yet stopped), for the autopilot to look ahead at.</summary>
-    public static IReadOnlyList<ObstacleBehaviour> Live => live;
+    public static IReadOnlyList<ObstacleBehaviour> Live => Running;
 
     protected override void OnEnable()
     {
-        if (!idle) live.Add(this);
+        if (!idle) Running.Add(this);
     }
 
-    protected override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => Running.Remove(this);
     [NonSerialized] private List<Collider>? pushers;
 
     /// <summary>The objects whose colliders push the ball; the obstacle's own object unless it moves others.</summary>
@@ -85,8 +85,8 @@ public abstract class ObstacleBehaviour : Behaviour
         if (behind != idle)
         {
             idle = behind;
-            if (idle) live.Remove(this);
-            else live.Add(this);
+            if (idle) Running.Remove(this);
+            else Running.Add(this);
         }
         return !idle;
     }
