@@ -33,7 +33,8 @@ public class GameInstancesTests
             zone.normalSkyBox = GameMaterials.SkyDay;
             zone.speedSkyBox = GameMaterials.SkyNight;
             zone.DegisimSuresi = 0.5f;
-            if (ramp) new GameObject("Ramp").AddComponent<Jump>();
+            StandIns.Wire(zone);
+            if (ramp) StandIns.Wire(new GameObject("Ramp").AddComponent<Jump>());
         })]);
         // Both load at once too: the scene wiring check's one cache of component fields takes any number of writers.
         runtime.LoadSceneNow(0);

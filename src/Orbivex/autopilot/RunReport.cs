@@ -117,7 +117,7 @@ public sealed class RunReport
 
     /// <summary>Every obstacle kind, by its component's name: each is listed in a report, met or not.</summary>
     public static readonly string[] ObstacleKinds =
-        [nameof(Cekic), nameof(yumruk), nameof(VarilSpawner), nameof(CubeType6), nameof(CubeType7), nameof(Daireler), nameof(HareketliBlok)];
+        [.. ObstacleKits.All.Select(k => k.ReportName)];
     public static readonly string[] FallCauses = [Autopilot.SteeredOff, Autopilot.MissedJump, Autopilot.Obstacle];
 
     private static JsonObject Counts(IReadOnlyDictionary<string, int> counts, string[] keys)

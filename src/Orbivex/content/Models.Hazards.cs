@@ -5,46 +5,8 @@ namespace Orbivex.Content;
 
 public static partial class Models
 {
-    /// <summary>The rings' hole: a ball passes through while its centre is this close to the ring's middle.</summary>
-    public const float RingInner = 1.05f;
-    public const float RingOuter = 1.4f;
-    /// <summary>Height of the rings' middle above the track.</summary>
-    public const float RingHeight = 0.85f;
-    public const float SliderSize = 1.1f;
     /// <summary>How wide a star of a speed-up zone's night is.</summary>
     public const float StarSize = 0.5f;
-
-    /// <summary>
-    /// The rings: a standing hoop facing along z, its middle at the origin, striped in hazard colours, on a short
-    /// foot that rides the track. Thick enough to stop a ball; a ball fits through its hole.
-    /// </summary>
-    public static Mesh Rings => MeshCache.Get("Rings", () =>
-    {
-        var s = new MeshSketch();
-        var blue = Paint.Fixed(Palette.RingBlue);
-        s.Ring(RingInner, RingOuter, -0.18f, 0.18f, 18, Matrix4x4.Identity, blue, blue, blue);
-        // Yellow bands round the hoop, so its turning shows.
-        for (var i = 0; i < 6; i++)
-        {
-            var a = MathF.Tau * i / 6f + 0.3f;
-            var mid = (RingInner + RingOuter) / 2f;
-            Box(s, new Vector3(MathF.Cos(a) * mid, MathF.Sin(a) * mid, 0), new Vector3(RingOuter - RingInner + 0.08f, 0.22f, 0.42f), 0f,
-                Paint.Fixed(Palette.HazardYellow), Turn(Vector3.UnitZ, a * 180f / MathF.PI));
-        }
-        return Finish(s, "Rings", toY: RingOuter);
-    });
-
-    /// <summary>A sliding hazard: a chamfered box with yellow and black bands, its bottom on the origin.</summary>
-    public static Mesh SlidingBlock(float width = SliderSize) => MeshCache.Get($"SlidingBlock {width}", () =>
-    {
-        var s = new MeshSketch();
-        Box(s, new Vector3(0, SliderSize / 2, 0), new Vector3(width, SliderSize, SliderSize), 0.12f, n =>
-            Paint.Fixed(MathF.Abs(n.Y) > 0.5f ? Palette.Metal : Palette.HazardYellow));
-        for (var i = 0; i < 3; i++)
-            Box(s, new Vector3(-width / 2 + width * (i + 0.5f) / 3f, SliderSize / 2, 0), new Vector3(width / 7f, SliderSize * 1.01f, SliderSize * 1.01f), 0f,
-                Paint.Fixed(Palette.HazardBlack));
-        return Finish(s, "SlidingBlock");
-    });
 
     /// <summary>A thin five-pointed star facing along z, <see cref="StarSize"/> across, glowing (for additive drawing).</summary>
     public static Mesh NightStar => MeshCache.Get("NightStar", () =>

@@ -52,30 +52,6 @@ public static partial class Models
         });
     }
 
-    /// <summary>A track block with a wooden gate over its far end, where barrels come rolling from.</summary>
-    /// <summary>Height of the middle of the barrel block's gantry beam above the track.</summary>
-    public const float BarrelGantryBeamHeight = 5.2f;
-
-    public static Mesh BarrelBlock => MeshCache.Get("BarrelBlock", () =>
-    {
-        var s = new MeshSketch();
-        Block(s, BlockLength, TrackWidth, BlockLook.Standard);
-        var wood = Paint.Fixed(Palette.Wood);
-        var dark = Paint.Fixed(Palette.WoodDark);
-        // The follow camera rides about 3.4 above the track, 5 behind the ball: the beam stands well above
-        // that, so the camera passes under it instead of through it.
-        const float beam = BarrelGantryBeamHeight, bottom = -1f;
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Box(s, new Vector3(side * (TrackHalfWidth + 0.25f), (beam + bottom) / 2, 3.2f), new Vector3(0.4f, beam - bottom, 0.4f), 0.08f, wood);
-            Box(s, new Vector3(side * (TrackHalfWidth + 0.25f), 0.2f, 3.2f), new Vector3(0.5f, 0.25f, 0.5f), 0.06f, dark);
-        }
-        Box(s, new Vector3(0, beam, 3.2f), new Vector3(TrackWidth + 1.2f, 0.36f, 0.5f), 0.08f, wood);
-        Box(s, new Vector3(0, beam + 0.23f, 3.2f), new Vector3(TrackWidth - 0.4f, 0.1f, 0.7f), 0.04f, dark);
-        BarrelShape(s, new Vector3(0, beam + 0.28f + BarrelRadius, 3.2f));
-        return Finish(s, "BarrelBlock", toY: 0f);
-    });
-
     /// <summary>The jump ramp: a wedge 4 long (z from −2 to +2) rising from the track's top to 1, with yellow and dark stripes across.</summary>
     public static Mesh Ramp => MeshCache.Get("Ramp", () =>
     {

@@ -10,16 +10,16 @@ namespace Orbivex;
 /// </summary>
 public class Controls : Behaviour, IUpdate, IFixedUpdate
 {
-    public GameObject? gyrotate;
-    public GameObject? teachPanelSwitch;
+    public GameObject gyrotate = null!;
+    public GameObject teachPanelSwitch = null!;
     /// <summary>The tutorial panel's title: what steers the ball in this mode (its keys line sits beside it).</summary>
-    public Label? teachText;
-    public GameObject? buttons;
+    public Label teachText = null!;
+    public GameObject buttons = null!;
     public float sensitivity = 0.6f;
-    public Rigidbody? rb;
+    public Rigidbody rb = null!;
     public bool leftPress;
     public bool RightPress;
-    public Slider? slider;
+    public Slider slider = null!;
     private bool touchControl;
     private bool tiltControl;
     private bool buttonControl;
@@ -47,25 +47,25 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
         {
             Input.Gyro.Enabled = true;
             // The tutorial panel names the keys that tilt the emulated device, as it names the drag's.
-            if (teachText != null) teachText.Text = TiltHint;
-            teachPanelSwitch?.SetActive(true);
+            teachText.Text = TiltHint;
+            teachPanelSwitch.SetActive(true);
         }
         else if (type == "touch" || !Prefs.HasKey(GameSettings.Controls.Key))
         {
-            if (teachText != null) teachText.Text = DragHint;
-            teachPanelSwitch?.SetActive(true);
-            slider?.GameObject.SetActive(true);
+            teachText.Text = DragHint;
+            teachPanelSwitch.SetActive(true);
+            slider.GameObject.SetActive(true);
         }
         else if (type == "button")
         {
-            buttons?.SetActive(true);
-            slider?.GameObject.SetActive(false);
+            buttons.SetActive(true);
+            slider.GameObject.SetActive(false);
         }
     }
 
     public void FixedUpdate()
     {
-        if (!touchControl || rb == null || slider == null) return;
+        if (!touchControl) return;
         var ball = rb.Transform;
         var p = ball.Position;
         ball.Position = new Vector3(Mathf.Lerp(p.X, slider.Value, Time.DeltaTime * 4f * sensitivity), p.Y, p.Z);
@@ -73,11 +73,9 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
 
     public void Update()
     {
-        if (rb == null) return;
         var ball = rb.Transform;
         if (tiltControl && RunFlags.IsFailed.Value == 0)
         {
-            if (gyrotate == null) return;
             gyrotate.Transform.Rotate(0, 0, Input.Gyro.RotationRateUnbiased.Z);
             var e = gyrotate.Transform.EulerAngles.Z;
             ball.Translate(-sensitivity * (e - 180f) * Time.DeltaTime, 0, 0);
@@ -111,7 +109,6 @@ public class Controls : Behaviour, IUpdate, IFixedUpdate
 
     private void StopSideways()
     {
-        if (rb == null) return;
         var v = rb.Velocity;
         rb.Velocity = new Vector3(0, v.Y, v.Z);
         var q = rb.Transform.Rotation;

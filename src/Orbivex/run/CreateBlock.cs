@@ -13,13 +13,13 @@ public class CreateBlock : Behaviour, IUpdate
     public List<GameObject> CubeTypes = new();
     public List<GameObject> SpeedCubeTypes = new();
     public List<GameObject> HeliTypes = new();
-    public X2GoldMain? _goldboost;
-    public GameObject? lastBlock;
+    public X2GoldMain _goldboost = null!;
+    public GameObject lastBlock = null!;
     public GameObject? zıplamaRampası;
     // Filled as the run places ships and helicopters.
     [Optional] public List<GameObject> CreatedShips = new();
     [Optional] public List<GameObject> CreatedHelis = new();
-    public Transform? ball;
+    public Transform ball = null!;
     public int distance = 50;
     public int distanceToPlay;
     public SpeedControl? _speedControl;
@@ -32,7 +32,7 @@ public class CreateBlock : Behaviour, IUpdate
 
     public void Update()
     {
-        if (ball == null || lastBlock == null || CubeTypes.Count == 0) return;
+        if (CubeTypes.Count == 0) return;
         var ballPos = ball.Position;
 
         if (Vector3.Distance(lastBlock.Transform.Position, ballPos) < distance)
@@ -134,7 +134,7 @@ public class CreateBlock : Behaviour, IUpdate
     {
         var x5 = group.Transform.Find("X5GOLD");
         if (x5 == null) return;
-        var running = _goldboost != null && (_goldboost.X2Gold || _goldboost.X5Gold);
+        var running = _goldboost.X2Gold || _goldboost.X5Gold;
         var r = (int)GameRandom.Range(0f, 100f);
         if (r == 0 && !running)
         {

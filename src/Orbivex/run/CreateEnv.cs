@@ -10,10 +10,10 @@ namespace Orbivex;
 /// </summary>
 public class CreateEnv : Behaviour, IUpdate
 {
-    public Transform? rb;
+    public Transform rb = null!;
     public List<GameObject> IslandTypes = new();
     public List<float> Island_X_Types = new();
-    public GameObject? lastIsland;
+    public GameObject lastIsland = null!;
     public int distanceIsland;
 
     /// <summary>How far apart the islands stand along the track.</summary>
@@ -22,7 +22,6 @@ public class CreateEnv : Behaviour, IUpdate
 
     public void Update()
     {
-        if (rb == null || lastIsland == null) return;
         if (Vector3.Distance(lastIsland.Transform.Position, rb.Position) < distanceIsland) CreateRandomIsland();
     }
 
@@ -34,7 +33,7 @@ public class CreateEnv : Behaviour, IUpdate
 
     public void CreateNewIsland(GameObject islandType)
     {
-        if (Island_X_Types.Count == 0 || lastIsland == null) return;
+        if (Island_X_Types.Count == 0) return;
         var x = Island_X_Types[GameRandom.Range(0, Island_X_Types.Count)];
         lastIsland = GameObject.Instantiate(islandType, new Vector3(x, IslandY, lastIsland.Transform.Position.Z + Spacing), islandType.Transform.Rotation);
         RunStats.IslandsPlaced++;

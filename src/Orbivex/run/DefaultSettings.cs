@@ -13,9 +13,9 @@ public class DefaultSettings : Behaviour
     public Material? waterDay;
     public Material? cubeMaterial;
     public Material? speedSkyBox;
-    public GameObject? water;
-    public Light? Lightt;
-    public GameObject? Player;
+    public GameObject water = null!;
+    public Light Lightt = null!;
+    public GameObject Player = null!;
     public AudioSource? Music;
     // The run has no water, second-ship or helicopter sounds of its own yet; an empty source is skipped.
     [Optional] public AudioSource? waterSound;
@@ -37,10 +37,10 @@ public class DefaultSettings : Behaviour
             normalSkyBox.SetFloat(Material.Exposure, 1);
         }
         speedSkyBox?.SetFloat(Material.Exposure, 0);
-        var renderer = water?.GetComponentInChildren<MeshRenderer>(true);
+        var renderer = water.GetComponentInChildren<MeshRenderer>(true);
         if (renderer != null && waterDay != null) renderer.SharedMaterial = waterDay;
-        if (Lightt != null) Lightt.Color = Color.FromBytes(255, 255, 255, 255);
-        var trail = Player?.GetComponent<TrailRenderer>();
+        Lightt.Color = Color.FromBytes(255, 255, 255, 255);
+        var trail = Player.GetComponent<TrailRenderer>();
         if (trail != null) trail.Enabled = false;
 
         var music = Setting(GameSettings.Music.Key);

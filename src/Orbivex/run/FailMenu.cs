@@ -5,18 +5,18 @@ namespace Orbivex;
 /// <summary>The fail menu's text and its two ways out: try again and back to the main menu.</summary>
 public class FailMenu : Behaviour, IUpdate
 {
-    public Label? failText;
-    public GameObject? buttons;
+    public Label failText = null!;
+    public GameObject buttons = null!;
 
     public void Update()
     {
-        if (failText != null && !RunFlags.NewHighScore.Exists)
+        if (!RunFlags.NewHighScore.Exists)
             failText.Text = "PERSONEL BEST :" + PlayerInfo.HighestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void TryAgain()
     {
-        if (Prefs.GetString(GameSettings.Controls.Key) == "button") buttons?.SetActive(true);
+        if (Prefs.GetString(GameSettings.Controls.Key) == "button") buttons.SetActive(true);
         RunFlags.PlayingGold.Value = 0;
         RunFlags.IsFailed.Delete();
         RunFlags.NewHighScore.Delete();

@@ -6,7 +6,7 @@ namespace Orbivex;
 /// <summary>The fail menu's line with this run's score and the gold collected in it.</summary>
 public class FailSummary : Behaviour, IUpdate
 {
-    public Label? text;
+    public Label text = null!;
     [NonSerialized] private int shownScore = -1, shownGold = -1;
 
     public static string Format(int score, int gold) =>
@@ -14,7 +14,6 @@ public class FailSummary : Behaviour, IUpdate
 
     public void Update()
     {
-        if (text == null) return;
         var score = PlayerInfo.CurrentScore;
         var gold = RunFlags.PlayingGold.Value;
         if (score == shownScore && gold == shownGold) return; // no new string every frame

@@ -6,10 +6,10 @@ namespace Orbivex;
 public class Gold : Behaviour, ITriggerHandler
 {
 
-    public PlayerInfo? _PlayerInfo;
-    public AudioSource? source;
+    public PlayerInfo _PlayerInfo = null!;
+    public AudioSource source = null!;
     public AudioClip? clip;
-    public X2GoldMain? x2GoldMain;
+    public X2GoldMain x2GoldMain = null!;
     public int currentscore;
     // The object goes at the end of the frame; a second touch before then must not pay twice.
     [NonSerialized] private bool collected;
@@ -18,16 +18,13 @@ public class Gold : Behaviour, ITriggerHandler
     {
         if (collected || other.GameObject.Layer != Layers.Ball) return;
         collected = true;
-        if (source != null)
-        {
-            // Each pickup is a voice of its own: restarting one play would cut the last coin off with a click
-            // when coins come close together.
-            source.Clip = clip;
-            source.PlayOneShot(clip);
-        }
-        var value = x2GoldMain != null && x2GoldMain.X2Gold ? 2 : x2GoldMain != null && x2GoldMain.X5Gold ? 5 : 1;
+        // Each pickup is a voice of its own: restarting one play would cut the last coin off with a click
+        // when coins come close together.
+        source.Clip = clip;
+        source.PlayOneShot(clip);
+        var value = x2GoldMain.X2Gold ? 2 : x2GoldMain.X5Gold ? 5 : 1;
         RunFlags.PlayingGold.Value += value;
-        if (_PlayerInfo != null) _PlayerInfo.money += value;
+        _PlayerInfo.money += value;
         GameObject.Destroy(GameObject);
     }
 }

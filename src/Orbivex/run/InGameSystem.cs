@@ -14,47 +14,47 @@ public class InGameSystem : Behaviour, ITriggerHandler
     /// <summary>The fail menus' animator trigger that brings a menu up (named like the run flag, but no preference key).</summary>
     public const string FailedTrigger = "isFailed";
 
-    public Rigidbody? rb;
-    public Animator? failMenuAnimator;
-    public Animator? failMenu2Animator;
-    public GameObject? failMenu;
+    public Rigidbody rb = null!;
+    public Animator failMenuAnimator = null!;
+    public Animator failMenu2Animator = null!;
+    public GameObject failMenu = null!;
     public GameObject? failMenu2;
-    public GameObject? buttons;
-    public GameObject? teachingPanel;
+    public GameObject buttons = null!;
+    public GameObject teachingPanel = null!;
     // A phone's on-screen joystick; the desktop HUD steers without one.
     [Optional] public GameObject? joystick;
-    public GameObject? swipeControlSlider;
-    public AudioSource? source;
+    public GameObject swipeControlSlider = null!;
+    public AudioSource source = null!;
     public AudioClip? clip;
-    public GameObject? ShowAdsButton;
-    public GameObject? waterEffect;
+    public GameObject ShowAdsButton = null!;
+    public GameObject waterEffect = null!;
     private bool waterSplash;
-    public PlayerInfo? _PlayerInfo;
-    public ScoreSystem? score;
+    public PlayerInfo _PlayerInfo = null!;
+    public ScoreSystem score = null!;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (rb == null || other.GameObject != rb.GameObject) return;
-        score?.Refresh(); // the best saved and posted below counts the ball's position in the water
+        if (other.GameObject != rb.GameObject) return;
+        score.Refresh(); // the best saved and posted below counts the ball's position in the water
         var ball = rb.Transform.Position;
-        if (!waterSplash && waterEffect != null)
+        if (!waterSplash)
             GameObject.Instantiate(waterEffect, ball, waterEffect.Transform.Rotation);
         waterSplash = true;
-        if (RunFlags.IsFailed.Value == 0 && source != null && clip != null) source.PlayOneShot(clip);
+        if (RunFlags.IsFailed.Value == 0 && clip != null) source.PlayOneShot(clip);
         RunFlags.IsFailed.Value = 1;
         RunStats.Fails++;
 
         // Whatever goes wrong on the way (a broken identifier file, an animator), the fall's gold and best are saved.
         try
         {
-            if (failMenu != null && failMenu.ActiveSelf)
+            if (failMenu.ActiveSelf)
             {
-                failMenuAnimator?.SetTrigger(FailedTrigger);
-                ShowAdsButton?.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
+                failMenuAnimator.SetTrigger(FailedTrigger);
+                ShowAdsButton.SetActive(DeviceInfo.Reachability != NetworkReachability.NotReachable);
             }
             else
             {
-                failMenu2Animator?.SetTrigger(FailedTrigger);
+                failMenu2Animator.SetTrigger(FailedTrigger);
             }
 
             if (GameSettings.Nickname.Exists)
@@ -69,17 +69,17 @@ public class InGameSystem : Behaviour, ITriggerHandler
                 }
             }
 
-            buttons?.SetActive(false);
-            swipeControlSlider?.SetActive(false);
+            buttons.SetActive(false);
+            swipeControlSlider.SetActive(false);
             joystick?.SetActive(false);
-            teachingPanel?.SetActive(false);
+            teachingPanel.SetActive(false);
 
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
         finally
         {
-            _PlayerInfo?.SavePlayer();
+            _PlayerInfo.SavePlayer();
         }
     }
 

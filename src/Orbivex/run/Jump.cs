@@ -11,11 +11,11 @@ namespace Orbivex;
 /// </summary>
 public class Jump : Behaviour, ITriggerHandler
 {
-    public Rigidbody? rb;
-    public AudioSource? source;
+    public Rigidbody rb = null!;
+    public AudioSource source = null!;
     public AudioClip? clip;
-    public GameObject? swipeUpPanel;
-    public GameObject? upButton;
+    public GameObject swipeUpPanel = null!;
+    public GameObject upButton = null!;
     public bool isJumped;
     private float yPosition;
 
@@ -39,8 +39,8 @@ public class Jump : Behaviour, ITriggerHandler
     {
         var type = Prefs.GetString(GameSettings.Controls.Key);
         var absent = !Prefs.HasKey(GameSettings.Controls.Key);
-        if (type == "button") upButton?.SetActive(true);
-        if (type == "tilt" || type == "touch" || absent) swipeUpPanel?.SetActive(true);
+        if (type == "button") upButton.SetActive(true);
+        if (type == "tilt" || type == "touch" || absent) swipeUpPanel.SetActive(true);
         isJumped = false;
         if (type == "tilt" && Input.TouchCount > 0) yPosition = Input.GetTouch(0).Position.Y;
     }
@@ -52,7 +52,7 @@ public class Jump : Behaviour, ITriggerHandler
         if (touch.Phase == TouchPhase.Began) yPosition = touch.Position.Y;
         if ((touch.Position.Y - yPosition) / HudScale() > SwipeDistance && !isJumped)
         {
-            rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
+            rb.AddForce(SwipeImpulse, ForceMode.Impulse);
             isJumped = true;
         }
     }
@@ -62,7 +62,7 @@ public class Jump : Behaviour, ITriggerHandler
     private float HudScale()
     {
         Canvas? canvas = null;
-        for (var t = swipeUpPanel?.Transform; t != null; t = t.Parent)
+        for (var t = swipeUpPanel.Transform; t != null; t = t.Parent)
             canvas = t.GameObject.GetComponent<Canvas>() ?? canvas; // the outermost one sets the scale
         var scale = canvas != null ? canvas.ScaleFactor : Screen.Height / 720f;
         return float.IsFinite(scale) && scale > 0 ? scale : 1f;
@@ -70,12 +70,12 @@ public class Jump : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        upButton?.SetActive(false);
-        if (source != null && clip != null) source.PlayOneShot(clip);
-        swipeUpPanel?.SetActive(false);
+        upButton.SetActive(false);
+        if (clip != null) source.PlayOneShot(clip);
+        swipeUpPanel.SetActive(false);
         if (isJumped || RunFlags.Jump.Value == 1)
         {
-            if (rb != null) rb.Velocity = LaunchVelocity;
+            rb.Velocity = LaunchVelocity;
             RunStats.Launches++;
         }
         RunFlags.Jump.Value = 0;
@@ -84,7 +84,7 @@ public class Jump : Behaviour, ITriggerHandler
 
     public void buttonJump()
     {
-        rb?.AddForce(SwipeImpulse, ForceMode.Impulse);
+        rb.AddForce(SwipeImpulse, ForceMode.Impulse);
         RunFlags.Jump.Value = 1;
         isJumped = true;
     }

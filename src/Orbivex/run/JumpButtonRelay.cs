@@ -8,11 +8,10 @@ namespace Orbivex;
 /// </summary>
 public class JumpButtonRelay : Behaviour
 {
-    public Transform? ball;
+    public Transform ball = null!;
 
     public void Press()
     {
-        if (ball == null) return;
         var z = ball.Position.Z;
         Jump? best = null;
         var bestGap = float.MaxValue;

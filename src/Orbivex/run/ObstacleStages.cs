@@ -9,8 +9,8 @@ namespace Orbivex;
 /// </summary>
 public class ObstacleStages : Behaviour, IUpdate
 {
-    public CreateBlock? track;
-    public SpeedControl? speed;
+    public CreateBlock track = null!;
+    public SpeedControl speed = null!;
     public List<GameObject> introduced = new();
     /// <summary>How many come in with the first stage, while the player finds the controls.</summary>
     public int firstStage = 2;
@@ -20,7 +20,7 @@ public class ObstacleStages : Behaviour, IUpdate
 
     public void Update()
     {
-        if (track == null || speed == null || introduced.Count == 0) return;
+        if (introduced.Count == 0) return;
         while (stagesSeen <= speed.etap)
         {
             stagesSeen++;

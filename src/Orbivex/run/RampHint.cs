@@ -10,11 +10,11 @@ namespace Orbivex;
 /// </summary>
 public class RampHint : Behaviour, IUpdate
 {
-    public Rigidbody? ball;
-    public GameObject? panel;
-    public Label? keysText;
+    public Rigidbody ball = null!;
+    public GameObject panel = null!;
+    public Label keysText = null!;
     /// <summary>The ramp's own controls; while one shows, this caption stays out of its way.</summary>
-    public GameObject? swipeUpPanel, upButton;
+    public GameObject swipeUpPanel = null!, upButton = null!;
     /// <summary>How many ramps of a run get the caption.</summary>
     public int ramps = 3;
     /// <summary>The caption comes up this many seconds of travel before the ramp's zone, between <see cref="minLead"/> and <see cref="maxLead"/> units.</summary>
@@ -38,12 +38,11 @@ public class RampHint : Behaviour, IUpdate
 
     public void Update()
     {
-        if (keysText != null && shownDevice != Input.LastDevice)
+        if (shownDevice != Input.LastDevice)
         {
             shownDevice = Input.LastDevice;
             keysText.Text = KeysFor(Prefs.GetString(GameSettings.Controls.Key), Input.LastDevice);
         }
-        if (ball == null || panel == null) return;
         var z = ball.Position.Z;
         if (next != null && (next.IsDestroyed || next.Bounds.Max.Z < z))
         {
@@ -60,7 +59,7 @@ public class RampHint : Behaviour, IUpdate
         // Only while the caption is still needed: the nearest ramp zone the ball has not left yet.
         next ??= NearestAhead(z);
         var lead = Math.Clamp(ball.Velocity.Z * leadSeconds, minLead, maxLead);
-        var onRamp = (swipeUpPanel?.ActiveSelf ?? false) || (upButton?.ActiveSelf ?? false);
+        var onRamp = swipeUpPanel.ActiveSelf || upButton.ActiveSelf;
         if (next != null && next.Bounds.Min.Z - z < lead) announced = true;
         var show = announced && RunFlags.IsFailed.Value == 0 && !onRamp && next!.Bounds.Min.Z > z;
         if (panel.ActiveSelf != show) panel.SetActive(show);

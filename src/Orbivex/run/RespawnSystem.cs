@@ -10,18 +10,18 @@ namespace Orbivex;
 /// </summary>
 public class RespawnSystem : Behaviour, IUpdate
 {
-    public GameObject? FailMenu;
-    public Rigidbody? rb;
-    public GameObject? kamera;
-    public CreateBlock? _CreateBlock;
-    public SpeedControl? _speedControl;
+    public GameObject FailMenu = null!;
+    public Rigidbody rb = null!;
+    public GameObject kamera = null!;
+    public CreateBlock _CreateBlock = null!;
+    public SpeedControl _speedControl = null!;
     public bool respawn;
     private float timer;
     private float seconds;
-    public GameObject? RespawnCounter;
-    public GameObject? Panel;
-    public GameObject? buttons;
-    public Controls? _controls;
+    public GameObject RespawnCounter = null!;
+    public GameObject Panel = null!;
+    public GameObject buttons = null!;
+    public Controls _controls = null!;
 
     /// <summary>
     /// A run always starts unpaused. A countdown still running when the scene is left (the ball fell again
@@ -33,10 +33,10 @@ public class RespawnSystem : Behaviour, IUpdate
     public void Respawn()
     {
         RunFlags.IsFailed.Value = 0;
-        var animator = kamera?.GetComponent<Animator>();
+        var animator = kamera.GetComponent<Animator>();
         animator?.ResetTrigger(InGameSystem.FailedTrigger);
         animator?.SetTrigger("restart");
-        if (rb != null) rb.Transform.Position = new Vector3(0, 0.45f, _CreateBlock?.Respawn ?? 0);
+        rb.Transform.Position = new Vector3(0, 0.45f, _CreateBlock.Respawn);
         respawn = true;
         RunStats.Continues++;
     }
@@ -46,32 +46,30 @@ public class RespawnSystem : Behaviour, IUpdate
         if (!respawn) return;
         if (seconds != 3)
         {
-            if (_speedControl != null) _speedControl.AddForce = true;
-            FailMenu?.SetActive(false);
+            _speedControl.AddForce = true;
+            FailMenu.SetActive(false);
             RunFlags.NewHighScore.Delete();
-            RespawnCounter?.SetActive(true);
-            Panel?.SetActive(false);
+            RespawnCounter.SetActive(true);
+            Panel.SetActive(false);
             RunFlags.GamePaused.Value = 1;
         }
-        if (rb != null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
         timer += Time.DeltaTime;
         seconds = (int)(timer % 60);
-        var label = RespawnCounter?.GetComponent<Label>();
+        var label = RespawnCounter.GetComponent<Label>();
         if (label != null) label.Text = (3 - seconds).ToString("0", CultureInfo.InvariantCulture);
         if (seconds == 3)
         {
             if (Prefs.GetString(GameSettings.Controls.Key) == "button")
             {
-                buttons?.SetActive(true);
-                if (_controls != null) { _controls.leftPress = false; _controls.RightPress = false; }
+                buttons.SetActive(true);
+                _controls.leftPress = false;
+                _controls.RightPress = false;
             }
             respawn = false;
-            Panel?.SetActive(true);
-            RespawnCounter?.SetActive(false);
+            Panel.SetActive(true);
+            RespawnCounter.SetActive(false);
             RunFlags.GamePaused.Value = 0;
         }
     }

@@ -10,11 +10,10 @@ namespace Orbivex;
 /// </summary>
 public class RollStraight : Behaviour, IFixedUpdate
 {
-    public Rigidbody? rb;
+    public Rigidbody rb = null!;
 
     public void FixedUpdate()
     {
-        if (rb == null) return;
         var w = rb.AngularVelocity;
         if (w.Y != 0 || w.Z != 0) rb.AngularVelocity = new Vector3(w.X, 0, 0);
         // Turning about x alone never brings in y or z; what a knock let in within one step is taken out again.

@@ -9,25 +9,18 @@ namespace Orbivex;
 /// </summary>
 public class RunSounds : Behaviour, IUpdate
 {
-    public AudioSource? source;
-    public Label? counter;
-    public SpeedControl? speed;
+    public AudioSource source = null!;
+    public Label counter = null!;
+    public SpeedControl speed = null!;
     [NonSerialized] private string lastCount = "";
     [NonSerialized] private int lastStage = -1;
 
     public void Update()
     {
-        if (source == null) return;
-        if (counter != null)
-        {
-            var showing = counter.GameObject.ActiveInHierarchy ? counter.Text : "";
-            if (showing != lastCount && showing is "3" or "2" or "1") source.PlayOneShot(GameSounds.Countdown);
-            lastCount = showing;
-        }
-        if (speed != null)
-        {
-            if (lastStage >= 0 && speed.etap > lastStage) source.PlayOneShot(GameSounds.LevelUp);
-            lastStage = speed.etap;
-        }
+        var showing = counter.GameObject.ActiveInHierarchy ? counter.Text : "";
+        if (showing != lastCount && showing is "3" or "2" or "1") source.PlayOneShot(GameSounds.Countdown);
+        lastCount = showing;
+        if (lastStage >= 0 && speed.etap > lastStage) source.PlayOneShot(GameSounds.LevelUp);
+        lastStage = speed.etap;
     }
 }

@@ -9,20 +9,20 @@ namespace Orbivex;
 /// </summary>
 public class ScoreSystem : Behaviour, IUpdate
 {
-    public Transform? player;
-    public AudioSource? source;
+    public Transform player = null!;
+    public AudioSource source = null!;
     public AudioClip? clip;
     private float score;
     public float StartingZ;
-    public Label? ScoreText;
-    public Animator? ColorChangedText;
-    public Animator? NewPersonelBestText;
-    public Label? failMenuText1;
-    public Label? failMenuText2;
+    public Label ScoreText = null!;
+    public Animator ColorChangedText = null!;
+    public Animator NewPersonelBestText = null!;
+    public Label failMenuText1 = null!;
+    public Label failMenuText2 = null!;
     private bool firework;
     [NonSerialized] private int shownScore = int.MinValue;
-    public GameObject? Firework;
-    public GameObject? Firework2;
+    public GameObject Firework = null!;
+    public GameObject Firework2 = null!;
 
     public const string NewBestCaption = "NEW PERSONAL BEST";
 
@@ -35,11 +35,10 @@ public class ScoreSystem : Behaviour, IUpdate
     /// </summary>
     public void Refresh()
     {
-        if (player == null) return;
         var ball = player.Position;
         score = ball.Z - StartingZ;
         var whole = (int)score;
-        if (ScoreText != null && whole != shownScore) // remade only when the whole score changes
+        if (whole != shownScore) // remade only when the whole score changes
         {
             ScoreText.Text = Pad(whole);
             shownScore = whole;
@@ -49,24 +48,21 @@ public class ScoreSystem : Behaviour, IUpdate
 
         if (!firework)
         {
-            if (source != null && clip != null) source.PlayOneShot(clip);
-            if (Firework != null)
-            {
-                Firework.Transform.Position = new Vector3(0, 15, ball.Z + 70);
-                Firework.SetActive(true);
-            }
-            if (ball.Y < 3 && Firework2 != null)
+            if (clip != null) source.PlayOneShot(clip);
+            Firework.Transform.Position = new Vector3(0, 15, ball.Z + 70);
+            Firework.SetActive(true);
+            if (ball.Y < 3)
             {
                 GameObject.Instantiate(Firework2, new Vector3(2, 0, ball.Z + 8), Firework2.Transform.Rotation);
                 GameObject.Instantiate(Firework2, new Vector3(-2, 0, ball.Z + 8), Firework2.Transform.Rotation);
             }
         }
         firework = true;
-        ColorChangedText?.ResetTrigger("done");
-        ColorChangedText?.SetTrigger("done");
-        if (failMenuText1 != null) failMenuText1.Text = NewBestCaption;
-        if (failMenuText2 != null) failMenuText2.Text = NewBestCaption;
-        NewPersonelBestText?.SetTrigger("newBest");
+        ColorChangedText.ResetTrigger("done");
+        ColorChangedText.SetTrigger("done");
+        failMenuText1.Text = NewBestCaption;
+        failMenuText2.Text = NewBestCaption;
+        NewPersonelBestText.SetTrigger("newBest");
         PlayerInfo.HighestScore = PlayerInfo.CurrentScore;
         RunFlags.NewHighScore.Value = 1;
     }

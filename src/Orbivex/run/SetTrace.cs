@@ -7,11 +7,11 @@ public class SetTrace : Behaviour, ITriggerHandler
 {
     public bool trace;
     public Collider? player;
-    public ParticleSystem? particle;
+    public ParticleSystem particle = null!;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other != player || particle == null) return;
+        if (other != player) return;
         if (trace) particle.Play(); else particle.Pause();
     }
 }

@@ -15,13 +15,13 @@ public class SkyLayer : Behaviour, IUpdate
     public Material? layer;
     /// <summary>The layer's colour at exposure 1 in full light.</summary>
     public Color color = Color.White;
-    public Light? light;
+    public Light light = null!;
 
     public void Update()
     {
         if (layer == null) return;
         var exposure = Mathf.Clamp01(layer.GetFloat(Material.Exposure, 1f));
-        var lit = light == null ? 1f : Mathf.Clamp01(MathF.Max(light.Color.R, MathF.Max(light.Color.G, light.Color.B)));
+        var lit = Mathf.Clamp01(MathF.Max(light.Color.R, MathF.Max(light.Color.G, light.Color.B)));
         layer.Color = color.WithAlpha(color.A * exposure * lit);
     }
 }

@@ -8,13 +8,13 @@ namespace Orbivex;
 /// </summary>
 public class SliderKeys : Behaviour, IUpdate
 {
-    public Slider? slider;
+    public Slider slider = null!;
     /// <summary>Seconds to go from one end of the range to the other.</summary>
     public float sweepSeconds = 0.8f;
 
     public void Update()
     {
-        if (slider == null || !slider.Interactable) return;
+        if (!slider.Interactable) return;
         var push = 0f;
         if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) push -= 1f;
         if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) push += 1f;

@@ -10,7 +10,7 @@ namespace Orbivex;
 /// </summary>
 public class SmoothCamera : Behaviour, IUpdate
 {
-    public Transform? player;
+    public Transform player = null!;
     private float RotZpos;
     private float RotXpos;
     private float RotYpos;
@@ -32,7 +32,6 @@ public class SmoothCamera : Behaviour, IUpdate
 
     public void Update()
     {
-        if (player == null) return;
         var p = player.Position;
         var failed = RunFlags.IsFailed.Value == 1;
         var cam = Transform;

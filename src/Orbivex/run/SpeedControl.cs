@@ -10,13 +10,13 @@ namespace Orbivex;
 /// </summary>
 public class SpeedControl : Behaviour, IUpdate
 {
-    public Rigidbody? rb;
-    public Light? lighter;
+    public Rigidbody rb = null!;
+    public Light lighter = null!;
     public float level = 1.0f;
     public float currentDistance;
-    public Slider? slider;
-    public Animator? levelUpText;
-    public Image? fill;
+    public Slider slider = null!;
+    public Animator levelUpText = null!;
+    public Image fill = null!;
     public int MaksEtap;
     public int etap;
     private int[] Times = [20, 20, 20, 25, 25, 30, 35, 40, 50, 90];
@@ -36,31 +36,27 @@ public class SpeedControl : Behaviour, IUpdate
 
         if (etap == MaksEtap)
         {
-            if (slider != null) slider.Value = 1f;
+            slider.Value = 1f;
         }
         else
         {
             currentDistance += Time.DeltaTime;
-            if (slider != null)
-            {
-                slider.Value = currentDistance / Times[etap];
-                if (fill != null) fill.Color = Color.Lerp(Red, Green, slider.Value);
-            }
+            slider.Value = currentDistance / Times[etap];
+            fill.Color = Color.Lerp(Red, Green, slider.Value);
             if (changeColor && CubeColor != null) GlideColour();
         }
 
         if (currentDistance >= Times[etap] && etap != MaksEtap)
         {
             if (Colors.Count > 0) color = Colors[GameRandom.Range(0, Colors.Count)];
-            levelUpText?.SetTrigger("levelUp");
+            levelUpText.SetTrigger("levelUp");
             level += 0.25f;
             etap++;
             if (level * 100 % 2 == 0) changeColor = true;
             currentDistance = 0;
         }
 
-        if (rb == null) return;
-        if (lighter != null) lighter.Transform.Position = rb.Position + new Vector3(0, 59.2f, -6);
+        lighter.Transform.Position = rb.Position + new Vector3(0, 59.2f, -6);
 
         var forward = Transform.Forward;
         var paused = RunFlags.GamePaused.Value != 0;

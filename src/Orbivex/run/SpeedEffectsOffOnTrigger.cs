@@ -9,17 +9,17 @@ namespace Orbivex;
 /// </summary>
 public class SpeedEffectsOffOnTrigger : Behaviour, IUpdate, ITriggerHandler
 {
-    public SpeedUp? _SpeedUp;
+    public SpeedUp _SpeedUp = null!;
 
-    public void OnTriggerEnter(Collider other) => _SpeedUp?.ChangeToLight();
+    public void OnTriggerEnter(Collider other) => _SpeedUp.ChangeToLight();
 
     public void Update()
     {
-        var ball = _SpeedUp?.Player;
+        var ball = _SpeedUp.Player;
         if (ball == null || ball.IsDestroyed) return;
         var past = ball.Position.Z - Transform.Position.Z;
         if (past <= 0) return;
-        if (_SpeedUp!.NightUnended) _SpeedUp.ChangeToLight();
+        if (_SpeedUp.NightUnended) _SpeedUp.ChangeToLight();
         // Far behind the ball and with nothing owed, it can stop for good, as its zone does.
         else if (past > SpeedUp.StopBehind) Enabled = false;
     }

@@ -13,18 +13,18 @@ namespace Orbivex;
 /// </summary>
 public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
 {
-    public AudioSource? source;
+    public AudioSource source = null!;
     public AudioClip? clip;
-    public GameObject? simsek;
-    public GameObject? water;
+    public GameObject simsek = null!;
+    public GameObject water = null!;
     public Material? speedSkyBox;
     public Material? normalSkyBox;
     public Material? waterDay;
     public Material? waterNight;
-    public GameObject? star;
+    public GameObject star = null!;
     // Filled when the zone's night falls.
     [Optional] public List<GameObject> CreatedStars = new();
-    public Light? Lightt;
+    public Light Lightt = null!;
     private bool isSkyboxChangingToDark;
     private bool isSkyboxChangingToLight;
     public Rigidbody? Player;
@@ -35,7 +35,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     private float t;
     private float value;
     public float DegisimSuresi;
-    public GameObject? boom;
+    public GameObject boom = null!;
     public X2GoldMain? _goldboost;
     public float Star_Y_Range_min;
     public float Star_Y_Range_max;
@@ -68,8 +68,8 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!effects) return;
-        if (boom != null && Player != null) GameObject.Instantiate(boom, Player.Position, boom.Transform.Rotation);
-        if (source != null && clip != null) source.PlayOneShot(clip);
+        if (Player != null) GameObject.Instantiate(boom, Player.Position, boom.Transform.Rotation);
+        if (clip != null) source.PlayOneShot(clip);
         Player = other.AttachedRigidbody;
         RunStats.SpeedUpZones++;
         Log.Info($"Speed-up zone entered at {Time.TimeSinceStart:0.00} s of game time.");
@@ -90,7 +90,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
         nightUnended = true;
         RunStats.NightFell();
         SetTrail(true);
-        simsek?.SetActive(true);
+        simsek.SetActive(true);
     }
 
     public void ChangeToLight()
@@ -98,12 +98,12 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
         t = 0;
         isSkyboxChangingToLight = true;
         nightUnended = false;
-        simsek?.SetActive(false);
+        simsek.SetActive(false);
     }
 
     public void CreateStars()
     {
-        if (star == null || Player == null) return;
+        if (Player == null) return;
         for (var i = 0; i < StarCount; i++)
         {
             var d = GameRandom.Range(7, 30);
@@ -124,7 +124,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
             Enabled = false;
             return;
         }
-        if (effects && simsek != null && Player != null)
+        if (effects && Player != null)
             simsek.Transform.Position = new Vector3(15, 10, Player.Position.Z + 78);
         var dt = Time.DeltaTime;
 
@@ -134,7 +134,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
             value = Mathf.Lerp(1, 0, t);
             normalSkyBox?.SetFloat(Material.Exposure, value);
             if (waterDay != null) waterDay.Color = Color.Lerp(LightWaterColor, Color.Black, t);
-            if (Lightt != null) Lightt.Color = Color.Lerp(LighttColor, Color.Black, t);
+            Lightt.Color = Color.Lerp(LighttColor, Color.Black, t);
             if (value == 0)
             {
                 isSkyboxChangingToDark = false;
@@ -178,7 +178,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
             if (waterDay != null) waterDay.Color = Color.Lerp(Color.Black, LightWaterColor, t);
             SetWater(waterDay);
             if (normalSkyBox != null) RenderSettings.Skybox = normalSkyBox;
-            if (Lightt != null) Lightt.Color = Color.Lerp(Color.Black, LighttColor, t);
+            Lightt.Color = Color.Lerp(Color.Black, LighttColor, t);
             value = Mathf.Lerp(0, 1, t);
             normalSkyBox?.SetFloat(Material.Exposure, value);
             SetTrail(false);
@@ -193,7 +193,7 @@ public class SpeedUp : Behaviour, IUpdate, ITriggerHandler
 
     private void SetWater(Material? material)
     {
-        var renderer = water?.GetComponentInChildren<MeshRenderer>(true);
+        var renderer = water.GetComponentInChildren<MeshRenderer>(true);
         if (renderer != null && material != null) renderer.SharedMaterial = material;
     }
 

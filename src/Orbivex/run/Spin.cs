@@ -11,7 +11,8 @@ namespace Orbivex;
 public class Spin : Behaviour, IUpdate
 {
     public Vector3 degreesPerSecond = new(0, 90, 0);
-    public Transform? ball;
+    // The showcase and the model gallery spin their models with no ball to stop behind.
+    [Optional] public Transform? ball;
     public float stopBehind = 15f;
 
     public void Update()

@@ -10,7 +10,7 @@ namespace Orbivex;
 /// </summary>
 public class Trace : Behaviour, IUpdate
 {
-    public Transform? player;
+    public Transform player = null!;
 
     protected override void Start()
     {
@@ -21,7 +21,6 @@ public class Trace : Behaviour, IUpdate
 
     public void Update()
     {
-        if (player == null) return;
         var b = player.Position;
         if ((b.X < -2.15f || b.X > 2.15f) && b.Y < 0.5f) GetComponent<ParticleSystem>()?.Pause();
         Transform.Position = new Vector3(b.X, b.Y - 0.2f, b.Z);

@@ -13,8 +13,8 @@ public class X2GoldMain : Behaviour, IUpdate
     public bool X5Gold;
     private float time;
     public float EndTime = 30f;
-    public GameObject? X2GoldText;
-    public Slider? slider;
+    public GameObject X2GoldText = null!;
+    public Slider slider = null!;
     public Rigidbody? player;
 
     public void Update()
@@ -24,19 +24,16 @@ public class X2GoldMain : Behaviour, IUpdate
         else if (X5Gold) x2 = false;
         else return;
 
-        if (X2GoldText != null)
-        {
-            var label = X2GoldText.GetComponent<Label>();
-            if (label != null) label.Text = x2 ? "2X" : "5X";
-            X2GoldText.SetActive(true);
-        }
-        if (slider != null) slider.Value = 1f - time / EndTime;
+        var label = X2GoldText.GetComponent<Label>();
+        if (label != null) label.Text = x2 ? "2X" : "5X";
+        X2GoldText.SetActive(true);
+        slider.Value = 1f - time / EndTime;
         time += Time.DeltaTime;
         if (time > EndTime)
         {
             time = 0f;
             if (x2) X2Gold = false; else X5Gold = false;
-            X2GoldText?.SetActive(false);
+            X2GoldText.SetActive(false);
         }
     }
 }

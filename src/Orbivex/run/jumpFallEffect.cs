@@ -6,7 +6,7 @@ namespace Orbivex;
 /// <summary>Where the ball lands after a jump: a camera shake and a landing effect, once.</summary>
 public class jumpFallEffect : Behaviour, ITriggerHandler
 {
-    public GameObject? fallEffect;
+    public GameObject fallEffect = null!;
     public Collider? player;
     private bool done;
 
@@ -16,11 +16,8 @@ public class jumpFallEffect : Behaviour, ITriggerHandler
         if (!done)
         {
             CameraShaker.Instance?.ShakeOnce(6f, 4f, 0.3f, 1f);
-            if (fallEffect != null)
-            {
-                var b = other.Transform.Position;
-                GameObject.Instantiate(fallEffect, new Vector3(b.X, b.Y, b.Z + 1), fallEffect.Transform.Rotation);
-            }
+            var b = other.Transform.Position;
+            GameObject.Instantiate(fallEffect, new Vector3(b.X, b.Y, b.Z + 1), fallEffect.Transform.Rotation);
             RunStats.ShipLandings++;
         }
         done = true;

@@ -5,11 +5,11 @@ namespace Orbivex;
 /// <summary>A zone that hides the tutorial panel when the ball passes.</summary>
 public class teachingOff : Behaviour, ITriggerHandler
 {
-    public GameObject? TeachPanel;
+    public GameObject TeachPanel = null!;
     public Collider? player;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other == player) TeachPanel?.SetActive(false);
+        if (other == player) TeachPanel.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform;
+using static Orbivex.TrackPieces;
 
 namespace Orbivex.Scenes;
 
@@ -19,87 +20,105 @@ public sealed partial class InGameScene : ISceneBuilder
 
     public string Name => "InGame";
 
+    /// <summary>
+    /// Builds the run. Each builder makes one part and hands back what others use of it; the order of the
+    /// statements is the order the run's components are enabled in, and so the order they update in each frame.
+    /// </summary>
     public void Build(Scene scene)
     {
-        var run = new RunObjects();
-        BuildWorld(run);
-        BuildHud(run);
+        SceneLook.ApplyDay();
+        var player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
+        var sound = BuildSound();
+        var ball = BuildBall(player);
+        // The starting block: the run begins on it; the generator lays the next piece 8 further on.
+        var startBlock = Block("StartBlock", length: Models.StartBlockLength, centreZ: -8f);
+        var cameraRig = BuildCamera(ball.Object);
+        var lights = BuildLights();
+        var water = BuildWater(ball.Object);
+        var trail = BuildTrail(ball.Object);
+        var gyrotate = new GameObject("gyrotate");
+        gyrotate.Transform.EulerAngles = new Vector3(0, 0, 180);
+        var booster = new GameObject("X2GoldMain").AddComponent<X2GoldMain>();
+        booster.player = ball.Body;
+        var speed = BuildSpeed(ball.Body, lights.Lighter);
+        var controls = new GameObject("Controls").AddComponent<Controls>();
+        controls.rb = ball.Body;
+        controls.gyrotate = gyrotate;
+        var score = BuildScore(ball.Object, sound.Effects);
+        var track = BuildTrack(ball.Object, startBlock, booster, speed);
+        var respawn = new GameObject("RespawnSystem").AddComponent<RespawnSystem>();
+        var adverts = new GameObject("AdvertManager").AddComponent<AdvertManager>();
+        adverts._RespawnSystem = respawn;
+        new GameObject("FailAnimation").AddComponent<FailAnimation>().player = ball.Object;
+        var teachingOff = BuildTeachingOff(ball.Collider);
+
+        var hud = BuildHud();
         BuildPause();
         BuildAdvert();
-        BuildTemplates(run);
-        BuildScenery(run);
-        BuildAmbience(run);
-        Wire(run);
+        var coins = BuildCoins(new Pickups(player, sound.Effects, booster, ball.Object.Transform));
+        var speedUpBlock = BuildTemplates(coins, ball, track, speed, hud, trail, sound.Effects);
+        BuildSpeedUpZone(speedUpBlock, sound.Effects, water.Surface, lights.Sun, ball.Body, booster);
+        BuildEffects(water.Volume, score);
+        BuildScenery(ball.Object.Transform, lights.Sun);
+        BuildAmbience(ball.Object, water.Surface, lights.Sun, sound);
+        WireHud(hud, speed, booster, score, controls, teachingOff, ball);
+        WireFailFlow(hud, sound.Effects, player, water.Volume, score, adverts, speed, respawn, ball.Body, cameraRig, track, controls);
     }
 
-    /// <summary>What the parts of the builder hand one another.</summary>
-    private sealed class RunObjects
-    {
-        public GameObject Ball = null!;
-        public Rigidbody BallBody = null!;
-        public SphereCollider BallCollider = null!;
-        public GameObject CameraRig = null!;
-        public Light Lighter = null!;
-        public PlayerInfo Player = null!;
-        public X2GoldMain Booster = null!;
-        public SpeedControl Speed = null!;
-        public CreateBlock Track = null!;
-        public Controls Controls = null!;
-        public ScoreSystem Score = null!;
-        public InGameSystem Water = null!;
-        public RespawnSystem Respawn = null!;
-        public AdvertManager Adverts = null!;
-        public AudioSource Effects = null!;
-        public GameObject StartBlock = null!;
-        public teachingOff TeachingOff = null!;
-        public GameObject Trail = null!;
-        public Hud Hud = null!;
-        public Light Sun = null!;
-        public GameObject WaterSurface = null!;
-        public AudioSource Music = null!;
-    }
+    /// <summary>The run's two voices: the effects, and the one music voice.</summary>
+    private sealed record RunSound(AudioSource Effects, AudioSource Music);
 
-    private static void BuildWorld(RunObjects run)
-    {
-        SceneLook.ApplyDay();
+    /// <summary>The ball and its physics.</summary>
+    private sealed record BallParts(GameObject Object, Rigidbody Body, SphereCollider Collider);
 
-        run.Player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
-        run.Effects = new GameObject("Effects").AddComponent<AudioSource>();
-        run.Effects.PlayOnAwake = false;
+    /// <summary>The sun, and the point light that the stages brighten.</summary>
+    private sealed record RunLights(Light Sun, Light Lighter);
+
+    /// <summary>The water's surface, and the volume below it that ends the run.</summary>
+    private sealed record Water(GameObject Surface, InGameSystem Volume);
+
+    private static RunSound BuildSound()
+    {
+        var effects = new GameObject("Effects").AddComponent<AudioSource>();
+        effects.PlayOnAwake = false;
         // The run's one music voice: the music player starts it and follows the setting; the run-start defaults
         // set its volume too, so both MUSIC switches (settings and pause card) reach the same source.
-        run.Music = new GameObject("Music").AddComponent<AudioSource>();
-        run.Music.PlayOnAwake = false;
-        run.Music.GameObject.AddComponent<MusicPlayer>().source = run.Music;
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.GameObject.AddComponent<MusicPlayer>().source = music;
+        return new RunSound(effects, music);
+    }
 
+    private static BallParts BuildBall(PlayerInfo player)
+    {
         // The ball: on its own layer, which coins and the water look for.
         var ball = new GameObject("Ball") { Layer = Layers.Ball };
         ball.Transform.Position = new Vector3(0, BallRadius, 0);
-        run.BallCollider = ball.AddComponent<SphereCollider>();
-        run.BallCollider.Radius = BallRadius;
-        run.BallCollider.Friction = 0.6f;
-        run.BallCollider.Restitution = 0f;
-        run.BallBody = ball.AddComponent<Rigidbody>();
-        run.BallBody.Mass = 1f;
-        run.BallBody.ContinuousCollision = true;
-        run.BallBody.CanSleep = false;
-        run.BallBody.LinearDamping = BallLinearDamping;
-        run.BallBody.AngularDamping = 0.05f;
-        ball.AddComponent<RollStraight>().rb = run.BallBody;
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.Radius = BallRadius;
+        collider.Friction = 0.6f;
+        collider.Restitution = 0f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.ContinuousCollision = true;
+        body.CanSleep = false;
+        body.LinearDamping = BallLinearDamping;
+        body.AngularDamping = 0.05f;
+        ball.AddComponent<RollStraight>().rb = body;
         var look = RunArt.Model(ball, Models.Ball, GameMaterials.Ball(0));
         look.Outline = true;
-        run.Ball = ball;
         GhostArt.Build(ball);
         // The ball wears the current ball of the collection.
         var skin = new GameObject("SetBall").AddComponent<SetBall>();
-        skin._playerInfo = run.Player;
+        skin._playerInfo = player;
         skin.balls = [.. GameMaterials.Balls.Select(b => b.Material)];
         skin.Player = look.GameObject;
+        return new BallParts(ball, body, collider);
+    }
 
-        // The starting block: the run begins on it; the generator lays the next piece 8 further on.
-        run.StartBlock = Block("StartBlock", length: Models.StartBlockLength, centreZ: -8f);
-
-        // Camera: the rig follows the ball; the shaker on its child moves the view without fighting the rig.
+    /// <summary>The rig follows the ball; the shaker on its child moves the view without fighting the rig.</summary>
+    private static GameObject BuildCamera(GameObject ball)
+    {
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0, 3.34f, -5);
         rig.Transform.EulerAngles = new Vector3(20, 0, 0);
@@ -113,20 +132,26 @@ public sealed partial class InGameScene : ISceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 200f;
         view.AddComponent<CameraShaker>();
-        run.CameraRig = rig;
+        return rig;
+    }
 
-        run.Sun = SceneLook.AddSun().GetComponent<Light>()!;
-        run.Lighter = new GameObject("Lighter").AddComponent<Light>();
-        run.Lighter.Type = LightType.Point;
-        run.Lighter.Intensity = 0.4f;
-        run.Lighter.Range = 80f;
+    private static RunLights BuildLights()
+    {
+        var sun = SceneLook.AddSun().GetComponent<Light>()!;
+        var lighter = new GameObject("Lighter").AddComponent<Light>();
+        lighter.Type = LightType.Point;
+        lighter.Intensity = 0.4f;
+        lighter.Range = 80f;
+        return new RunLights(sun, lighter);
+    }
 
-        // The water: a surface that keeps level with the ball, and below it the volume that ends the run.
+    /// <summary>The water: a surface that keeps level with the ball, and below it the volume that ends the run.</summary>
+    private static Water BuildWater(GameObject ball)
+    {
         var water = new GameObject("Water");
         water.Transform.Position = new Vector3(0, WaterLevel, 0);
         RunArt.Model(water, Models.WaterPlane, GameMaterials.WaterDay);
         water.AddComponent<FollowBall>().ball = ball.Transform;
-        run.WaterSurface = water;
         var volume = new GameObject("WaterTrigger");
         volume.Transform.Position = new Vector3(0, -2.2f, 0);
         var box = volume.AddComponent<BoxCollider>();
@@ -134,11 +159,14 @@ public sealed partial class InGameScene : ISceneBuilder
         box.Size = new Vector3(300, 4, 400);
         box.IncludeLayers = 1 << Layers.Ball;
         volume.AddComponent<FollowBall>().ball = ball.Transform;
-        run.Water = volume.AddComponent<InGameSystem>();
+        return new Water(water, volume.AddComponent<InGameSystem>());
+    }
 
-        // The ball's trail, switched by the trail zones.
-        run.Trail = new GameObject("Trace");
-        var trail = run.Trail.AddComponent<ParticleSystem>();
+    /// <summary>The ball's trail, switched by the trail zones.</summary>
+    private static ParticleSystem BuildTrail(GameObject ball)
+    {
+        var obj = new GameObject("Trace");
+        var trail = obj.AddComponent<ParticleSystem>();
         trail.Material = GameMaterials.Trail;
         trail.SimulationSpace = SimulationSpace.World;
         trail.StartLifetime = 0.6f;
@@ -147,52 +175,53 @@ public sealed partial class InGameScene : ISceneBuilder
         trail.EmissionRate = 40f;
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.ColorOverLifetime = Gradient.Between(new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0));
-        run.Trail.AddComponent<Trace>().player = ball.Transform;
+        obj.AddComponent<Trace>().player = ball.Transform;
+        return trail;
+    }
 
-        var gyrotate = new GameObject("gyrotate");
-        gyrotate.Transform.EulerAngles = new Vector3(0, 0, 180);
+    private static SpeedControl BuildSpeed(Rigidbody ball, Light lighter)
+    {
+        var speed = new GameObject("SpeedControl").AddComponent<SpeedControl>();
+        speed.rb = ball;
+        speed.lighter = lighter;
+        speed.MaksEtap = LastStage;
+        speed.CubeColor = GameMaterials.Block; // shared by every block, so the stage colour tints them all
+        speed.Colors = [.. Palette.StageColors];
+        return speed;
+    }
 
-        run.Booster = new GameObject("X2GoldMain").AddComponent<X2GoldMain>();
-        run.Booster.player = run.BallBody;
+    private static ScoreSystem BuildScore(GameObject ball, AudioSource effects)
+    {
+        var score = new GameObject("ScoreSystem").AddComponent<ScoreSystem>();
+        score.player = ball.Transform;
+        score.StartingZ = 0f;
+        score.source = effects;
+        score.clip = GameSounds.NewBest;
+        return score;
+    }
 
-        var speed = new GameObject("SpeedControl");
-        run.Speed = speed.AddComponent<SpeedControl>();
-        run.Speed.rb = run.BallBody;
-        run.Speed.lighter = run.Lighter;
-        run.Speed.MaksEtap = LastStage;
-        run.Speed.CubeColor = GameMaterials.Block; // shared by every block, so the stage colour tints them all
-        run.Speed.Colors = [.. Palette.StageColors];
+    private static CreateBlock BuildTrack(GameObject ball, GameObject startBlock, X2GoldMain booster, SpeedControl speed)
+    {
+        var track = new GameObject("CreateBlock").AddComponent<CreateBlock>();
+        track.ball = ball.Transform;
+        track.lastBlock = startBlock;
+        track._goldboost = booster;
+        track._speedControl = speed;
+        track.distanceToPlay = ShipGlideRange;
+        return track;
+    }
 
-        run.Controls = new GameObject("Controls").AddComponent<Controls>();
-        run.Controls.rb = run.BallBody;
-        run.Controls.gyrotate = gyrotate;
-
-        run.Score = new GameObject("ScoreSystem").AddComponent<ScoreSystem>();
-        run.Score.player = ball.Transform;
-        run.Score.StartingZ = 0f;
-        run.Score.source = run.Effects;
-        run.Score.clip = GameSounds.NewBest;
-
-        run.Track = new GameObject("CreateBlock").AddComponent<CreateBlock>();
-        run.Track.ball = ball.Transform;
-        run.Track.lastBlock = run.StartBlock;
-        run.Track._goldboost = run.Booster;
-        run.Track._speedControl = run.Speed;
-        run.Track.distanceToPlay = ShipGlideRange;
-
-        run.Respawn = new GameObject("RespawnSystem").AddComponent<RespawnSystem>();
-        run.Adverts = new GameObject("AdvertManager").AddComponent<AdvertManager>();
-        run.Adverts._RespawnSystem = run.Respawn;
-        new GameObject("FailAnimation").AddComponent<FailAnimation>().player = ball;
-
-        // Past the start, the tutorial panel goes.
+    /// <summary>Past the start, the tutorial panel goes.</summary>
+    private static teachingOff BuildTeachingOff(SphereCollider ball)
+    {
         var teach = new GameObject("TeachingOff");
         teach.Transform.Position = new Vector3(0, 1, 30);
         var teachBox = teach.AddComponent<BoxCollider>();
         teachBox.IsTrigger = true;
         teachBox.Size = new Vector3(TrackWidth, 3, 1);
-        run.TeachingOff = teach.AddComponent<teachingOff>();
-        run.TeachingOff.player = run.BallCollider;
+        var off = teach.AddComponent<teachingOff>();
+        off.player = ball;
+        return off;
     }
 
     /// <summary>Height of the water's surface; the track's top is at 0.</summary>

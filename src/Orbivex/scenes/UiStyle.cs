@@ -297,6 +297,8 @@ internal static class UiStyle
         public const float Height = 54, Corner = 12;
         public const int Type = 32;
         public static readonly Color Stripe = new(0.93f, 0.95f, 1f);
+        /// <summary>The rank-1 row's text, and the player's own rows'.</summary>
+        public static readonly Color First = new(1f, 235f / 255f, 4f / 255f, 1f), Own = new(0f, 1f, 0f, 1f);
         public const float Width = 680;
         public static readonly Vector2 PlaceAt = new(70, 0), Place = new(90, Height);
         /// <summary>The nickname between the rank and the score, clear of both.</summary>

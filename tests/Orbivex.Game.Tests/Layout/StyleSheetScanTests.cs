@@ -61,9 +61,10 @@ public sealed class StyleSheetScanTests
     [Fact]
     public void No_scene_builder_writes_an_interface_figure_outside_the_style_sheet()
     {
-        var scenes = Path.Combine(RepoFiles.Root, "src", "Orbivex", "scenes");
+        // The scene builders, and the panels' own folders, where each panel's layout lives with its behaviour.
+        var builders = new[] { "scenes", "panels" }.Select(f => Path.Combine(RepoFiles.Root, "src", "Orbivex", f));
         SourceScan.Check(
-            Directory.EnumerateFiles(scenes, "*.cs", SearchOption.AllDirectories).Where(p => Path.GetFileName(p) != StyleSheet),
+            builders.SelectMany(f => Directory.EnumerateFiles(f, "*.cs", SearchOption.AllDirectories)).Where(p => Path.GetFileName(p) != StyleSheet),
             (_, source) => Literals(source), Exceptions, "figures outside the style sheet (name them in UiStyle)");
     }
 

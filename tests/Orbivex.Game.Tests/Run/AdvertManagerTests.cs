@@ -15,7 +15,7 @@ public sealed class AdvertManagerTests : IDisposable
         RespawnSystem? respawn = null;
         var host = TestHost.WithScene(_ =>
         {
-            respawn = new GameObject("Respawn").AddComponent<RespawnSystem>();
+            respawn = StandIns.Wire(new GameObject("Respawn").AddComponent<RespawnSystem>());
             respawn.rb = new GameObject("Ball").AddComponent<Rigidbody>();
             ads = new GameObject("Adverts").AddComponent<AdvertManager>();
             ads._RespawnSystem = respawn;

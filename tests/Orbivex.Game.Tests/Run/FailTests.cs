@@ -25,7 +25,7 @@ public class FailTests
             ballCollider = b.AddComponent<SphereCollider>();
             ball = b.AddComponent<Rigidbody>();
             other = new GameObject("Coin").AddComponent<SphereCollider>();
-            water = new GameObject("Water").AddComponent<InGameSystem>();
+            water = StandIns.Wire(new GameObject("Water").AddComponent<InGameSystem>());
             water.rb = ball;
             water.waterEffect = GameObject.CreateTemplate("Splash");
             water.source = new GameObject("Sfx").AddComponent<AudioSource>();
@@ -87,7 +87,7 @@ public class FailTests
             var c = new GameObject("Counter");
             counter = c.AddComponent<Label>();
             c.SetActive(false);
-            respawn = new GameObject("Respawn").AddComponent<RespawnSystem>();
+            respawn = StandIns.Wire(new GameObject("Respawn").AddComponent<RespawnSystem>());
             respawn.RespawnCounter = c;
             respawn.rb = new GameObject("Ball").AddComponent<Rigidbody>();
             respawn._CreateBlock = new GameObject("Track").AddComponent<CreateBlock>();
@@ -119,7 +119,7 @@ public class FailTests
     public void The_best_saved_at_the_fall_counts_the_stretch_the_ball_rolled_in_the_step_that_hit_the_water()
     {
         using var w = MakeWater();
-        var score = new GameObject("Score").AddComponent<ScoreSystem>();
+        var score = StandIns.Wire(new GameObject("Score").AddComponent<ScoreSystem>());
         score.player = w.Ball.Transform;
         w.System.score = score;
         PlayerInfo.HighestScore = 0;

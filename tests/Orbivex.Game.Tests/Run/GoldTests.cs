@@ -14,12 +14,12 @@ public class GoldTests
         var host = TestHost.WithScene(_ =>
         {
             player = new GameObject("PlayerInfo").AddComponent<PlayerInfo>();
-            booster = new GameObject("Booster").AddComponent<X2GoldMain>();
+            booster = StandIns.Wire(new GameObject("Booster").AddComponent<X2GoldMain>());
             var b = new GameObject("Ball") { Layer = 8 };
             ball = b.AddComponent<SphereCollider>();
             other = new GameObject("Barrel").AddComponent<SphereCollider>();
             coin = new GameObject("Gold");
-            var gold = coin.AddComponent<Gold>();
+            var gold = StandIns.Wire(coin.AddComponent<Gold>());
             gold._PlayerInfo = player;
             gold.x2GoldMain = booster;
             pickup = new GameObject("X2GOLD");

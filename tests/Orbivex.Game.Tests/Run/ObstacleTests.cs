@@ -18,7 +18,7 @@ public class ObstacleTests
             piece.Transform.Position = new Vector3(0, 0, 10);
             var pivot = new GameObject("Merkez");
             pivot.Transform.Position = new Vector3(0, pivotHeight, 10);
-            cekic = piece.AddComponent<Cekic>();
+            cekic = StandIns.Wire(piece.AddComponent<Cekic>());
             cekic.cekic = GameObject.CreateTemplate("Hammer");
             cekic.merkez = pivot;
         });
@@ -80,7 +80,7 @@ public class ObstacleTests
             target.Transform.Position = new Vector3(targetX, 0.6f, 5);
             var obj = new GameObject("Punch");
             obj.Transform.Position = new Vector3(startX, 0.55f, 5);
-            punch = obj.AddComponent<yumruk>();
+            punch = StandIns.Wire(obj.AddComponent<yumruk>());
             punch.target = target;
             punch.startPos = 3.3f;
             punch.backTcd = backTcd;
@@ -145,7 +145,7 @@ public class ObstacleTests
             piece.Transform.Position = new Vector3(0, 0, 20);
             var at = new GameObject("VarilPosition");
             at.Transform.Position = new Vector3(0.9f, 1.4f, 23.2f);
-            spawner = piece.AddComponent<VarilSpawner>();
+            spawner = StandIns.Wire(piece.AddComponent<VarilSpawner>());
             spawner.player = ball.Transform;
             spawner.DistanceToSpawn = 30;
             spawner.cooldown = cooldown;
@@ -227,7 +227,7 @@ public class ObstacleTests
         using var host = TestHost.WithScene(_ =>
         {
             var piece = new GameObject("SlideGroupBlock");
-            six = piece.AddComponent<CubeType6>();
+            six = StandIns.Wire(piece.AddComponent<CubeType6>());
             pos = new GameObject("Pos");
             pos.Transform.Position = new Vector3(0, 0, -2);
             neg = new GameObject("Neg");
@@ -254,7 +254,7 @@ public class ObstacleTests
     public void The_sliding_block_follows_1_5_sin_T_while_visible()
     {
         CubeType7? seven = null;
-        using var host = TestHost.WithScene(_ => seven = new GameObject("Slider").AddComponent<CubeType7>());
+        using var host = TestHost.WithScene(_ => seven = StandIns.Wire(new GameObject("Slider").AddComponent<CubeType7>()));
         host.Step(20);
         Assert.Equal(0f, seven!.Transform.Position.X);
         seven.OnBecameVisible();
@@ -274,13 +274,13 @@ public class ObstacleTests
             ringsTemplate.Transform.EulerAngles = new Vector3(0, 0, -90); // own up towards +x
             var piece = new GameObject("RingBlock");
             piece.Transform.Position = new Vector3(0, 0, 30);
-            rings = piece.AddComponent<Daireler>();
+            rings = StandIns.Wire(piece.AddComponent<Daireler>());
             rings.daireler = ringsTemplate;
             rings.minX = -1f;
             rings.maxX = 1f;
             var mover = new GameObject("Mover");
             mover.Transform.EulerAngles = new Vector3(0, 0, 90); // own up towards −x
-            block = mover.AddComponent<HareketliBlok>();
+            block = StandIns.Wire(mover.AddComponent<HareketliBlok>());
             block.minX = -1f;
             block.maxX = 1f;
         });
@@ -306,7 +306,7 @@ public class ObstacleTests
         {
             var mover = new GameObject("Mover");
             mover.Transform.EulerAngles = new Vector3(0, 0, 90); // own up towards −x
-            block = mover.AddComponent<HareketliBlok>();
+            block = StandIns.Wire(mover.AddComponent<HareketliBlok>());
             block.minX = -1f;
             block.maxX = 1f;
         });
@@ -350,7 +350,7 @@ public class ObstacleTests
             piece.Transform.Position = new Vector3(0, 0, 10);
             if (kind == nameof(VarilSpawner))
             {
-                var spawner = piece.AddComponent<VarilSpawner>();
+                var spawner = StandIns.Wire(piece.AddComponent<VarilSpawner>());
                 spawner.stopBehind = 3f;
                 spawner.player = ball.Transform;
                 spawner.DistanceToSpawn = 30;
@@ -361,14 +361,14 @@ public class ObstacleTests
             else
             {
                 piece.Transform.EulerAngles = new Vector3(0, 0, 90);
-                var block = piece.AddComponent<HareketliBlok>();
+                var block = StandIns.Wire(piece.AddComponent<HareketliBlok>());
                 block.minX = -1;
                 block.maxX = 1;
                 obstacle = block;
             }
             obstacle.ball = ball.Transform;
             obstacle.track = track;
-            respawn = new GameObject("RespawnSystem").AddComponent<RespawnSystem>();
+            respawn = StandIns.Wire(new GameObject("RespawnSystem").AddComponent<RespawnSystem>());
             respawn.rb = ball.AddComponent<Rigidbody>();
             respawn.rb.UseGravity = false;
             respawn._CreateBlock = track;
@@ -424,9 +424,11 @@ public class ObstacleTests
         {
             ball = new GameObject("Ball");
             ball.Transform.Position = new Vector3(0.5f, 0.45f, 0);
-            block = new GameObject("Mover").AddComponent<HareketliBlok>();
+            block = StandIns.Wire(new GameObject("Mover").AddComponent<HareketliBlok>());
             block.Transform.Position = new Vector3(0, 0, 10);
             block.ball = ball.Transform;
+            // The last respawn point passed lies well past it: no continue can bring the ball back before it.
+            block.track.Respawn = 40f;
             block.minX = -1;
             block.maxX = 1;
             block.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);

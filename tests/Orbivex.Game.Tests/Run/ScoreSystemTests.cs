@@ -32,7 +32,7 @@ public class ScoreSystemTests
             fw.SetActive(false);
             text = new GameObject("Score").AddComponent<Label>();
             fail1 = new GameObject("Fail1").AddComponent<Label>();
-            s = new GameObject("ScoreSystem").AddComponent<ScoreSystem>();
+            s = StandIns.Wire(new GameObject("ScoreSystem").AddComponent<ScoreSystem>());
             s.player = ball.Transform;
             s.Firework = fw;
             s.Firework2 = GameObject.CreateTemplate("Firework2");

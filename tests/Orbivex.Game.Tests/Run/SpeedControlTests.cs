@@ -33,7 +33,7 @@ public class SpeedControlTests
             speed.rb = ball;
             speed.lighter = new GameObject("Light").AddComponent<Light>();
             speed.slider = slider;
-            speed.fill = fill;
+            speed.fill = fill!;
             speed.levelUpText = levelUp;
             speed.MaksEtap = maxStage;
             speed.CubeColor = cubes;

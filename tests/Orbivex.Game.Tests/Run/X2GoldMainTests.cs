@@ -15,7 +15,7 @@ public class X2GoldMainTests
             labelObj = new GameObject("X2GoldText");
             label = labelObj.AddComponent<Label>();
             labelObj.SetActive(false);
-            timer = new GameObject("X2GoldMain").AddComponent<X2GoldMain>();
+            timer = StandIns.Wire(new GameObject("X2GoldMain").AddComponent<X2GoldMain>());
             timer.X2GoldText = labelObj;
             timer.EndTime = 1f;
         });

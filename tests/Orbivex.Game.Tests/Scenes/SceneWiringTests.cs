@@ -6,7 +6,9 @@ namespace Orbivex.Tests.Scenes;
 
 public class SceneWiringTests
 {
-    public static TheoryData<int> GameSceneIndices => new(GameScenes.FirstLoading, GameScenes.MainMenu, GameScenes.InGame);
+    // Every scene the game can load, the showcase and the model gallery too: the run's components guard none of the
+    // wires this check guarantees, so a wire left empty in any of them would fail at run time.
+    public static TheoryData<int> GameSceneIndices => new(Enumerable.Range(0, GameScenes.All().Count));
 
     [Theory]
     [MemberData(nameof(GameSceneIndices))]

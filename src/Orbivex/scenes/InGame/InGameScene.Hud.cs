@@ -101,7 +101,7 @@ public sealed partial class InGameScene
         return animator;
     }
 
-    private void BuildHud(RunObjects run)
+    private Hud BuildHud()
     {
         // The hints that name keys, kept naming the device in the player's hands.
         var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
@@ -271,6 +271,6 @@ public sealed partial class InGameScene
         hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.FailSummary2 = m2.summary; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
         hud.Continue = m1.resume!;
         hud.ContinueButton = hud.Continue.GameObject;
-        run.Hud = hud;
+        return hud;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform;
+using static Orbivex.TrackPieces;
 
 namespace Orbivex.Scenes;
 
@@ -14,31 +15,31 @@ public sealed partial class InGameScene
     public const float NightEndsAfter = 62f;
 
     /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails.</summary>
-    private static void BuildAmbience(RunObjects run)
+    private static void BuildAmbience(GameObject ball, GameObject waterSurface, Light sun, RunSound sound)
     {
         var defaults = new GameObject("DefaultSettings").AddComponent<DefaultSettings>();
         defaults.normalSkyBox = GameMaterials.SkyDay;
         defaults.speedSkyBox = GameMaterials.SkyNight;
         defaults.waterDay = GameMaterials.WaterDay;
         defaults.cubeMaterial = GameMaterials.Block;
-        defaults.water = run.WaterSurface;
-        defaults.Lightt = run.Sun;
-        defaults.Player = run.Ball;
-        defaults.Music = run.Music;
-        defaults.GoldEffect = run.Effects;
-        defaults.ButtonSound = run.Effects;
-        defaults.ShipEffects = run.Effects;
+        defaults.water = waterSurface;
+        defaults.Lightt = sun;
+        defaults.Player = ball;
+        defaults.Music = sound.Music;
+        defaults.GoldEffect = sound.Effects;
+        defaults.ButtonSound = sound.Effects;
+        defaults.ShipEffects = sound.Effects;
 
-        var scroll = run.WaterSurface.Transform.Find("Model")!.GameObject.AddComponent<ScrollTexture>();
+        var scroll = waterSurface.Transform.Find("Model")!.GameObject.AddComponent<ScrollTexture>();
         scroll.ScrollX = 0.004f;
         scroll.ScrollY = -0.006f;
         scroll.ReturnAble = true;
 
-        ParticleLooks.BallTrail(run.Ball.AddComponent<TrailRenderer>()).Enabled = false;
+        ParticleLooks.BallTrail(ball.AddComponent<TrailRenderer>()).Enabled = false;
     }
 
     /// <summary>The speed-up zone on the speed-up block, and the trigger a good way on that brings the day back.</summary>
-    private static void BuildSpeedUpZone(RunObjects run, GameObject speedUpBlock)
+    private static void BuildSpeedUpZone(GameObject speedUpBlock, AudioSource effects, GameObject waterSurface, Light sun, Rigidbody ball, X2GoldMain booster)
     {
         var lightning = new GameObject("Simsek");
         RunArt.Model(lightning, Models.Lightning, GameMaterials.Lightning);
@@ -57,20 +58,20 @@ public sealed partial class InGameScene
         var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
         TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12));
         var zone = zoneObject.AddComponent<SpeedUp>();
-        zone.source = run.Effects;
+        zone.source = effects;
         zone.clip = GameSounds.Booster;
         zone.simsek = lightning;
-        zone.water = run.WaterSurface;
+        zone.water = waterSurface;
         zone.speedSkyBox = GameMaterials.SkyNight;
         zone.normalSkyBox = GameMaterials.SkyDay;
         zone.waterDay = GameMaterials.WaterDay;
         zone.waterNight = GameMaterials.WaterNight;
         zone.star = star;
-        zone.Lightt = run.Sun;
-        zone.Player = run.BallBody;
+        zone.Lightt = sun;
+        zone.Player = ball;
         zone.DegisimSuresi = NightFade;
         zone.boom = boom;
-        zone._goldboost = run.Booster;
+        zone._goldboost = booster;
         zone.Star_Y_Range_min = 2.5f;
         zone.Star_Y_Range_max = 6f;
         zone.effects = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform;
+using static Orbivex.TrackPieces;
 
 namespace Orbivex.Scenes;
 
@@ -13,7 +14,7 @@ public sealed partial class InGameScene
     public static readonly float[] IslandXRight = [21f, 27f, 33f];
 
     /// <summary>The islands either side of the track, each side with its own generator, the right half a spacing on.</summary>
-    private static void BuildScenery(RunObjects run)
+    private static void BuildScenery(Transform ball, Light sun)
     {
         var types = new List<GameObject>();
         GameObject Island(string name, Mesh mesh)
@@ -39,7 +40,7 @@ public sealed partial class InGameScene
         {
             var first = GameObject.Instantiate(types[firstType], new Vector3(xs[0], CreateEnv.IslandY, firstZ), Quaternion.Identity);
             var env = new GameObject(name).AddComponent<CreateEnv>();
-            env.rb = run.Ball.Transform;
+            env.rb = ball;
             env.IslandTypes = [.. types];
             env.Island_X_Types = [.. xs];
             env.lastIsland = first;
@@ -47,7 +48,7 @@ public sealed partial class InGameScene
         }
         Side("CreateEnvLeft", IslandXLeft, 12f, 0);
         Side("CreateEnvRight", IslandXRight, 12f + CreateEnv.Spacing / 2f, 2);
-        BuildSkyLayer(run);
+        BuildSkyLayer(ball, sun);
     }
 
     /// <summary>Seconds the sky layer takes to fade in or out (it holds for 3 s at either end).</summary>
@@ -63,11 +64,11 @@ public sealed partial class InGameScene
     /// A layer of the sky: cloud banks high ahead that keep their distance from the ball, whose exposure the time
     /// cycle fades in and out, so clouds come and go over the run.
     /// </summary>
-    private static void BuildSkyLayer(RunObjects run)
+    private static void BuildSkyLayer(Transform ball, Light sun)
     {
         var layer = new GameObject("SkyLayer");
         var follow = layer.AddComponent<FollowBall>();
-        follow.ball = run.Ball.Transform;
+        follow.ball = ball;
         follow.followX = true;
         foreach (var (at, variant) in CloudBanks)
         {
@@ -83,6 +84,6 @@ public sealed partial class InGameScene
         var shown = layer.AddComponent<SkyLayer>();
         shown.layer = GameMaterials.CloudLayer;
         shown.color = Palette.Cloud.WithAlpha(GameMaterials.CloudLayerAlpha);
-        shown.light = run.Sun;
+        shown.light = sun;
     }
 }

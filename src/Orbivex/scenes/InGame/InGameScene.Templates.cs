@@ -1,62 +1,34 @@
 using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform;
+using static Orbivex.TrackPieces;
 
 namespace Orbivex.Scenes;
 
 public sealed partial class InGameScene
 {
-    /// <summary>A bordered track block: its top at y 0, <paramref name="length"/> long around <paramref name="centreZ"/>.</summary>
-    private static GameObject Block(string name, float length = 8f, float centreZ = 0f, bool template = false, Mesh? mesh = null)
-    {
-        var block = template ? GameObject.CreateTemplate(name) : new GameObject(name);
-        var box = block.AddComponent<BoxCollider>();
-        box.Size = new Vector3(TrackWidth, 1f, length);
-        box.Center = new Vector3(0, -0.5f, centreZ);
-        box.Friction = 0.6f;
-        RunArt.Model(block, mesh ?? Models.TrackBlock(length), GameMaterials.Block, new Vector3(0, 0, centreZ));
-        return block;
-    }
+    /// <summary>What every coin and booster coin of the track is wired to.</summary>
+    private sealed record Pickups(PlayerInfo Player, AudioSource Effects, X2GoldMain Booster, Transform Ball);
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = parent.IsTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+    /// <summary>The coin groups the pieces carry.</summary>
+    private sealed record CoinGroups(GameObject Centre, GameObject Left, GameObject Right, GameObject Zigzag, GameObject Boosted);
 
-    /// <summary>
-    /// A zone on the track. It listens for the ball alone: barrels roll through the zones too, and a barrel
-    /// leaving a ramp's zone would hide the jump button under the ball (or launch it mid-ramp).
-    /// </summary>
-    private static BoxCollider TriggerBox(GameObject obj, Vector3 centre, Vector3 size)
+    private static CoinGroups BuildCoins(Pickups wires)
     {
-        var box = obj.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.IncludeLayers = 1 << Layers.Ball;
-        box.Center = centre;
-        box.Size = size;
-        return box;
-    }
-
-    private void BuildTemplates(RunObjects run)
-    {
-
         GameObject Coin(GameObject group, Vector3 at)
         {
             var coin = Child(group, "Gold", at);
             coin.AddComponent<SphereCollider>().IsTrigger = true;
             coin.GetComponent<SphereCollider>()!.Radius = 0.5f;
             var gold = coin.AddComponent<Gold>();
-            gold._PlayerInfo = run.Player;
-            gold.source = run.Effects;
+            gold._PlayerInfo = wires.Player;
+            gold.source = wires.Effects;
             gold.clip = GameSounds.Coin;
-            gold.x2GoldMain = run.Booster;
+            gold.x2GoldMain = wires.Booster;
             RunArt.Model(coin, Models.Coin, GameMaterials.Coin).Outline = true;
             var spin = coin.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 120, 0);
-            spin.ball = run.Ball.Transform;
+            spin.ball = wires.Ball;
             return coin;
         }
 
@@ -69,13 +41,13 @@ public sealed partial class InGameScene
             sphere.Radius = 0.6f;
             var booster = pickup.AddComponent<x2GoldOnTrigger>();
             booster.X5 = x5;
-            booster.source = run.Effects;
+            booster.source = wires.Effects;
             booster.clip = GameSounds.Booster;
-            booster._x2GoldMain = run.Booster;
+            booster._x2GoldMain = wires.Booster;
             RunArt.Model(pickup, Models.BoosterCoin(x2: !x5), GameMaterials.BoosterCoin).Outline = true;
             var spin = pickup.AddComponent<Spin>();
             spin.degreesPerSecond = new Vector3(0, 150, 0);
-            spin.ball = run.Ball.Transform;
+            spin.ball = wires.Ball;
             return pickup;
         }
 
@@ -97,6 +69,16 @@ public sealed partial class InGameScene
         var boosted = Group("CoinsBooster", 0, new Vector3(-1.2f, 0, -2), new Vector3(-1.2f, 0, 0), new Vector3(1.2f, 0, -2), new Vector3(1.2f, 0, 0));
         BoosterCoin(boosted, "X5GOLD", true, new Vector3(0, 0.2f, 2f));
         BoosterCoin(boosted, "X2GOLD", false, new Vector3(0, 0.2f, 2f));
+        return new CoinGroups(centre, left, right, zigzag, boosted);
+    }
+
+    /// <summary>
+    /// The pieces the track generator lays: blocks, ships and their ramp, the speed-up group, every obstacle kit's
+    /// pieces. Returns the speed-up block, for its zone.
+    /// </summary>
+    private static GameObject BuildTemplates(CoinGroups coins, BallParts ball, CreateBlock track, SpeedControl speed, Hud hud, ParticleSystem trail, AudioSource effects)
+    {
+        var (centre, left, right, zigzag, boosted) = coins;
 
         // Ordinary blocks with their coin groups; element 0 is also what stands in for a ship right after a jump.
         var plain = Block("Block", template: true);
@@ -106,9 +88,28 @@ public sealed partial class InGameScene
         var block3 = Block("Block3", template: true);
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
 
-        var barrel = Block("VarilBlock", template: true, mesh: Models.BarrelBlock);
-        barrel.AddComponent<GoldList>();
+        var (ship1, ship3) = BuildShips(centre, ball.Collider);
+        track.zıplamaRampası = BuildRamp(ball.Body, effects, hud);
+        var (speedUp, cube0, cube1, heli) = BuildSpeedUpGroup(centre, ball, speed, trail);
 
+        // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
+        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre]);
+        foreach (var kit in ObstacleKits.All) kit.Build(shop);
+        track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
+        var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
+        stages.track = track;
+        stages.speed = speed;
+        stages.introduced = shop.Introduced();
+        stages.firstStage = 4;
+        stages.perStage = 4;
+        track.SpeedCubeTypes = [cube0, cube1];
+        track.HeliTypes = [heli];
+        return speedUp;
+    }
+
+    /// <summary>The two ships with their hulls, coins and landing zones.</summary>
+    private static (GameObject First, GameObject Third) BuildShips(GameObject centre, SphereCollider ball)
+    {
         var landingDust = ModelTemplates.LandingDust();
 
         // Ships glide in from the side behind their ramp. The pieces (name and model) are the content's, as the
@@ -140,13 +141,17 @@ public sealed partial class InGameScene
             var landing = Child(ship, "LandingZone", Vector3.Zero);
             TriggerBox(landing, new Vector3(-offset, Models.ShipDeckHeight + 0.8f, deckMiddle), new Vector3(Models.ShipDeckWidth, 1.6f, deckLength));
             var effect = landing.AddComponent<jumpFallEffect>();
-            effect.player = run.BallCollider;
+            effect.player = ball;
             effect.fallEffect = landingDust;
             return ship;
         }
         var ship1 = Ship(ModelTemplates.Ship(), -Models.ShipDeckCentre);
         var ship3 = Ship(ModelTemplates.ThirdShip(), -Models.ThirdShipDeckCentre);
+        return (ship1, ship3);
+    }
 
+    private static GameObject BuildRamp(Rigidbody ball, AudioSource effects, Hud hud)
+    {
         // The ramp: a wedge 4 long rising to 1 over the end of the last block, its zone reaching to its top end.
         var ramp = GameObject.CreateTemplate("Ramp");
         RunArt.Model(ramp, Models.Ramp, GameMaterials.Ramp);
@@ -161,13 +166,18 @@ public sealed partial class InGameScene
         // carries the ball onto the ship's deck.
         TriggerBox(rampZone, new Vector3(0, 1.5f, 0.25f), new Vector3(TrackWidth + 1f, 3f, 3.5f));
         var jump = rampZone.AddComponent<Jump>();
-        jump.rb = run.BallBody;
-        jump.source = run.Effects;
+        jump.rb = ball;
+        jump.source = effects;
         jump.clip = GameSounds.Jump;
-        jump.swipeUpPanel = run.Hud.SwipeUpPanel;
-        jump.upButton = run.Hud.JumpButton;
-        run.Track.zıplamaRampası = ramp;
+        jump.swipeUpPanel = hud.SwipeUpPanel;
+        jump.upButton = hud.JumpButton;
+        return ramp;
+    }
 
+    private sealed record SpeedUpGroup(GameObject Block, GameObject Cube0, GameObject Cube1, GameObject Heli);
+
+    private static SpeedUpGroup BuildSpeedUpGroup(GameObject centre, BallParts ball, SpeedControl speed, ParticleSystem trail)
+    {
         // The speed-up group: a block, a first speed cube that throws the ball over the gap and the helicopter,
         // and a second one to land on.
         // The speed-up block reaches on to the first speed cube, which the group places 12 further on.
@@ -179,8 +189,8 @@ public sealed partial class InGameScene
         TriggerBox(trailOn, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 2));
         var traceOn = trailOn.AddComponent<SetTrace>();
         traceOn.trace = true;
-        traceOn.player = run.BallCollider;
-        traceOn.particle = run.Trail.GetComponent<ParticleSystem>();
+        traceOn.player = ball.Collider;
+        traceOn.particle = trail;
 
         var cube0 = Block("SpeedCube0", template: true, mesh: Models.SpeedCube());
         cube0.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = GameMaterials.SpeedCube;
@@ -188,7 +198,7 @@ public sealed partial class InGameScene
         TriggerBox(launch, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 2));
         launch.AddComponent<SetSpeedOnTrigger>().speed = SpeedUpLaunch;
         var pushOff = launch.AddComponent<SetAddForce>();
-        pushOff._SpeedControl = run.Speed;
+        pushOff._SpeedControl = speed;
         pushOff.active = false;
 
         var cube1 = Block("SpeedCube1", template: true, mesh: Models.SpeedCube());
@@ -196,12 +206,12 @@ public sealed partial class InGameScene
         var land = Child(cube1, "PushOn", Vector3.Zero);
         TriggerBox(land, new Vector3(0, 1, 0), new Vector3(TrackWidth, 2, 8));
         var pushOn = land.AddComponent<SetAddForce>();
-        pushOn._SpeedControl = run.Speed;
+        pushOn._SpeedControl = speed;
         pushOn.active = true;
         var traceOff = land.AddComponent<SetTrace>();
         traceOff.trace = false;
-        traceOff.player = run.BallCollider;
-        traceOff.particle = run.Trail.GetComponent<ParticleSystem>();
+        traceOff.player = ball.Collider;
+        traceOff.particle = trail;
 
         var heli = GameObject.CreateTemplate("Heli");
         heli.Transform.Position = new Vector3(0, 7.5f, 0);
@@ -210,22 +220,14 @@ public sealed partial class InGameScene
         RunArt.Model(rotor, Models.HelicopterRotor, GameMaterials.Helicopter);
         var rotorSpin = rotor.AddComponent<Spin>();
         rotorSpin.degreesPerSecond = new Vector3(0, 720, 0);
-        rotorSpin.ball = run.Ball.Transform;
+        rotorSpin.ball = ball.Object.Transform;
+        return new SpeedUpGroup(speedUp, cube0, cube1, heli);
+    }
 
-        BuildSpeedUpZone(run, speedUp);
-        var obstacles = BuildObstacles(run, barrel, [centre]);
-        run.Track.CubeTypes = [plain, block2, block3, plain, barrel, ship1, ship3, speedUp];
-        var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();
-        stages.track = run.Track;
-        stages.speed = run.Speed;
-        stages.introduced = obstacles;
-        stages.firstStage = 4;
-        stages.perStage = 4;
-        run.Track.SpeedCubeTypes = [cube0, cube1];
-        run.Track.HeliTypes = [heli];
-
-        // Effects copied at run time.
-        run.Water.waterEffect = ModelTemplates.Splash();
+    /// <summary>Effects copied at run time: the splash and the fireworks of a new best.</summary>
+    private static void BuildEffects(InGameSystem water, ScoreSystem score)
+    {
+        water.waterEffect = ModelTemplates.Splash();
         var firework = new GameObject("Firework");
         var colours = Palette.FireworkColors;
         for (var i = 0; i < 3; i++)
@@ -235,8 +237,8 @@ public sealed partial class InGameScene
             ParticleLooks.Firework(burst.GetComponent<ParticleSystem>()!, colours[i % colours.Count]);
         }
         firework.SetActive(false);
-        run.Score.Firework = firework;
-        run.Score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
+        score.Firework = firework;
+        score.Firework2 = ModelTemplates.GroundFirework(colours[1 % colours.Count]);
     }
 
     /// <summary>

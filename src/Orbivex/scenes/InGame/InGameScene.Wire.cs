@@ -5,25 +5,26 @@ namespace Orbivex.Scenes;
 
 public sealed partial class InGameScene
 {
-    /// <summary>What an editor's inspector would hold: every reference and button binding of the run.</summary>
-    private static void Wire(RunObjects run)
+    // What an editor's inspector would hold: every reference and button binding of the run, in two halves.
+
+    /// <summary>The HUD's readouts and keys, to the components that drive them.</summary>
+    private static void WireHud(Hud hud, SpeedControl speed, X2GoldMain booster, ScoreSystem score, Controls controls, teachingOff teachingOff, BallParts ball)
     {
-        var hud = run.Hud;
 
-        run.Speed.slider = hud.StageSlider;
-        run.Speed.fill = hud.StageSlider.FillRect?.GetComponent<Image>();
-        run.Speed.levelUpText = hud.LevelUp;
+        speed.slider = hud.StageSlider;
+        speed.fill = hud.StageSlider.FillRect?.GetComponent<Image>()!; // the wiring check fails the scene if the slider has none
+        speed.levelUpText = hud.LevelUp;
 
-        run.Booster.X2GoldText = hud.BoosterText;
-        run.Booster.slider = hud.BoosterSlider;
+        booster.X2GoldText = hud.BoosterText;
+        booster.slider = hud.BoosterSlider;
 
-        run.Score.ScoreText = hud.ScoreText;
-        run.Score.ColorChangedText = hud.ColourChanged;
-        run.Score.NewPersonelBestText = hud.NewBest;
-        run.Score.failMenuText1 = hud.FailText1;
-        run.Score.failMenuText2 = hud.FailText2;
+        score.ScoreText = hud.ScoreText;
+        score.ColorChangedText = hud.ColourChanged;
+        score.NewPersonelBestText = hud.NewBest;
+        score.failMenuText1 = hud.FailText1;
+        score.failMenuText2 = hud.FailText2;
 
-        var c = run.Controls;
+        var c = controls;
         c.slider = hud.Steering;
         c.buttons = hud.Buttons;
         c.teachPanelSwitch = hud.TeachPanel;
@@ -34,20 +35,25 @@ public sealed partial class InGameScene
         hud.Right.OnRelease = c.RightButtonEnd;
 
         var relay = hud.JumpButton.AddComponent<JumpButtonRelay>();
-        relay.ball = run.Ball.Transform;
+        relay.ball = ball.Object.Transform;
         hud.JumpButton.GetComponent<Button>()!.OnPress = relay.Press;
 
-        run.TeachingOff.TeachPanel = hud.TeachPanel;
+        teachingOff.TeachPanel = hud.TeachPanel;
 
         var hint = new GameObject("RampHint").AddComponent<RampHint>();
-        hint.ball = run.BallBody;
+        hint.ball = ball.Body;
         hint.panel = hud.RampHintPanel;
         hint.keysText = hud.RampHintText;
         hint.swipeUpPanel = hud.SwipeUpPanel;
         hint.upButton = hud.JumpButton;
 
-        var water = run.Water;
-        water.rb = run.BallBody;
+    }
+
+    /// <summary>The fall into the water, the fail menus and the continue that puts the ball back.</summary>
+    private static void WireFailFlow(Hud hud, AudioSource effects, PlayerInfo player, InGameSystem water, ScoreSystem score, AdvertManager adverts,
+        SpeedControl speed, RespawnSystem respawn, Rigidbody ball, GameObject cameraRig, CreateBlock track, Controls controls)
+    {
+        water.rb = ball;
         water.failMenu = hud.FailMenu1;
         water.failMenu2 = hud.FailMenu2;
         water.failMenuAnimator = hud.FailAnimator1;
@@ -55,11 +61,11 @@ public sealed partial class InGameScene
         water.buttons = hud.Buttons;
         water.teachingPanel = hud.TeachPanel;
         water.swipeControlSlider = hud.Steering.GameObject;
-        water.source = run.Effects;
+        water.source = effects;
         water.clip = GameSounds.Splash;
         water.ShowAdsButton = hud.ContinueButton;
-        water._PlayerInfo = run.Player;
-        water.score = run.Score;
+        water._PlayerInfo = player;
+        water.score = score;
 
         void FailMenuOn(GameObject menu, Label text, Label summary, params Button[] order)
         {
@@ -78,22 +84,21 @@ public sealed partial class InGameScene
         }
         FailMenuOn(hud.FailMenu1, hud.FailText1, hud.FailSummary1, hud.Continue, hud.TryAgain1, hud.Menu1);
         FailMenuOn(hud.FailMenu2, hud.FailText2, hud.FailSummary2, hud.TryAgain2, hud.Menu2);
-        hud.Continue.OnClick = UiClickSound.With(run.Adverts.SkipClick);
+        hud.Continue.OnClick = UiClickSound.With(adverts.SkipClick);
 
         var sounds = new GameObject("RunSounds").AddComponent<RunSounds>();
-        sounds.source = run.Effects;
-        sounds.counter = hud.RespawnCounter.GetComponent<Label>();
-        sounds.speed = run.Speed;
+        sounds.source = effects;
+        sounds.counter = hud.RespawnCounter.GetComponent<Label>()!;
+        sounds.speed = speed;
 
-        var respawn = run.Respawn;
         respawn.FailMenu = hud.FailMenu1;
-        respawn.rb = run.BallBody;
-        respawn.kamera = run.CameraRig;
-        respawn._CreateBlock = run.Track;
-        respawn._speedControl = run.Speed;
+        respawn.rb = ball;
+        respawn.kamera = cameraRig;
+        respawn._CreateBlock = track;
+        respawn._speedControl = speed;
         respawn.RespawnCounter = hud.RespawnCounter;
         respawn.Panel = hud.Panel;
         respawn.buttons = hud.Buttons;
-        respawn._controls = run.Controls;
+        respawn._controls = controls;
     }
 }

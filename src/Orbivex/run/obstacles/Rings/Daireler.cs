@@ -10,7 +10,7 @@ namespace Orbivex;
 /// </summary>
 public class Daireler : ObstacleBehaviour, IUpdate
 {
-    public GameObject? daireler;
+    public GameObject daireler = null!;
     public float direction = 1f;
     public float maxX;
     public float minX;
@@ -19,13 +19,12 @@ public class Daireler : ObstacleBehaviour, IUpdate
 
     protected override void Start()
     {
-        if (daireler == null) return;
         daireler = GameObject.Instantiate(daireler, new Vector3(0, daireler.Transform.Position.Y, Transform.Position.Z), daireler.Transform.Rotation);
     }
 
     public void Update()
     {
-        if (!Watch() || daireler == null) return;
+        if (!Watch()) return;
         var x = daireler.Transform.Position.X;
         if (x > maxX) direction = -1;
         else if (x < minX) direction = 1;

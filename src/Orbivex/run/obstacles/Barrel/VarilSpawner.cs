@@ -8,12 +8,12 @@ namespace Orbivex;
 /// </summary>
 public class VarilSpawner : ObstacleBehaviour, IUpdate
 {
-    public Transform? player;
+    public Transform player = null!;
     public float DistanceToSpawn;
     public float cooldown;
     private float t;
-    public GameObject? varil;
-    public GameObject? varilposition;
+    public GameObject varil = null!;
+    public GameObject varilposition = null!;
 
     /// <summary>Barrels made so far (for tests).</summary>
     [NonSerialized] public int Spawned;
@@ -26,14 +26,14 @@ public class VarilSpawner : ObstacleBehaviour, IUpdate
 
     public void Update()
     {
-        if (!Watch() || player == null) return;
+        if (!Watch()) return;
         if (!(MathF.Abs(player.Position.Z - Transform.Position.Z) < DistanceToSpawn)) return;
         t += Time.DeltaTime;
-        if (t < cooldown || varil == null) return;
+        if (t < cooldown) return;
         var copy = GameObject.Instantiate(varil, Transform);
         var barrel = copy.GetComponent<Barrel>();
         if (barrel != null) barrel.Enabled = true;
-        if (varilposition != null) copy.Transform.Position = varilposition.Transform.Position;
+        copy.Transform.Position = varilposition.Transform.Position;
         t = 0;
         Spawned++;
     }

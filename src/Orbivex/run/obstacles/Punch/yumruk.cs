@@ -19,7 +19,7 @@ public class yumruk : ObstacleBehaviour, IUpdate
     public float tToBack;
     public float backTcd;
     public bool ready = true;
-    public GameObject? target;
+    public GameObject target = null!;
     public float startPos;
 
     /// <summary>Where the punch is in its cycle (for tests and the autopilot).</summary>
@@ -28,13 +28,13 @@ public class yumruk : ObstacleBehaviour, IUpdate
     public Phase Current => ready ? (t < time ? Phase.Resting : Phase.Jabbing) : (tToBack < backTcd ? Phase.Holding : Phase.Returning);
 
     /// <summary>The punch rests off the track's side: it is met where it jabs to.</summary>
-    protected override float MetX => target != null ? target.Transform.Position.X : Transform.Position.X;
+    protected override float MetX => target.Transform.Position.X;
 
     protected override void Start() => time = GameRandom.Range(100, 200) / 100f;
 
     public void Update()
     {
-        if (!Watch() || target == null) return;
+        if (!Watch()) return;
         var dt = Time.DeltaTime;
         t += dt;
         if (t >= time && ready) SetX(Lerp(X, target.Transform.Position.X, 0.25f));

@@ -10,8 +10,8 @@ namespace Orbivex;
 /// </summary>
 public class Scrolllist : Behaviour, IUpdate
 {
-    public static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
-    public static readonly Color Green = new(0f, 1f, 0f, 1f);
+    public static readonly Color Yellow = Scenes.UiStyle.LeaderboardRow.First;
+    public static readonly Color Green = Scenes.UiStyle.LeaderboardRow.Own;
 
     private static Scrolllist? instance5 { get => ContextSlot<Scrolllist, Scrolllist>.Value; set => ContextSlot<Scrolllist, Scrolllist>.Value = value; }
 

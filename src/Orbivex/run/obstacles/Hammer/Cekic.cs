@@ -10,8 +10,8 @@ namespace Orbivex;
 /// </summary>
 public class Cekic : ObstacleBehaviour, IUpdate
 {
-    public GameObject? cekic;
-    public GameObject? merkez;
+    public GameObject cekic = null!;
+    public GameObject merkez = null!;
     public float direction = 1.5f;
 
     /// <summary>The pose the hammer copy starts in.</summary>
@@ -21,13 +21,12 @@ public class Cekic : ObstacleBehaviour, IUpdate
 
     protected override void Start()
     {
-        if (cekic == null) return;
         cekic = GameObject.Instantiate(cekic, new Vector3(0, 3, Transform.Position.Z), EulerMath.FromEuler(StartEuler));
     }
 
     public void Update()
     {
-        if (!Watch() || cekic == null || merkez == null) return;
+        if (!Watch()) return;
         var pitch = cekic.Transform.EulerAngles.X;
         if (pitch > 75 && pitch < 290) direction = -direction;
         cekic.Transform.RotateAround(merkez.Transform.Position, Vector3.UnitZ, direction);

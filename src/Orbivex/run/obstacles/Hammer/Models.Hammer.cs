@@ -3,6 +3,7 @@ using Orbivex.Platform;
 
 namespace Orbivex.Content;
 
+// The hammer's look, kept with the rest of its kit; one part of the game's one table of models.
 public static partial class Models
 {
     /// <summary>Height of the hammer's pivot above the track: the hammer model hangs from its origin and the gantry's beam holds it there.</summary>
@@ -11,16 +12,6 @@ public static partial class Models
     public const float HammerReach = 4.6f;
     /// <summary>Where the gantry's posts stand either side of the track, clear of the hammer's widest swing.</summary>
     public const float HammerPostX = 5.6f;
-    public const float BarrelRadius = 0.53f;
-    public const float BarrelLength = 1.1f;
-
-    /// <summary>A wooden barrel lying on its side (its axis along x, so it rolls along the track), with two dark hoops; centred on the origin.</summary>
-    public static Mesh Barrel => MeshCache.Get("Barrel", () =>
-    {
-        var s = new MeshSketch();
-        BarrelShape(s, Vector3.Zero);
-        return s.ToMesh("Barrel");
-    });
 
     /// <summary>The hammer's gantry: two posts with hazard bands either side of the track and a beam across, holding the pivot at <see cref="HammerPivotHeight"/>.</summary>
     public static Mesh HammerGantry => MeshCache.Get("HammerGantry", () =>
@@ -57,34 +48,4 @@ public static partial class Models
         s.Append(headSketch.ToMesh("Head"), At(new Vector3(0, -HammerReach, 0), Turn(Vector3.UnitZ, 90)));
         return s.ToMesh("Hammer");
     });
-
-    /// <summary>
-    /// The punch: a red boxing glove at the origin facing −x (towards the track from its right), on a long arm
-    /// reaching out along +x; for jabbing sideways.
-    /// </summary>
-    public static Mesh Punch => MeshCache.Get("Punch", () =>
-    {
-        var s = new MeshSketch();
-        var red = Paint.Fixed(Palette.GloveRed);
-        s.Add(MeshBuilder.Icosphere(1f, 1), At(new Vector3(-0.05f, 0, 0), Quaternion.Identity, new Vector3(0.5f, 0.46f, 0.44f)), red);
-        s.Add(MeshBuilder.Icosphere(1f, 1), At(new Vector3(0.05f, 0.18f, 0.36f), Quaternion.Identity, new Vector3(0.26f, 0.2f, 0.16f)), red);
-        Cylinder(s, At(new Vector3(0.5f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.34f, 0.32f, 12, Paint.Fixed(Palette.KerbWhite));
-        Cylinder(s, At(new Vector3(0.7f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.2f, 0.2f, 10, Paint.Fixed(Palette.Metal));
-        Cylinder(s, At(new Vector3(3.7f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.12f, 5.8f, 8, Paint.Fixed(Palette.Metal.Shade(1.3f)));
-        for (var i = 0; i < 5; i++)
-            Cylinder(s, At(new Vector3(1.2f + i * 0.45f, 0, 0), Turn(Vector3.UnitZ, 90)), 0.2f, 0.1f, 10, Paint.Fixed(Palette.HazardYellow));
-        return s.ToMesh("Punch");
-    });
-
-    /// <summary>An upright barrel shape turned to lie along x, added to <paramref name="s"/> at <paramref name="centre"/>.</summary>
-    internal static void BarrelShape(MeshSketch s, Vector3 centre)
-    {
-        var levels = new List<(float, Vector2[])>();
-        float[] ys = [-0.55f, -0.46f, -0.36f, -0.26f, 0.26f, 0.36f, 0.46f, 0.55f];
-        foreach (var y in ys) levels.Add((y, RegularPolygon(12, BarrelRadius - 0.38f * y * y, 0)));
-        var barrel = new MeshSketch();
-        barrel.Loft(levels, band => Paint.Fixed(band is 1 or 5 ? Palette.Metal : band == 3 ? Palette.Wood : Palette.Wood.Shade(0.92f)),
-            Paint.Fixed(Palette.WoodDark), Paint.Fixed(Palette.WoodDark));
-        s.Append(barrel.ToMesh("Barrel"), At(centre, Turn(Vector3.UnitZ, 90)));
-    }
 }

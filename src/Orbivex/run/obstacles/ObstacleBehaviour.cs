@@ -14,15 +14,15 @@ namespace Orbivex;
 /// </summary>
 public abstract class ObstacleBehaviour : Behaviour
 {
-    /// <summary>The ball; with none the obstacle never stops and never counts.</summary>
-    public Transform? ball;
+    /// <summary>The ball it watches: it counts as met when the ball goes past, and stops once left behind.</summary>
+    public Transform ball = null!;
     /// <summary>How far behind the ball (along z) the obstacle stops.</summary>
     public float stopBehind = 15f;
     /// <summary>
-    /// The track generator, whose last respawn point passed is where a continue puts the ball back. With none
-    /// there is no continue to wait for, and the obstacle stops by the ball alone.
+    /// The track generator, whose last respawn point passed is where a continue puts the ball back: the obstacle
+    /// waits, still, until that point lies past it.
     /// </summary>
-    public CreateBlock? track;
+    public CreateBlock track = null!;
     /// <summary>
     /// How far along z an obstacle's moving parts reach from its own position (the sliding groups stand 2 either
     /// side of theirs), with the ball's radius: one further behind the respawn point than this can never touch a
@@ -61,7 +61,6 @@ public abstract class ObstacleBehaviour : Behaviour
     /// </summary>
     protected bool Watch()
     {
-        if (ball == null) return true;
         var b = ball.Position;
         var z = Transform.Position.Z;
         if (!passed && b.Z > z)
@@ -72,7 +71,7 @@ public abstract class ObstacleBehaviour : Behaviour
         if (MathF.Abs(b.Z - z) < 6f) NoteTouch(b);
         var behind = b.Z - z > stopBehind;
         // Only once a continue can no longer put the ball back before it: a stopped obstacle stands as a wall.
-        if (behind && (track == null || track.Respawn - z > Reach))
+        if (behind && track.Respawn - z > Reach)
         {
             Enabled = false;
             foreach (var o in Pushers)
