@@ -36,4 +36,9 @@ using Orbivex.Platform;
 [assembly: UpdateOrder(typeof(FailSummary), 200)]
 [assembly: UpdateOrder(typeof(ScoreLog), 200)]
 [assembly: UpdateOrder(typeof(DeviceHint), 200)]
-[assembly: UpdateOrder(typeof(PauseMenu), 200)]
+// The one focus (the engine's) after every panel shown this frame, the animated ones included: the fail menu has
+// its first button focused in the frame it comes in, so the first key works it. The cards that the keys open
+// (the pause card, the advertisement's card) come after it and take the focus in the next frame.
+[assembly: UpdateOrder(typeof(FocusNavigator), 210)]
+[assembly: UpdateOrder(typeof(PauseMenu), 220)]
+[assembly: UpdateOrder(typeof(AdCard), 230)]

@@ -5,6 +5,8 @@ using Orbivex.Tests.Support;
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Early), -10)]
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Late), 10)]
 [assembly: UpdateOrder(typeof(UpdateOrderTests.LaterStill), 20)]
+// A type of the engine, placed by this assembly's table: read up front, the table holds for it too.
+[assembly: UpdateOrder(typeof(CameraShaker), 30)]
 // Declared twice, both between the undeclared and Late, so the test does not depend on which the log says holds.
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Twice), 5)]
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Twice), 6)]
@@ -111,6 +113,20 @@ public class UpdateOrderTests
         host.Step(1, 0.001f);
 
         Assert.Equal(["plain1", "twice", "late1"], Calls(journal, 'U'));
-        Assert.Contains(host.LogLines, l => l.Contains("update order of Twice twice"));
+        Assert.Contains(host.LogLines, l => l.Contains("update order of Twice again"));
+    }
+
+    [Fact]
+    public void The_scenes_table_places_a_type_of_another_assembly_even_one_enabled_before_any_of_its_own()
+    {
+        var orders = new UpdateOrders([typeof(UpdateOrderTests).Assembly]);
+
+        Assert.Equal(30, orders.Of(typeof(CameraShaker))); // asked first, before any type of this assembly
+        Assert.Equal(10, orders.Of(typeof(LateToo)));
+        Assert.Equal(0, orders.Of(typeof(Animator)));
+
+        // The runtime reads the tables of the assemblies its scenes come from.
+        using var host = TestHost.WithScene(_ => { });
+        Assert.Equal(30, host.Runtime.UpdateOrderOf(typeof(CameraShaker)));
     }
 }

@@ -31,7 +31,9 @@ public sealed partial class Runtime : IDisposable
     private readonly BehaviourSet<IUpdate> updaters = new();
     private readonly BehaviourSet<ILateUpdate> lateUpdaters = new();
     private readonly BehaviourSet<IFixedUpdate> fixedUpdaters = new();
-    private readonly UpdateOrders updateOrders = new();
+    private UpdateOrders? updateOrders;
+    private UpdateOrders UpdateOrders => updateOrders ??= new([typeof(Runtime).Assembly, .. builds.Select(b => b.GetType().Assembly)]);
+    internal int UpdateOrderOf(Type behaviour) => UpdateOrders.Of(behaviour);
     private readonly List<Behaviour> startQueue = new();
     private readonly List<(GameObject obj, float at)> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -239,7 +241,7 @@ public sealed partial class Runtime : IDisposable
     private void Enable(Behaviour b)
     {
         b.enabledCalled = true;
-        var order = updateOrders.Of(b.GetType());
+        var order = UpdateOrders.Of(b.GetType());
         if (b is IUpdate) updaters.Add(b, order);
         if (b is ILateUpdate) lateUpdaters.Add(b, order);
         if (b is IFixedUpdate) fixedUpdaters.Add(b, order);

@@ -17,32 +17,42 @@ public sealed class UpdateOrderAttribute(Type behaviour, int order) : Attribute
     public int Order { get; } = order;
 }
 
-/// <summary>The declared orders, read from the assemblies' tables once per type and kept by the runtime.</summary>
+/// <summary>
+/// The declared orders, kept by the runtime. The tables of the engine and of the assemblies its scenes come from
+/// are read before anything is enabled, so a game's table may place the engine's behaviours too; a behaviour
+/// from any other assembly brings that assembly's table when it is first enabled.
+/// </summary>
 internal sealed class UpdateOrders
 {
+    private readonly Dictionary<Type, int> declared = new();
     private readonly Dictionary<Type, int> byType = new();
-    private readonly Dictionary<Assembly, Dictionary<Type, int>> tables = new();
+    private readonly HashSet<Assembly> read = new();
+
+    public UpdateOrders(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies) Read(assembly);
+    }
 
     public int Of(Type type)
     {
         if (byType.TryGetValue(type, out var order)) return order;
         order = 0;
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
-            if (TableOf(t.Assembly).TryGetValue(t, out var declared)) { order = declared; break; }
+        {
+            Read(t.Assembly);
+            if (declared.TryGetValue(t, out var own)) { order = own; break; }
+        }
         byType[type] = order;
         return order;
     }
 
-    private Dictionary<Type, int> TableOf(Assembly assembly)
+    private void Read(Assembly assembly)
     {
-        if (tables.TryGetValue(assembly, out var table)) return table;
-        table = new Dictionary<Type, int>();
+        if (!read.Add(assembly)) return;
         foreach (var entry in assembly.GetCustomAttributes<UpdateOrderAttribute>())
         {
-            if (!table.TryAdd(entry.Behaviour, entry.Order))
-                Log.Error($"{assembly.GetName().Name} declares the update order of {entry.Behaviour.Name} twice; the first, {table[entry.Behaviour]}, holds.");
+            if (!declared.TryAdd(entry.Behaviour, entry.Order))
+                Log.Error($"{assembly.GetName().Name} declares the update order of {entry.Behaviour.Name} again; the first, {declared[entry.Behaviour]}, holds.");
         }
-        tables[assembly] = table;
-        return table;
     }
 }
