@@ -40,5 +40,8 @@ using Orbivex.Platform;
 // its first button focused in the frame it comes in, so the first key works it. The cards that the keys open
 // (the pause card, the advertisement's card) come after it and take the focus in the next frame.
 [assembly: UpdateOrder(typeof(FocusNavigator), 210)]
+// The key-binding wait takes keys for itself, and the focus leaves them alone while it waits: it reads them after
+// the focus, so the Escape that ends a wait does not also close the panel.
+[assembly: UpdateOrder(typeof(ControlsMenu), 215)]
 [assembly: UpdateOrder(typeof(PauseMenu), 220)]
 [assembly: UpdateOrder(typeof(AdCard), 230)]
