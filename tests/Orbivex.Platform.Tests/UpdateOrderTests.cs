@@ -126,7 +126,14 @@ public class UpdateOrderTests
         Assert.Equal(0, orders.Of(typeof(Animator)));
 
         // The runtime reads the tables of the assemblies its scenes come from.
-        using var host = TestHost.WithScene(_ => { });
+        using var host = new TestHost([new EmptyScene()]);
         Assert.Equal(30, host.Runtime.UpdateOrderOf(typeof(CameraShaker)));
+    }
+
+    /// <summary>A scene of this assembly (the support library's scenes come from another).</summary>
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "Empty";
+        public void Build(Scene scene) { }
     }
 }
