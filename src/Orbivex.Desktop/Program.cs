@@ -18,9 +18,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"Orbivex: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return UsageError(e);
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"Orbivex {Version}"); return 0; }
@@ -33,9 +31,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"Orbivex: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return UsageError(e);
         }
 
         if (options.ExportReplayPath != null) return ReplayLauncher.Export(options);
@@ -51,25 +47,9 @@ public static class Program
         }
         if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
 
-        var systems = PlatformSystems.CreateDefault();
         // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.
         var recorder = new ReplayRecorder(options.Seed);
-        systems.Add(recorder);
-        if (options.Autopilot)
-        {
-            // The autopilot plays through a scripted input source in place of the player's devices.
-            var scripted = new ScriptedInput();
-            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
-            systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
-        }
-        else if (options.MenuTour)
-        {
-            // The tour works the menu through scripted input, then the autopilot plays the run it starts.
-            var scripted = new ScriptedInput();
-            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
-            systems.Add(new MenuTour(scripted, options.Headless ? null : options.ScreenshotDir));
-            systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
-        }
+        var systems = FrameSystems(options, recorder);
         // The version opens the log, before anything the host's start-up may have to say, so a bug report's log names its build.
         GameHost created;
         try
@@ -102,6 +82,42 @@ public static class Program
         if (startScene == GameScenes.InGame) RunStart.ResetFlags();
         host.Start(startScene);
         var frames = options.Headless ? RunHeadless(host, options, report) : WindowRunner.Run(host, options, report);
+        return Finish(host, options, recorder, report, frames);
+    }
+
+    private static int UsageError(CommandLineException e)
+    {
+        Console.Error.WriteLine($"Orbivex: {e.Message}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
+
+    /// <summary>The engine's frame services, the replay recorder and, for a scripted launch, the autopilot or the menu tour.</summary>
+    private static List<IFrameSystem> FrameSystems(LaunchOptions options, ReplayRecorder recorder)
+    {
+        var systems = PlatformSystems.CreateDefault();
+        systems.Add(recorder);
+        if (options.Autopilot)
+        {
+            // The autopilot plays through a scripted input source in place of the player's devices.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1, options.AutopilotMissRate));
+        }
+        else if (options.MenuTour)
+        {
+            // The tour works the menu through scripted input, then the autopilot plays the run it starts.
+            var scripted = new ScriptedInput();
+            foreach (var input in systems.OfType<InputSystem>()) input.Source = scripted;
+            systems.Add(new MenuTour(scripted, options.Headless ? null : options.ScreenshotDir));
+            systems.Add(new Autopilot(scripted, options.Seed ?? 1) { PressesPlay = false });
+        }
+        return systems;
+    }
+
+    /// <summary>After the last frame: the log's last line, the replays on the disk and the run report; the exit code.</summary>
+    private static int Finish(GameHost host, LaunchOptions options, ReplayRecorder recorder, RunReport? report, int frames)
+    {
         Log.Info($"Orbivex stops after {frames} frames and {Time.TimeSinceStart:0.##} s of game time.");
         if (recorder.Finish() == null && options.RecordPath != null && !File.Exists(options.RecordPath))
             Log.Warning($"Nothing was recorded for {options.RecordPath}: the game never reached the in-game scene.");

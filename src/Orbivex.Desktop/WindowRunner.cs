@@ -17,22 +17,7 @@ internal static class WindowRunner
     public static int Run(GameHost host, LaunchOptions options, RunReport? report = null)
     {
         var chrome = new WindowChrome(options);
-        var (width, height) = chrome.InitialSize();
-        var flags = ConfigFlags.ResizableWindow;
-        var multisampled = Multisampling.Wanted();
-        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
-        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The version in the title is what a player reads off when reporting a bug.
-        RaylibCaptureFolder.Enter(); // before the window: raylib takes its folder for captures when it opens
-        Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        var renderer = Multisampling.CheckDriver(multisampled);
-        WindowIcon.Apply();
-        // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
-        Raylib.SetTargetFPS(0);
-        chrome.Apply();
+        var (renderer, multisampled) = OpenWindow(chrome, options);
         var pacer = new FramePacer();
 
         using var audio = new DesktopAudio();
@@ -54,10 +39,7 @@ internal static class WindowRunner
         {
             while (!Raylib.WindowShouldClose() && !pacer.CloseRequested && !host.Runtime.QuitRequested && frames < limit && !Program.GameTimeIsUp(options))
             {
-                // Minimised or left: the player may not come back, so what changed goes to the disk now.
-                var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-                if (nowAway && !away) host.Suspend();
-                away = nowAway;
+                away = SuspendWhenAway(host, away);
                 input.Pump.Collect();
                 chrome.HandleKeys(input.Pump);
                 // A stall (window dragged, machine busy) must not turn into one huge game step.
@@ -106,6 +88,36 @@ internal static class WindowRunner
             Raylib.CloseWindow();
         }
         return frames;
+    }
+
+    /// <summary>Opens the window with the player's size, multisampling and frame cap; the renderer's name and whether it multisamples.</summary>
+    private static (string Renderer, bool Multisampled) OpenWindow(WindowChrome chrome, LaunchOptions options)
+    {
+        var (width, height) = chrome.InitialSize();
+        var flags = ConfigFlags.ResizableWindow;
+        var multisampled = Multisampling.Wanted();
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The version in the title is what a player reads off when reporting a bug.
+        RaylibCaptureFolder.Enter(); // before the window: raylib takes its folder for captures when it opens
+        Raylib.InitWindow(width, height, $"Orbivex {GameVersion.Current}");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = Multisampling.CheckDriver(multisampled);
+        WindowIcon.Apply();
+        // The pacer holds the cap and polls input while it waits; raylib must not sleep on its own.
+        Raylib.SetTargetFPS(0);
+        chrome.Apply();
+        return (renderer, multisampled);
+    }
+
+    /// <summary>Minimised or left: the player may not come back, so what changed goes to the disk now. Whether the window is away.</summary>
+    private static bool SuspendWhenAway(GameHost host, bool wasAway)
+    {
+        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (away && !wasAway) host.Suspend();
+        return away;
     }
 
     private static void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui, WindowChrome chrome, string? screenshotPath)

@@ -19,6 +19,9 @@ namespace Orbivex.Platform;
 /// 2. fixed steps of 0.02 s from an accumulator of scaled time, capped per frame: fixed-step callbacks,
 ///    the physics step, then trigger enter / stay / exit; inside a step the frame time reads as the step length;
 /// 3. start-up of behaviours that have not started, then the per-frame callbacks;
+///
+/// Within each kind of callback (fixed-step, per-frame, late) behaviours run by their type's declared order
+/// (<see cref="UpdateOrderAttribute"/>, 0 when undeclared), then in the order they were last enabled;
 /// 4. work handed to the main thread by other threads (<see cref="Runtime.Post"/>), then resumable routines
 ///    whose wait is over (one frame, seconds of game time, a scene load, a task);
 /// 5. visibility against the camera's view (became visible / invisible);

@@ -31,6 +31,9 @@ public sealed partial class Runtime : IDisposable
     private readonly BehaviourSet<IUpdate> updaters = new();
     private readonly BehaviourSet<ILateUpdate> lateUpdaters = new();
     private readonly BehaviourSet<IFixedUpdate> fixedUpdaters = new();
+    private UpdateOrders? updateOrders;
+    private UpdateOrders UpdateOrders => updateOrders ??= new([typeof(Runtime).Assembly, .. builds.Select(b => b.GetType().Assembly)]);
+    internal int UpdateOrderOf(Type behaviour) => UpdateOrders.Of(behaviour);
     private readonly List<Behaviour> startQueue = new();
     private readonly List<(GameObject obj, float at)> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -238,9 +241,10 @@ public sealed partial class Runtime : IDisposable
     private void Enable(Behaviour b)
     {
         b.enabledCalled = true;
-        if (b is IUpdate) updaters.Add(b);
-        if (b is ILateUpdate) lateUpdaters.Add(b);
-        if (b is IFixedUpdate) fixedUpdaters.Add(b);
+        var order = UpdateOrders.Of(b.GetType());
+        if (b is IUpdate) updaters.Add(b, order);
+        if (b is ILateUpdate) lateUpdaters.Add(b, order);
+        if (b is IFixedUpdate) fixedUpdaters.Add(b, order);
         if (!b.started && !b.startQueued) { b.startQueued = true; startQueue.Add(b); }
         Invoke(b, static x => x.CallOnEnable());
     }
@@ -381,15 +385,40 @@ public interface IRuntimeAware
     void OnRemoved();
 }
 
-/// <summary>Behaviours with one callback kind; a snapshot array is rebuilt only when the set changed.</summary>
+/// <summary>
+/// Behaviours with one callback kind, in their declared order (<see cref="UpdateOrderAttribute"/>) and, within
+/// one order, in the order they were enabled; a snapshot array is rebuilt only when the set changed.
+/// </summary>
 internal sealed class BehaviourSet<T>
 {
     private readonly List<Behaviour> items = new();
+    private readonly List<int> orders = new();
     private Behaviour[] snapshot = [];
     private bool dirty;
 
-    public void Add(Behaviour b) { items.Add(b); dirty = true; }
-    public void Remove(Behaviour b) { if (items.Remove(b)) dirty = true; }
+    /// <summary>Joins after every member of the same or a lower order: the latest enabled comes last in its order.</summary>
+    public void Add(Behaviour b, int order)
+    {
+        int lo = 0, hi = orders.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (orders[mid] <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        items.Insert(lo, b);
+        orders.Insert(lo, order);
+        dirty = true;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        var i = items.IndexOf(b);
+        if (i < 0) return;
+        items.RemoveAt(i);
+        orders.RemoveAt(i);
+        dirty = true;
+    }
 
     public Behaviour[] Snapshot()
     {

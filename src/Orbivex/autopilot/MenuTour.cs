@@ -41,6 +41,33 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         Shot("main-menu");
         yield return 1;
 
+        foreach (var wait in Panels()) yield return wait;
+        foreach (var wait in Lottery()) yield return wait;
+        foreach (var wait in Shop()) yield return wait;
+        foreach (var wait in Collection()) yield return wait;
+
+        // A prompt that came up just then takes the tap; PLAY is pressed again once it is answered.
+        for (var waited = 0; Runtime.Current?.FindActive("LoadingCanvas") == null && Scene == "MainMenu"; waited++)
+        {
+            if (waited % 120 == 0) Tap("PlayButton");
+            yield return 1;
+        }
+        yield return 1;
+        Shot("loading");
+        while (Scene != "InGame") yield return 1;
+        yield return 180;
+        Shot("run");
+        yield return 1;
+        if (screenshotDir == null) yield break;
+        // The pause card, as Esc opens it; the game (this tour's routine with it) stands still from here.
+        Runtime.Current?.FindAll<PauseMenu>().FirstOrDefault()?.Open();
+        Shot("pause");
+        Runtime.Current?.Quit();
+    }
+
+    /// <summary>The panels that only show something: settings, credits, nickname and the leaderboard.</summary>
+    private IEnumerable<int> Panels()
+    {
         foreach (var (key, name) in new[] { ("SettingsButton", "settings"), ("CreditsButton", "credits"), ("NicknameButton", "nickname"), ("LeaderboardPanelButton", "leaderboard") })
         {
             if (!Tap(key)) continue;
@@ -50,7 +77,11 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
             Tap("BackButton");
             yield return 30;
         }
+    }
 
+    /// <summary>One draw when the gold covers it.</summary>
+    private IEnumerable<int> Lottery()
+    {
         Tap("NewBallButton");
         yield return 45;
         Shot("lottery");
@@ -64,7 +95,11 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         }
         else Tap("BackButton");
         yield return 40;
+    }
 
+    /// <summary>The cheapest ball the shop can sell made the current one, then a look along the shelf.</summary>
+    private IEnumerable<int> Shop()
+    {
         Tap("ShopButton");
         yield return 45;
         var target = CheapestAffordable();
@@ -92,7 +127,10 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         yield return 1;
         Tap("BackButton");
         yield return 40;
+    }
 
+    private IEnumerable<int> Collection()
+    {
         Tap("MyBallsButton");
         yield return 60;
         Shot("collection-gallery");
@@ -107,24 +145,6 @@ public sealed class MenuTour(ScriptedInput input, string? screenshotDir = null) 
         yield return 1;
         Tap("BackButton");
         yield return 40;
-
-        // A prompt that came up just then takes the tap; PLAY is pressed again once it is answered.
-        for (var waited = 0; Runtime.Current?.FindActive("LoadingCanvas") == null && Scene == "MainMenu"; waited++)
-        {
-            if (waited % 120 == 0) Tap("PlayButton");
-            yield return 1;
-        }
-        yield return 1;
-        Shot("loading");
-        while (Scene != "InGame") yield return 1;
-        yield return 180;
-        Shot("run");
-        yield return 1;
-        if (screenshotDir == null) yield break;
-        // The pause card, as Esc opens it; the game (this tour's routine with it) stands still from here.
-        Runtime.Current?.FindAll<PauseMenu>().FirstOrDefault()?.Open();
-        Shot("pause");
-        Runtime.Current?.Quit();
     }
 
     private static string Scene => Runtime.Current?.ActiveScene.Name ?? "";

@@ -114,7 +114,28 @@ public sealed partial class InGameScene
         hud.Panel = UiFactory.CreateElement(root, "Panel").Fill().GameObject;
         var panel = hud.Panel.Transform;
 
-        // The corners: score and rank top left, gold and booster top right, the stage's bar top centre.
+        BuildHudCorners(hud, panel);
+        BuildHudBands(hud, panel);
+        BuildHudFoot(hud, panel, hints);
+
+        // The countdown of a continued run, in place of the panel.
+        var counter = Text(root, "RespawnCounter", "3", UiStyle.Hud.CountdownType, UiFont.Display, UiStyle.Hud.Countdown);
+        Band(Rect(counter), CountdownBand, UiStyle.Hud.Countdown);
+        hud.RespawnCounter = counter.GameObject;
+        hud.RespawnCounter.SetActive(false);
+
+        var m1 = FailMenu(root, "FailMenu", withContinue: true);
+        var m2 = FailMenu(root, "FailMenu2", withContinue: false);
+        hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.FailSummary1 = m1.summary; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
+        hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.FailSummary2 = m2.summary; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
+        hud.Continue = m1.resume!;
+        hud.ContinueButton = hud.Continue.GameObject;
+        return hud;
+    }
+
+    /// <summary>The corners: score top left (the rank joins it with the bands), gold top right, the stage's bar top centre.</summary>
+    private static void BuildHudCorners(Hud hud, Transform panel)
+    {
         hud.ScoreText = Text(panel, "Score", "000000", UiStyle.Hud.ScoreType, UiFont.Display, UiStyle.Hud.Score);
         Rect(hud.ScoreText).Anchor(UiAnchor.TopLeft, UiStyle.Hud.ScoreAt, UiStyle.Hud.Score);
         var goldIcon = UiFactory.CreateImage(panel, "GoldIcon", Gold, cornerRadius: UiStyle.Hud.GoldIconCorner);
@@ -130,7 +151,10 @@ public sealed partial class InGameScene
         hud.StageSlider.MaxValue = 1;
         hud.StageSlider.Interactable = false;
         hud.StageSlider.HandleRect?.GameObject.SetActive(false);
+    }
 
+    private static void BuildHudBands(Hud hud, Transform panel)
+    {
         // The bands over the ball: level up, and above it the new best with its share key beside it (the pair
         // centred as one), so the key never reaches down onto the level-up line.
         var levelUp = Text(panel, "LevelUpText", "LEVEL UP!", UiStyle.Hud.LevelUpType, UiFont.Display, UiStyle.Hud.LevelUpBox);
@@ -159,7 +183,10 @@ public sealed partial class InGameScene
         hud.BoosterSlider.Interactable = false;
         hud.BoosterSlider.HandleRect?.GameObject.SetActive(false);
         hud.BoosterText.SetActive(false);
+    }
 
+    private static void BuildHudFoot(Hud hud, Transform panel, DeviceHint hints)
+    {
         // The foot. Steering: the drag slider spans the track's width; the buttons are held; both start hidden.
         hud.Steering = UiFactory.CreateSlider(panel, "SteeringSlider", UiStyle.Hud.SteeringTrack, UiStyle.Hud.SteeringFill, Color.White);
         Rect(hud.Steering).Anchor(UiAnchor.Bottom, UiStyle.Hud.SteeringAt, UiStyle.Hud.Steering);
@@ -204,73 +231,61 @@ public sealed partial class InGameScene
         Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", UiStyle.Hud.RampType, UiFont.Display, UiStyle.Hud.RampLine).Color = Gold;
         hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint(InputDevice.Keyboard), UiStyle.Hud.RampKeysType, UiFont.Sans, UiStyle.Hud.RampKeysLine);
         hud.RampHintPanel.SetActive(false);
+    }
 
-        // The countdown of a continued run, in place of the panel.
-        var counter = Text(root, "RespawnCounter", "3", UiStyle.Hud.CountdownType, UiFont.Display, UiStyle.Hud.Countdown);
-        Band(Rect(counter), CountdownBand, UiStyle.Hud.Countdown);
-        hud.RespawnCounter = counter.GameObject;
-        hud.RespawnCounter.SetActive(false);
-
-        // The two fail menus: the first with the continue button, the second (after a continue) without. Each
-        // menu object stays active (the fail asks which one is); its content shows only once the menu's
-        // animator gets "isFailed". The card is a column: title, best, the run's summary, continue, and the row
-        // of try again and menu; it is as high as what it holds.
-        (GameObject menu, Animator animator, Label text, Label summary, Button tryAgain, Button mainMenu, Button? resume) FailMenu(string name, bool withContinue)
+    /// <summary>
+    /// The two fail menus: the first with the continue button, the second (after a continue) without. Each
+    /// menu object stays active (the fail asks which one is); its content shows only once the menu's
+    /// animator gets "isFailed". The card is a column: title, best, the run's summary, continue, and the row
+    /// of try again and menu; it is as high as what it holds.
+    /// </summary>
+    private static (GameObject menu, Animator animator, Label text, Label summary, Button tryAgain, Button mainMenu, Button? resume) FailMenu(Transform root, string name, bool withContinue)
+    {
+        var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
+        var content = UiFactory.CreateElement(menu.Transform, "Content").Fill().GameObject;
+        var shade = UiFactory.CreateImage(content.Transform, "Shade", UiStyle.FailCard.Shade);
+        Rect(shade).Fill();
+        var card = UiFactory.CreateImage(content.Transform, "Card", Color.White, cornerRadius: UiStyle.FailCard.Corner);
+        Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, Vector2.Zero);
+        FlowLayout.On(Rect(card), FlowDirection.Vertical, UiStyle.FailCard.Gap, UiStyle.FailCard.Padding, fitContent: true);
+        var title = Text(card.Transform, "Title", "OOPS!", UiStyle.FailCard.TitleType, UiFont.Display, UiStyle.FailCard.TitleLine);
+        title.Color = UiStyle.FailCard.Title;
+        var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", UiStyle.FailCard.TextType, UiFont.Sans, UiStyle.FailCard.TextLine);
+        text.Color = Navy;
+        text.OutlineWidth = UiStyle.Outline.None;
+        var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", UiStyle.FailCard.SummaryType, UiFont.Sans, UiStyle.FailCard.SummaryLine);
+        summary.Color = UiStyle.FailCard.Summary;
+        summary.OutlineWidth = UiStyle.Outline.None;
+        Button? resume = null;
+        if (withContinue)
         {
-            var menu = UiFactory.CreateElement(root, name).Fill().GameObject;
-            var content = UiFactory.CreateElement(menu.Transform, "Content").Fill().GameObject;
-            var shade = UiFactory.CreateImage(content.Transform, "Shade", UiStyle.FailCard.Shade);
-            Rect(shade).Fill();
-            var card = UiFactory.CreateImage(content.Transform, "Card", Color.White, cornerRadius: UiStyle.FailCard.Corner);
-            Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, Vector2.Zero);
-            FlowLayout.On(Rect(card), FlowDirection.Vertical, UiStyle.FailCard.Gap, UiStyle.FailCard.Padding, fitContent: true);
-            var title = Text(card.Transform, "Title", "OOPS!", UiStyle.FailCard.TitleType, UiFont.Display, UiStyle.FailCard.TitleLine);
-            title.Color = UiStyle.FailCard.Title;
-            var text = Text(card.Transform, "FailText", "PERSONEL BEST :0", UiStyle.FailCard.TextType, UiFont.Sans, UiStyle.FailCard.TextLine);
-            text.Color = Navy;
-            text.OutlineWidth = UiStyle.Outline.None;
-            var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", UiStyle.FailCard.SummaryType, UiFont.Sans, UiStyle.FailCard.SummaryLine);
-            summary.Color = UiStyle.FailCard.Summary;
-            summary.OutlineWidth = UiStyle.Outline.None;
-            Button? resume = null;
-            if (withContinue)
-            {
-                resume = UiFactory.CreateButton(card.Transform, "ContinueButton", "CONTINUE", UiStyle.FailCard.Continue);
-                Rect(resume).SizeDelta = UiStyle.FailCard.ContinueKey;
-            }
-            var keys = UiFactory.CreateElement(card.Transform, "Keys");
-            FlowLayout.On(keys, FlowDirection.Horizontal, UiStyle.FailCard.KeyGap, fitContent: true);
-            var tryAgain = UiFactory.CreateButton(keys.Transform, "TryAgainButton", "TRY AGAIN", UiStyle.FailCard.TryAgain);
-            Rect(tryAgain).SizeDelta = UiStyle.FailCard.Key;
-            var mainMenu = UiFactory.CreateButton(keys.Transform, "MainMenuButton", "MENU", UiStyle.FailCard.Menu);
-            Rect(mainMenu).SizeDelta = UiStyle.FailCard.Key;
-            // In the screen's top-right corner, clear of the card's lines. S shares from the keyboard; the
-            // banner's button (it shows only for a moment) takes the pointer only.
-            Rect(ShareButton.Build(content.Transform, "ShareButton", Key.S)).Anchor(UiAnchor.TopRight, UiStyle.FailCard.ShareAt, UiStyle.Hud.ShareKey);
-            content.SetActive(false);
-
-            var hidden = new AnimationClip("Hidden", 0.01f);
-            hidden.Active("Content").Key(0, false);
-            // The fall shows first (the splash, the ball settling on the water), then the menu pops in.
-            const float d = FailMenuDelay;
-            var show = new AnimationClip("Show", d + 0.35f);
-            show.Active("Content").Key(0, false).Key(d, true);
-            show.LocalScale("Content/Card").Key(0, new Vector3(0.6f)).Key(d, new Vector3(0.6f)).Key(d + 0.25f, new Vector3(1.05f)).Key(d + 0.35f, Vector3.One);
-            var animator = menu.AddComponent<Animator>();
-            animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-            animator.Controller = new AnimatorController(name)
-                .AddState("Hidden", hidden)
-                .AddState("Shown", show)
-                .AddAnyStateTransition(InGameSystem.FailedTrigger, "Shown");
-            return (menu, animator, text, summary, tryAgain, mainMenu, resume);
+            resume = UiFactory.CreateButton(card.Transform, "ContinueButton", "CONTINUE", UiStyle.FailCard.Continue);
+            Rect(resume).SizeDelta = UiStyle.FailCard.ContinueKey;
         }
+        var keys = UiFactory.CreateElement(card.Transform, "Keys");
+        FlowLayout.On(keys, FlowDirection.Horizontal, UiStyle.FailCard.KeyGap, fitContent: true);
+        var tryAgain = UiFactory.CreateButton(keys.Transform, "TryAgainButton", "TRY AGAIN", UiStyle.FailCard.TryAgain);
+        Rect(tryAgain).SizeDelta = UiStyle.FailCard.Key;
+        var mainMenu = UiFactory.CreateButton(keys.Transform, "MainMenuButton", "MENU", UiStyle.FailCard.Menu);
+        Rect(mainMenu).SizeDelta = UiStyle.FailCard.Key;
+        // In the screen's top-right corner, clear of the card's lines. S shares from the keyboard; the
+        // banner's button (it shows only for a moment) takes the pointer only.
+        Rect(ShareButton.Build(content.Transform, "ShareButton", Key.S)).Anchor(UiAnchor.TopRight, UiStyle.FailCard.ShareAt, UiStyle.Hud.ShareKey);
+        content.SetActive(false);
 
-        var m1 = FailMenu("FailMenu", withContinue: true);
-        var m2 = FailMenu("FailMenu2", withContinue: false);
-        hud.FailMenu1 = m1.menu; hud.FailAnimator1 = m1.animator; hud.FailText1 = m1.text; hud.FailSummary1 = m1.summary; hud.TryAgain1 = m1.tryAgain; hud.Menu1 = m1.mainMenu;
-        hud.FailMenu2 = m2.menu; hud.FailAnimator2 = m2.animator; hud.FailText2 = m2.text; hud.FailSummary2 = m2.summary; hud.TryAgain2 = m2.tryAgain; hud.Menu2 = m2.mainMenu;
-        hud.Continue = m1.resume!;
-        hud.ContinueButton = hud.Continue.GameObject;
-        return hud;
+        var hidden = new AnimationClip("Hidden", 0.01f);
+        hidden.Active("Content").Key(0, false);
+        // The fall shows first (the splash, the ball settling on the water), then the menu pops in.
+        const float d = FailMenuDelay;
+        var show = new AnimationClip("Show", d + 0.35f);
+        show.Active("Content").Key(0, false).Key(d, true);
+        show.LocalScale("Content/Card").Key(0, new Vector3(0.6f)).Key(d, new Vector3(0.6f)).Key(d + 0.25f, new Vector3(1.05f)).Key(d + 0.35f, Vector3.One);
+        var animator = menu.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = new AnimatorController(name)
+            .AddState("Hidden", hidden)
+            .AddState("Shown", show)
+            .AddAnyStateTransition(InGameSystem.FailedTrigger, "Shown");
+        return (menu, animator, text, summary, tryAgain, mainMenu, resume);
     }
 }

@@ -28,8 +28,30 @@ public sealed partial class MainMenuScene
         var title = Title(kit, p, "NEW BALL");
         var hint = kit.Text(p, "Hint", "A random ball you do not own yet", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
         MenuKit.Rect(hint).Anchor(UiAnchor.Top, UiStyle.Menu.StoreHintAt, UiStyle.Menu.StoreHint);
+        var mystery = MysteryBall(p, store);
+        var lottery = LotteryStore(m, panel, p);
 
-        // The mystery ball, with a question mark in front; it spins in when the store opens.
+        Animator? wonAnimator = null;
+        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, UiStyle.Menu.DrawKey, () =>
+        {
+            // The show plays only for a ball drawn: a draw that finds nothing left pays and shows nothing.
+            if (lottery.ChooseBall()) wonAnimator!.SetTrigger("won");
+        }, UiStyle.Menu.DrawType);
+        MenuKit.Rect(draw).Anchor(UiAnchor.Bottom, UiStyle.Menu.DrawAt, UiStyle.Menu.DrawKey);
+        lottery.PurchButon = draw.GameObject;
+        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
+        MenuKit.Rect(broke).Anchor(UiAnchor.Bottom, UiStyle.Menu.BrokeAt, UiStyle.Menu.Broke);
+
+        wonAnimator = BuildWonShow(m, store, lottery, p, new StoreFront(mystery, title.GameObject, hint.GameObject, broke.GameObject));
+        return panel.GameObject;
+    }
+
+    /// <summary>What the store shows until a ball is won, hidden while the won ball is.</summary>
+    private sealed record StoreFront(GameObject Mystery, GameObject Title, GameObject Hint, GameObject Broke);
+
+    /// <summary>The mystery ball, with a question mark in front; it spins in when the store opens.</summary>
+    private static GameObject MysteryBall(Transform p, StoreButton store)
+    {
         var mystery = ShowBall(p, "MysteryBall", GameMaterials.NotOwnedBall);
         var mark = new GameObject("Question");
         mark.Transform.SetParent(mystery.Transform, false);
@@ -49,7 +71,13 @@ public sealed partial class MainMenuScene
         store.storeAnimatorFirst.KeepStateOnDisable = true;
         store.storeAnimatorFirst.Controller = new AnimatorController("Store").AddState("Rest").AddState("In", spinIn, next: "Rest").AddState("Out", spinOut)
             .AddAnyStateTransition("onButtonClick", "In").AddAnyStateTransition("onBackButtonClick", "Out");
+        return mystery;
+    }
 
+    private static BallStore LotteryStore(MenuObjects m, RectTransform panel, Transform p)
+    {
+        var kit = m.Kit;
+        var menu = m.Menu;
         var lottery = panel.GameObject.AddComponent<BallStore>();
         m.Lottery = lottery;
         lottery._PlayerInfo = m.Player;
@@ -65,19 +93,15 @@ public sealed partial class MainMenuScene
         lottery.normalGrad = Burst(Color.White, UiStyle.Menu.BurstGold);
         lottery.UniqueGrad = Burst(UiStyle.Menu.BurstSky, UiStyle.Menu.BurstBlue);
         lottery.LegendGrad = Burst(UiStyle.Menu.BurstGold, UiStyle.Menu.BurstRed);
+        return lottery;
+    }
 
-        Animator? wonAnimator = null;
-        var draw = kit.Key(p, "DrawButton", "DRAW 200G", MenuKit.Orange, UiStyle.Menu.DrawKey, () =>
-        {
-            // The show plays only for a ball drawn: a draw that finds nothing left pays and shows nothing.
-            if (lottery.ChooseBall()) wonAnimator!.SetTrigger("won");
-        }, UiStyle.Menu.DrawType);
-        MenuKit.Rect(draw).Anchor(UiAnchor.Bottom, UiStyle.Menu.DrawAt, UiStyle.Menu.DrawKey);
-        lottery.PurchButon = draw.GameObject;
-        var broke = kit.Text(p, "NotEnough", "Every draw costs 200 gold", UiStyle.Type.Body, UiFont.Sans, Color.White, UiStyle.Outline.Text);
-        MenuKit.Rect(broke).Anchor(UiAnchor.Bottom, UiStyle.Menu.BrokeAt, UiStyle.Menu.Broke);
-
-        // The won-ball show: a view over the store with the ball, its class and a burst of sparks.
+    /// <summary>The won-ball show: a view over the store with the ball, its class and a burst of sparks; returns what plays it.</summary>
+    private static Animator BuildWonShow(MenuObjects m, StoreButton store, BallStore lottery, Transform p, StoreFront front)
+    {
+        var kit = m.Kit;
+        var menu = m.Menu;
+        var (mystery, title, hint, broke) = front;
         var (wonView, wonNav) = MenuKit.Panel(p, "WonView", Vector2.Zero, null);
         var shade = UiFactory.CreateImage(wonView.Transform, "Shade", UiStyle.Menu.WonShade);
         MenuKit.Rect(shade).Fill();
@@ -95,7 +119,7 @@ public sealed partial class MainMenuScene
         lottery.ps.StartLifetime = new FloatRange(1.2f, 2f);
         lottery.ps.StartSize = new FloatRange(0.35f, 0.6f);
         lottery.ps.GravityModifier = 0.12f;
-        var won = panel.GameObject.AddComponent<ballWon>();
+        var won = lottery.GameObject.AddComponent<ballWon>(); // beside the store, on the panel
         won.cameraWon = wonView.GameObject;
         lottery.WonView = wonView.GameObject;
         won.source = menu.soundEffect2;
@@ -105,9 +129,9 @@ public sealed partial class MainMenuScene
             won.TakeIt();
             wonView.GameObject.SetActive(false);
             mystery.SetActive(true);
-            hint.GameObject.SetActive(true);
-            title.GameObject.SetActive(true);
-            broke.GameObject.SetActive(true);
+            hint.SetActive(true);
+            title.SetActive(true);
+            broke.SetActive(true);
             store.BackButtonClick();
             menu.newBallStoreGetClick();
         }
@@ -118,17 +142,16 @@ public sealed partial class MainMenuScene
 
         var show = new AnimationClip("Won", 1.2f);
         show.AddEvent(0f, won.OnWon);
-        show.AddEvent(0f, () => { mystery.SetActive(false); title.GameObject.SetActive(false); hint.GameObject.SetActive(false); broke.GameObject.SetActive(false); });
+        show.AddEvent(0f, () => { mystery.SetActive(false); title.SetActive(false); hint.SetActive(false); broke.SetActive(false); });
         show.AddEvent(0.05f, () => lottery.ps?.Play());
         show.AddEvent(0.25f, won.CoinInsert);
         show.LocalScale(lottery.takenBall).Key(0, Vector3.Zero).Key(0.4f, new Vector3(2.4f), Ease.EaseOut).Key(0.6f, new Vector3(2f));
         show.LocalScale(wonTitle.GameObject).Key(0, Vector3.Zero).Key(0.3f, new Vector3(1.15f), Ease.EaseOut).Key(0.45f, Vector3.One);
         var wonShow = new GameObject("WonShow");
         wonShow.Transform.SetParent(p, false);
-        wonAnimator = wonShow.AddComponent<Animator>();
+        var wonAnimator = wonShow.AddComponent<Animator>();
         wonAnimator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         wonAnimator.Controller = new AnimatorController("BallWon").AddState("Rest").AddState("Won", show, next: "Rest").AddAnyStateTransition("won", "Won");
-
-        return panel.GameObject;
+        return wonAnimator;
     }
 }
