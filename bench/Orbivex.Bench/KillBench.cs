@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Orbivex;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 
 /// <summary>
 /// Kills the built game (kill -9) at random moments of headless autopilot runs that change settings all the

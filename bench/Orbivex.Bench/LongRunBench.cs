@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Orbivex;
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 using Orbivex.Scenes;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Physics;
 
 /// <summary>
 /// Cost of the physics in a scene the size of a long run: 5,000 static blocks, 300 kinematic obstacles moved

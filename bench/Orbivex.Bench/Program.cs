@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Orbivex;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
 
 // Benchmarks. Run: dotnet run -c Release --project bench/Orbivex.Bench [sounds|frame|copy|save|physics|longrun [minutes] [touch|tilt|button]|kill [kills]|window [--publish|--levels]|start [rounds]|pgo [minutes]]
 // Each prints what it measured; nothing here is a pass/fail check.
@@ -105,7 +106,7 @@ internal static class Benchmarks
     public static void SoundGeneration()
     {
         var sw = Stopwatch.StartNew();
-        Orbivex.Content.GameSounds.Prepare();
+        Orbivex.Content.Sounds.GameSounds.Prepare();
         Console.WriteLine($"sounds: all game sounds and the 16 s music made in {sw.Elapsed.TotalMilliseconds:0.0} ms (first use)");
     }
 

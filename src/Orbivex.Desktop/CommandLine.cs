@@ -1,5 +1,7 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
 
 namespace Orbivex.Desktop;
 

@@ -1,5 +1,15 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Device;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
 using Orbivex.Scenes;
+using Orbivex.Services;
 
 namespace Orbivex.Desktop;
 

@@ -1,4 +1,10 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
 
 namespace Orbivex.Desktop;
 

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Desktop;
 

@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Orbivex.Autoplay;
 using Orbivex.Desktop.Audio;
 using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Replays;
 using Raylib_cs;
 using GamepadButton = Raylib_cs.GamepadButton;
 using RlColor = Raylib_cs.Color;
@@ -125,7 +130,7 @@ internal static class ReplayWindow
         var keys = new HashSet<Key>();
         foreach (var (key, raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyPressed(raylibKey)) keys.Add(key);
-        var buttons = new HashSet<Orbivex.Platform.GamepadButton>();
+        var buttons = new HashSet<Orbivex.Platform.PlayerInput.GamepadButton>();
         if (padOn)
             foreach (var (button, raylibButton) in KeyMap.Buttons)
                 if (Raylib.IsGamepadButtonPressed(pad, raylibButton)) buttons.Add(button);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbivex.Desktop.Input;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Font = Raylib_cs.Font;

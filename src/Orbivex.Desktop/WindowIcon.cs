@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 using Raylib_cs;
 
 namespace Orbivex.Desktop;

@@ -1,8 +1,15 @@
+using Orbivex.Autoplay;
 using Orbivex.Desktop.Audio;
 using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -133,14 +140,14 @@ internal static class WindowRunner
     }
 
     /// <summary>The pixels drawn so far in this frame, as the game's texture (rows from the top).</summary>
-    private static unsafe Orbivex.Platform.Texture2D ReadScreen()
+    private static unsafe Orbivex.Platform.Rendering.Texture2D ReadScreen()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var texture = new Orbivex.Platform.Texture2D(image.Width, image.Height, "Screen");
+            var texture = new Orbivex.Platform.Rendering.Texture2D(image.Width, image.Height, "Screen");
             new ReadOnlySpan<byte>(image.Data, texture.Pixels.Length).CopyTo(texture.Pixels);
             texture.Apply();
             return texture;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbivex.Desktop.Rendering;
-using Orbivex.Platform;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Desktop;
 

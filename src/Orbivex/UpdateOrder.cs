@@ -1,5 +1,10 @@
-using Orbivex;
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Replays;
+using Orbivex.Run;
+using Orbivex.Services;
 
 // The order the game's behaviours run in each frame, the one place it is decided (Update, LateUpdate and
 // FixedUpdate alike): lower first, every behaviour not listed here at 0 (the obstacles, the scenery, the sky,

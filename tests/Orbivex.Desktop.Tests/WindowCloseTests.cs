@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Orbivex.Menus;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

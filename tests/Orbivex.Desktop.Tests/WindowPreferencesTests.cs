@@ -1,5 +1,5 @@
 using Orbivex.Desktop;
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

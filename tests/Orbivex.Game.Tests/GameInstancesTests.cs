@@ -1,5 +1,8 @@
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

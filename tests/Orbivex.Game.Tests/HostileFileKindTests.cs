@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

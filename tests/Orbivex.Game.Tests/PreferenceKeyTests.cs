@@ -1,6 +1,15 @@
-using System.Text;
 using System.Text.Json.Nodes;
-using Orbivex.Platform;
+using System.Text;
+using Orbivex.Device;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
+using Orbivex.Run;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;
@@ -86,7 +95,7 @@ public sealed class PreferenceKeyTests : IDisposable
     {
         var file = Path.Combine(dir, PreferenceStore.FileName);
         Prefs.Use(PreferenceStore.Load(file));
-        var owner = entry.StartsWith("RunFlags.", StringComparison.Ordinal) ? typeof(RunFlags) : typeof(Orbivex.GameSettings);
+        var owner = entry.StartsWith("RunFlags.", StringComparison.Ordinal) ? typeof(RunFlags) : typeof(Orbivex.Menus.GameSettings);
         var field = owner.GetField(entry[(entry.IndexOf('.', StringComparison.Ordinal) + 1)..])!.GetValue(null);
         Func<bool> exists;
         Action delete;

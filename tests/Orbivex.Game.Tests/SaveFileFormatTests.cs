@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Tests;
 

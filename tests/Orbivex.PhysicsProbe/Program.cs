@@ -1,6 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
 using Orbivex.PhysicsProbe;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Physics;
 
 // Usage: Orbivex.PhysicsProbe [frames]. Prints the ball's position and rotation as raw float bits every 30
 // frames, then the trigger counts; two runs of the same build must print the same text.

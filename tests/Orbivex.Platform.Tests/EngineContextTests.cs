@@ -1,6 +1,11 @@
-using HttpStatusCode = System.Net.HttpStatusCode;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
+using HttpStatusCode = System.Net.HttpStatusCode;
 
 namespace Orbivex.Tests;
 

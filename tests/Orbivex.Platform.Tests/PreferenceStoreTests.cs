@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

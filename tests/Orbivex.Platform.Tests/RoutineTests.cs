@@ -1,5 +1,5 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

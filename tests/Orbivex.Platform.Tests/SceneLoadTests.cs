@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
-using Orbivex.Tests;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Effects;
 using Orbivex.Tests.Support;
+using Orbivex.Tests;
 
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Early), -10)]
 [assembly: UpdateOrder(typeof(UpdateOrderTests.Late), 10)]

@@ -1,3 +1,4 @@
+using Orbivex.GameState;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests;

@@ -1,6 +1,10 @@
 using Microsoft.AspNetCore.Builder;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Server.Tests;

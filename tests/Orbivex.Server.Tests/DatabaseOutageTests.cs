@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Npgsql;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 
 namespace Orbivex.Server.Tests;
 

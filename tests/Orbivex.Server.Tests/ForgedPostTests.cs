@@ -1,4 +1,5 @@
 using Orbivex.LeaderboardServer;
+using Orbivex.Services;
 
 namespace Orbivex.Server.Tests;
 

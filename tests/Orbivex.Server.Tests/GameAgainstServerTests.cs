@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Services;
 using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 

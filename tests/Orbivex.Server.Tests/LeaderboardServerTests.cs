@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Server.Tests;

@@ -1,7 +1,14 @@
 using Microsoft.AspNetCore.Builder;
+using Orbivex.Autoplay;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
+using Orbivex.Scenes.Menu;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Server.Tests;

@@ -1,5 +1,5 @@
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Services;
 
 namespace Orbivex.Server.Tests;
 

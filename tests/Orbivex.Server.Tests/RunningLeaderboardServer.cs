@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 

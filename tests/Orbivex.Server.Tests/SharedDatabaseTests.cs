@@ -1,6 +1,6 @@
 using System.Net;
 using Orbivex.LeaderboardServer;
-using Orbivex.Platform;
+using Orbivex.Services;
 
 namespace Orbivex.Server.Tests;
 

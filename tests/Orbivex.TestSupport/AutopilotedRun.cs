@@ -1,4 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 using Orbivex.Scenes;
 
 namespace Orbivex.Tests.Support;

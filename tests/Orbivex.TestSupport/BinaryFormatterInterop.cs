@@ -1,5 +1,7 @@
-using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
+using System.Runtime.Serialization;
+using Orbivex.GameState;
+using Orbivex.Menus;
 
 namespace Orbivex.Tests;
 

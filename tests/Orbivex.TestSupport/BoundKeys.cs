@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.PlayerInput;
 
 namespace Orbivex.Tests.Support;
 

@@ -1,4 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
 namespace Orbivex.Tests.Support;
 
@@ -79,7 +83,7 @@ public sealed class MenuDriver : IDisposable
     private void Step(MenuAction d, bool pad)
     {
         if (pad) Pad(d switch { MenuAction.Up => GamepadButton.DpadUp, MenuAction.Down => GamepadButton.DpadDown, MenuAction.Left => GamepadButton.DpadLeft, _ => GamepadButton.DpadRight }, 1);
-        else Key(d switch { MenuAction.Up => Platform.Key.Up, MenuAction.Down => Platform.Key.Down, MenuAction.Left => Platform.Key.Left, _ => Platform.Key.Right }, 1);
+        else Key(d switch { MenuAction.Up => Orbivex.Platform.PlayerInput.Key.Up, MenuAction.Down => Orbivex.Platform.PlayerInput.Key.Down, MenuAction.Left => Orbivex.Platform.PlayerInput.Key.Left, _ => Orbivex.Platform.PlayerInput.Key.Right }, 1);
     }
 
     /// <summary>The named control of the panel that has the focus (another panel may have one of the same name).</summary>

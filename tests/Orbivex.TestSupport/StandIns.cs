@@ -1,5 +1,5 @@
 using System.Reflection;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
 namespace Orbivex.Tests.Support;
 

@@ -1,3 +1,5 @@
+using Orbivex.Replays;
+
 namespace Orbivex.Tests.Support;
 
 /// <summary>

@@ -1,4 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Tests.Support;
 

@@ -1,7 +1,8 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
 namespace Orbivex.Statics;
 
@@ -16,20 +17,25 @@ public sealed record MutableStatic(string Assembly, string Type, string Member, 
 /// </summary>
 public static class StaticsAudit
 {
-    public static readonly string[] Assemblies = ["Orbivex.Platform", "Orbivex", "Orbivex.Desktop"];
+    public static readonly ImmutableArray<string> Assemblies = ["Orbivex.Platform", "Orbivex", "Orbivex.Desktop"];
 
-    public static List<MutableStatic> Find()
+    /// <summary>The mutable statics of the game's assemblies.</summary>
+    public static List<MutableStatic> Find() => Find([.. Assemblies.Select(System.Reflection.Assembly.Load)]);
+
+    /// <summary>The mutable statics of <paramref name="assemblies"/>; an object counts as ours when its type comes from one of them.</summary>
+    public static List<MutableStatic> Find(IReadOnlyCollection<Assembly> assemblies)
     {
         var found = new List<MutableStatic>();
-        foreach (var name in Assemblies)
+        var ours = assemblies.Select(a => a.GetName().Name!).ToHashSet();
+        foreach (var assembly in assemblies)
         {
-            var assembly = System.Reflection.Assembly.Load(name);
+            var name = assembly.GetName().Name!;
             foreach (var type in assembly.GetTypes())
             {
                 if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.FullName!.Contains('<')) continue;
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (field.IsLiteral || (field.IsInitOnly && !HoldsChangingState(field.FieldType))) continue;
+                    if (field.IsLiteral || (field.IsInitOnly && !HoldsChangingState(field.FieldType, ours, []))) continue;
                     var (member, mark) = Describe(type, field);
                     found.Add(new MutableStatic(name, type.FullName!, member, Holds(field.FieldType), mark?.Reason));
                 }
@@ -54,19 +60,20 @@ public static class StaticsAudit
         return (name, mark);
     }
 
-    private static bool HoldsChangingState(Type t)
+    private static bool HoldsChangingState(Type t, HashSet<string> ours, HashSet<Type> visiting)
     {
+        if (!visiting.Add(t)) return false; // a type that holds itself: its own fields decide
         if (t.IsArray || t == typeof(string) || t.IsValueType || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type)) return false;
         if (t.Namespace is { } ns && (ns.StartsWith("System.Collections.Frozen", StringComparison.Ordinal) || ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal))) return false;
         // A flow-local slot: the field never changes, but what it hands out is state, so it is listed.
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(AsyncLocal<>)) return true;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Lazy<>)) return HoldsChangingState(t.GetGenericArguments()[0]);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Lazy<>)) return HoldsChangingState(t.GetGenericArguments()[0], ours, visiting);
         if (typeof(IEnumerable).IsAssignableFrom(t) && t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true) return true;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>)) return true;
         // An object of ours: changing state if any instance field of it (or its bases of ours) can be written.
-        if (!Assemblies.Contains(t.Assembly.GetName().Name)) return false;
-        for (var at = t; at != null && Assemblies.Contains(at.Assembly.GetName().Name); at = at.BaseType)
-            if (at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Any(f => !f.IsInitOnly || HoldsChangingState(f.FieldType)))
+        if (!ours.Contains(t.Assembly.GetName().Name!)) return false;
+        for (var at = t; at != null && ours.Contains(at.Assembly.GetName().Name!); at = at.BaseType)
+            if (at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Any(f => !f.IsInitOnly || HoldsChangingState(f.FieldType, ours, visiting)))
                 return true;
         return false;
     }

@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 using Raylib_cs;
 
 namespace Orbivex.Desktop.Audio;

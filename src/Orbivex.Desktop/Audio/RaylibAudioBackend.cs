@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 using Raylib_cs;
 
 namespace Orbivex.Desktop.Audio;

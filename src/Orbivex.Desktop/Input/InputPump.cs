@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.PlayerInput;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using GamepadButton = Raylib_cs.GamepadButton;
 using MouseButton = Raylib_cs.MouseButton;

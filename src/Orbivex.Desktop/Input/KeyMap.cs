@@ -1,5 +1,7 @@
 using System.Collections.Frozen;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using PadButton = Raylib_cs.GamepadButton;
 

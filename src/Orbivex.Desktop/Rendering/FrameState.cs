@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Desktop.Rendering;
 
@@ -38,7 +40,7 @@ internal readonly record struct FrameState(
             top, RenderSettings.HorizonColor, bottom, skybox?.GetFloat(Material.Stars) ?? 0f,
             exposure,
             QualitySettings.Outlines, QualitySettings.Shadows, QualitySettings.Gloss, QualitySettings.WaterDetail,
-            Orbivex.Platform.Time.UnscaledTimeSinceStart);
+            Orbivex.Platform.Core.Time.UnscaledTimeSinceStart);
     }
 
     /// <summary>Fog parameters as the shaders take them: start, end, on (1) or off (0).</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 using Raylib = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 

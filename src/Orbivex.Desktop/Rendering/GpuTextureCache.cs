@@ -1,4 +1,5 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 

@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Desktop.Rendering;
 

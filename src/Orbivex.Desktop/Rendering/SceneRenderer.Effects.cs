@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -64,7 +66,7 @@ internal sealed partial class SceneRenderer
     private void DrawTrails(RenderingSystem system, in FrameState f)
     {
         var any = false;
-        var now = Orbivex.Platform.Time.TimeSinceStart;
+        var now = Orbivex.Platform.Core.Time.TimeSinceStart;
         foreach (var trail in system.Trails)
         {
             var points = trail.Points;

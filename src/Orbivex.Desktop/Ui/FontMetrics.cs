@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Collections.Frozen;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using GlyphInfo = Raylib_cs.GlyphInfo;
 using FontType = Raylib_cs.FontType;
 using Raylib = Raylib_cs.Raylib;

@@ -1,4 +1,5 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
 namespace Orbivex.Desktop.Ui;
 

@@ -1,4 +1,5 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using FontType = Raylib_cs.FontType;
 using GlyphInfo = Raylib_cs.GlyphInfo;
 using PixelFormat = Raylib_cs.PixelFormat;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 using Rectangle = Raylib_cs.Rectangle;
 using RlTexture = Raylib_cs.Texture2D;

@@ -1,5 +1,5 @@
 using Orbivex.Desktop.Rendering;
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Orbivex.Desktop.Ui;

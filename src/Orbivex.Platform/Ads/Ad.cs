@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Ads;
 
 /// <summary>
 /// An advertisement of the desktop advertising layer. Loading is asynchronous (it completes on a later

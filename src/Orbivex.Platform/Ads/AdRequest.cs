@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Ads;
 
 /// <summary>What an advertisement is loaded with; the game always builds an empty one.</summary>
 public sealed class AdRequest

@@ -1,4 +1,8 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Ads;
 
 /// <summary>
 /// Runs the desktop advertising layer: finishes loads after <see cref="LoadSeconds"/> of real frame time (so a

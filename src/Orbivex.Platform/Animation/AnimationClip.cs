@@ -1,6 +1,9 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Animation;
 
 /// <summary>
 /// A timed change of objects' properties: tracks of keys (local position, scale, Euler angles or rotation,
@@ -89,7 +92,7 @@ public sealed class AnimationClip
 
     /// <summary>The colour of the target's <see cref="IHasColor"/> component (label, image…).</summary>
     public AnimationTrack<Color> Color(TrackTarget target = default) =>
-        Add(new AnimationTrack<Color>("colour", target, Platform.Color.Lerp, static (o, v) =>
+        Add(new AnimationTrack<Color>("colour", target, Orbivex.Platform.Core.Color.Lerp, static (o, v) =>
         {
             if (o.GetComponent<IHasColor>() is not { } c) return false;
             c.Color = v;

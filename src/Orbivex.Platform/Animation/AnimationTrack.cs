@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Animation;
 
 /// <summary>One animated property of one object in a clip. See <see cref="AnimationTrack{T}"/> for the keys.</summary>
 public abstract class AnimationTrack

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+
+namespace Orbivex.Platform.Animation;
 
 /// <summary>
 /// Keys of one property over time. Before the first key the value is the first key's, after the last the last

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Animation;
 
 /// <summary>Which clock an animator runs on.</summary>
 public enum AnimatorUpdateMode

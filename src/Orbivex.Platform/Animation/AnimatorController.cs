@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Animation;
 
 /// <summary>
 /// The states and transitions an <see cref="Animator"/> runs, built in code by a scene builder:

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: an optional clip and where to go when it ends.</summary>
 /// <param name="Clip">Played from the start each time the state is entered; null for a state that only waits.</param>

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Animation;
 
 /// <summary>
 /// One run of a clip inside an animator's state: its time, the poses it writes and the events it fires.

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Animation;
 
 /// <summary>How a value travels into a key from the key before it.</summary>
 public enum Ease

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Animation;
 
 /// <summary>
 /// The object a track animates: a path of child names from the animator's object ("" or default is that object

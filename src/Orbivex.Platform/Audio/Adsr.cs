@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// An attack-decay-sustain-release envelope over a whole note: rises from 0 to 1 in <see cref="Attack"/> seconds,

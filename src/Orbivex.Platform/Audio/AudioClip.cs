@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// A sound held in memory as float samples in -1..1: mono, or interleaved frames of several channels.

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// The game's sound engine: the backend that makes the sound (<see cref="Backend"/>; by default a

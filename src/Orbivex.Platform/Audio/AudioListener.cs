@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// Marks where the game listens from (the camera). Sounds are not placed in space, so the listener only

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// Plays clips from an object: one main play (<see cref="Play"/>, restarted by each call) and any number of

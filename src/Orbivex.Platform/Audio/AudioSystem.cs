@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// Per-frame audio work on the engine side: retires plays that ran to their end (so the device can reuse

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// One play of a clip: a source's main play or one of its one-shots. The engine tracks its position from the

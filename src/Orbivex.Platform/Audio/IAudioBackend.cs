@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>Which clock a backend's sounds run on, and so which clock decides when a play has ended.</summary>
 public enum AudioClock

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Audio;
 
 /// <summary>One play heard by a <see cref="RecordingAudioBackend"/>.</summary>
 /// <param name="ClipName">Name of the clip played.</param>

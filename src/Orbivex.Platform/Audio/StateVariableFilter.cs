@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Audio;
 
 public enum FilterKind { LowPass, HighPass, BandPass, Notch }
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Audio;
 
 /// <summary>
 /// A small synthesizer for making the game's sounds in code: mono buffers of float samples at 44.1 kHz built

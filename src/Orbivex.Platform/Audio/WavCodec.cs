@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Audio;
 
 /// <summary>Reads and writes RIFF WAVE files for <see cref="AudioClip"/>.</summary>
 internal static class WavCodec

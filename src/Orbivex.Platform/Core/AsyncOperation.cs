@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// An asynchronous scene load. Progress climbs over a few frames to 0.9 and stops there while

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Physics;
+
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// A component that takes part in the frame.

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Something attached to a <see cref="GameObject"/>. Plain components (colliders, renderers, bodies)

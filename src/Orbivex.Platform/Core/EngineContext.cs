@@ -1,6 +1,15 @@
 using System.Collections.Concurrent;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Everything one game instance runs on: its runtime, clock, preference store, random generator, input, audio,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Conversions between rotations and Euler angles in degrees (x = pitch, y = yaw, z = roll).

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// The engine's shared pseudo-random generator (xorshift128). An integer draw from [min, max) never

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Anything with a colour that animations may tween (labels, images, sprites).</summary>
 public interface IHasColor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Float maths helpers used by game code. Angles are in degrees unless a name says radians.</summary>
 public static class Mathf

@@ -1,6 +1,7 @@
 using System.Collections;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Resume after this many seconds of game time.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Where the game's clocks and its shared random generator stood at one moment: enough to start a recorded

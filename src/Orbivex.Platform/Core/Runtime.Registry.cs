@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
+
+namespace Orbivex.Platform.Core;
 
 public sealed partial class Runtime
 {

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Core;
 
 public sealed partial class Runtime
 {

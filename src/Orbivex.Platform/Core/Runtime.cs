@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Engine services that take part in the frame (physics, input, visibility); all optional.</summary>
 public interface IFrameSystem

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>A loaded scene: its root objects. The objects kept across loads live in a scene of their own.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Scene loading as the game's components call it; forwards to the current runtime.</summary>
 public static class SceneManager

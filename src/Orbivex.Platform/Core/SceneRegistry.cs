@@ -1,4 +1,8 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Effects;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
+
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// The components of one game instance that static lookups find (<see cref="Camera.Main"/>,

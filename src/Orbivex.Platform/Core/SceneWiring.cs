@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Reflection;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Marks a component's reference field that a scene may leave unset on purpose.</summary>
 [AttributeUsage(AttributeTargets.Field)]

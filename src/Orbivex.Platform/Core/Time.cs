@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Clock of the running game. Set by the runtime each frame; read by everyone. A view of the current context's <see cref="GameClock"/>.</summary>
 public static class Time

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.UI;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>Which axes a move or turn is measured along: the object's own or the world's.</summary>
 public enum Space { Self, World }

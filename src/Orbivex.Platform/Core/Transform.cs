@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.UI;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Where an object is: its place in the hierarchy (this file) and its pose (Transform.Spatial.cs).

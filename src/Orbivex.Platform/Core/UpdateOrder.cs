@@ -1,6 +1,7 @@
 using System.Reflection;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Core;
 
 /// <summary>
 /// Declares where a behaviour type's callbacks (<see cref="IUpdate"/>, <see cref="ILateUpdate"/>,

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Device;
 
 /// <summary>The desktop's clipboard. The window puts its writer here; without one (headless, tests) the text is only remembered.</summary>
 public static class Clipboard

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Device;
 
 /// <summary>One request to the share sheet: files, subject, text and, optionally, the one app it goes to.</summary>
 public sealed record ShareRequest(IReadOnlyList<string> Files, string? Subject, string? Text, string? TargetPackage);

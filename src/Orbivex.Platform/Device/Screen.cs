@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Device;
 
 /// <summary>The window's size in pixels; headless runs keep the default 1280 x 720. A view of the current context's.</summary>
 public static class Screen

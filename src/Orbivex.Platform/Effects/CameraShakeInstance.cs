@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Effects;
 
 /// <summary>
 /// One shake of a <see cref="CameraShaker"/>: it fades in, then out, and ends by itself; its offsets wander

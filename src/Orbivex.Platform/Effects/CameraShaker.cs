@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Effects;
 
 /// <summary>
 /// Shakes the camera. Put it on its own child of the camera rig: it sets only its OWN object's local position and

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Effects;
 
 /// <summary>
 /// Smooth gradient noise in two dimensions: continuous, with gentle hills and valleys about one unit apart,

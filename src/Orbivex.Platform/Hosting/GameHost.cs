@@ -1,4 +1,10 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Hosting;
 
 public sealed record HostOptions
 {

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Hosting;
 
 /// <summary>
 /// The host's pause: while paused, and during the short countdown after resuming, the host stops the game's

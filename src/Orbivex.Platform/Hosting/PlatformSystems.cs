@@ -1,4 +1,10 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+
+namespace Orbivex.Platform.Hosting;
 
 /// <summary>
 /// The engine services a game host runs, in frame order: input first (sampled before anything reads it; the

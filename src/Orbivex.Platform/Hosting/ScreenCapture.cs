@@ -1,4 +1,8 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Rendering;
+
+namespace Orbivex.Platform.Hosting;
 
 /// <summary>
 /// Screenshots the game asks for: a window host saves the frame it has just drawn under each requested path;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Hosting;
 
 /// <summary>
 /// Readies, on a pool thread, the parts of the framework that the start-up reaches for within its first

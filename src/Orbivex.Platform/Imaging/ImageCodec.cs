@@ -1,7 +1,9 @@
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Imaging;
 
 /// <summary>
 /// PNG and JPEG in and out of <see cref="Texture2D"/>. Decoding refuses what is not a picture, or one larger than

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Net;
 
 public sealed partial class WebRequest
 {

@@ -1,6 +1,10 @@
 using System.Text;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Net;
 
 /// <summary>
 /// One HTTP GET, started by <see cref="Get"/>. The transfer runs in the background; a routine yields

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>A box collider: <see cref="Size"/> in the object's local space, centred on <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// Decides, for each pair of shapes whose bounds meet, whether the solver may make contacts: never for a trigger

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// Exact overlap tests between placed spheres and oriented boxes, for trigger volumes. Shapes that only touch

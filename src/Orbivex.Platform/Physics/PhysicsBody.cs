@@ -1,9 +1,11 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// One body in the physics world and the colliders that make its shape: a <see cref="Rigidbody"/>'s body

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>The per-step half of <see cref="PhysicsWorld"/>: transforms in, simulate, transforms out, triggers.</summary>
 public sealed partial class PhysicsWorld

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// The rigid-body physics of the running scenes, as a frame system: add one to the runtime (the game host does

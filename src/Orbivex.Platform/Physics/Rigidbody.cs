@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// Makes an object a moving body: dynamic (moved by gravity, forces and contacts, its pose written to the

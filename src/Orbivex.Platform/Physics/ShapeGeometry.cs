@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// A collider's shape with its object's scale applied, placed relative to the body it belongs to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>A sphere collider of <see cref="Radius"/> about <see cref="Collider.Center"/>; the largest scale component scales it.</summary>
 public sealed class SphereCollider : Collider

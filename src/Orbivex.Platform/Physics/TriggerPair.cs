@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>A trigger and a solid collider it may hold. Hashed and ordered by registration ids, so sets and callbacks run in the same order every run.</summary>
 internal readonly struct TriggerPair(Collider trigger, Collider other) : IEquatable<TriggerPair>, IComparable<TriggerPair>

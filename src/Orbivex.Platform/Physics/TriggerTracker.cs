@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.Physics;
 
 /// <summary>
 /// Works out which triggers hold which solid colliders after each step and delivers the changes.

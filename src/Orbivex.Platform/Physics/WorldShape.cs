@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Physics;
 
 /// <summary>A collider's shape placed in the world: a sphere (centre, radius) or an oriented box (centre, turn, half sizes).</summary>
 internal readonly struct WorldShape

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>A value picked at random between two ends for each new particle; a single number converts to a fixed range.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 public readonly record struct GradientColorKey(Color Color, float Time);
 

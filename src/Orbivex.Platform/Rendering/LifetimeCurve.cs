@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>A value over a 0..1 parameter made of (time, value) keys joined by straight lines; the end values hold outside them.</summary>
 public sealed class LifetimeCurve

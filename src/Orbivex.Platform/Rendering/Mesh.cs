@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// Triangles with per-vertex data: positions, normals, colours, a texture coordinate and a second coordinate

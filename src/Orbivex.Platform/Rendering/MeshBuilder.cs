@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// Makes generic meshes in code, centred on the origin with y up: boxes (plain and chamfered), spheres, cylinders,

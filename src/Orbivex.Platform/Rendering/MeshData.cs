@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// Growable vertex and index lists that the mesh builders fill before making a <see cref="Mesh"/>.

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>Holds the mesh its object's <see cref="MeshRenderer"/> draws. Copies of an object share the mesh.</summary>
 public sealed class MeshFilter : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>One piece of a model to merge: a mesh and where it sits in the model (row-vector matrix).</summary>
 public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform)

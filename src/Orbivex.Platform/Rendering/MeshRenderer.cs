@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// Draws its object's <see cref="MeshFilter"/> mesh with a material. <see cref="SharedMaterial"/> may be shared by

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>Where new particles start and which way they fly.</summary>
 public enum ParticleShape

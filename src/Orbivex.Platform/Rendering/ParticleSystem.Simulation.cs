@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 public sealed partial class ParticleSystem
 {

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// The look of the whole scene: the sky dome's material, distance fog, hemisphere ambient light and the soft shadow

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// The live mesh renderers, in buckets along z: the track is a line, so the renderers the camera can see are

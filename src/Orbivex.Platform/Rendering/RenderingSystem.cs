@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// The headless half of drawing, run after the frame's routines: steps particles and trails in game time and works

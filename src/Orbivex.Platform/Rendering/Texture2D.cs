@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Rendering;
 
 public enum TextureWrapMode { Repeat, Clamp }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>
 /// Textures made in code: smooth value noise, tileable cell edges for water, and a soft round spot for particles.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Rendering;
 
 /// <summary>A point the trail passed through and the game time it was recorded at.</summary>
 public readonly record struct TrailPoint(Vector3 Position, float Time);

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Services;
 
 /// <summary>A folder the game cannot work without is unusable; the message names it and says why.</summary>
 public sealed class DataFolderException(string message) : Exception(message);

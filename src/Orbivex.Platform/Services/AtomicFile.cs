@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// Whole-file writes that never leave a torn file behind: the bytes go to a temporary file in the same

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>Reads of files whose size the game does not trust: never more than asked, whatever the file is.</summary>
 public static class BoundedFile

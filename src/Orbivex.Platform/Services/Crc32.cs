@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>The CRC-32 of zip and PNG (reflected polynomial 0xEDB88320), for telling a damaged file from a sound one.</summary>
 public static class Crc32

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>What a path names, links followed: only a regular file is ever opened for the game's own files.</summary>
 public enum FileKindOf

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// The release number of this build, as set once for the whole solution in Directory.Build.props. Players

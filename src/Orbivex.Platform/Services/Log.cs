@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Services;
 
 public enum LogLevel { Info, Warning, Error }
 

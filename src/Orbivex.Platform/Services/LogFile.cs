@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// The log file in the data folder. The previous launch's file is kept as "….1". Writing never throws: a full

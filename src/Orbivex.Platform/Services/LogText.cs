@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// Makes outside text safe to put into a log line: control characters become escapes (so a value read from a

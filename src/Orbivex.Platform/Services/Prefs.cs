@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// The engine's preference store as the components call it. The host decides where it lives. A view of the

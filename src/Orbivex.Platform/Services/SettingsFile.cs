@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Orbivex.Platform.PlayerInput;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// One setting of a <see cref="SettingsFile"/>: its key in the file, the environment variable that overrides it

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.Services;
 
 /// <summary>
 /// Writes whole files behind the frame. A change hands the file's new content (or a way to make it) to one

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// A control the player presses. <see cref="OnPress"/> runs when a pointer goes down on it, <see cref="OnRelease"/>

@@ -1,4 +1,9 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// The root of an interface drawn over the screen. Its children are laid out in reference pixels

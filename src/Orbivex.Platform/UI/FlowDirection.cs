@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>Which way a <see cref="FlowLayout"/> lines up its children.</summary>
 public enum FlowDirection

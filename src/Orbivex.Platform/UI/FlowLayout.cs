@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Lines up its shown children one after another (top to bottom or left to right), <see cref="Spacing"/> apart

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Explicit neighbours of a control for the arrows and the d-pad, where the nearest control in the arrow's

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad navigation of the interface, the way a desktop player expects it: one focused control

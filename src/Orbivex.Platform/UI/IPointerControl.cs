@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>A control that takes a pointer from the moment it goes down on it until it goes up.</summary>
 internal interface IPointerControl

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// A filled rectangle of the interface: a texture stretched over the rectangle, or without one a flat or raised

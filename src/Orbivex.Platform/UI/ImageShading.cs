@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>How an untextured image is shaded.</summary>
 public enum ImageShading

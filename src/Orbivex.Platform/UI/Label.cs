@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Text on the interface, drawn inside its rectangle. Sizes are in reference pixels (scaled with the canvas).

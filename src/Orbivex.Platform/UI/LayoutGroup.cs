@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// A container that places the children of its object. It lays them out again only when something it depends

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// A texture shown as it is (a render, a picture made at run time) over the element's rectangle.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Where an interface element sits inside its parent's rectangle, in reference pixels with y up.

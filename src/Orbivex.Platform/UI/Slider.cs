@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> the player drags. The value is always

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>Which end of a slider is its minimum.</summary>
 public enum SliderDirection

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Places its shown children in rows of <see cref="Columns"/> cells, in order (a row of label + control is two

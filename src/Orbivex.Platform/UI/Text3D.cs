@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Text in the world (a floating "+1", a sign): drawn at its transform's position, always facing the camera,

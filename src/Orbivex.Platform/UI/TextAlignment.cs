@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>Where text sits in its rectangle: vertically top, middle or bottom, horizontally left, centre or right.</summary>
 public enum TextAlignment

@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// How wide a line of interface text is, for containers that size a label to its text and for checks that a

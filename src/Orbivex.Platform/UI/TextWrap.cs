@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>Breaks text into lines: at every '\n', and between words where a line would grow wider than the room.</summary>
 public static class TextWrap

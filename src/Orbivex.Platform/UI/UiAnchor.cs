@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>The named points of a parent an element can be anchored to (0..1 from its bottom-left).</summary>
 public static class UiAnchor

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>Runs a control's bound operations so that one that fails is logged and does not stop the frame.</summary>
 internal static class UiCallback

@@ -1,4 +1,7 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Hands this frame's pointers, bound keys and typing to the interface: which control a pointer went down on

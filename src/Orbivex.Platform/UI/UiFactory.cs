@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Ready-made interface pieces for scene builders, in the game's look: each returns its main component with

@@ -1,4 +1,4 @@
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>The game's two typefaces.</summary>
 public enum UiFont

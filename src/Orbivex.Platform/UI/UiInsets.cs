@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>Space kept free inside an element's edges, in reference pixels.</summary>
 public readonly record struct UiInsets(float Left, float Right, float Top, float Bottom)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Lays out every active interface object of the loaded scenes for the current screen size, in draw order:

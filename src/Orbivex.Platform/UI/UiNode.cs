@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// One interface object as laid out this frame: its rectangle on the screen (pixels, y up) and how many screen

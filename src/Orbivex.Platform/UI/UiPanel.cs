@@ -1,4 +1,6 @@
-namespace Orbivex.Platform;
+using Orbivex.Platform.Core;
+
+namespace Orbivex.Platform.UI;
 
 /// <summary>
 /// Marks an object as a panel for keyboard and gamepad navigation: the <see cref="FocusNavigator"/> moves the

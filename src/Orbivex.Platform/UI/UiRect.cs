@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orbivex.Platform;
+namespace Orbivex.Platform.UI;
 
 /// <summary>An axis-aligned rectangle with y up: (X, Y) is its bottom-left corner.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

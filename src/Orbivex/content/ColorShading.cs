@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
 namespace Orbivex.Content;
 

@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.Punch;
 
 namespace Orbivex.Content;
 
@@ -34,7 +38,7 @@ public static class GameContent
         yield return Models.StartBlock;
         yield return Models.SpeedUpBlock;
         yield return Models.SpeedCube();
-        yield return Models.BarrelBlock;
+        yield return BarrelModels.BarrelBlock;
         yield return Models.Ramp;
         yield return Models.Coin;
         yield return Models.BoosterCoin(true);
@@ -44,10 +48,10 @@ public static class GameContent
         yield return Models.ThirdShip;
         yield return Models.Helicopter;
         yield return Models.HelicopterRotor;
-        yield return Models.Barrel;
-        yield return Models.HammerGantry;
-        yield return Models.Hammer;
-        yield return Models.Punch;
+        yield return BarrelModels.Barrel;
+        yield return HammerModels.HammerGantry;
+        yield return HammerModels.Hammer;
+        yield return PunchModels.Punch;
         for (var i = 0; i < Models.IslandVariants; i++) yield return Models.Island(i);
         for (var i = 0; i < Models.CloudVariants; i++) yield return Models.Cloud(i);
         yield return Models.WaterPlane;

@@ -1,4 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Run;
 
 namespace Orbivex.Content;
 

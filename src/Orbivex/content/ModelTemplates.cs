@@ -1,5 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.Punch;
+using Orbivex.Run;
 
 namespace Orbivex.Content;
 
@@ -19,10 +24,10 @@ public static class ModelTemplates
     public static GameObject SpeedUpBlock() => Model("SpeedUpBlock", Models.SpeedUpBlock, GameMaterials.Block);
     public static GameObject SpeedCube(float length = Models.BlockLength) => Model("SpeedCube", Models.SpeedCube(length), GameMaterials.SpeedCube);
     /// <summary>The barrel block; "Varil" in its name is what the track generator knows it by.</summary>
-    public static GameObject BarrelBlock() => Model("VarilBlock", Models.BarrelBlock, GameMaterials.Block);
+    public static GameObject BarrelBlock() => Model("VarilBlock", BarrelModels.BarrelBlock, GameMaterials.Block);
     public static GameObject Ramp() => Model("Ramp", Models.Ramp, GameMaterials.Ramp);
-    public static GameObject Barrel() => Model("Barrel", Models.Barrel, GameMaterials.Barrel);
-    public static GameObject Punch() => Model("Punch", Models.Punch, GameMaterials.Obstacle, new Vector3(0, 0.6f, 0));
+    public static GameObject Barrel() => Model("Barrel", BarrelModels.Barrel, GameMaterials.Barrel);
+    public static GameObject Punch() => Model("Punch", PunchModels.Punch, GameMaterials.Obstacle, new Vector3(0, 0.6f, 0));
     /// <summary>
     /// The ship piece "Ship1", its model in the child "Model" so the run can add its hull and landing zone to the
     /// ship's own object. Its deck is centred at +5, under the track when the object stands at x = −5.
@@ -59,10 +64,10 @@ public static class ModelTemplates
     /// </summary>
     public static GameObject Hammer()
     {
-        var gantry = Model("HammerGantry", Models.HammerGantry, GameMaterials.Obstacle);
-        var pivot = new Vector3(0, Models.HammerPivotHeight, 0);
+        var gantry = Model("HammerGantry", HammerModels.HammerGantry, GameMaterials.Obstacle);
+        var pivot = new Vector3(0, HammerModels.HammerPivotHeight, 0);
         Child(gantry, GameObject.CreateTemplate("Pivot"), pivot);
-        Child(gantry, Model("Hammer", Models.Hammer, GameMaterials.Obstacle), pivot);
+        Child(gantry, Model("Hammer", HammerModels.Hammer, GameMaterials.Obstacle), pivot);
         return gantry;
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;
 
@@ -82,13 +83,13 @@ public static partial class Models
         return Finish(s, "Ramp", new Color(0.7f, 0.68f, 0.7f), toY: RampHeight);
     });
 
-    private enum BlockLook { Standard, Speed }
+    internal enum BlockLook { Standard, Speed }
 
     /// <summary>
     /// The slab with its top cut into bands across the width (kerb, a thin line, the middle, a line, kerb) so the
     /// kerbs lie flush with the top; bevels and corners of the top edges are white.
     /// </summary>
-    private static void Block(MeshSketch s, float length, float width, BlockLook look)
+    internal static void Block(MeshSketch s, float length, float width, BlockLook look)
     {
         var speed = look == BlockLook.Speed;
         var body = speed ? Palette.SpeedCube : Color.White;

@@ -1,5 +1,5 @@
 using System.Collections.Immutable;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
 namespace Orbivex.Content;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Device;
 
 /// <summary>
 /// Follows the frame rate and moves the graphics quality level one step at a time: down when the average of an

@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Device;
 
 /// <summary>
 /// The player's choice of graphics quality, kept in the preference store under "QualityLevel": "auto" (or

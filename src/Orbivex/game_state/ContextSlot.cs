@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// The current game instance's one <typeparamref name="T"/> that <typeparamref name="TOwner"/> keeps (a singleton

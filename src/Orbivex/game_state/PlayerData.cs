@@ -1,4 +1,4 @@
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// The save record. Built from a profile it shares the profile's own list of owned balls,

@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// The player's profile: the ball in use, the balls owned, the gold. The current score and the personal best

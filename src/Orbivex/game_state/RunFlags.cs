@@ -1,4 +1,6 @@
-namespace Orbivex;
+using Orbivex.Run;
+
+namespace Orbivex.GameState;
 
 /// <summary>
 /// The flags one component writes and others poll every frame while a run or the menu is on screen, each under

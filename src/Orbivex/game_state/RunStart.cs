@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// What starting a run resets: the run flags and the current score. The main menu's play control does it

@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// Counters of what happened since the game started, across scene loads: read by the run report of

@@ -1,9 +1,9 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Text;
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// Reads and writes the save file: a <see cref="PlayerData"/> laid out as a .NET binary

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>Reads and writes the player's save file, "player.velda" in the data folder.</summary>
 public static class SaveSystem

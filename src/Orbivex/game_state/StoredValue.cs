@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.GameState;
 
 /// <summary>
 /// One preference entry, always under the same key and always of the same kind (an integer, a float or a

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The collection gallery: every ball with its 1-based number, whether it is active or owned and its rarity from

@@ -1,4 +1,4 @@
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The lottery's three classes of balls.</summary>
 public enum BallRarity

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The click every button of the menu makes; plays overlap.</summary>
 public class ButtonClickSound : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// Makes the game's models, textures and sounds (all built in code) in the second frame, while the window still
@@ -21,7 +21,7 @@ public class ContentWarmUp : Behaviour
     {
         yield return null;
         Content.GameContent.Prepare();
-        Content.GameSounds.Prepare();
+        Orbivex.Content.Sounds.GameSounds.Prepare();
         GameObject.Destroy(GameObject);
     }
 }

@@ -1,7 +1,10 @@
 using System.Collections.Frozen;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The keys settings: one row per action with its two keys and its gamepad button. Choosing a slot (click it, or

@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Marks the credits panel; the panel's text and its back control are all it needs.</summary>
 public class Credits : Behaviour

@@ -1,7 +1,12 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The shop gallery: one ball at a time with its price or its state ("Active", "Owned"), a buy control for an

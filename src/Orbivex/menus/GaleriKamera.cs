@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// A gallery's display: the ordered list of ball materials (a ball's place in it is its number) and the ball

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The name of the ball a gallery shows, under the pedestal; a ball the player lacks stays a mystery when <see cref="hideUnowned"/> is set.</summary>
 public class GalleryCaption : Behaviour, IUpdate

@@ -1,8 +1,14 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.GameState;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Replays;
+using Orbivex.Run;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>How a setting is stored and worked.</summary>
 public enum SettingKind

@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Keeps its object when the next scene loads (marked on wake, once the scene is in place).</summary>
 public class KeepAcrossScenes : Behaviour

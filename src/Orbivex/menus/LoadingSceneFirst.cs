@@ -1,7 +1,8 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The first scene's caption ("Loading." with one to three dots, one more each second); hands over to the main

@@ -1,7 +1,8 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The loading screen in front of the run: shows its panel and loads the named scene in the background,

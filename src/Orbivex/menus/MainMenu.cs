@@ -1,7 +1,14 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The main menu's controller: shows the personal best and the money, saves the profile every frame, drives the

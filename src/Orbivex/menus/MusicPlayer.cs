@@ -1,7 +1,11 @@
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// Plays the game's music loop on its object's audio source while the scene runs, at full volume while the

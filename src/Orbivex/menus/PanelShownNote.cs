@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Notes in the launch's list of shown panels each time its panel opens.</summary>
 public class PanelShownNote : Behaviour

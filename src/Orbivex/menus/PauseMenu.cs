@@ -1,7 +1,11 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The run's pause card. Esc, the pause key (P, pad Start, or what the player bound it to) or the window losing

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Puts a picture read beside the frame on its image once it is ready, then rests.</summary>
 public class PendingPicture : Behaviour, IUpdate

@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Shows the graphics quality choice on the settings key ("Auto (High)" or a fixed level).</summary>
 public class QualityLabel : Behaviour, IUpdate

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The nickname entry: open only while no nickname is stored; a confirmed nickname reloads the menu.</summary>
 public class RegisterPanel : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// A vertical list in a fixed window: lays the rows of <see cref="content"/> out top to bottom and scrolls them

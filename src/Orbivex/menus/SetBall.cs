@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Dresses the run's ball in the current ball's material as the run starts.</summary>
 public class SetBall : Behaviour

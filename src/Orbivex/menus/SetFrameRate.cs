@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>Caps the frame rate at 60 in whatever scene it stands in.</summary>
 public class SetFrameRate : Behaviour

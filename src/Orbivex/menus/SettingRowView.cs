@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// A settings row puts up what is stored each time it is shown: the same setting changed on the other card (the

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The main panel's ball on show: wears the current ball and turns slowly, following a change made in a gallery.</summary>
 public class ShowCurrentBall : Behaviour, IUpdate

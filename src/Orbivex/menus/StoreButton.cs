@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The store button of the main panel. "CurrentPanel" remembers whether the store view is open, so pressing the

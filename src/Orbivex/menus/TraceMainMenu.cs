@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Run;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The ball-trail switch of the settings: shows its stored position as the menu starts and stores a press.</summary>
 public class TraceMainMenu : Behaviour

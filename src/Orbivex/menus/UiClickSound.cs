@@ -1,7 +1,11 @@
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The click of a pressed button. It plays on a source kept across scene loads, so a button that leaves the

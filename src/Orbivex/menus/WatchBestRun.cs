@@ -1,7 +1,11 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Replays;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>
 /// The best run panel's "WATCH BEST RUN": describes the kept best run and plays it through <see cref="Viewer"/>,

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Menus;
 
 /// <summary>The steps of the won-ball show, bound to its animation: the view, the coin sound and the "InBallShow" gate.</summary>
 public class ballWon : Behaviour

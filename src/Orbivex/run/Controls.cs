@@ -1,7 +1,13 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Sideways steering in one of three modes chosen by the stored "ControlType": tilt (the gyroscope turns an

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Lays the track ahead of the ball, one piece per frame at most: ordinary blocks (with a coin group and

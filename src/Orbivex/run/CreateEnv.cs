@@ -1,7 +1,8 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Places the islands beside the track: whenever the last island comes nearer to the ball than

@@ -1,6 +1,11 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// At the start of every run: the day sky, day water, white light and no ball trail, then the volumes of the

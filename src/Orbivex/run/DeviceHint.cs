@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The hints that name keys: each is written again whenever the player turns from the keyboard to the pad or

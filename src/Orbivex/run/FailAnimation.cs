@@ -1,7 +1,8 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>Lets the ball bob on the water while the run is failed.</summary>
 public class FailAnimation : Behaviour, IUpdate

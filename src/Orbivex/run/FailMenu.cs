@@ -1,6 +1,12 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>The fail menu's text and its two ways out: try again and back to the main menu.</summary>
 public class FailMenu : Behaviour, IUpdate

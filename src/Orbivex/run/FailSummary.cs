@@ -1,7 +1,9 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>The fail menu's line with this run's score and the gold collected in it.</summary>
 public class FailSummary : Behaviour, IUpdate

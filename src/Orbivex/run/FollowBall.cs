@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>Keeps its object level with the ball along the track (and sideways too if asked): the water, the sky dome.</summary>
 public class FollowBall : Behaviour, IUpdate

@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A coin: the ball (layer 8) collects it for 1 gold, 2 during a ×2 booster, 5 during a ×5 booster.</summary>
 public class Gold : Behaviour, ITriggerHandler

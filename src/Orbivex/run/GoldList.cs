@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>The coin groups a track piece may carry; the track generator draws one of them.</summary>
 public class GoldList : Component

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The water. When the ball falls in, the run fails: the splash (effect once per scene load, sound only while

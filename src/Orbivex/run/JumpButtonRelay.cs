@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The one on-screen jump button serves every ramp copy: a press goes to the placed ramp nearest the ball along

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The keys or pad buttons the run's hints name, read from the player's bindings: the keyboard's keys while the

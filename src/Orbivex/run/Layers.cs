@@ -1,4 +1,4 @@
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>The physics layers the game's objects sit on, each defined once.</summary>
 public static class Layers

@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Continues a failed run once the rewarded advertisement pays out: the ball goes back to the last respawn

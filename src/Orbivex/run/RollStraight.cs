@@ -1,7 +1,8 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Keeps the ball rolling about the world x axis only, as a body whose turning about y and z is locked: a knock

@@ -1,7 +1,10 @@
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Sounds for the run's moments that have no sound of their own: a tick for each number of a continue's

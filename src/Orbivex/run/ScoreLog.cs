@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>Shows the gold collected in this run on its own label.</summary>
 public class ScoreLog : Behaviour, IUpdate

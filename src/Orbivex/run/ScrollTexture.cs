@@ -1,7 +1,8 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Scrolls the main texture of this object's own material instance by <see cref="ScrollX"/> and

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A volume that switches the strong forward push on or off for whatever enters it.</summary>
 public class SetAddForce : Behaviour, ITriggerHandler

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A volume that sets the velocity of the rigid body entering it.</summary>
 public class SetSpeedOnTrigger : Behaviour, ITriggerHandler

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A zone that plays or pauses the ball's trail as the ball passes.</summary>
 public class SetTrace : Behaviour, ITriggerHandler

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Shows a layer of the sky that is drawn as ordinary meshes (banks of cloud) by its material's "_Exposure", which

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Lets a keyboard or gamepad player work a slider that is made for fingers: held left/right (or A/D, or the

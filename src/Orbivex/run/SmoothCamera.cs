@@ -1,7 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The follow camera: stays behind the ball, follows it sideways and upward in part and leans with it;

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Drives the ball forward and runs the stages: a small constant push always, a strong push while the ball

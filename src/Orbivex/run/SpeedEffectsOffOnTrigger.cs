@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The trigger at the end of a speed-up zone: whatever enters it starts bringing the day back. A ball can also

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The speed-up zone. When something enters it (with <see cref="effects"/> on) an explosion goes off, the ball's

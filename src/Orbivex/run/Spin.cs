@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Turns its object about one of its own axes at a steady rate (coins, rotors). The track keeps every piece

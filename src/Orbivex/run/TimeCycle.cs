@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Fades a sky layer's exposure between 0 and 1 and back: it holds at either end for 3 seconds, then fades to

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The ball's particle trail: switched on or off at start-up by the "Trace" setting (1 or absent on, 0 off),

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The small pieces every template of the track is made from: a bordered block, a child placed on it, a zone that

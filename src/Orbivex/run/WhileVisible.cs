@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// Runs the listed behaviours only while this object is on screen: scenery that moves for the eye alone (a

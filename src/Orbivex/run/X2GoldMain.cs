@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>
 /// The gold booster timer. A pickup sets <see cref="X2Gold"/> or <see cref="X5Gold"/>; the timer shows the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Effects;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>Where the ball lands after a jump: a camera shake and a landing effect, once.</summary>
 public class jumpFallEffect : Behaviour, ITriggerHandler

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A zone that hides the tutorial panel when the ball passes.</summary>
 public class teachingOff : Behaviour, ITriggerHandler

@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
 
-namespace Orbivex;
+namespace Orbivex.Run;
 
 /// <summary>A booster coin: anything touching it starts the ×2 (or ×5) booster, unless it already runs.</summary>
 public class x2GoldOnTrigger : Behaviour, ITriggerHandler

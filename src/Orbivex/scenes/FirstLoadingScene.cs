@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.Menus;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Panels.Share;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
 namespace Orbivex.Scenes;
 

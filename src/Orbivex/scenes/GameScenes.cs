@@ -1,4 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Scenes.InGame;
+using Orbivex.Scenes.Menu;
 
 namespace Orbivex.Scenes;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Replays;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run;
 
 namespace Orbivex.Scenes;
 
@@ -99,8 +104,8 @@ public sealed class ModelGalleryScene : ISceneBuilder
         var hammer = Place(ModelTemplates.Hammer(), new Vector3(0, 0, 92));
         hammer.Transform.Find("Hammer")!.GameObject.AddComponent<Swing>();
         Place(ModelTemplates.Punch(), new Vector3(2.4f, 0.6f, 98));
-        Place(ModelTemplates.Barrel(), new Vector3(-0.8f, Models.BarrelRadius, 101));
-        Place(ModelTemplates.Barrel(), new Vector3(1.1f, Models.BarrelRadius, 103.5f));
+        Place(ModelTemplates.Barrel(), new Vector3(-0.8f, BarrelModels.BarrelRadius, 101));
+        Place(ModelTemplates.Barrel(), new Vector3(1.1f, BarrelModels.BarrelRadius, 103.5f));
     }
 
     private static void Scenery()

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Scenes.Menu;
 
 namespace Orbivex.Scenes;
 

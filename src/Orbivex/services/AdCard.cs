@@ -1,7 +1,9 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The card of the house advertisement the desktop shows in place of an advertising network's: it comes up

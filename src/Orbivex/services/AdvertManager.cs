@@ -1,6 +1,10 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Services;
+using Orbivex.Run;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// Creates, loads and shows the rewarded advertisement (which continues a failed run) and the interstitial

@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// Settings fixed for a build: the servers the game talks to, the leaderboard key and the ad unit identifiers.

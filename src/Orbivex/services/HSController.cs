@@ -1,7 +1,11 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Panels.LeaderboardList;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// Fetches the online leaderboard once per start of its scene and hands the fields to the list view, which

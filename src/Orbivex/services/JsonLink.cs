@@ -1,7 +1,12 @@
 using System.Text.Json;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Panels.Share;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The advert list: "url"[0] is the display interval as a decimal string, the rest are the addresses of the

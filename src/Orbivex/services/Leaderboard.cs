@@ -1,7 +1,10 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The live rank view of a run: the entry above the player, the player with the current score and the entry

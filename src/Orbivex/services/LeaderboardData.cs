@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The leaderboard cache: the scores and the nickname texts of the last rebuilt list, in rank order, for the

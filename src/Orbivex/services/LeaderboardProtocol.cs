@@ -2,9 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The two requests of the online leaderboard, character for character. The score post:

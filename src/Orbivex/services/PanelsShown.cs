@@ -1,6 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>The names of the panels and prompts that opened during this launch (of this game instance), for the run report.</summary>
 public static class PanelsShown

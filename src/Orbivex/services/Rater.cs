@@ -1,7 +1,10 @@
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
 
-namespace Orbivex;
+namespace Orbivex.Services;
 
 /// <summary>
 /// The rate prompt: counts starts of its scene and, once the count has run out and the network is reachable,

@@ -1,5 +1,6 @@
 using Orbivex.Desktop.Audio;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Audio;

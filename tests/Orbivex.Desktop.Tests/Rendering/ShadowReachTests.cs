@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orbivex.Desktop.Rendering;
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Tests.Rendering;
 

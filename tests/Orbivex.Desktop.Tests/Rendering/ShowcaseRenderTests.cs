@@ -1,8 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Rendering;
 using Orbivex.Tests.Support;
 using Raylib_cs;
-using Color = Orbivex.Platform.Color;
+using Color = Orbivex.Platform.Core.Color;
 
 namespace Orbivex.Tests.Rendering;
 

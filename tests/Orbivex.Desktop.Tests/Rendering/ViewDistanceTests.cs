@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbivex.Desktop.Rendering;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Rendering;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Rendering;

@@ -1,5 +1,7 @@
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Run;
 
 namespace Orbivex.Tests.Audio;
 

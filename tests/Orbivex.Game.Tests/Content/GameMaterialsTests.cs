@@ -1,5 +1,7 @@
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Tests.Content;
 

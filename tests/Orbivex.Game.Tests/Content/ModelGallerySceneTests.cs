@@ -1,5 +1,9 @@
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.Punch;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 
@@ -18,9 +22,9 @@ public class ModelGallerySceneTests
         var meshes = host.Runtime.FindAll<MeshFilter>().Select(f => f.Mesh).ToHashSet();
         Mesh[] expected =
         [
-            Models.StartBlock, Models.TrackBlock(), Models.SpeedUpBlock, Models.SpeedCube(), Models.BarrelBlock, Models.Ramp, Models.Coin,
+            Models.StartBlock, Models.TrackBlock(), Models.SpeedUpBlock, Models.SpeedCube(), BarrelModels.BarrelBlock, Models.Ramp, Models.Coin,
             Models.BoosterCoin(true), Models.BoosterCoin(false), Models.Ball, Models.Ship, Models.ThirdShip, Models.Helicopter,
-            Models.HelicopterRotor, Models.Barrel, Models.HammerGantry, Models.Hammer, Models.Punch, Models.Island(0), Models.WaterPlane,
+            Models.HelicopterRotor, BarrelModels.Barrel, HammerModels.HammerGantry, HammerModels.Hammer, PunchModels.Punch, Models.Island(0), Models.WaterPlane,
         ];
         foreach (var m in expected) Assert.Contains(m, meshes);
         var ship = host.Runtime.FindAll<MeshFilter>().Single(f => f.Mesh == Models.Ship).Transform;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.Punch;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Content;
@@ -44,7 +48,7 @@ public class ModelMeshTests
         "StartBlock" => Models.StartBlock,
         "SpeedUpBlock" => Models.SpeedUpBlock,
         "SpeedCube" => Models.SpeedCube(),
-        "BarrelBlock" => Models.BarrelBlock,
+        "BarrelBlock" => BarrelModels.BarrelBlock,
         "Ramp" => Models.Ramp,
         "Coin" => Models.Coin,
         "Booster2X" => Models.BoosterCoin(true),
@@ -54,10 +58,10 @@ public class ModelMeshTests
         "ThirdShip" => Models.ThirdShip,
         "Helicopter" => Models.Helicopter,
         "HelicopterRotor" => Models.HelicopterRotor,
-        "Barrel" => Models.Barrel,
-        "HammerGantry" => Models.HammerGantry,
-        "Hammer" => Models.Hammer,
-        "Punch" => Models.Punch,
+        "Barrel" => BarrelModels.Barrel,
+        "HammerGantry" => HammerModels.HammerGantry,
+        "Hammer" => HammerModels.Hammer,
+        "Punch" => PunchModels.Punch,
         "Island0" => Models.Island(0),
         "Island1" => Models.Island(1),
         "Island2" => Models.Island(2),

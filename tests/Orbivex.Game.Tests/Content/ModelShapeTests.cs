@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
 
 namespace Orbivex.Tests.Content;
 
@@ -151,7 +153,7 @@ public class ModelShapeTests
     [InlineData("HammerGantry")]
     public void What_spans_the_track_overhead_stands_clear_of_the_follow_camera(string model)
     {
-        var mesh = model == "BarrelBlock" ? Models.BarrelBlock : Models.HammerGantry;
+        var mesh = model == "BarrelBlock" ? BarrelModels.BarrelBlock : HammerModels.HammerGantry;
         // The follow camera's height over a ball rolling on the track (y = ball radius), plus its near plane
         // and the rise of a bump: 3 + y - 2y / 8.5, with the near plane 0.3 in front of it.
         var y = Models.BallRadius + 0.3f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

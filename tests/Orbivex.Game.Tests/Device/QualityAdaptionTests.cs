@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Device;

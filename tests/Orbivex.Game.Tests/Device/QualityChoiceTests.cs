@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Device;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 
 namespace Orbivex.Tests.Scenes;
 

@@ -1,5 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Panels.LeaderboardList;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Scenes;

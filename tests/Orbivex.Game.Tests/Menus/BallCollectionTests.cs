@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Menus;

@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Menus;

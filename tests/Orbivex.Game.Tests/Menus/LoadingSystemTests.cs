@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Menus;

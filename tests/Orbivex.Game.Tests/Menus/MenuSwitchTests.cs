@@ -1,4 +1,11 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Menus;

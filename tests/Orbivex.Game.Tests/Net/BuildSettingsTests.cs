@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Net;

@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Services;
 
 namespace Orbivex.Tests.Net;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text;
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
 
 namespace Orbivex.Tests.Replays;
 

@@ -1,4 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
 
 namespace Orbivex.Tests.Replays;
 

@@ -1,4 +1,11 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Services;
+using Orbivex.Run;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Run;

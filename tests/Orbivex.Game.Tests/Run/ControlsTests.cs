@@ -1,5 +1,11 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Run;
@@ -121,7 +127,7 @@ public class ControlsTests
     public void Tilt_steering_turns_the_gyro_object_by_the_raw_rate_and_slides_by_its_distance_from_180()
     {
         using var f = Make("tilt");
-        Assert.True(Orbivex.Platform.Input.Gyro.Enabled);
+        Assert.True(Orbivex.Platform.PlayerInput.Input.Gyro.Enabled);
         f.Host.Step(10, 0.02f);
         Assert.Equal(0f, f.X); // held still at 180: nothing moves
 

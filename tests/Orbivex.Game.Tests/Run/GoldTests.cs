@@ -1,4 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Run;

@@ -1,4 +1,6 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Run.Obstacles;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Run;

@@ -1,5 +1,17 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.UI;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.MovingBlock;
+using Orbivex.Run.Obstacles.Punch;
+using Orbivex.Run.Obstacles.Rings;
+using Orbivex.Run.Obstacles.SlideGroups;
+using Orbivex.Run.Obstacles.SlidingBlock;
+using Orbivex.Run.Obstacles;
+using Orbivex.Run;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Run;

@@ -1,7 +1,20 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 

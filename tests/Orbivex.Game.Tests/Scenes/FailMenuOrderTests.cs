@@ -1,5 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

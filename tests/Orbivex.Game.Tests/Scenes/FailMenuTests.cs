@@ -1,6 +1,16 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Panels.Share;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Scenes;

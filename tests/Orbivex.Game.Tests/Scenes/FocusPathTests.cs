@@ -1,5 +1,15 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Panels.LeaderboardList;
+using Orbivex.Panels.Share;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Scenes.Menu;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

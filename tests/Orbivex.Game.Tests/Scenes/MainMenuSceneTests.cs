@@ -1,5 +1,15 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Scenes.Menu;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 
@@ -96,7 +106,7 @@ public sealed class MainMenuSceneTests : IDisposable
         var sounds = AudioEngine.Record();
         Tap("DrawButton", settle: 90);
         Assert.Equal(200, player.money);
-        Assert.False(sounds.WasPlayed(Orbivex.Content.GameSounds.CashRegister.Name));
+        Assert.False(sounds.WasPlayed(Orbivex.Content.Sounds.GameSounds.CashRegister.Name));
         Assert.False(Panel("WonView").ActiveSelf);
         Assert.Equal(0, RunFlags.InBallShow.Value);
         Assert.Equal(200, SaveSystem.LoadPlayer()!.money);
@@ -305,7 +315,7 @@ public sealed class MainMenuSceneTests : IDisposable
         var controls = host.Runtime.FindAll<Controls>().Single();
         Assert.True(controls.ButtonMode);
         Assert.Equal(Prefs.GetFloat("sensivity"), controls.sensitivity);
-        Assert.Equal(Orbivex.GameSettings.Sensitivity.Max, controls.sensitivity, 2);
+        Assert.Equal(Orbivex.Menus.GameSettings.Sensitivity.Max, controls.sensitivity, 2);
         // Music and effects off silence the run's own sources; the trail off leaves the ball without one.
         var sounds = host.Runtime.FindAll<DefaultSettings>().Single();
         Assert.Equal((0f, 0f, 0f), (sounds.Music!.Volume, sounds.GoldEffect!.Volume, sounds.ShipEffects!.Volume));

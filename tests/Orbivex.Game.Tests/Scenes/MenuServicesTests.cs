@@ -1,5 +1,13 @@
-using Orbivex.Platform;
+using Orbivex.Device;
+using Orbivex.Menus;
+using Orbivex.Panels.LeaderboardList;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Scenes;

@@ -1,4 +1,13 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Scenes.Menu;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

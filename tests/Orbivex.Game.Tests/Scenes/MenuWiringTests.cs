@@ -1,4 +1,5 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

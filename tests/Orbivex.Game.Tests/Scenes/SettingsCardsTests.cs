@@ -1,4 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

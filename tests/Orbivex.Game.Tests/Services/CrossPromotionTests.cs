@@ -1,4 +1,12 @@
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 using StbImageWriteSharp;
 

@@ -1,5 +1,10 @@
-using Orbivex.Platform;
+using Orbivex.Panels.LeaderboardList;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 

@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 using Orbivex.Tests.Net;
 using Orbivex.Tests.Support;
 

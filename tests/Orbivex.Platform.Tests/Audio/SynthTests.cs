@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
 
 namespace Orbivex.Tests.Audio;
 

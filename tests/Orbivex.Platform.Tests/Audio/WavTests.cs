@@ -1,5 +1,6 @@
 using System.Text;
-using Orbivex.Platform;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Tests.Audio;
 

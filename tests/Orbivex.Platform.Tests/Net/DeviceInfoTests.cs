@@ -1,5 +1,8 @@
 using System.Text.RegularExpressions;
-using Orbivex.Platform;
+using Orbivex.Panels.CrossPromotion;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Net;

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
-using Orbivex.Platform;
-using WebRequest = Orbivex.Platform.WebRequest;
+using Orbivex.Platform.Net;
+using WebRequest = Orbivex.Platform.Net.WebRequest;
 
 namespace Orbivex.Tests.Net;
 

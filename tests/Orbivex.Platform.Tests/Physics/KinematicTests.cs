@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.UI;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Physics;

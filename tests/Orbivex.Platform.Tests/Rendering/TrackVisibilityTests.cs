@@ -1,5 +1,6 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Rendering;
@@ -41,7 +42,7 @@ public class TrackVisibilityTests
                 t.Renderers.Add(part.AddComponent<MeshRenderer>());
             }
         }
-        t.Camera = new GameObject("camera") { Tag = Platform.Camera.MainCameraTag };
+        t.Camera = new GameObject("camera") { Tag = Orbivex.Platform.Rendering.Camera.MainCameraTag };
         t.Camera.AddComponent<Camera>().FarClip = 200f;
         return t;
     }

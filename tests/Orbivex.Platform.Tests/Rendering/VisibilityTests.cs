@@ -1,5 +1,6 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Rendering;
@@ -28,7 +29,7 @@ public class VisibilityTests
         {
             Host = TestHost.WithScene(_ =>
             {
-                Camera = new GameObject("camera") { Tag = Platform.Camera.MainCameraTag };
+                Camera = new GameObject("camera") { Tag = Orbivex.Platform.Rendering.Camera.MainCameraTag };
                 Camera.AddComponent<Camera>().FarClip = 100f;
                 Cube = new GameObject("cube");
                 Cube.Transform.Position = new Vector3(0, 0, 5);

@@ -1,4 +1,4 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Services;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Services;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
 using Orbivex.Tests.InputDevices;
 
 namespace Orbivex.Tests.UI;

@@ -1,5 +1,15 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Ads;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Replays;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

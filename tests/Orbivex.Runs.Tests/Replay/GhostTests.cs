@@ -1,5 +1,14 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Replays;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

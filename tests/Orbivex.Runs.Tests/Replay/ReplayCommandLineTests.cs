@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Orbivex.Replays;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Replays;
@@ -103,7 +104,7 @@ public class ReplayCommandLineTests : IDisposable
         }
         if (target == "folder") Directory.CreateDirectory(path);
         if (target == "inside a file") File.WriteAllText(In("a file"), "not a folder");
-        string Kind() => (new FileInfo(path).LinkTarget ?? "") + (Directory.Exists(path) ? "folder" : File.Exists(path) ? Platform.FileKind.Of(path).ToString() : "missing");
+        string Kind() => (new FileInfo(path).LinkTarget ?? "") + (Directory.Exists(path) ? "folder" : File.Exists(path) ? Orbivex.Platform.Services.FileKind.Of(path).ToString() : "missing");
         var before = Kind();
 
         var run = option == "--record"

@@ -1,4 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Replays;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

@@ -1,4 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

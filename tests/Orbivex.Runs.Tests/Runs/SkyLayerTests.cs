@@ -1,5 +1,7 @@
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

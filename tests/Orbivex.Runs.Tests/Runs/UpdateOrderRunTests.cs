@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orbivex.GameState;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 

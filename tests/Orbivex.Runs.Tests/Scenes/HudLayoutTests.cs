@@ -1,5 +1,11 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 
@@ -58,7 +64,7 @@ public sealed class HudLayoutTests : IDisposable
         Screen.SetSize(width, height);
         using var host = AutopilotedRun.Start(mode);
         var camera = Camera.Main!;
-        var ball = host.Runtime.FindAll<Orbivex.Controls>().Single().rb!;
+        var ball = host.Runtime.FindAll<Orbivex.Run.Controls>().Single().rb!;
         string[] watched = [.. Captions, .. Controls[mode], "RampHintPanel"];
         var objects = watched.Select(n => Find(host, n)).ToArray();
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 using Orbivex.Tests.Support;
 
 namespace Orbivex.Tests.Net;

@@ -1,7 +1,7 @@
-using Orbivex.Platform;
-using static Orbivex.Platform.Synth;
+using Orbivex.Platform.Audio;
+using static Orbivex.Platform.Audio.Synth;
 
-namespace Orbivex.Content;
+namespace Orbivex.Content.Sounds;
 
 /// <summary>
 /// The background music: eight bars at 120 beats a minute (16 s) of pads, bass, a plucked arpeggio, a bell

@@ -1,7 +1,8 @@
-using Orbivex.Platform;
-using static Orbivex.Platform.Synth;
+using Orbivex.Platform.Audio;
+using Orbivex.Run;
+using static Orbivex.Platform.Audio.Synth;
 
-namespace Orbivex.Content;
+namespace Orbivex.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, made in code with <see cref="Synth"/> the first time each is asked for and kept from then on.

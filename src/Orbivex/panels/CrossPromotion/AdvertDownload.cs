@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
+using Orbivex.Scenes;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Panels.CrossPromotion;
 
 /// <summary>
 /// The promotional images' downloader with its own small canvas (a progress slider with "i / n" above it at the

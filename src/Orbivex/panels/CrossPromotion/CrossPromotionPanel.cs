@@ -1,8 +1,12 @@
 using System.Numerics;
-using Orbivex.Platform;
-using static Orbivex.Scenes.MenuPanels;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
+using Orbivex.Scenes.Menu;
+using Orbivex.Scenes;
+using static Orbivex.Scenes.Menu.MenuPanels;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Panels.CrossPromotion;
 
 /// <summary>
 /// The cross-promotion panel of the main menu: the promoted game's picture, a store key (focused first, so

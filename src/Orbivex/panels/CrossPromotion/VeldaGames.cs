@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Panels.CrossPromotion;
 
 /// <summary>
 /// The cross-promotion panel: fetches the advert list, picks one cached image at random, and shows the panel

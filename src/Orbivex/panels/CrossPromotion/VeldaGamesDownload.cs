@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Net;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Panels.CrossPromotion;
 
 /// <summary>
 /// Downloads the advert list and every promotional image into the advert folder of the cache

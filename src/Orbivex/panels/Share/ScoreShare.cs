@@ -1,7 +1,13 @@
 using System.Collections;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Hosting;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Services;
 
-namespace Orbivex;
+namespace Orbivex.Panels.Share;
 
 /// <summary>
 /// The share button: captures the frame at its end into "shared img.png" in the cache folder and opens the

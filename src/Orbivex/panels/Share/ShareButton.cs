@@ -1,6 +1,9 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Scenes;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Panels.Share;
 
 /// <summary>The run's share button: a small key that captures the screen with the score on it and shares it.</summary>
 internal static class ShareButton

@@ -1,8 +1,18 @@
 using System.Numerics;
-using Orbivex.Platform;
-using static Orbivex.Scenes.MenuPanels;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Device;
+using Orbivex.Platform.Imaging;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.Services;
+using Orbivex.Platform.UI;
+using Orbivex.Scenes.Menu;
+using Orbivex.Scenes;
+using static Orbivex.Scenes.Menu.MenuPanels;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Panels.Share;
 
 /// <summary>
 /// The desktop's share sheet: a panel over whatever scene is showing, with the captured picture, the subject

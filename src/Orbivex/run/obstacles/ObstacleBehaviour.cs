@@ -1,7 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles;
 
 /// <summary>
 /// What every obstacle shares: it notes when the ball goes past it (for run reports) and whether the ball

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Autoplay;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles;
 
 /// <summary>
 /// Everything the game knows about one kind of obstacle, next to its behaviour and its model in the kind's

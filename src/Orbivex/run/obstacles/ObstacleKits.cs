@@ -1,7 +1,14 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
+using Orbivex.Run.Obstacles.Barrels;
+using Orbivex.Run.Obstacles.Hammer;
+using Orbivex.Run.Obstacles.MovingBlock;
+using Orbivex.Run.Obstacles.Punch;
+using Orbivex.Run.Obstacles.Rings;
+using Orbivex.Run.Obstacles.SlideGroups;
+using Orbivex.Run.Obstacles.SlidingBlock;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles;
 
 /// <summary>
 /// The one list of obstacle kinds. The in-game scene builds every kit's pieces from it, the autopilot finds how to

@@ -1,7 +1,9 @@
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Replays;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 /// <summary>The ghost of the best run: a pale, see-through ball beside the real one.</summary>
 internal static class GhostArt

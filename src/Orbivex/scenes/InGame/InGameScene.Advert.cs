@@ -1,7 +1,10 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Services;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 public sealed partial class InGameScene
 {

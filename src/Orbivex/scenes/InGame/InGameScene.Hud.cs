@@ -1,8 +1,13 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Panels.Share;
+using Orbivex.Platform.Animation;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 public sealed partial class InGameScene
 {

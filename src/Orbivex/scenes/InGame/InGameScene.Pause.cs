@@ -1,6 +1,10 @@
-using Orbivex.Platform;
+using Orbivex.Menus;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 public sealed partial class InGameScene
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
-using static Orbivex.TrackPieces;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Run;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 public sealed partial class InGameScene
 {

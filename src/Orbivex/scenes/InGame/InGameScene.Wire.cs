@@ -1,7 +1,15 @@
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.GameState;
+using Orbivex.Menus;
+using Orbivex.Platform.Audio;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Physics;
+using Orbivex.Platform.UI;
+using Orbivex.Run;
+using Orbivex.Services;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 public sealed partial class InGameScene
 {

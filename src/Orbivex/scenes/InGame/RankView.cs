@@ -1,6 +1,8 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.UI;
+using Orbivex.Services;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 /// <summary>The live rank during a run: three lines (the entry above, the player, the entry below) under the score.</summary>
 internal static class RankView

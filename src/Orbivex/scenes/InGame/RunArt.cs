@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
 
-namespace Orbivex.Scenes;
+namespace Orbivex.Scenes.InGame;
 
 /// <summary>Gives the run's objects their looks: a child "Model" drawing one of the game's models.</summary>
 internal static class RunArt

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.Hammer;
 
 /// <summary>
 /// The hammer: at start-up a copy of the hammer is hung above the piece, then it swings like a pendulum about

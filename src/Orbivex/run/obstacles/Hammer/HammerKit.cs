@@ -1,10 +1,12 @@
 using System.Numerics;
+using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
-using static Orbivex.TrackPieces;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.Hammer;
 
 /// <summary>The swinging hammer (<see cref="Cekic"/>): its piece, the gantry holding it, and how to get past it.</summary>
 public sealed class HammerKit : ObstacleKit<Cekic>
@@ -17,15 +19,15 @@ public sealed class HammerKit : ObstacleKit<Cekic>
         // The piece holds the gantry and the pivot; the swinging hammer is copied at start-up at (0, 3) turned to
         // (0, 90, −180), so its model is turned back inside it and hangs from the pivot above.
         var hammerBlock = Block("HammerBlock", template: true);
-        RunArt.Model(hammerBlock, Models.HammerGantry, GameMaterials.Obstacle, name: "Gantry");
+        RunArt.Model(hammerBlock, HammerModels.HammerGantry, GameMaterials.Obstacle, name: "Gantry");
         hammerBlock.AddComponent<GoldList>().Golds = shop.CentreCoins;
-        var pivot = Child(hammerBlock, "Merkez", new Vector3(0, Models.HammerPivotHeight, 0));
+        var pivot = Child(hammerBlock, "Merkez", new Vector3(0, HammerModels.HammerPivotHeight, 0));
         var hammer = GameObject.CreateTemplate("Hammer");
         Kinematic(hammer);
         var undo = Quaternion.Inverse(EulerMath.FromEuler(Cekic.StartEuler));
-        var hammerModel = RunArt.Model(hammer, Models.Hammer, GameMaterials.Obstacle, Vector3.Transform(new Vector3(0, Models.HammerPivotHeight - 3f, 0), undo)).GameObject;
+        var hammerModel = RunArt.Model(hammer, HammerModels.Hammer, GameMaterials.Obstacle, Vector3.Transform(new Vector3(0, HammerModels.HammerPivotHeight - 3f, 0), undo)).GameObject;
         hammerModel.Transform.LocalRotation = undo;
-        Solid(hammerModel, new Vector3(0, -Models.HammerReach, 0), new Vector3(HeadLength, 1.0f, 1.0f));
+        Solid(hammerModel, new Vector3(0, -HammerModels.HammerReach, 0), new Vector3(HeadLength, 1.0f, 1.0f));
         var cekic = shop.Obstacle<Cekic>(hammerBlock);
         cekic.cekic = hammer;
         cekic.merkez = pivot;
@@ -41,7 +43,7 @@ public sealed class HammerKit : ObstacleKit<Cekic>
         var speed = sight.Speed;
         var eta = sight.Eta(dz);
         var lastAngle = sight.Memory<Dictionary<Cekic, float>>();
-        var reach = Models.HammerReach;
+        var reach = HammerModels.HammerReach;
         var head = model.TransformPoint(new Vector3(0, -reach, 0));
         var p = pivot.Transform.Position;
         var angle = MathF.Atan2(head.X - p.X, p.Y - head.Y) * Mathf.Rad2Deg;

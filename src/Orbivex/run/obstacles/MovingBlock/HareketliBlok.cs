@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.MovingBlock;
 
 /// <summary>
 /// The moving block: slides back and forth at 1 unit per second along its own up axis, turning at

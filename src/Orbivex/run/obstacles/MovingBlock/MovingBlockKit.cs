@@ -1,10 +1,12 @@
 using System.Numerics;
+using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
-using static Orbivex.TrackPieces;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.MovingBlock;
 
 /// <summary>The moving block (<see cref="HareketliBlok"/>), shuttling across the track.</summary>
 public sealed class MovingBlockKit : ObstacleKit<HareketliBlok>
@@ -23,8 +25,8 @@ public sealed class MovingBlockKit : ObstacleKit<HareketliBlok>
         Kinematic(mover);
         var upright = Child(mover, "Upright", Vector3.Zero);
         upright.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        Solid(upright, new Vector3(0, Models.SliderSize / 2, 0), new Vector3(Width, Models.SliderSize, Models.SliderSize));
-        RunArt.Model(upright, Models.SlidingBlock(Width), GameMaterials.Obstacle);
+        Solid(upright, new Vector3(0, SliderModels.SliderSize / 2, 0), new Vector3(Width, SliderModels.SliderSize, SliderModels.SliderSize));
+        RunArt.Model(upright, SliderModels.SlidingBlock(Width), GameMaterials.Obstacle);
         var blok = shop.Obstacle<HareketliBlok>(mover);
         blok.minX = -Bound;
         blok.maxX = Bound;

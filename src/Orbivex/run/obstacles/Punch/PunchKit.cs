@@ -1,10 +1,12 @@
 using System.Numerics;
+using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
-using static Orbivex.TrackPieces;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.Punch;
 
 /// <summary>The punch from the side of the track (<see cref="yumruk"/>), one piece from the right and one from the left.</summary>
 public sealed class PunchKit : ObstacleKit<yumruk>
@@ -30,7 +32,7 @@ public sealed class PunchKit : ObstacleKit<yumruk>
         var punch = Child(block, "Punch", new Vector3(side * Rest, 0.55f, 0));
         if (side < 0) punch.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         Kinematic(punch);
-        RunArt.Model(punch, Models.Punch, GameMaterials.Obstacle);
+        RunArt.Model(punch, PunchModels.Punch, GameMaterials.Obstacle);
         Solid(punch, new Vector3(-0.05f, 0, 0), new Vector3(1.0f, 0.92f, 0.9f));
         Solid(punch, new Vector3(3.7f, 0, 0), new Vector3(5.8f, 0.3f, 0.3f));
         var jab = shop.Obstacle<yumruk>(punch);

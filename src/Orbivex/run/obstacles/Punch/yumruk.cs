@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.Punch;
 
 // The game's components keep the names the scenes know them by, this one in lower case.
 #pragma warning disable CS8981

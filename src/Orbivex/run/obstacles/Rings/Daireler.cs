@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.Rings;
 
 /// <summary>
 /// The rings: a copy of the rings is stood on the piece at start-up and slides back and forth at 1 unit per

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.SlideGroups;
 
 /// <summary>
 /// Two groups of sliding obstacles in opposite phase: x = maxX × sin(2T) for one, −maxX × sin(2T) for the

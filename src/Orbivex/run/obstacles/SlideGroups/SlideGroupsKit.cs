@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Orbivex.TrackPieces;
+using Orbivex.Autoplay;
+using Orbivex.Run.Obstacles.SlidingBlock;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.SlideGroups;
 
 /// <summary>Two groups of sliding obstacles moving in opposite phase (<see cref="CubeType6"/>), one ahead of the other.</summary>
 public sealed class SlideGroupsKit : ObstacleKit<CubeType6>
@@ -16,8 +18,8 @@ public sealed class SlideGroupsKit : ObstacleKit<CubeType6>
         groups.AddComponent<GoldList>().Golds = [];
         var six = shop.Obstacle<CubeType6>(groups.Transform.Find("Model")!.GameObject);
         six.maxX = Amplitude;
-        six.engellerPos = [SlidingBlockKit.Slider(groups, "Pos", new Vector3(0, 0, -2f), Content.Models.SliderSize)];
-        six.engellerNeg = [SlidingBlockKit.Slider(groups, "Neg", new Vector3(0, 0, 2f), Content.Models.SliderSize)];
+        six.engellerPos = [SlidingBlockKit.Slider(groups, "Pos", new Vector3(0, 0, -2f), SliderModels.SliderSize)];
+        six.engellerNeg = [SlidingBlockKit.Slider(groups, "Neg", new Vector3(0, 0, 2f), SliderModels.SliderSize)];
         shop.Introduce(groups, order: 4);
     }
 

@@ -1,6 +1,7 @@
-using Orbivex.Platform;
+using Orbivex.Platform.Core;
+using Orbivex.Run.Obstacles.SlideGroups;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.SlidingBlock;
 
 /// <summary>A sliding block: x = 1.5 × sin(T), T the game time, while it is on screen.</summary>
 public class CubeType7 : ObstacleBehaviour, IUpdate, IVisibilityHandler

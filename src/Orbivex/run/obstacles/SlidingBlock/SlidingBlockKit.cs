@@ -1,9 +1,12 @@
 using System.Numerics;
+using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform;
-using static Orbivex.TrackPieces;
+using Orbivex.Platform.Core;
+using Orbivex.Platform.Rendering;
+using Orbivex.Platform.UI;
+using static Orbivex.Run.TrackPieces;
 
-namespace Orbivex;
+namespace Orbivex.Run.Obstacles.SlidingBlock;
 
 /// <summary>The sliding block (<see cref="CubeType7"/>), and the sliding part it shares with the sliding groups.</summary>
 public sealed class SlidingBlockKit : ObstacleKit<CubeType7>
@@ -13,9 +16,9 @@ public sealed class SlidingBlockKit : ObstacleKit<CubeType7>
     {
         var s = Child(parent, name, at);
         Kinematic(s);
-        Solid(s, new Vector3(0, Models.SliderSize / 2, 0), new Vector3(width, Models.SliderSize, Models.SliderSize));
+        Solid(s, new Vector3(0, SliderModels.SliderSize / 2, 0), new Vector3(width, SliderModels.SliderSize, SliderModels.SliderSize));
         // The renderer sits on the sliding object itself: the sliding block hears when it comes into view.
-        s.AddComponent<MeshFilter>().Mesh = Models.SlidingBlock(width);
+        s.AddComponent<MeshFilter>().Mesh = SliderModels.SlidingBlock(width);
         s.AddComponent<MeshRenderer>().SharedMaterial = GameMaterials.Obstacle;
         return s;
     }

@@ -1,8 +1,0 @@
-namespace Orbivex.Platform;
-
-/// <summary>The device the player last used, so hints name its keys or its buttons.</summary>
-public enum InputDevice
-{
-    Keyboard,
-    Gamepad,
-}
