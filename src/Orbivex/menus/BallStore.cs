@@ -33,6 +33,8 @@ public class BallStore : Behaviour, IUpdate
     public GameObject? WonView;
     public GameObject? takenBall;
     public Label? wonScreenText;
+    /// <summary>The drawn class's shape beside <see cref="wonScreenText"/>.</summary>
+    public RarityMark? wonShape;
     public ParticleSystem? ps;
     public Gradient? normalGrad, UniqueGrad, LegendGrad;
 
@@ -108,13 +110,10 @@ public class BallStore : Behaviour, IUpdate
 
         if (wonScreenText != null)
         {
-            (wonScreenText.Text, wonScreenText.Color) = rarity switch
-            {
-                BallRarity.Normal => ("NORMAL", new Color(1, 1, 1, 1)),
-                BallRarity.Unique => ("UNIQUE", new Color(0, 0, 1, 1)),
-                _ => ("LEGENDARY", new Color(1, 0, 0, 1)),
-            };
+            (wonScreenText.Text, wonScreenText.Color) = (RarityLook.Name(rarity), RarityLook.Colour(rarity));
+            wonScreenText.OutlineColor = RarityLook.Outline(rarity);
         }
+        wonShape?.Show(rarity);
         if (ps != null)
         {
             ps.ColorOverLifetime = rarity switch { BallRarity.Normal => normalGrad, BallRarity.Unique => UniqueGrad, _ => LegendGrad };

@@ -29,6 +29,7 @@ public sealed class SettingsCardsTests : IDisposable
         "BALL TRAIL: TrailOn TrailOff",
         "GRAPHICS: QualityButton",
         "GHOST: GhostOn GhostOff",
+        "HIGH CONTRAST: HighContrastOn HighContrastOff",
     ];
 
     /// <summary>The rows of the card under <paramref name="panel"/> as a player reads them, with what each shows.</summary>

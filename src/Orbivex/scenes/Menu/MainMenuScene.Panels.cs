@@ -24,7 +24,7 @@ public sealed partial class MainMenuScene
         menu.canvas = m.Canvas.GameObject;
         // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
         m.Canvas.FitInside = true;
-        new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
+        UiStyle.Ringed(new GameObject("FocusNavigator").AddComponent<FocusNavigator>());
 
         // Money, top right, on every panel.
         var coin = UiFactory.CreateImage(root, "CoinIcon", MenuKit.Gold, cornerRadius: UiStyle.Menu.CoinCorner);
@@ -182,6 +182,21 @@ public sealed partial class MainMenuScene
         caption.names = [.. GameMaterials.Balls.Select(b => b.Name.ToUpperInvariant())];
     }
 
+    /// <summary>The shown ball's class under its name: its shape and its name in its colour.</summary>
+    private static void RarityBadge(MenuObjects m, Transform parent, GaleriKamera display)
+    {
+        var badge = UiFactory.CreateElement(parent, "RarityBadge").Pin(UiAnchor.Centre, UiStyle.Menu.RarityBadgeAt, UiStyle.Menu.RarityBadge);
+        FlowLayout.On(badge, FlowDirection.Horizontal, UiStyle.Menu.RarityBadgeGap, fitContent: true).CrossAlignment = 0.5f;
+        var shape = UiFactory.CreateImage(badge.Transform, "RarityShape", Color.White);
+        shape.RaycastTarget = false;
+        MenuKit.Rect(shape).SizeDelta = UiStyle.Menu.RarityBadgeShape;
+        var name = m.Kit.Text(badge.Transform, "RarityName", "NORMAL", UiStyle.Menu.RarityBadgeType, UiFont.Display, Color.White, UiStyle.Outline.Key);
+        name.SizeToText = true;
+        MenuKit.Rect(name).SizeDelta = UiStyle.Menu.RarityBadge with { X = 0 };
+        var mark = parent.GameObject.AddComponent<RarityMark>();
+        (mark.shape, mark.label, mark.display, mark.lottery, mark.badge) = (shape, name, display, m.Lottery, badge.GameObject);
+    }
+
     private static GameObject BuildShop(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
@@ -197,6 +212,7 @@ public sealed partial class MainMenuScene
         shop.CarCosts = ShopPrices;
         shop.text = StateText(p, "PriceText");
         Caption(m, p, display, hideUnowned: false);
+        RarityBadge(m, p, display);
         shop.source = m.Menu.soundEffect2;
         shop.clip = GameSounds.CashRegister;
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
@@ -245,6 +261,7 @@ public sealed partial class MainMenuScene
         gallery.showAText2 = kit.Text(p, "Number2", "1", UiStyle.Menu.SmallNumberType, UiFont.Display, Color.White, UiStyle.Outline.Key);
         MenuKit.Rect(gallery.showAText2).Anchor(UiAnchor.Top, UiStyle.Menu.NumberAt, UiStyle.Menu.Number);
         Caption(m, p, display, hideUnowned: true);
+        RarityBadge(m, p, display);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
         MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);

@@ -116,6 +116,11 @@ public sealed partial class MainMenuScene
         MenuKit.Rect(wonTitle).Anchor(UiAnchor.Top, UiStyle.Menu.WonTitleAt, UiStyle.Menu.WonTitle);
         lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
         MenuKit.Rect(lottery.wonScreenText).Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
+        var wonShape = UiFactory.CreateImage(lottery.wonScreenText.Transform, "RarityShape", Color.White);
+        wonShape.RaycastTarget = false;
+        MenuKit.Rect(wonShape).Anchor(UiAnchor.Left, UiStyle.Menu.RarityShapeAt, UiStyle.Menu.RarityShape);
+        lottery.wonShape = wonShape.GameObject.AddComponent<RarityMark>();
+        lottery.wonShape.shape = wonShape;
         lottery.takenBall = ShowBall(wonView.Transform, "TakenBall", m.Catalogue[0]);
         // The burst stands in the world, not in the view: it plays only when a draw asks for it.
         var sparks = new GameObject("WinBurst");
