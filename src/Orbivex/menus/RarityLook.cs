@@ -8,7 +8,7 @@ namespace Orbivex.Menus;
 /// How a class of balls shows wherever it shows (the lottery's win, the shop, MY BALLS): its name, a shape of its
 /// own (a circle, a diamond, a star) and its colour, so it is told apart without the colour. The colours are the
 /// lottery's (white, blue, red) in the standard look and lighter ones with HIGH CONTRAST; each name is outlined in
-/// the shade that stands out from its colour (navy round white and red, white round the dark blue).
+/// the shade that stands out from its colour (navy round white and red, white round the lottery's dark blue).
 /// </summary>
 public static class RarityLook
 {
@@ -23,7 +23,7 @@ public static class RarityLook
         _ => UiStyle.Current.Legendary,
     };
 
-    public static Color Outline(BallRarity r) => r == BallRarity.Unique ? Color.White : UiStyle.Ink;
+    public static Color Outline(BallRarity r) => r == BallRarity.Unique ? UiStyle.Current.UniqueOutline : UiStyle.Ink;
 
     /// <summary>The class of <paramref name="ball"/> in the lottery's lists, or null for a ball of none (the starting ball).</summary>
     public static BallRarity? Of(BallStore lottery, Platform.Rendering.Material ball) =>

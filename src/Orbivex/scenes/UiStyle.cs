@@ -48,9 +48,10 @@ internal static class UiStyle
     /// <param name="Placeholder">The hint in an empty text field.</param>
     /// <param name="Ring">The focus ring round the control the keyboard and pad would press.</param>
     /// <param name="RingEdge">A second band round the ring, so it shows on light and dark alike (clear for none).</param>
-    /// <param name="Unique">The UNIQUE class's blue.</param>
+    /// <param name="Unique">The UNIQUE class's blue, and the outline round its name.</param>
+    /// <param name="UniqueOutline">The outline round the UNIQUE name: white round the dark blue, navy round the light one.</param>
     /// <param name="Legendary">The LEGENDARY class's red.</param>
-    public sealed record Look(Color Amber, Color Placeholder, Color Ring, Color RingEdge, Color Unique, Color Legendary);
+    public sealed record Look(Color Amber, Color Placeholder, Color Ring, Color RingEdge, Color Unique, Color UniqueOutline, Color Legendary);
 
     public static readonly Look Standard = new(
         Amber: new(0.72f, 0.45f, 0.02f),
@@ -58,6 +59,7 @@ internal static class UiStyle
         Ring: new(1f, 214 / 255f, 64 / 255f),
         RingEdge: Color.Clear,
         Unique: new(0, 0, 1),
+        UniqueOutline: Color.White,
         Legendary: new(1, 0, 0));
 
     /// <summary>
@@ -70,6 +72,7 @@ internal static class UiStyle
         Ring: Ink,
         RingEdge: Color.White,
         Unique: new(0.45f, 0.62f, 1f),
+        UniqueOutline: Ink,
         Legendary: new(1f, 0.45f, 0.42f));
 
     /// <summary>The look the player chose (HIGH CONTRAST in the settings).</summary>
