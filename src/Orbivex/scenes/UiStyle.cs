@@ -392,10 +392,11 @@ internal static class UiStyle
         public static readonly Vector2 BrokeAt = new(0, 200), Broke = new(700, 40);
         public static readonly Vector2 WonTitleAt = new(0, 70), WonTitle = new(800, 110);
         public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
-        /// <summary>The class's shape left of its name on the won show, inset from the name's box.</summary>
-        public static readonly Vector2 RarityShapeAt = new(40, 0), RarityShape = new(64, 64);
-        /// <summary>A gallery's class badge (shape and name) under the ball's name.</summary>
-        public static readonly Vector2 RarityBadgeAt = new(0, -152), RarityBadge = new(320, 40), RarityBadgeShape = new(36, 36);
+        /// <summary>The class's shape left of its name on the won show.</summary>
+        public static readonly Vector2 RarityShape = new(64, 64);
+        public const float RarityShapeGap = 16;
+        /// <summary>A gallery's class badge (shape and name) top right of the ball, opposite the number badge.</summary>
+        public static readonly Vector2 RarityBadgeAt = new(210, 170), RarityBadge = new(320, 40), RarityBadgeShape = new(36, 36);
         public const float RarityBadgeGap = 10;
         public const int RarityBadgeType = 28;
         public static readonly Color WonShade = new(0.05f, 0.1f, 0.3f, 0.4f);

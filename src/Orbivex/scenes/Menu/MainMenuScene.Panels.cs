@@ -38,6 +38,8 @@ public sealed partial class MainMenuScene
         var shop = BuildShop(m, root);
         var lottery = BuildLottery(m, root);
         var collection = BuildCollection(m, root);
+        // The shop is built before the lottery whose class lists its badge reads.
+        shop.GetComponent<RarityMark>()!.lottery = m.Lottery;
         var settings = BuildSettings(m, root);
         var nickname = BuildNickname(m, root);
         var credits = BuildCredits(m, root);
@@ -182,7 +184,7 @@ public sealed partial class MainMenuScene
         caption.names = [.. GameMaterials.Balls.Select(b => b.Name.ToUpperInvariant())];
     }
 
-    /// <summary>The shown ball's class under its name: its shape and its name in its colour.</summary>
+    /// <summary>The shown ball's class, top right of the ball: its shape and its name in its colour.</summary>
     private static void RarityBadge(MenuObjects m, Transform parent, GaleriKamera display)
     {
         var badge = UiFactory.CreateElement(parent, "RarityBadge").Pin(UiAnchor.Centre, UiStyle.Menu.RarityBadgeAt, UiStyle.Menu.RarityBadge);
@@ -194,7 +196,8 @@ public sealed partial class MainMenuScene
         name.SizeToText = true;
         MenuKit.Rect(name).SizeDelta = UiStyle.Menu.RarityBadge with { X = 0 };
         var mark = parent.GameObject.AddComponent<RarityMark>();
-        (mark.shape, mark.label, mark.display, mark.lottery, mark.badge) = (shape, name, display, m.Lottery, badge.GameObject);
+        (mark.shape, mark.label, mark.display, mark.badge) = (shape, name, display, badge.GameObject);
+        mark.lottery = m.Lottery; // null while the lottery is not built yet: the shop's is set once it is
     }
 
     private static GameObject BuildShop(MenuObjects m, Transform root)

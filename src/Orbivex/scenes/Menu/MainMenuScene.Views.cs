@@ -114,11 +114,15 @@ public sealed partial class MainMenuScene
         MenuKit.Rect(shade).Fill();
         var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", UiStyle.Menu.WonTitleType, UiFont.Display, MenuKit.Gold, UiStyle.Outline.Logo);
         MenuKit.Rect(wonTitle).Anchor(UiAnchor.Top, UiStyle.Menu.WonTitleAt, UiStyle.Menu.WonTitle);
-        lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
-        MenuKit.Rect(lottery.wonScreenText).Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
-        var wonShape = UiFactory.CreateImage(lottery.wonScreenText.Transform, "RarityShape", Color.White);
+        // The class's shape and its name side by side, centred as one.
+        var rarity = UiFactory.CreateElement(wonView.Transform, "Rarity").Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
+        FlowLayout.On(rarity, FlowDirection.Horizontal, UiStyle.Menu.RarityShapeGap, fitContent: true).CrossAlignment = 0.5f;
+        var wonShape = UiFactory.CreateImage(rarity.Transform, "RarityShape", Color.White);
         wonShape.RaycastTarget = false;
-        MenuKit.Rect(wonShape).Anchor(UiAnchor.Left, UiStyle.Menu.RarityShapeAt, UiStyle.Menu.RarityShape);
+        MenuKit.Rect(wonShape).SizeDelta = UiStyle.Menu.RarityShape;
+        lottery.wonScreenText = kit.Text(rarity.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
+        MenuKit.Rect(lottery.wonScreenText).SizeDelta = UiStyle.Menu.Rarity with { X = 0 };
+        lottery.wonScreenText.SizeToText = true;
         lottery.wonShape = wonShape.GameObject.AddComponent<RarityMark>();
         lottery.wonShape.shape = wonShape;
         lottery.takenBall = ShowBall(wonView.Transform, "TakenBall", m.Catalogue[0]);
