@@ -30,6 +30,9 @@ public sealed class LeaderboardRowsLayoutTests : IDisposable
         host.Runtime.ActiveScene.AllObjects().First(o => o.Name == "PlayPanel").SetActive(false);
         panel.SetActive(true);
         host.Step(20);
+        // The menu's own fetch of the list (to a host that does not answer here) ends first: its end rebuilds the rows
+        // from what it holds, which would otherwise land in the middle of the check on a busy machine.
+        host.StepUntilBackground(() => !Scrolllist.Instance!.loading);
 
         // Sixteen of the widest capital, the nickname field's limit; the last row reaches rank 100.
         var fields = new List<string>();
