@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.Autoplay;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 
 namespace Orbivex.Desktop;

@@ -2,7 +2,6 @@ using Orbivex.Autoplay;
 using Orbivex.Device;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;

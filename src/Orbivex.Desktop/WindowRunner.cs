@@ -3,7 +3,6 @@ using Orbivex.Desktop.Audio;
 using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;

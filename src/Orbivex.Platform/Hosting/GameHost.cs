@@ -1,7 +1,6 @@
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
-using Orbivex.Platform.Net;
 using Orbivex.Platform.Device;
+using Orbivex.Platform.Net;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 

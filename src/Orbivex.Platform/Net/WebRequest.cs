@@ -1,5 +1,4 @@
 using System.Text;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Imaging;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;

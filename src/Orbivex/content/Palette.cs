@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Content;
 

@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 
 namespace Orbivex.Run;

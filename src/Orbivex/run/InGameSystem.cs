@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Services;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;

@@ -2,7 +2,6 @@ using Orbivex.Device;
 using Orbivex.Menus;
 using Orbivex.Panels.CrossPromotion;
 using Orbivex.Panels.Share;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Scenes;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Panels.Share;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.GameState;
@@ -6,7 +5,6 @@ using Orbivex.Menus;
 using Orbivex.Panels.CrossPromotion;
 using Orbivex.Panels.LeaderboardList;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
