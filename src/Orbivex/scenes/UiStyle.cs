@@ -82,6 +82,24 @@ internal static class UiStyle
         public const float BestRunGap = 36;
     }
 
+    /// <summary>The STATS card: two columns of figures (name, value, name, value), the falls line and the chart of the last scores.</summary>
+    public static class Stats
+    {
+        public static readonly UiInsets Padding = new(40, 40, Cards.TitleArea, 40);
+        public const float Gap = 16;
+        public static readonly float[] Columns = [230, 130, 230, 130];
+        public static readonly float[] Alignment = [0, 1, 0, 1];
+        public static readonly Vector2 TableGap = new(16, 6);
+        public static readonly Vector2 Name = new(230, 40), Value = new(130, 40);
+        public static readonly Vector2 Falls = new(760, 36), Caption = new(760, 32);
+        /// <summary>The chart's frame, its bars (a bar's width, the gap between two, the least height) and their inset in the frame.</summary>
+        public static readonly Vector2 Chart = new(760, 200);
+        public const float BarWidth = 11, BarGap = 3, LowestBar = 3, ChartCorner = 12;
+        public static readonly UiInsets ChartPadding = new(12, 12, 12, 12);
+        public static readonly Color ChartBack = Field, Bar = Blue, Best = Gold;
+        public const int NameType = 28, ValueType = 30, FallsType = 24, CaptionType = 22;
+    }
+
     /// <summary>The loading screen: its title over the bar, a tip under it, all about the middle.</summary>
     public static class LoadingScreen
     {
