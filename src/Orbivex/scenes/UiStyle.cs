@@ -87,10 +87,10 @@ internal static class UiStyle
     {
         public static readonly UiInsets Padding = new(40, 40, Cards.TitleArea, 40);
         public const float Gap = 16;
-        public static readonly float[] Columns = [230, 130, 230, 130];
+        public static readonly float[] Columns = [210, 170, 210, 170];
         public static readonly float[] Alignment = [0, 1, 0, 1];
         public static readonly Vector2 TableGap = new(16, 6);
-        public static readonly Vector2 Name = new(230, 40), Value = new(130, 40);
+        public static readonly Vector2 Name = new(210, 40), Value = new(170, 40);
         public static readonly Vector2 Falls = new(760, 36), Caption = new(760, 32);
         /// <summary>The chart's frame, its bars (a bar's width, the gap between two, the least height) and their inset in the frame.</summary>
         public static readonly Vector2 Chart = new(760, 200);
@@ -120,7 +120,7 @@ internal static class UiStyle
         public static readonly Vector2 Arrow = new(76, 76);
         public static readonly Vector2 Wide = new(300, 84);
         public static readonly Vector2 Ok = new(220, 84);
-        public const float ColumnGap = 22, SideGap = 18;
+        public const float ColumnGap = 22, SideGap = 8;
         /// <summary>The price badge in a key's top-right corner, inside the key.</summary>
         public static readonly Vector2 Badge = new(70, 26), BadgeInset = new(8, 2);
     }
@@ -339,7 +339,7 @@ internal static class UiStyle
         public static readonly Vector2 PlayAt = new(0, 90);
         /// <summary>The side columns: ball views on the left, settings and the rest on the right (a little above the middle).</summary>
         public static readonly Vector2 LeftColumnAt = new(60, 0), LeftColumn = new(260, 400);
-        public static readonly Vector2 RightColumnAt = new(-60, 40), RightColumn = new(260, 360);
+        public static readonly Vector2 RightColumnAt = new(-60, 50), RightColumn = new(260, 360);
         public static readonly Vector2 BackAt = new(70, 60);
         public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
         public static readonly Color Paid = Red;
