@@ -26,10 +26,13 @@ public class StatsView : Behaviour
     public float chartHeight, lowestBar, barWidth;
     public Color barColor, bestColor;
 
-    /// <summary>The names the falls line gives the causes.</summary>
-    public static readonly IReadOnlyDictionary<string, string> CauseNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    /// <summary>The name the falls line gives a cause.</summary>
+    public static string CauseName(string cause) => cause switch
     {
-        [RunStats.Obstacle] = "OBSTACLE", [RunStats.SteeredOff] = "STEERED OFF", [RunStats.MissedJump] = "MISSED JUMP",
+        RunStats.Obstacle => "OBSTACLE",
+        RunStats.SteeredOff => "STEERED OFF",
+        RunStats.MissedJump => "MISSED JUMP",
+        _ => cause.ToUpperInvariant(),
     };
 
     protected override void OnEnable() => Show(StatsBook.Current);
@@ -42,7 +45,7 @@ public class StatsView : Behaviour
         for (var i = 0; i < bests.Count && i < PlayerStats.ControlTypes.Length; i++)
             bests[i].Text = stats.BestByControlType.TryGetValue(PlayerStats.ControlTypes[i], out var b) ? Number(b) : "-";
         falls.Text = stats.FallsByCause.Count == 0 ? "FALLS: NONE YET"
-            : "FALLS: " + string.Join("   ", stats.FallsByCause.OrderByDescending(c => c.Value).Select(c => CauseNames.GetValueOrDefault(c.Key, c.Key.ToUpperInvariant()) + " " + Number(c.Value)));
+            : "FALLS: " + string.Join("   ", stats.FallsByCause.OrderByDescending(c => c.Value).Select(c => CauseName(c.Key) + " " + Number(c.Value)));
         ShowChart(stats.LastScores);
     }
 
