@@ -43,6 +43,7 @@ public class Jump : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        RunStats.RampMetAt = Time.TimeSinceStart; // a fall soon after this is a missed jump
         var type = Prefs.GetString(GameSettings.Controls.Key);
         var absent = !Prefs.HasKey(GameSettings.Controls.Key);
         if (type == "button") upButton.SetActive(true);

@@ -80,6 +80,24 @@ internal static class UiStyle
         public const float BestRunGap = 36;
     }
 
+    /// <summary>The STATS card: two columns of figures (name, value, name, value), the falls line and the chart of the last scores.</summary>
+    public static class Stats
+    {
+        public static readonly UiInsets Padding = new(40, 40, Cards.TitleArea, 40);
+        public const float Gap = 16;
+        public static readonly float[] Columns = [210, 170, 210, 170];
+        public static readonly float[] Alignment = [0, 1, 0, 1];
+        public static readonly Vector2 TableGap = new(16, 6);
+        public static readonly Vector2 Name = new(210, 40), Value = new(170, 40);
+        public static readonly Vector2 Falls = new(760, 36), Caption = new(760, 32);
+        /// <summary>The chart's frame, its bars (a bar's width, the gap between two, the least height) and their inset in the frame.</summary>
+        public static readonly Vector2 Chart = new(760, 200);
+        public const float BarWidth = 11, BarGap = 3, LowestBar = 3, ChartCorner = 12;
+        public static readonly UiInsets ChartPadding = new(12, 12, 12, 12);
+        public static readonly Color ChartBack = Field, Bar = Blue, Best = Gold;
+        public const int NameType = 28, ValueType = 30, FallsType = 24, CaptionType = 22;
+    }
+
     /// <summary>The loading screen: its title over the bar, a tip under it, all about the middle.</summary>
     public static class LoadingScreen
     {
@@ -100,7 +118,7 @@ internal static class UiStyle
         public static readonly Vector2 Arrow = new(76, 76);
         public static readonly Vector2 Wide = new(300, 84);
         public static readonly Vector2 Ok = new(220, 84);
-        public const float ColumnGap = 22, SideGap = 18;
+        public const float ColumnGap = 22, SideGap = 8;
         /// <summary>The price badge in a key's top-right corner, inside the key.</summary>
         public static readonly Vector2 Badge = new(70, 26), BadgeInset = new(8, 2);
     }
@@ -319,7 +337,7 @@ internal static class UiStyle
         public static readonly Vector2 PlayAt = new(0, 90);
         /// <summary>The side columns: ball views on the left, settings and the rest on the right (a little above the middle).</summary>
         public static readonly Vector2 LeftColumnAt = new(60, 0), LeftColumn = new(260, 400);
-        public static readonly Vector2 RightColumnAt = new(-60, 40), RightColumn = new(260, 360);
+        public static readonly Vector2 RightColumnAt = new(-60, 50), RightColumn = new(260, 360);
         public static readonly Vector2 BackAt = new(70, 60);
         public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
         public static readonly Color Paid = Red;

@@ -51,6 +51,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
     private static void Menus(List<(string, List<string>)> table)
     {
         using var host = new TestHost(GameScenes.All());
+        FullStats(host.DataDir);
         host.Runtime.LoadSceneNow(GameScenes.MainMenu);
         var player = host.Runtime.FindAll<PlayerInfo>().Single();
         player.money = 1200;
@@ -63,7 +64,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         {
             ("settings", "SettingsPanel"), ("keys", "KeysPanel"), ("nickname", "NicknamePanel"), ("credits", "CreditsPanel"),
             ("leaderboard", "LeaderboardPanel"), ("new ball", "newBallStorePanel"), ("shop", "BallStorePanel"),
-            ("collection", "CollectionPanel"), ("best run", "BestRunPanel"),
+            ("collection", "CollectionPanel"), ("best run", "BestRunPanel"), ("stats", "StatsPanel"),
         })
         {
             var p = Find(host, panel);
@@ -99,6 +100,11 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         host.Step(2);
         table.Add(("advert download", LayoutCheck.Faults(host.Runtime, download.GameObject)));
     }
+
+    // The STATS card at its fullest: every kept score charted, every cause and control type with a figure of many digits.
+    private static void FullStats(string dir) => File.WriteAllText(Path.Combine(dir, StatsBook.FileName),
+        "{ \"runs\": 123456, \"secondsPlayed\": 987654, \"goldEarned\": 99999999, \"bestByControlType\": { \"touch\": 999999, \"tilt\": 888888, \"button\": 777777 }, " +
+        "\"fallsByCause\": { \"obstacle\": 12345, \"steeredOff\": 23456, \"missedJump\": 34567 }, \"lastScores\": [" + string.Join(",", Enumerable.Range(1, 50).Select(i => i * 19_999 % 999_999)) + "] }");
 
     private static readonly string[] Hud =
         ["Score", "RunGold", "GoldIcon", "StageSlider", "X2GoldText", "LevelUpText", "NewPersonelBestText", "SwipeUpPanel"];

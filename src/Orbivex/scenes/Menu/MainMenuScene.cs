@@ -40,7 +40,7 @@ public sealed partial class MainMenuScene : ISceneBuilder
     public sealed record ExtraPanel(string Name, string Caption, Action<Transform, Action> Build);
 
     /// <summary>Panels beyond the built-in ones, each opened by a key of the main panel's right column.</summary>
-    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel()];
+    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel(), StatsPanel()];
 
     /// <summary>What the parts of the builder hand one another.</summary>
     private sealed class MenuObjects
