@@ -89,7 +89,9 @@ public static class StatsBook
         {
             stats.LastScores[^1] = score; // after a continue the same run went further
         }
-        if (run.Counted) stats.OfferBest(run.ControlType, score);
+        // The best by control type is a score reached at a fall, as the personal best is: a run left half-way
+        // (a pause, then the main menu) counts as a run and a score but sets no best.
+        if (run.Counted && cause != null) stats.OfferBest(run.ControlType, score);
         Save(state, stats);
     }
 
@@ -147,8 +149,8 @@ public static class StatsBook
 
     /// <summary>
     /// The figures the kept replays hold: each distinct recording (the best and the last run may be one) as a
-    /// run with its seconds, gold and score (the best run's best score, the last run's final one), the best
-    /// by its control type; the causes of its falls are not in a replay.
+    /// run with its seconds, gold and score (the best run's best score, the last run's final one), and its best
+    /// at a fall as the best by its control type; the causes of its falls are not in a replay.
     /// </summary>
     internal static PlayerStats FromReplays(string why)
     {
@@ -170,8 +172,9 @@ public static class StatsBook
         stats.SecondsPlayed += Math.Max(0f, replay.Seconds);
         stats.GoldEarned += Math.Max(0, replay.Coins);
         stats.AddScore(score);
+        // A recording's best score is the one it reached at a fall (what the personal best holds).
         var type = replay.ControlType;
-        if (PlayerStats.ControlTypes.Contains(type)) stats.OfferBest(type, score);
+        if (PlayerStats.ControlTypes.Contains(type) && replay.BestScore > 0) stats.OfferBest(type, replay.BestScore);
     }
 
     private static Replay? Read(string path)

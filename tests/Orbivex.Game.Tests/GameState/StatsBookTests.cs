@@ -69,7 +69,8 @@ public sealed class StatsBookTests : IDisposable
         var falls = stats.GetProperty("fallsByCause");
         Assert.Equal((1, 1), (falls.GetProperty("missedJump").GetInt32(), falls.GetProperty("steeredOff").GetInt32()));
         var best = stats.GetProperty("bestByControlType");
-        Assert.Equal((300, 40), (best.GetProperty("tilt").GetInt32(), best.GetProperty("button").GetInt32()));
+        Assert.Equal(300, best.GetProperty("tilt").GetInt32());
+        Assert.False(best.TryGetProperty("button", out _), "a run left without a fall set a best, which the personal best never does");
     }
 
     public static TheoryData<string, string> DamagedFiles => new()
@@ -151,13 +152,14 @@ public sealed class StatsBookTests : IDisposable
         {
             Assert.Equal((1, 30.0, 7L), (stats.Runs, stats.SecondsPlayed, stats.GoldEarned));
             Assert.Equal([80], stats.LastScores);
-            Assert.Equal(80, stats.BestByControlType["tilt"]);
+            Assert.Empty(stats.BestByControlType); // it never fell: no best, as the personal best holds none
         }
         else
         {
             Assert.Equal((2, 125.5, 27L), (stats.Runs, stats.SecondsPlayed, stats.GoldEarned));
             Assert.Equal([640, 80], stats.LastScores); // the best run before the last one
-            Assert.Equal((640, 80), (stats.BestByControlType["button"], stats.BestByControlType["tilt"]));
+            Assert.Equal(640, stats.BestByControlType["button"]);
+            Assert.False(stats.BestByControlType.ContainsKey("tilt")); // the last run never fell
         }
         Assert.Empty(stats.FallsByCause); // a replay does not say why it fell
     }
