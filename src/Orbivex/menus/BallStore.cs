@@ -11,7 +11,7 @@ namespace Orbivex.Menus;
 /// <summary>
 /// The ball lottery: for a fixed price it draws a rarity class by the configured odds, then a ball of that class
 /// the player does not own yet, adds it to the profile and stages the win (price paid, rarity caption in the
-/// class colour, the particle burst in the class gradient, the won ball on show).
+/// class colour, the won ball's name, the particle burst in the class gradient, the won ball on show).
 /// </summary>
 public class BallStore : Behaviour, IUpdate
 {
@@ -32,6 +32,10 @@ public class BallStore : Behaviour, IUpdate
     public GameObject? WonView;
     public GameObject? takenBall;
     public Label? wonScreenText;
+    /// <summary>The won ball's name, from <see cref="ballNames"/> by its ball number.</summary>
+    public Label? wonNameText;
+    /// <summary>The balls' names, by ball number.</summary>
+    public string[] ballNames = [];
     public ParticleSystem? ps;
     public Gradient? normalGrad, UniqueGrad, LegendGrad;
 
@@ -113,6 +117,11 @@ public class BallStore : Behaviour, IUpdate
                 BallRarity.Unique => ("UNIQUE", new Color(0, 0, 1, 1)),
                 _ => ("LEGENDARY", new Color(1, 0, 0, 1)),
             };
+        }
+        if (wonNameText != null)
+        {
+            var n = BallNumber(chosen);
+            wonNameText.Text = (uint)n < (uint)ballNames.Length ? ballNames[n] : "";
         }
         if (ps != null)
         {

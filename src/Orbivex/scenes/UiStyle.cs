@@ -342,19 +342,24 @@ internal static class UiStyle
         public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
         public static readonly Color Paid = Red;
         public static readonly Vector2 PaidAt = new(0, 150), PaidBox = new(300, 80), PaidFrom = new(300, 40), PaidTo = new(300, 140);
-        public static readonly Vector2 BallNameAt = new(0, -105), BallName = new(400, 44);
-        /// <summary>The gallery's arrows either side of the ball and its key at the foot.</summary>
-        public static readonly Vector2 ArrowAt = new(330, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        /// <summary>The gallery's arrows either side of the ball, outside its neighbours, and its key at the foot.</summary>
+        public static readonly Vector2 ArrowAt = new(480, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        /// <summary>The plate under the pedestal with the shown ball's name, just over the gallery's key.</summary>
+        public static readonly Vector2 NamePlateAt = new(0, GalleryKeyAt.Y + Keys.Wide.Y + 8), NamePlate = new(360, 64);
+        public static readonly Color NamePlateColour = Ink;
+        public const float NamePlateCorner = 18;
+        public const int NamePlateType = 42;
+        /// <summary>The won ball's name plate, between the title and the ball.</summary>
+        public static readonly Vector2 WonNameAt = new(0, 156);
         public static readonly Vector2 NumberBadgeAt = new(-200, 170), NumberBadge = new(80, 80);
         public const float NumberBadgeCorner = 40;
-        public static readonly Vector2 NumberAt = new(0, 158), Number = new(200, 36);
-        public const int LogoType = 92, GreetingType = 30, GalleryKeyType = 56, NumberType = 48, SmallNumberType = 34, BallNameType = 34, PaidType = 56;
+        public const int LogoType = 92, GreetingType = 30, GalleryKeyType = 56, NumberType = 48, PaidType = 56;
 
         /// <summary>The new ball's store and its won-ball show.</summary>
         public static readonly Vector2 StoreHintAt = new(0, 168), StoreHint = new(700, 40);
         public static readonly Vector2 DrawAt = new(0, 80), DrawKey = new(360, 100), TakeKey = new(320, 100);
         public static readonly Vector2 BrokeAt = new(0, 200), Broke = new(700, 40);
-        public static readonly Vector2 WonTitleAt = new(0, 70), WonTitle = new(800, 110);
+        public static readonly Vector2 WonTitleAt = new(0, 40), WonTitle = new(800, 110);
         public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
         public static readonly Color WonShade = new(0.05f, 0.1f, 0.3f, 0.4f);
         /// <summary>The won ball's burst of sparks, from and to, by class.</summary>

@@ -71,7 +71,17 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             main.SetActive(false);
             p.SetActive(true);
             host.Step(40);
-            table.Add((name, LayoutCheck.Faults(host.Runtime, canvas)));
+            if (name is "shop" or "collection")
+            {
+                // One step along the shelf, so that both neighbours stand beside the ball on show.
+                p.Transform.Find("RightButton")!.GameObject.GetComponent<Button>()!.OnClick!();
+                host.Step(10);
+                string[] balls = [name == "shop" ? "ShopBall" : "CollectionBall", "PreviousBall", "NextBall"];
+                var shown = balls.Select(b => p.Transform.Find(b)!.GameObject).ToList();
+                Assert.All(shown, b => Assert.True(b.ActiveInHierarchy, b.Name));
+                table.Add((name, LayoutCheck.FaultsWithBalls(host.Runtime, canvas, shown)));
+            }
+            else table.Add((name, LayoutCheck.Faults(host.Runtime, canvas)));
             if (name == "new ball")
             {
                 // The show of a drawn ball, as the draw key starts it.

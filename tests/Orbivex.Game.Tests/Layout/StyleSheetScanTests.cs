@@ -34,7 +34,7 @@ public sealed class StyleSheetScanTests
         ("MainMenuScene.cs", "MeshBuilder.Cylinder(1.2f, 0.1f, 40, color: new Color(", "the pedestal top's mesh colour, world art"),
         ("MainMenuScene.cs", "bestText.FontSize = 0.34f", "the best score stands in the world: metres"),
         ("MainMenuScene.cs", "bestText.OutlineWidth = 0.08f", "the best score stands in the world: metres"),
-        ("MainMenuScene.Panels.cs", "t.FontSize = 0.3f", "a gallery's state line stands in the world: metres"),
+        ("MainMenuScene.Panels.cs", "t.FontSize = 0.26f", "a gallery's state line stands in the world: metres"),
         ("MainMenuScene.Panels.cs", "t.OutlineWidth = 0.08f", "a gallery's state line stands in the world: metres"),
         ("MainMenuScene.Views.cs", "q.FontSize = 1.1f", "the mystery ball's question mark stands in the world: metres"),
         ("MainMenuScene.Views.cs", "q.OutlineWidth = 0.08f", "the mystery ball's question mark stands in the world: metres"),
