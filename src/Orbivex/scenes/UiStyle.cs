@@ -197,7 +197,9 @@ internal static class UiStyle
         public static readonly Vector2 ScoreAt = new(150, 50), Score = new(280, 70);
         /// <summary>Top right: the coin, the run's gold beside it, the booster under them.</summary>
         public static readonly Vector2 GoldIconAt = new(170, 60), GoldIcon = new(36, 36);
-        public static readonly Vector2 GoldAt = new(30, 48), Gold = new(124, 60);
+        /// <summary>The count reads from its left edge, this far right of the coin, so it stands beside it however many digits it has.</summary>
+        public const float GoldGap = 10;
+        public static readonly Vector2 GoldAt = new(30, 48), Gold = new(GoldIconAt.X - GoldGap - GoldAt.X, 60);
         public static readonly Vector2 BoosterAt = new(30, 118), BoosterBox = new(140, 64);
         public static readonly Vector2 BoosterBarBelow = new(0, -12), BoosterBar = new(120, 14);
         /// <summary>Top centre: the stage's progress.</summary>

@@ -140,6 +140,15 @@ internal static class LayoutCheck
         return null;
     }
 
+    /// <summary>Where a shown label's glyphs stand on the screen, and the screen rectangle of another element beside it.</summary>
+    public static (UiRect Ink, UiRect Other) InkBeside(Runtime runtime, Label label, GameObject other)
+    {
+        var layout = new UiLayout();
+        layout.Rebuild(runtime);
+        var scale = layout.Nodes.First(n => n.Object == label.GameObject).Scale;
+        return (Ink(label, UiLayout.ScreenRectOf(label.GameObject), scale), UiLayout.ScreenRectOf(other));
+    }
+
     /// <summary>The block of lines a label draws, placed in its box by its alignment.</summary>
     private static UiRect Ink(Label label, UiRect box, float scale)
     {

@@ -43,8 +43,6 @@ public sealed class StyleSheetScanTests
         ("InGameScene.cs", "trail.StartColor = new Color(", "the ball's trail in the world"),
         ("InGameScene.cs", "trail.ColorOverLifetime = Gradient.Between(new Color(", "the ball's trail in the world"),
         ("GhostArt.cs", "new Material(ShaderKind.Transparent, \"Ghost\")", "the ghost ball's material, world art"),
-        ("ModelGalleryScene.cs", "RenderSettings.AmbientSky", "the model gallery's light"),
-        ("ModelGalleryScene.cs", "RenderSettings.AmbientGround", "the model gallery's light"),
         ("ShowcaseScene.cs", "Color Sand = new(", "the showcase's block material"),
         ("ShowcaseScene.cs", "light.Color", "the showcase's sun"),
         ("ShowcaseScene.cs", "Marker(", "the showcase's marker meshes"),

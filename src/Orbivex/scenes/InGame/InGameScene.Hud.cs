@@ -146,6 +146,7 @@ public sealed partial class InGameScene
         Rect(goldIcon).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldIconAt, UiStyle.Hud.GoldIcon);
         hud.GoldText = Text(panel, "RunGold", "0", UiStyle.Hud.GoldType, UiFont.Display, UiStyle.Hud.Gold);
         Rect(hud.GoldText).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldAt, UiStyle.Hud.Gold);
+        hud.GoldText.Alignment = TextAlignment.MiddleLeft;
         hud.GoldText.GameObject.AddComponent<ScoreLog>();
 
         hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", UiStyle.Hud.StageTrack, UiStyle.Hud.StageFill, Color.White);

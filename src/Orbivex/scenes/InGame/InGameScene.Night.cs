@@ -17,7 +17,7 @@ public sealed partial class InGameScene
     /// <summary>Where, after the speed-up block, the day starts coming back: past the second speed cube and a piece more.</summary>
     public const float NightEndsAfter = 62f;
 
-    /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails.</summary>
+    /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails; the night's own light.</summary>
     private static void BuildAmbience(GameObject ball, GameObject waterSurface, Light sun, RunSound sound)
     {
         var defaults = new GameObject("DefaultSettings").AddComponent<DefaultSettings>();
@@ -39,6 +39,15 @@ public sealed partial class InGameScene
         scroll.ReturnAble = true;
 
         ParticleLooks.BallTrail(ball.AddComponent<TrailRenderer>()).Enabled = false;
+
+        var night = new GameObject("NightLook").AddComponent<NightLook>();
+        night.nightSky = GameMaterials.SkyNight;
+        night.ball = ball.Transform;
+        night.ballLight = new GameObject("BallLight").AddComponent<Light>();
+        night.ballLight.Type = LightType.Point;
+        night.ballLight.Color = Palette.BallLight;
+        night.ballLight.Range = SceneLook.BallLightRange;
+        night.ballLight.Intensity = 0f;
     }
 
     /// <summary>The speed-up zone on the speed-up block, and the trigger a good way on that brings the day back.</summary>
