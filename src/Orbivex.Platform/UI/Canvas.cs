@@ -8,7 +8,8 @@ namespace Orbivex.Platform.UI;
 /// <summary>
 /// The root of an interface drawn over the screen. Its children are laid out in reference pixels
 /// (<see cref="ReferenceWidth"/> x <see cref="ReferenceHeight"/>) and scaled with the window: by default the
-/// height is matched, so a taller window scales everything up and a wider one shows more room at the sides.
+/// height is matched, so a taller window scales everything up and a wider one shows more room at the sides;
+/// the player's <see cref="UiLayout.InterfaceScale"/> multiplies that.
 /// Canvases with a higher <see cref="SortOrder"/> draw on top and get the pointer first. A canvas inside
 /// another canvas is only a group of the outer one.
 /// </summary>
@@ -41,8 +42,11 @@ public sealed class Canvas : Component
         else runtime.UiParts.Remove(this);
     }
 
-    /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
+    /// <summary>Screen pixels per reference pixel for the current screen size and the player's interface scale.</summary>
+    public float ScaleFactor => WindowScale * UiLayout.InterfaceScale;
+
+    /// <summary>Screen pixels per reference pixel for the current screen size alone (the interface scale left out).</summary>
+    public float WindowScale => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
 
     /// <summary>The width-or-height match in force for the current screen size.</summary>
     public float EffectiveMatch =>
