@@ -42,8 +42,31 @@ public sealed class Canvas : Component
         else runtime.UiParts.Remove(this);
     }
 
+    private System.Numerics.Vector2 minimumRoom;
+
+    /// <summary>
+    /// The reference area this canvas's layout needs (zero: none). A player's interface scale above 1 leaves
+    /// fewer reference pixels in the window; on a canvas with a minimum room the scale goes no further than
+    /// keeps that room, so a screen laid out edge to edge for its whole height stays whole (and a scale below 1
+    /// always applies, it only adds room).
+    /// </summary>
+    public System.Numerics.Vector2 MinimumRoom { get => minimumRoom; set { minimumRoom = value; UiLayout.Touch(); } }
+
+    /// <summary>The player's interface scale as this canvas applies it (see <see cref="MinimumRoom"/>).</summary>
+    public float InterfaceScale
+    {
+        get
+        {
+            var wanted = UiLayout.InterfaceScale;
+            if (!(wanted > 1) || !(minimumRoom.X > 0) || !(minimumRoom.Y > 0)) return wanted;
+            var window = WindowScale;
+            var room = MathF.Min(Screen.Width / (window * minimumRoom.X), Screen.Height / (window * minimumRoom.Y));
+            return float.IsFinite(room) ? Math.Clamp(room, 1f, wanted) : 1f;
+        }
+    }
+
     /// <summary>Screen pixels per reference pixel for the current screen size and the player's interface scale.</summary>
-    public float ScaleFactor => WindowScale * UiLayout.InterfaceScale;
+    public float ScaleFactor => WindowScale * InterfaceScale;
 
     /// <summary>Screen pixels per reference pixel for the current screen size alone (the interface scale left out).</summary>
     public float WindowScale => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);

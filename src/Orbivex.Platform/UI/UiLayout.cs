@@ -264,15 +264,11 @@ public sealed class UiLayout
         }
     }
 
-    private static Frame Root(float refWidth, float refHeight, float match)
-    {
-        var s = Canvas.ScaleFor(Screen.Width, Screen.Height, refWidth, refHeight, match) * S.InterfaceScale;
-        return new Frame(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
-    }
+    private static Frame Root(float s) => new(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
 
-    private static Frame Root(Canvas c) => Root(c.ReferenceWidth, c.ReferenceHeight, c.EffectiveMatch);
+    private static Frame Root(Canvas c) => Root(c.ScaleFactor);
 
-    private static Frame DefaultRoot() => Root(1280, 720, 1);
+    private static Frame DefaultRoot() => Root(Canvas.ScaleFor(Screen.Width, Screen.Height, 1280, 720, 1) * S.InterfaceScale);
 
     private static Frame Apply(RectTransform? rect, Frame parent, GameObject obj)
     {
