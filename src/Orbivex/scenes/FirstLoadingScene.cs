@@ -26,6 +26,7 @@ public sealed class FirstLoadingScene : ISceneBuilder
         // Graphics quality: a level the player fixed in the settings, or the adaption that follows the frame
         // rate for the whole launch (its object is kept across scenes).
         QualityChoice.Apply();
+        InterfaceScaleChoice.Apply();
         if (QualityChoice.IsAutomatic)
         {
             var adaption = new GameObject("QualityAdaption");

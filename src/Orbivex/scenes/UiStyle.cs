@@ -49,6 +49,14 @@ internal static class UiStyle
         public const float Logo = 6, Title = 5, CardTitle = 4, Key = 3, Text = 2, None = 0;
     }
 
+    /// <summary>
+    /// The reference room the main menu and the run's HUD are laid out in, edge to edge: their canvases' whole
+    /// reference area. Their canvases take a larger interface scale only as far as keeps this room (in a window
+    /// wider or taller than the reference's shape, the spare room); the cards on them take the rest of the scale
+    /// as far as they fit.
+    /// </summary>
+    public static readonly Vector2 FullScreenRoom = new(1280, 720);
+
     /// <summary>Distances from the window's edges and between groups.</summary>
     public static class Margin
     {

@@ -22,30 +22,45 @@ namespace Orbivex.Tests.Scenes;
 /// Every panel of the main menu and of the run, and the run's HUD in each control mode, opened at window sizes
 /// from the smallest the window allows to 4K: no two controls or texts overlap, none leaves its card or the
 /// window, and every text fits its box at the size it is drawn (measured with the game's own faces). Each size
-/// prints its row of the table (panel: faults) to the test output.
+/// is opened at the player's interface scale as designed and at the ends the INTERFACE SCALE row offers (80 %
+/// and 150 %): a larger interface has less room, where the cards must shrink to fit. Each size prints its row
+/// of the table (panel: faults) to the test output.
 /// </summary>
 public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
 {
-    public void Dispose() => Screen.SetSize(1280, 720);
+    public void Dispose()
+    {
+        Screen.SetSize(1280, 720);
+        UiLayout.InterfaceScale = 1f;
+    }
 
-    public static TheoryData<int, int> Sizes() => new() { { 640, 480 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3840, 2160 } };
+    private static readonly (int Width, int Height)[] Windows = [(640, 480), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
+
+    public static TheoryData<int, int, float> Sizes()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (var scale in new[] { 1f, InterfaceScaleChoice.Min, InterfaceScaleChoice.Max })
+            foreach (var (w, h) in Windows) data.Add(w, h, scale);
+        return data;
+    }
 
     private static GameObject Find(TestHost host, string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height)
+    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height, float scale)
     {
         Orbivex.Desktop.Ui.FontMetrics.Install();
         Screen.SetSize(width, height);
+        UiLayout.InterfaceScale = scale;
         var table = new List<(string Panel, List<string> Faults)>();
         Menus(table);
         foreach (var mode in new[] { "touch", "tilt", "button" }) Run(mode, table);
 
-        output.WriteLine($"{width}x{height}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
+        output.WriteLine($"{width}x{height} at {scale:P0}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
         var faults = table.SelectMany(r => r.Faults.Select(f => $"{r.Panel}: {f}")).ToList();
         foreach (var f in faults) output.WriteLine("  " + f);
-        Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}, interface at {scale:P0}:\n" + string.Join("\n", faults));
     }
 
     private static void Menus(List<(string, List<string>)> table)

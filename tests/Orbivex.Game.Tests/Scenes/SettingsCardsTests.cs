@@ -29,6 +29,8 @@ public sealed class SettingsCardsTests : IDisposable
         "BALL TRAIL: TrailOn TrailOff",
         "GRAPHICS: QualityButton",
         "GHOST: GhostOn GhostOff",
+        "REDUCE FLASHING: ReduceFlashingOn ReduceFlashingOff",
+        "INTERFACE SCALE: UiScaleButton",
     ];
 
     /// <summary>The rows of the card under <paramref name="panel"/> as a player reads them, with what each shows.</summary>

@@ -110,6 +110,7 @@ public sealed partial class InGameScene
         var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
         var hud = new Hud();
         var canvas = UiFactory.CreateCanvas("HUD");
+        canvas.MinimumRoom = UiStyle.FullScreenRoom;
         canvas.FitInside = true;
         var root = canvas.Transform;
 

@@ -55,6 +55,7 @@ public sealed partial class InGameScene
     {
         var lightning = new GameObject("Simsek");
         RunArt.Model(lightning, Models.Lightning, GameMaterials.Lightning);
+        lightning.AddComponent<FlashSoftener>();
         lightning.SetActive(false);
 
         var star = GameObject.CreateTemplate("Star");
@@ -66,6 +67,7 @@ public sealed partial class InGameScene
         var burst = ParticleLooks.Firework(boom.AddComponent<ParticleSystem>(), Palette.Flare);
         burst.Material = GameMaterials.Spark;
         burst.PlayOnAwake = true;
+        boom.AddComponent<FlashSoftener>();
 
         var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
         TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12));

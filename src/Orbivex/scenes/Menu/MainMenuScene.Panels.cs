@@ -18,6 +18,7 @@ public sealed partial class MainMenuScene
         var kit = m.Kit;
         var menu = m.Menu;
         m.Canvas = UiFactory.CreateCanvas("Menu");
+        m.Canvas.MinimumRoom = UiStyle.FullScreenRoom;
         var root = m.Canvas.Transform;
         menu.canvas = m.Canvas.GameObject;
         // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
