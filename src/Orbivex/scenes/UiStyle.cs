@@ -352,8 +352,12 @@ internal static class UiStyle
         public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
         public static readonly Color Paid = Red;
         public static readonly Vector2 PaidAt = new(0, 150), PaidBox = new(300, 80), PaidFrom = new(300, 40), PaidTo = new(300, 140);
-        /// <summary>The gallery's arrows either side of the ball, outside its neighbours, and its key at the foot.</summary>
-        public static readonly Vector2 ArrowAt = new(480, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        /// <summary>
+        /// The gallery's arrows either side of the ball, outside its neighbours, held in from the window's sides (the
+        /// neighbours are in the world, so arrows pinned by the centre would close in on them in a smaller interface),
+        /// and its key at the foot.
+        /// </summary>
+        public static readonly Vector2 ArrowInset = new(FullScreenRoom.X / 2 - 480 - Keys.Arrow.X / 2, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
         /// <summary>The plate under the pedestal with the shown ball's name, just over the gallery's key.</summary>
         public static readonly Vector2 NamePlateAt = new(0, GalleryKeyAt.Y + Keys.Wide.Y + 8), NamePlate = new(360, 64);
         public static readonly Color NamePlateColour = Ink;

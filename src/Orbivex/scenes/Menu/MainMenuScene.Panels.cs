@@ -239,9 +239,9 @@ public sealed partial class MainMenuScene
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { shop.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(leftArrow).Anchor(UiAnchor.Left, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { shop.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(rightArrow).Anchor(UiAnchor.Right, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var buy = kit.Key(p, "BuyButton", "BUY", MenuKit.Green, UiStyle.Menu.GalleryKeyCaption, shop.BuyBall, UiStyle.Menu.GalleryKeyType);
         MenuKit.Rect(buy).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, shop.TakeBall, UiStyle.Menu.GalleryKeyType);
@@ -282,9 +282,9 @@ public sealed partial class MainMenuScene
         Dress(m, p, display, hideUnowned: true);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(leftArrow).Anchor(UiAnchor.Left, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { gallery.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(rightArrow).Anchor(UiAnchor.Right, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, gallery.TakeBall, UiStyle.Menu.GalleryKeyType);
         MenuKit.Rect(use).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         gallery.LeftButton = leftArrow.GameObject;
