@@ -46,6 +46,10 @@ def reachable_roots(csproj):
     _reach[csproj] = found
     return found
 
+def global_usings(csproj):
+    """The namespaces a project imports for all its files (<Using Include="..." />)."""
+    return set(re.findall(r'<Using\s+Include="([\w.]+)"\s*/>', open(csproj).read())) if csproj else set()
+
 def owner_root(ns):
     """The source root a namespace lives in: the one whose root namespace is its longest prefix."""
     best = None
@@ -82,6 +86,8 @@ def main():
         m = NS.search(text)
         for t in DECL.findall(text):
             old_types.setdefault(t, set()).add(m.group(1) if m else "")
+        if not m and not DECL.search(text):
+            continue  # assembly attributes only (the update order's table): no namespace to follow
         if not m or m.group(1) != ns:
             wrong.append((p, m.group(1) if m else None, ns))
             if not check:
@@ -147,7 +153,7 @@ def main():
             def keep(u):
                 return not (u.startswith("Orbivex") and u in ours | set(ROOTS.values()) and u not in namespaces_with_types and u not in need)
             lines = [u for u in have if not keep(u)]
-            add = sorted(need - have)
+            add = sorted(need - have - global_usings(proj))
             if not add and not lines:
                 continue
             for u in lines:

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.Autoplay;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 
 namespace Orbivex.Desktop;
@@ -44,6 +43,8 @@ public sealed record LaunchOptions
     public bool MenuTour { get; init; }
     /// <summary>Where the menu tour saves a screenshot of each view (window mode).</summary>
     public string? ScreenshotDir { get; init; }
+    /// <summary>Window mode: write each drawn frame's mean brightness to this file (for checking flashes).</summary>
+    public string? BrightnessLogPath { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -57,7 +58,8 @@ public static class CommandLine
         "                       [--autopilot [--autopilot-miss-rate R]] [--report FILE.json] [--fixed-step]\n" +
         "                       [--record FILE.replay | --replay FILE.replay]\n" +
         "                       [--export-replay FILE.replay [--with-name]]\n" +
-        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]";
+        "                       [--frame-time MS] [--menu-tour [--screenshot-dir DIR]] [--uncapped] [--quality N]\n" +
+        "                       [--brightness-log FILE.csv]";
 
     public const string Help = Usage + "\n\n" +
         "  --help             show this help and exit\n" +
@@ -88,7 +90,9 @@ public static class CommandLine
         "                     current and start a run (the autopilot then plays it)\n" +
         "  --screenshot-dir DIR  with --menu-tour: save a screenshot of each view in DIR (window mode)\n" +
         "  --uncapped         draw as fast as the machine allows (no frame-rate cap, no vsync), for measuring\n" +
-        "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n";
+        "  --quality N        start at graphics quality level N (0 Very Low to 5 Ultra, the default)\n" +
+        "  --brightness-log FILE  window mode: write every frame's game time and mean brightness (0 to 255)\n" +
+        "                     to FILE as CSV, to see how much the screen flashes from one frame to the next\n";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -127,6 +131,7 @@ public static class CommandLine
                 "--fixed-step" => o with { FixedStep = true },
                 "--menu-tour" => o with { MenuTour = true },
                 "--screenshot-dir" => o with { ScreenshotDir = FullPath(a, Value()) },
+                "--brightness-log" => o with { BrightnessLogPath = FullPath(a, Value()) },
                 _ => throw new CommandLineException($"unknown option {a}"),
             };
         }

@@ -21,8 +21,28 @@ internal interface IWindowEvents
 /// raylib keeps a close request (the window's close button) only until the next poll, so the pacer keeps it
 /// in <see cref="CloseRequested"/> and stops waiting as soon as one comes: the game quits within the frame.
 /// </summary>
-internal sealed class FramePacer
+internal sealed class FramePacer(FramePacer.IClock? clock = null)
 {
+    /// <summary>The time the pacer waits by (the machine's; a test's made-up one).</summary>
+    internal interface IClock
+    {
+        long Frequency { get; }
+        long Now { get; }
+        /// <summary>Gives the processor away for about a millisecond.</summary>
+        void Sleep();
+        /// <summary>Waits a few microseconds without giving the processor away.</summary>
+        void Spin();
+    }
+
+    private sealed class MachineClock : IClock
+    {
+        public long Frequency => Stopwatch.Frequency;
+        public long Now => Stopwatch.GetTimestamp();
+        public void Sleep() => Thread.Sleep(1);
+        public void Spin() => Thread.SpinWait(200);
+    }
+
+    private readonly IClock clock = clock ?? new MachineClock();
     private long next;
 
     /// <summary>The window was asked to close, by the poll at the end of a frame or by one while waiting.</summary>
@@ -34,15 +54,15 @@ internal sealed class FramePacer
         events.Collect(); // what the end of the frame's own poll brought
         if (events.CloseAsked) CloseRequested = true;
         if (cap <= 0 || CloseRequested) { next = 0; return; }
-        var period = Stopwatch.Frequency / cap;
-        var now = Stopwatch.GetTimestamp();
+        var period = clock.Frequency / cap;
+        var now = clock.Now;
         // A frame that ran long starts a fresh beat rather than rushing the next ones to catch up.
         if (next == 0 || now - next > period) next = now;
         next += period;
-        while ((now = Stopwatch.GetTimestamp()) < next)
+        while ((now = clock.Now) < next)
         {
-            if ((next - now) * 1000 / Stopwatch.Frequency >= 2) Thread.Sleep(1);
-            else Thread.SpinWait(200);
+            if ((next - now) * 1000 / clock.Frequency >= 2) clock.Sleep();
+            else clock.Spin();
             events.Poll();
             if (!events.CloseAsked) continue;
             CloseRequested = true;

@@ -2,7 +2,6 @@ using Orbivex.Autoplay;
 using Orbivex.Device;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;
@@ -85,6 +84,7 @@ public static class Program
         if (!options.Headless) WatchBestRun.Viewer = ReplayViewer.Open;
         recorder.Finished += replay => ReplayLibrary.Keep(replay, options.RecordPath);
         QualityChoice.Apply(); // a graphics level the player fixed holds whichever scene the launch starts in
+        InterfaceScaleChoice.Apply(); // and so does the interface scale
         if (options.Quality is int level) QualitySettings.SetLevel(level); // the command line wins over it
         if (options.Headless && options.ScreenshotDir != null) Log.Warning("--screenshot-dir needs a window: a headless menu tour saves no screenshots.");
         var report = options.ReportPath != null ? new RunReport() : null;

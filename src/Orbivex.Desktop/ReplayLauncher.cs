@@ -1,6 +1,5 @@
 using Orbivex.Autoplay;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;

@@ -5,7 +5,6 @@ using Orbivex.Desktop.Audio;
 using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;

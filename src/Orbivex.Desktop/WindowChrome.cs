@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orbivex.Desktop.Input;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 using Raylib_cs;

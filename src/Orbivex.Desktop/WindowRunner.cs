@@ -3,7 +3,6 @@ using Orbivex.Desktop.Audio;
 using Orbivex.Desktop.Input;
 using Orbivex.Desktop.Rendering;
 using Orbivex.Desktop.Ui;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;
@@ -30,6 +29,7 @@ internal static class WindowRunner
         using var audio = new DesktopAudio();
         using var scene = new SceneRenderer(renderer);
         using var ui = new UiRenderer();
+        using var brightness = BrightnessLog.Open(options.BrightnessLogPath);
         var input = new DesktopInput();
         var stats = new WindowStats(renderer, multisampled && !Multisampling.IsSoftware(renderer));
         var wasFocused = true;
@@ -66,7 +66,7 @@ internal static class WindowRunner
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The frame stays open until the step is over, so routines at its end can still read the pixels.
                 var drawing = false;
-                host.Step(dt, () => { Draw(host.Runtime, scene, ui, chrome, shot); drawing = true; });
+                host.Step(dt, () => { Draw(host.Runtime, scene, ui, chrome, shot); brightness?.Measure(); drawing = true; });
                 if (drawing)
                 {
                     Raylib.EndDrawing();

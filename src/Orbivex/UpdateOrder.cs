@@ -1,5 +1,4 @@
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Replays;

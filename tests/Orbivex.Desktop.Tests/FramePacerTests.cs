@@ -23,6 +23,18 @@ public class FramePacerTests
         public void Collect() { }
     }
 
+    /// <summary>
+    /// A made-up clock in microseconds: a sleep takes a millisecond and a spin ten microseconds, however busy the
+    /// machine running the test is, so the number of polls in one frame's wait is the same on every run.
+    /// </summary>
+    private sealed class SteadyClock : FramePacer.IClock
+    {
+        public long Frequency => 1_000_000;
+        public long Now { get; private set; } = 1_000_000;
+        public void Sleep() => Now += 1000;
+        public void Spin() => Now += 10;
+    }
+
     [Theory]
     [InlineData(0, 0)]    // uncapped: only the end of the frame polls
     [InlineData(30, 0)]   // the request came with the frame's own poll: no waiting may poll it away
@@ -33,7 +45,7 @@ public class FramePacerTests
     [InlineData(60, 3)]
     public void A_close_request_is_kept_and_ends_the_wait(int cap, int closeAtPoll)
     {
-        var pacer = new FramePacer();
+        var pacer = new FramePacer(new SteadyClock());
         var events = new OnePollClose(closeAtPoll);
         pacer.Wait(cap, events);
         Assert.True(pacer.CloseRequested);
@@ -46,7 +58,7 @@ public class FramePacerTests
     [Fact]
     public void Without_a_close_request_the_pacer_waits_and_polls()
     {
-        var pacer = new FramePacer();
+        var pacer = new FramePacer(new SteadyClock());
         var events = new OnePollClose(-1);
         pacer.Wait(60, events);
         Assert.False(pacer.CloseRequested);

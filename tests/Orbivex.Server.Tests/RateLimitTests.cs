@@ -112,20 +112,29 @@ public abstract class AllowanceWindowTests(string option, string kind)
     [Fact]
     public void An_allowance_of_three_lets_three_through_in_any_window_and_then_more_once_they_are_a_window_old()
     {
-        // A window of four seconds: a request half a window after the first three falls inside their window (a
-        // bucket refilling evenly would have let it through); the allowance comes back once they are a window old,
-        // not before. The window is long enough that a busy machine's slow requests still fall inside it.
+        // A try is conclusive only when its requests went out well inside one window; a machine so busy that they
+        // did not cannot tell a sliding window from a refilling one, and the try is made again on a fresh server.
+        for (var attempt = 1; attempt <= 5; attempt++)
+            if (TryOnce()) return;
+        Assert.Fail("five tries on fresh servers could not send four requests inside half a window");
+    }
+
+    // A window of four seconds: a request half a window after the first three falls inside their window (a bucket
+    // refilling evenly would have let it through); the allowance comes back once they are a window old, not before.
+    private bool TryOnce()
+    {
         var window = TimeSpan.FromSeconds(4);
         using var server = RateLimitTests.Limited(option, "3", "--limit-window", "4");
         var sent = 0;
         long Send() => ++sent is var n && kind == "display" ? server.DisplayStatus()
             : kind == "post from new ids" ? server.Post("P", n, "p" + n) : server.Post("P", n, "p");
-        // A first request of another kind (its allowance unlimited) wakes the server, so the four below are sent
-        // well inside one window.
+        // A first request of another kind (its allowance unlimited) wakes the server.
         Assert.Equal(200, kind == "display" ? server.Post("Warm", 1, "warm") : server.DisplayStatus());
         var start = System.Diagnostics.Stopwatch.StartNew();
 
-        Assert.Equal([200, 200, 200, 429], Enumerable.Range(0, 4).Select(_ => Send()).ToArray());
+        var first = Enumerable.Range(0, 4).Select(_ => Send()).ToArray();
+        if (start.Elapsed > window / 2) return false;
+        Assert.Equal([200, 200, 200, 429], first);
         if (window / 2 - start.Elapsed is { Ticks: > 0 } untilHalf) Thread.Sleep(untilHalf);
         Assert.Equal(429, Send());
         while (Send() != 200)
@@ -134,6 +143,7 @@ public abstract class AllowanceWindowTests(string option, string kind)
             Thread.Sleep(TimeSpan.FromMilliseconds(100));
         }
         Assert.True(start.Elapsed >= window, $"the allowance came back after {start.Elapsed.TotalSeconds:0.0} s");
+        return true;
     }
 }
 

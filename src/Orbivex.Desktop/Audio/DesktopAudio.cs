@@ -1,5 +1,4 @@
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Raylib_cs;
 

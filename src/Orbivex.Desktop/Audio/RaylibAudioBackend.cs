@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Raylib_cs;
 

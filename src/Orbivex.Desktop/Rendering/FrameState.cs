@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;
 using Raylib = Raylib_cs.Raylib;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;

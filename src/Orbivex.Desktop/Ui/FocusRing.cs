@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 using Raylib_cs;
 using Color = Orbivex.Platform.Core.Color;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Collections.Frozen;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;
 using GlyphInfo = Raylib_cs.GlyphInfo;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 using Rectangle = Raylib_cs.Rectangle;

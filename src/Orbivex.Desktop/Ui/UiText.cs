@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Raylib = Raylib_cs.Raylib;

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Animation;
 
 /// <summary>An operation a clip calls when its playback passes <see cref="Time"/> (e.g. a menu's "show" method).</summary>

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Animation;
 
 /// <summary>One animated property of one object in a clip. See <see cref="AnimationTrack{T}"/> for the keys.</summary>

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Animation;
 
 /// <summary>A value at a time of a clip, reached from the key before it along <see cref="Ease"/>.</summary>

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Audio;
 
 /// <summary>Which clock a backend's sounds run on, and so which clock decides when a play has ended.</summary>

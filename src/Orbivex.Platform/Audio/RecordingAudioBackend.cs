@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Audio;
 
 /// <summary>One play heard by a <see cref="RecordingAudioBackend"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Platform.Audio;
 

@@ -32,8 +32,32 @@ public sealed class EngineContext
     // Nothing made here may ask for EngineContext.Current: the context is not current until it is made.
     private EngineContext() => Preferences = new PreferenceSlot(this);
 
-    /// <summary>The context of this flow; made on first use.</summary>
-    public static EngineContext Current => ambient.Value ?? Begin();
+    /// <summary>
+    /// The context of this flow; made on first use. A context made before a set-up was registered (in another
+    /// flow, by a game starting beside it) runs that set-up here the next time it is asked for.
+    /// </summary>
+    public static EngineContext Current
+    {
+        get
+        {
+            var context = ambient.Value ?? Begin();
+            if (context.setUpsRun != Volatile.Read(ref setUps).Length) context.CatchUpSetUps();
+            return context;
+        }
+    }
+
+    // How many of the registered set-ups this context has run (they are only ever added to, in order).
+    private int setUpsRun;
+
+    private void CatchUpSetUps()
+    {
+        var all = Volatile.Read(ref setUps);
+        while (setUpsRun < all.Length)
+        {
+            var next = all[setUpsRun++]; // counted first: the set-up itself asks for the current context
+            Run(next);
+        }
+    }
 
     /// <summary>The context of this flow, or null when it has none yet (nothing is made).</summary>
     public static EngineContext? Existing => ambient.Value;
@@ -47,7 +71,7 @@ public sealed class EngineContext
     {
         var context = new EngineContext();
         ambient.Value = context;
-        foreach (var setUp in Volatile.Read(ref setUps)) Run(setUp);
+        context.CatchUpSetUps();
         return context;
     }
 
@@ -59,7 +83,7 @@ public sealed class EngineContext
     {
         ArgumentNullException.ThrowIfNull(setUp);
         lock (setUpGate) setUps = [.. setUps, setUp];
-        Run(setUp);
+        _ = Current; // runs it here, and whatever else this context had not run yet
     }
 
     private static void Run(Action setUp)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.Core;
 
 /// <summary>Float maths helpers used by game code. Angles are in degrees unless a name says radians.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 

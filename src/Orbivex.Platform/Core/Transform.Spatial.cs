@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Platform.Core;

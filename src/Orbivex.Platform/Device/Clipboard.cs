@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Device;
 
 /// <summary>The desktop's clipboard. The window puts its writer here; without one (headless, tests) the text is only remembered.</summary>

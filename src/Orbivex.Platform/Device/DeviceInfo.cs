@@ -2,7 +2,6 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Security.Cryptography;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 
 namespace Orbivex.Platform.Device;

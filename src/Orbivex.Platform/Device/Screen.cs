@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Device;
 
 /// <summary>The window's size in pixels; headless runs keep the default 1280 x 720. A view of the current context's.</summary>

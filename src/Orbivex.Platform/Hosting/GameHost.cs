@@ -1,6 +1,6 @@
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
+using Orbivex.Platform.Net;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 
@@ -28,6 +28,9 @@ public sealed record HostOptions
 public sealed class GameHost : IDisposable
 {
     public const string LogFileName = "orbivex.log";
+
+    /// <summary>How long the exit waits for the requests the game holds it for (a score post just sent).</summary>
+    public static readonly TimeSpan ExitRequestTimeout = TimeSpan.FromSeconds(3);
 
     /// <summary>How long a scene change or a suspend waits for the files to reach the disk.</summary>
     public static readonly TimeSpan SceneChangeFlushTimeout = TimeSpan.FromSeconds(2);
@@ -141,6 +144,12 @@ public sealed class GameHost : IDisposable
         disposed = true;
         try { Runtime.Dispose(); }
         catch (Exception e) { Log.Error($"Closing the scenes failed: {e}"); }
+        try
+        {
+            if (!WebRequest.WaitForHeld(ExitRequestTimeout))
+                Log.Warning($"A score post still on its way at exit is dropped: the server did not answer within {ExitRequestTimeout.TotalSeconds:0} s.");
+        }
+        catch (Exception e) { Log.Error($"Waiting for the last requests at exit failed: {e.Message}"); }
         try
         {
             if (!WaitForFiles(WriteBehind.ExitTimeout))

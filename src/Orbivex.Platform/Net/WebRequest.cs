@@ -1,5 +1,4 @@
 using System.Text;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Imaging;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;
@@ -91,6 +90,19 @@ public sealed partial class WebRequest
         request.Task = Task.Run(() => request.Run(through));
         return request;
     }
+
+    /// <summary>
+    /// Asks the host to let this request end before the game exits (a score post sent just before the player
+    /// quits), for a few seconds at most; requests not held (fetches, downloads) are dropped at exit.
+    /// </summary>
+    public WebRequest HoldsExit()
+    {
+        EngineContext.Current.Web.Hold(Task);
+        return this;
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the held requests of this game; false when some are still running.</summary>
+    public static bool WaitForHeld(TimeSpan timeout) => EngineContext.Current.Web.WaitForHeld(timeout);
 
     /// <summary>The address as given to <see cref="Get"/>.</summary>
     public string Url { get; }
@@ -220,4 +232,15 @@ internal sealed class WebState
     internal HandlerRoute? Through => through;
 
     internal void Use(HttpMessageHandler? handler) => through = handler == null ? null : new HandlerRoute(handler);
+
+    // Requests the game asked to finish before it exits, while they run.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Task, byte> held = new();
+
+    internal void Hold(Task request)
+    {
+        held[request] = 0;
+        request.ContinueWith(done => held.TryRemove(done, out _), TaskScheduler.Default);
+    }
+
+    internal bool WaitForHeld(TimeSpan timeout) => Task.WaitAll([.. held.Keys], timeout);
 }

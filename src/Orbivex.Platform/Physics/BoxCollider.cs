@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.Physics;
 
 /// <summary>A box collider: <see cref="Size"/> in the object's local space, centred on <see cref="Collider.Center"/>.</summary>

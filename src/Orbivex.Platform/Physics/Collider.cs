@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Platform.Physics;

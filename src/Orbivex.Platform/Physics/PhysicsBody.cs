@@ -1,8 +1,6 @@
-using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Jitter2;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 
 namespace Orbivex.Platform.Physics;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Platform.Physics;
 

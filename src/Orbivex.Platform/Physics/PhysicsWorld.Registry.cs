@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Dynamics;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Platform.Physics;
 

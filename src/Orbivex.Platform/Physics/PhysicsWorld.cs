@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
 using Jitter2;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.Services;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.Physics;
 
 /// <summary>A sphere collider of <see cref="Radius"/> about <see cref="Collider.Center"/>; the largest scale component scales it.</summary>

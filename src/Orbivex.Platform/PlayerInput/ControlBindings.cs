@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;
 

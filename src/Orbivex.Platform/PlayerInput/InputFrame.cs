@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.PlayerInput;
 
 /// <summary>What the game reads through <see cref="Input"/> during one frame; written by the <see cref="InputSystem"/>.</summary>

@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.PlayerInput;
 
 /// <summary>The keyboard keys the game reads. Letters and digits are the keys' positions on a US layout.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.PlayerInput;
 
 /// <summary>One finger on the screen this frame. Positions are in pixels with y up from the bottom edge.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>An axis-aligned box: a centre and half sizes (extents). Used for meshes, renderers and colliders.</summary>

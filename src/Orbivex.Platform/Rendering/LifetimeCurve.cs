@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>A value over a 0..1 parameter made of (time, value) keys joined by straight lines; the end values hold outside them.</summary>

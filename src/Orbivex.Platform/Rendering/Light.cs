@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 public enum LightType { Directional, Point }

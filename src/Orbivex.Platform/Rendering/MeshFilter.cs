@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>Holds the mesh its object's <see cref="MeshRenderer"/> draws. Copies of an object share the mesh.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>One piece of a model to merge: a mesh and where it sits in the model (row-vector matrix).</summary>

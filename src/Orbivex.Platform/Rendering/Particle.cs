@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>One live particle. Position and velocity are in the system's simulation space.</summary>

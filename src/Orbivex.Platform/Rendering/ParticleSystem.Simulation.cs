@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 
 namespace Orbivex.Platform.Rendering;

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 public enum TextureWrapMode { Repeat, Clamp }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Rendering;
 
 /// <summary>A point the trail passed through and the game time it was recorded at.</summary>

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Services;
 
 /// <summary>A folder the game cannot work without is unusable; the message names it and says why.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Platform.Services;
 

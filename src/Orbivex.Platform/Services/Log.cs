@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.Services;
 
 public enum LogLevel { Info, Warning, Error }

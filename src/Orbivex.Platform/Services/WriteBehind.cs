@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Platform.Services;
 

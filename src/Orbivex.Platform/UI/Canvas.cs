@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
@@ -8,7 +7,8 @@ namespace Orbivex.Platform.UI;
 /// <summary>
 /// The root of an interface drawn over the screen. Its children are laid out in reference pixels
 /// (<see cref="ReferenceWidth"/> x <see cref="ReferenceHeight"/>) and scaled with the window: by default the
-/// height is matched, so a taller window scales everything up and a wider one shows more room at the sides.
+/// height is matched, so a taller window scales everything up and a wider one shows more room at the sides;
+/// the player's <see cref="UiLayout.InterfaceScale"/> multiplies that.
 /// Canvases with a higher <see cref="SortOrder"/> draw on top and get the pointer first. A canvas inside
 /// another canvas is only a group of the outer one.
 /// </summary>
@@ -41,8 +41,34 @@ public sealed class Canvas : Component
         else runtime.UiParts.Remove(this);
     }
 
-    /// <summary>Screen pixels per reference pixel for the current screen size.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
+    private System.Numerics.Vector2 minimumRoom;
+
+    /// <summary>
+    /// The reference area this canvas's layout needs (zero: none). A player's interface scale above 1 leaves
+    /// fewer reference pixels in the window; on a canvas with a minimum room the scale goes no further than
+    /// keeps that room, so a screen laid out edge to edge for its whole height stays whole (and a scale below 1
+    /// always applies, it only adds room).
+    /// </summary>
+    public System.Numerics.Vector2 MinimumRoom { get => minimumRoom; set { minimumRoom = value; UiLayout.Touch(); } }
+
+    /// <summary>The player's interface scale as this canvas applies it (see <see cref="MinimumRoom"/>).</summary>
+    public float InterfaceScale
+    {
+        get
+        {
+            var wanted = UiLayout.InterfaceScale;
+            if (!(wanted > 1) || !(minimumRoom.X > 0) || !(minimumRoom.Y > 0)) return wanted;
+            var window = WindowScale;
+            var room = MathF.Min(Screen.Width / (window * minimumRoom.X), Screen.Height / (window * minimumRoom.Y));
+            return float.IsFinite(room) ? Math.Clamp(room, 1f, wanted) : 1f;
+        }
+    }
+
+    /// <summary>Screen pixels per reference pixel for the current screen size and the player's interface scale.</summary>
+    public float ScaleFactor => WindowScale * InterfaceScale;
+
+    /// <summary>Screen pixels per reference pixel for the current screen size alone (the interface scale left out).</summary>
+    public float WindowScale => ScaleFor(Screen.Width, Screen.Height, ReferenceWidth, ReferenceHeight, EffectiveMatch);
 
     /// <summary>The width-or-height match in force for the current screen size.</summary>
     public float EffectiveMatch =>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;
 

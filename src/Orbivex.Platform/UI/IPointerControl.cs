@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.UI;
 
 /// <summary>A control that takes a pointer from the moment it goes down on it until it goes up.</summary>

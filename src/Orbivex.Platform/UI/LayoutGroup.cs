@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 
 namespace Orbivex.Platform.UI;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.UI;
 
 /// <summary>The named points of a parent an element can be anchored to (0..1 from its bottom-left).</summary>

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Platform.UI;
 
 /// <summary>Space kept free inside an element's edges, in reference pixels.</summary>

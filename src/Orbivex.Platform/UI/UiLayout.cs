@@ -1,7 +1,6 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.PlayerInput;
+using Orbivex.Platform.Services;
 
 namespace Orbivex.Platform.UI;
 
@@ -67,6 +66,27 @@ public sealed class UiLayout
     /// <summary>Something the layout reads changed (an element moved, sized, shown or hidden).</summary>
     internal static void Touch() => S.Version++;
 
+    /// <summary>
+    /// The player's interface scale: every canvas multiplies its window scale by it (1 draws the interface as
+    /// designed, 1.5 half as large again). A larger interface leaves less room in reference pixels, so the
+    /// anchored parts keep to their edges and the cards that fit themselves to the window shrink where they
+    /// must. A value that is not a positive finite number is refused with a log line and 1 stands.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => S.InterfaceScale;
+        set
+        {
+            if (!float.IsFinite(value) || !(value > 0))
+            {
+                Log.Warning($"Interface scale {value} is not a positive number; the interface stays at {S.InterfaceScale}.");
+                return;
+            }
+            S.InterfaceScale = value;
+            S.Version++;
+        }
+    }
+
     /// <summary>A scale or parent change of an interface object.</summary>
     internal static void TouchIfUi(GameObject obj)
     {
@@ -89,14 +109,15 @@ public sealed class UiLayout
         builtFor = runtime;
     }
 
-    /// <summary>A resized window dirties every container; then the dirty containers place their children.</summary>
+    /// <summary>A resized window (or a new interface scale) dirties every container; then the dirty containers place their children.</summary>
     private static void Prepare(Runtime runtime)
     {
         var s = S;
-        if (Screen.Width != s.ScreenWidth || Screen.Height != s.ScreenHeight)
+        if (Screen.Width != s.ScreenWidth || Screen.Height != s.ScreenHeight || s.InterfaceScale != s.LaidOutScale)
         {
             s.ScreenWidth = Screen.Width;
             s.ScreenHeight = Screen.Height;
+            s.LaidOutScale = s.InterfaceScale;
             s.Version++;
             LayoutGroup.InvalidateAll(runtime);
         }
@@ -241,15 +262,11 @@ public sealed class UiLayout
         }
     }
 
-    private static Frame Root(float refWidth, float refHeight, float match)
-    {
-        var s = Canvas.ScaleFor(Screen.Width, Screen.Height, refWidth, refHeight, match);
-        return new Frame(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
-    }
+    private static Frame Root(float s) => new(new UiRect(0, 0, Screen.Width / s, Screen.Height / s), Vector2.Zero, new Vector2(s, s));
 
-    private static Frame Root(Canvas c) => Root(c.ReferenceWidth, c.ReferenceHeight, c.EffectiveMatch);
+    private static Frame Root(Canvas c) => Root(c.ScaleFactor);
 
-    private static Frame DefaultRoot() => Root(1280, 720, 1);
+    private static Frame DefaultRoot() => Root(Canvas.ScaleFor(Screen.Width, Screen.Height, 1280, 720, 1) * S.InterfaceScale);
 
     private static Frame Apply(RectTransform? rect, Frame parent, GameObject obj)
     {
@@ -270,4 +287,6 @@ public sealed class UiLayout
 internal sealed class LayoutState
 {
     internal int Version, Mark, ScreenWidth, ScreenHeight;
+    // The player's interface scale, and the one the containers were last arranged for.
+    internal float InterfaceScale = 1f, LaidOutScale = 1f;
 }

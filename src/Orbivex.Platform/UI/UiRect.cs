@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Platform.UI;
 
 /// <summary>An axis-aligned rectangle with y up: (X, Y) is its bottom-left corner.</summary>

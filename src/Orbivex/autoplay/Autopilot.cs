@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;
@@ -41,16 +39,11 @@ public sealed class Autopilot : IFrameSystem
     private int pressedFrame;
     private int failSeenFrame = -1;
     private readonly ObstacleAvoidance avoidance = new();
-    private float missedJumpAt = -1000f;
-    private float jumpedAt = -1000f;
 
-    /// <summary>The causes of a fall, as the run report counts them.</summary>
-    public const string SteeredOff = "steeredOff";
-    public const string MissedJump = "missedJump";
-    public const string Obstacle = "obstacle";
-
-    /// <summary>Seconds before a fall within which a touched obstacle or a skipped jump counts as its cause.</summary>
-    public const float CauseWindow = 3f;
+    /// <summary>The causes of a fall, as the run report counts them (the game tells them, <see cref="RunStats.CauseOf"/>).</summary>
+    public const string SteeredOff = RunStats.SteeredOff;
+    public const string MissedJump = RunStats.MissedJump;
+    public const string Obstacle = RunStats.Obstacle;
 
     public Autopilot(ScriptedInput input, int seed = 1, float missRate = 0f)
     {
@@ -118,7 +111,6 @@ public sealed class Autopilot : IFrameSystem
             if (ramp != null && ramp != rampSwiped)
             {
                 rampSwiped = ramp;
-                missedJumpAt = Time.TimeSinceStart;
             }
             return;
         }
@@ -212,11 +204,9 @@ public sealed class Autopilot : IFrameSystem
         // The jump button can only be tapped once it shows; until then look again each frame.
         if (controls!.ButtonMode && !Missing && ramp.upButton is not { ActiveInHierarchy: true }) return false;
         rampSwiped = ramp;
-        jumpedAt = Time.TimeSinceStart;
         if (Missing)
         {
             // A missed jump: hands off the screen, so not even a resting finger counts as a swipe.
-            missedJumpAt = Time.TimeSinceStart;
             LiftFinger();
             return false;
         }
@@ -284,7 +274,8 @@ public sealed class Autopilot : IFrameSystem
         if (failSeenFrame < 0)
         {
             failSeenFrame = Time.FrameCount;
-            var cause = FallCause(Time.TimeSinceStart);
+            // The game told the cause as the ball reached the water; the report counts it here, once per fall.
+            var cause = RunStats.LastFallCause;
             RunStats.Fell(cause);
             var ball = controls!.rb!.Position;
             Log.Info($"Autopilot: the ball fell at z {ball.Z:0.0}, x {ball.X:0.00} ({cause}{(cause == Obstacle ? " " + RunStats.LastObstacleTouched : "")}).");
@@ -294,17 +285,6 @@ public sealed class Autopilot : IFrameSystem
         var target = FindButton("ContinueButton") ?? FindButton("TryAgainButton");
         if (target == null) return;
         input.Tap(UiLayout.ScreenRectOf(target.GameObject).Center, finger: TapFinger);
-    }
-
-    /// <summary>
-    /// What made the ball fall: an obstacle it touched just before, else a ramp it met (a jump skipped, or one that
-    /// fell short of the deck), else its steering.
-    /// </summary>
-    private string FallCause(float now)
-    {
-        if (now - RunStats.LastObstacleTouch < CauseWindow) return Obstacle;
-        if (now - missedJumpAt < CauseWindow || now - jumpedAt < CauseWindow) return MissedJump;
-        return SteeredOff;
     }
 
     /// <summary>In the main menu: wait a moment as a player looks, then tap the play control once it shows.</summary>

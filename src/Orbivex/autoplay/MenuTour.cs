@@ -1,7 +1,6 @@
 using System.Collections;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;

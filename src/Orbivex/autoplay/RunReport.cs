@@ -4,7 +4,6 @@ using System.Text.Json;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Content;
 
 /// <summary>The painted ball looks, each a function from a direction on the ball to a colour.</summary>

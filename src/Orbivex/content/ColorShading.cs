@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Content;
 
 /// <summary>Shading helpers for the palette's colours.</summary>

@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;

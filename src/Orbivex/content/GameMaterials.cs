@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Run.Obstacles.Barrels;
 using Orbivex.Run;
@@ -20,8 +19,8 @@ public static partial class GameMaterials
         internal readonly Lazy<Material> block = new(() => Lit("Block", Palette.BlockDefault));
         internal readonly Lazy<Material> coin = new(() => Shiny("Gold", Palette.CoinGold, 0.75f, 1f));
         internal readonly Lazy<Material> booster = new(MakeBooster);
-        internal readonly Lazy<Material> waterDay = new(() => MakeWater("WaterDay", Palette.WaterDay));
-        internal readonly Lazy<Material> waterNight = new(() => MakeWater("WaterNight", Palette.WaterNight));
+        internal readonly Lazy<Material> waterDay = new(() => MakeWater("WaterDay", Palette.WaterDay, WaterLinesByDay));
+        internal readonly Lazy<Material> waterNight = new(() => MakeWater("WaterNight", Palette.WaterNight, WaterLinesByNight));
         internal readonly Lazy<Material> skyDay = new(() => MakeSky("SkyDay", Palette.SkyDayTop, Palette.SkyDayHorizon, Palette.SkyDayBottom, 0f));
         internal readonly Lazy<Material> skyNight = new(() => MakeSky("SkyNight", Palette.SkyNightTop, Palette.SkyNightHorizon, Palette.SkyNightBottom, 1f));
         internal readonly Lazy<Material> ship = new(() => Shiny("Ship", Color.White, 0.15f, 0f));
@@ -55,8 +54,8 @@ public static partial class GameMaterials
     /// <summary>The night water of a speed-up zone.</summary>
     public static Material WaterNight => Mine.waterNight.Value;
     /// <summary>
-    /// Puts back what a speed-up zone's night changes on the shared materials: both waters' colours and both skies'
-    /// exposure, as they were made. The materials outlive the scene, so a run left in the middle of a night (a fall,
+    /// Puts back what a speed-up zone's night changes on the shared materials: both waters' colours, both skies'
+    /// exposure and the kerbs' glow, as they were made. The materials outlive the scene, so a run left in the middle of a night (a fall,
     /// then TRY AGAIN or the main menu) would otherwise open the next scene on water as black as the fade had left it.
     /// </summary>
     public static void RestoreDay()
@@ -65,6 +64,7 @@ public static partial class GameMaterials
         WaterNight.Color = Palette.WaterNight;
         SkyDay.SetFloat(Material.Exposure, 1f);
         SkyNight.SetFloat(Material.Exposure, 1f);
+        Block.EmissionColor = Color.Black;
     }
 
     /// <summary>The day sky dome (the scene's sky by default).</summary>
@@ -115,12 +115,18 @@ public static partial class GameMaterials
         return m;
     }
 
-    private static Material MakeWater(string name, Color color)
+    /// <summary>
+    /// How strongly the cell lines show on the water. Faint by day, or the sea looks like cracked ice; at night a
+    /// little fainter still, as the lines stand out more on the darker sea.
+    /// </summary>
+    public const float WaterLinesByDay = 0.15f, WaterLinesByNight = 0.1f;
+
+    private static Material MakeWater(string name, Color color, float lineStrength)
     {
         var m = new Material(ShaderKind.Water, name) { Color = color, MainTexture = GameTextures.WaterLines };
         m.SetTexture("_NoiseTex", GameTextures.WaterNoise);
         m.SetFloat(Material.ScrollSpeed, 0.02f);
-        m.SetFloat(Material.LineStrength, 0.18f);
+        m.SetFloat(Material.LineStrength, lineStrength);
         return m;
     }
 

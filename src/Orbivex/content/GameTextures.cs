@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;
@@ -19,11 +17,14 @@ public static class GameTextures
 
     private sealed class Owned
     {
-        internal readonly Lazy<Texture2D> waterLines = new(() => Named(TextureBuilder.CellEdges(256, 6, 1.6f, 7), "WaterLines"));
+        internal readonly Lazy<Texture2D> waterLines = new(() => Named(TextureBuilder.CellEdges(256, 6, WaterLineWidth, 7), "WaterLines"));
         internal readonly Lazy<Texture2D> waterNoise = new(() => Named(TextureBuilder.ValueNoise(128, 8, 3, 3), "WaterNoise"));
         internal readonly Lazy<Texture2D> boosterLabels = new(MakeBoosterLabels);
         internal readonly Lazy<Texture2D>[] rarityShapes = [.. Enum.GetValues<RarityShape>().Select(s => new Lazy<Texture2D>(() => MakeRarityShape(s)))];
     }
+
+    /// <summary>How wide, in texels, the water's cell lines fade out over: thin, so they read as ripples and not cracks.</summary>
+    public const float WaterLineWidth = 1.0f;
 
     /// <summary>Faint bright lines where water cells meet; tileable, 256 px.</summary>
     public static Texture2D WaterLines => Mine.waterLines.Value;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbivex.Content;
 
 /// <summary>Solids built from outlines: prisms, flat rings and lofts between horizontal outlines.</summary>

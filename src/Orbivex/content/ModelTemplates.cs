@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Run.Obstacles.Barrels;
 using Orbivex.Run.Obstacles.Hammer;

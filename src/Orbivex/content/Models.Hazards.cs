@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;

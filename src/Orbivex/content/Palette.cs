@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Content;
 
@@ -13,12 +12,19 @@ public static class Palette
     public static readonly Color SkyDayTop = Color.FromBytes(69, 133, 219);
     public static readonly Color SkyDayHorizon = Color.FromBytes(204, 229, 250);
     public static readonly Color SkyDayBottom = Color.FromBytes(140, 191, 230);
-    public static readonly Color SkyNightTop = Color.FromBytes(14, 9, 38);
-    public static readonly Color SkyNightHorizon = Color.FromBytes(52, 38, 84);
-    public static readonly Color SkyNightBottom = Color.FromBytes(16, 20, 36);
+    // The night is a deep moonlit blue, not black: the sea and the track stay readable under it.
+    public static readonly Color SkyNightTop = Color.FromBytes(22, 26, 76);
+    public static readonly Color SkyNightHorizon = Color.FromBytes(66, 60, 128);
+    public static readonly Color SkyNightBottom = Color.FromBytes(24, 34, 64);
     public static readonly Color WaterDay = Color.FromBytes(0, 167, 255);
     public static readonly Color WaterNight = Color.FromBytes(38, 72, 97);
     public static readonly Color Sun = Color.FromBytes(255, 247, 230);
+    /// <summary>The sky's and the ground's share of the ambient light by day.</summary>
+    public static readonly Color AmbientSkyDay = new(0.5f, 0.52f, 0.57f);
+    public static readonly Color AmbientGroundDay = new(0.4f, 0.38f, 0.37f);
+    /// <summary>The moonlight a night gives instead: bluer and, with the sun gone, the only light on the sea.</summary>
+    public static readonly Color AmbientSkyNight = new(0.78f, 0.8f, 0.94f);
+    public static readonly Color AmbientGroundNight = new(0.3f, 0.34f, 0.48f);
     /// <summary>The warm point light that hovers over the ball at night.</summary>
     public static readonly Color BallLight = Color.FromBytes(255, 196, 128);
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Content;
@@ -30,8 +28,24 @@ public static class SceneLook
         RenderSettings.FogColor = GameMaterials.SkyDay.GetColor(Material.SkyHorizon, Palette.SkyDayHorizon);
         RenderSettings.FogStart = FogStart;
         RenderSettings.FogEnd = FogEnd;
-        RenderSettings.AmbientSky = new Color(0.5f, 0.52f, 0.57f);
-        RenderSettings.AmbientGround = new Color(0.4f, 0.38f, 0.37f);
+        Night(0f);
+    }
+
+    /// <summary>How brightly the warm light over the ball shines at full night.</summary>
+    public const float BallLightIntensity = 0.8f;
+    /// <summary>How far the warm light over the ball reaches.</summary>
+    public const float BallLightRange = 12f;
+
+    /// <summary>
+    /// The light of a night <paramref name="amount"/> of the way in (0 by day, 1 at full night): the ambient turns to
+    /// moonlight and the track blocks' kerbs glow cyan. At 0 it is exactly the day's look.
+    /// </summary>
+    public static void Night(float amount)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        RenderSettings.AmbientSky = Color.Lerp(Palette.AmbientSkyDay, Palette.AmbientSkyNight, amount);
+        RenderSettings.AmbientGround = Color.Lerp(Palette.AmbientGroundDay, Palette.AmbientGroundNight, amount);
+        GameMaterials.Block.EmissionColor = Color.Lerp(Color.Black, Palette.KerbGlowNight, amount);
     }
 
     /// <summary>A new directional light object: the sun.</summary>

@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;

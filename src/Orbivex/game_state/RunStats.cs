@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.GameState;
 
 /// <summary>
@@ -28,6 +26,28 @@ public static class RunStats
     public static float LastObstacleTouch { get => C.LastObstacleTouch; set => C.LastObstacleTouch = value; }
     /// <summary>The component name of the obstacle touched last.</summary>
     public static string LastObstacleTouched { get => C.LastObstacleTouched; set => C.LastObstacleTouched = value; }
+
+    /// <summary>Game time the ball last met a ramp's zone (negative: never); a fall soon after is a missed jump.</summary>
+    public static float RampMetAt { get => C.RampMetAt; set => C.RampMetAt = value; }
+    /// <summary>The cause of the last fall, as <see cref="CauseOf"/> told it when the ball reached the water.</summary>
+    public static string LastFallCause { get => C.LastFallCause; set => C.LastFallCause = value; }
+
+    /// <summary>The causes of a fall, as the run report and the player's stats count them.</summary>
+    public const string SteeredOff = "steeredOff", MissedJump = "missedJump", Obstacle = "obstacle";
+
+    /// <summary>Seconds before a fall within which a touched obstacle or a ramp met counts as its cause.</summary>
+    public const float CauseWindow = 3f;
+
+    /// <summary>
+    /// What made the ball fall at game time <paramref name="now"/>: an obstacle it touched just before, else a
+    /// ramp it met (a jump skipped, or one that fell short of the deck), else its steering.
+    /// </summary>
+    public static string CauseOf(float now)
+    {
+        if (now - LastObstacleTouch < CauseWindow) return Obstacle;
+        if (now - RampMetAt < CauseWindow) return MissedJump;
+        return SteeredOff;
+    }
 
     /// <summary>Game time the current night fell (a speed-up zone entered), while the day is not fully back; negative by day.</summary>
     public static float NightSince { get => C.NightSince; set => C.NightSince = value; }
@@ -67,6 +87,8 @@ public sealed class RunCounters
     public readonly SortedDictionary<string, int> FallCauses = new(StringComparer.Ordinal);
     public float LastObstacleTouch = -1000f;
     public string LastObstacleTouched = "";
+    public float RampMetAt = -1000f;
+    public string LastFallCause = RunStats.SteeredOff;
     public float NightSince = -1f;
     public float LongestNightEnded;
 }

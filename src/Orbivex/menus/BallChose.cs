@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Menus;
@@ -17,7 +16,9 @@ public class BallChose : Behaviour, IUpdate
     public int a;
     private GaleriKamera? galeriKamera;
     public Text3D? text;
-    public Label? showAText, showAText2;
+    public Label? showAText;
+    /// <summary>A second label for the number; the menu shows the number once, on its badge, and leaves this empty.</summary>
+    [Optional] public Label? showAText2;
     private string text2 = "";
     private int shownNumber = -1;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Orbivex.GameState;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;
@@ -12,7 +11,7 @@ namespace Orbivex.Menus;
 /// <summary>
 /// The ball lottery: for a fixed price it draws a rarity class by the configured odds, then a ball of that class
 /// the player does not own yet, adds it to the profile and stages the win (price paid, rarity caption in the
-/// class colour, the particle burst in the class gradient, the won ball on show).
+/// class colour, the won ball's name, the particle burst in the class gradient, the won ball on show).
 /// </summary>
 public class BallStore : Behaviour, IUpdate
 {
@@ -35,6 +34,10 @@ public class BallStore : Behaviour, IUpdate
     public Label? wonScreenText;
     /// <summary>The drawn class's shape beside <see cref="wonScreenText"/>.</summary>
     public RarityMark? wonShape;
+    /// <summary>The won ball's name, from <see cref="ballNames"/> by its ball number.</summary>
+    public Label? wonNameText;
+    /// <summary>The balls' names, by ball number.</summary>
+    public string[] ballNames = [];
     public ParticleSystem? ps;
     public Gradient? normalGrad, UniqueGrad, LegendGrad;
 
@@ -114,6 +117,11 @@ public class BallStore : Behaviour, IUpdate
             wonScreenText.OutlineColor = RarityLook.Outline(rarity);
         }
         wonShape?.Show(rarity);
+        if (wonNameText != null)
+        {
+            var n = BallNumber(chosen);
+            wonNameText.Text = (uint)n < (uint)ballNames.Length ? ballNames[n] : "";
+        }
         if (ps != null)
         {
             ps.ColorOverLifetime = rarity switch { BallRarity.Normal => normalGrad, BallRarity.Unique => UniqueGrad, _ => LegendGrad };

@@ -1,5 +1,4 @@
 using System.Collections;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Menus;
 

@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;

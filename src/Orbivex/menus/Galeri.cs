@@ -2,7 +2,6 @@ using System.Globalization;
 using Orbivex.GameState;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;
 

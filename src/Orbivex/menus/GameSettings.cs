@@ -95,13 +95,23 @@ public static class GameSettings
 
     public static readonly GameSetting Ghost = new(GhostBall.PrefKey, SettingKind.Switch, "GHOST", "Ghost", "0");
 
+    /// <summary>The lightning and the speed-up burst shown as a gentle tint instead of at full strength (<see cref="Run.FlashSoftener"/>).</summary>
+    public static readonly GameSetting ReduceFlashing = new("reduceFlashing", SettingKind.Switch, "REDUCE FLASHING", "ReduceFlashing", "0");
+
+    /// <summary>The size of the HUD and every panel, a float, 1 as designed (<see cref="InterfaceScaleChoice"/>).</summary>
+    public static readonly GameSetting UiScale = new("uiScale", SettingKind.Cycle, "INTERFACE SCALE", "UiScale", "1")
+    {
+        Describe = InterfaceScaleChoice.Describe,
+        Next = InterfaceScaleChoice.Cycle,
+    };
+
     /// <summary>Texts and the focus ring drawn darker or lighter so each stands out at least 4.5 times from what is behind it.</summary>
     public static readonly GameSetting HighContrast = new("highContrast", SettingKind.Switch, "HIGH CONTRAST", "HighContrast", "0");
 
     /// <summary>The player's leaderboard nickname: no card shows it; the register panel writes it.</summary>
     public static readonly StoredValue<string> Nickname = StoredValue.String("username");
 
-    public static readonly ImmutableList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost, HighContrast];
+    public static readonly ImmutableList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost, ReduceFlashing, UiScale, HighContrast];
 
     /// <summary>Left (−1) or Right (+1) on a setting: a switch turns over, a choice or a cycle moves on, a range steps.</summary>
     public static void Change(GameSetting s, int direction)

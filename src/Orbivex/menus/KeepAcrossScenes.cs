@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Menus;
 
 /// <summary>Keeps its object when the next scene loads (marked on wake, once the scene is in place).</summary>

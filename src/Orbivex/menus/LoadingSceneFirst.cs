@@ -1,5 +1,4 @@
 using System.Collections;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Menus;

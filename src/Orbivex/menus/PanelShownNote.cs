@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Services;
 
 namespace Orbivex.Menus;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;

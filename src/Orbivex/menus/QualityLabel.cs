@@ -1,5 +1,4 @@
 using Orbivex.Device;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.UI;
 

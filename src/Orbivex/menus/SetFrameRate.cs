@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Menus;
 
 /// <summary>Caps the frame rate at 60 in whatever scene it stands in.</summary>

@@ -1,5 +1,4 @@
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 
 namespace Orbivex.Menus;

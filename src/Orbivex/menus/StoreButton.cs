@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Menus;
 

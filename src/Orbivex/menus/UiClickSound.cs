@@ -1,7 +1,6 @@
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;
 using Orbivex.Replays;

@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Menus;
 

@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 using Orbivex.Run;

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 

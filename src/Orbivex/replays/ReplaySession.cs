@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.PlayerInput;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Run;
 

@@ -1,6 +1,5 @@
 using Orbivex.Menus;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;

@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;

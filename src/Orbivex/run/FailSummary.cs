@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Run;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Run;
 
 /// <summary>Keeps its object level with the ball along the track (and sideways too if asked): the water, the sky dome.</summary>

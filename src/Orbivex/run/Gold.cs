@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 
 namespace Orbivex.Run;
@@ -28,6 +27,7 @@ public class Gold : Behaviour, ITriggerHandler
         var value = x2GoldMain.X2Gold ? 2 : x2GoldMain.X5Gold ? 5 : 1;
         RunFlags.PlayingGold.Value += value;
         _PlayerInfo.money += value;
+        StatsBook.GoldTaken(value);
         GameObject.Destroy(GameObject);
     }
 }

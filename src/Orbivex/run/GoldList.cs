@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Run;
 
 /// <summary>The coin groups a track piece may carry; the track generator draws one of them.</summary>

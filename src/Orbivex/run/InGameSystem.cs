@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Services;
@@ -40,6 +38,11 @@ public class InGameSystem : Behaviour, ITriggerHandler
     public PlayerInfo _PlayerInfo = null!;
     public ScoreSystem score = null!;
 
+    // The scene opening is a run's start, its closing (a try again, the main menu, the exit) the run's end.
+    protected override void OnEnable() => StatsBook.RunBegan(GameSettings.Controls.Chosen ?? GameSettings.Controls.Default);
+
+    protected override void OnDisable() => StatsBook.RunLeft(PlayerInfo.CurrentScore);
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject != rb.GameObject) return;
@@ -48,7 +51,12 @@ public class InGameSystem : Behaviour, ITriggerHandler
         if (!waterSplash)
             GameObject.Instantiate(waterEffect, ball, waterEffect.Transform.Rotation);
         waterSplash = true;
-        if (RunFlags.IsFailed.Value == 0 && clip != null) source.PlayOneShot(clip);
+        if (RunFlags.IsFailed.Value == 0)
+        {
+            if (clip != null) source.PlayOneShot(clip);
+            RunStats.LastFallCause = RunStats.CauseOf(Time.TimeSinceStart);
+            StatsBook.Fell(PlayerInfo.CurrentScore, RunStats.LastFallCause);
+        }
         RunFlags.IsFailed.Value = 1;
         RunStats.Fails++;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;
@@ -45,6 +43,7 @@ public class Jump : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        RunStats.RampMetAt = Time.TimeSinceStart; // a fall soon after this is a missed jump
         var type = Prefs.GetString(GameSettings.Controls.Key);
         var absent = !Prefs.HasKey(GameSettings.Controls.Key);
         if (type == "button") upButton.SetActive(true);
@@ -66,13 +65,14 @@ public class Jump : Behaviour, ITriggerHandler
     }
 
     // Window pixels per reference unit of the canvas that holds the swipe hint (the HUD); a HUD-sized canvas
-    // (1280 x 720, matched by height) when the hint is not on one.
+    // (1280 x 720, matched by height) when the hint is not on one. The player's interface scale is left out:
+    // a larger interface asks for no longer a swipe.
     private float HudScale()
     {
         Canvas? canvas = null;
         for (var t = swipeUpPanel.Transform; t != null; t = t.Parent)
             canvas = t.GameObject.GetComponent<Canvas>() ?? canvas; // the outermost one sets the scale
-        var scale = canvas != null ? canvas.ScaleFactor : Screen.Height / 720f;
+        var scale = canvas != null ? canvas.WindowScale : Screen.Height / 720f;
         return float.IsFinite(scale) && scale > 0 ? scale : 1f;
     }
 

@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Rendering;

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Services;

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Run;
 
 /// <summary>Turns the flare holder about its own axes: −60°/s of yaw, then −30°/s of pitch, then −12°/s of roll.</summary>

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Run;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 

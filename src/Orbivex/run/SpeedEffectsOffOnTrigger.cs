@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 
 namespace Orbivex.Run;

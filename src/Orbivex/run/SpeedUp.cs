@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;

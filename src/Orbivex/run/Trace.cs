@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.Services;

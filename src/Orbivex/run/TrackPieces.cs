@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 using Orbivex.Scenes.InGame;

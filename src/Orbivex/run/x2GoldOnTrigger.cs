@@ -1,5 +1,4 @@
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 
 namespace Orbivex.Run;

@@ -2,7 +2,6 @@ using Orbivex.Device;
 using Orbivex.Menus;
 using Orbivex.Panels.CrossPromotion;
 using Orbivex.Panels.Share;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Scenes;
@@ -27,6 +26,7 @@ public sealed class FirstLoadingScene : ISceneBuilder
         // Graphics quality: a level the player fixed in the settings, or the adaption that follows the frame
         // rate for the whole launch (its object is kept across scenes).
         QualityChoice.Apply();
+        InterfaceScaleChoice.Apply();
         if (QualityChoice.IsAutomatic)
         {
             var adaption = new GameObject("QualityAdaption");

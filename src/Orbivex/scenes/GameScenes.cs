@@ -1,5 +1,4 @@
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Scenes.InGame;
 using Orbivex.Scenes.Menu;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Rendering;
 using Orbivex.Replays;
@@ -238,17 +236,12 @@ public sealed class ModelGalleryScene : ISceneBuilder
             night = on;
             RenderSettings.Skybox = on ? GameMaterials.SkyNight : GameMaterials.SkyDay;
             RenderSettings.FogColor = (on ? GameMaterials.SkyNight : GameMaterials.SkyDay).GetColor(Material.SkyHorizon);
-            RenderSettings.AmbientSky = on ? new Color(0.3f, 0.28f, 0.45f) : new Color(0.5f, 0.52f, 0.57f);
-            RenderSettings.AmbientGround = on ? new Color(0.18f, 0.2f, 0.3f) : new Color(0.4f, 0.38f, 0.37f);
+            SceneLook.Night(on ? 1f : 0f);
             foreach (var light in Runtime.Current!.FindAll<Light>())
                 if (light.Type == LightType.Directional) light.Intensity = on ? 0.25f : SceneLook.SunIntensity;
             foreach (var r in Runtime.Current.FindAll<MeshRenderer>())
-            {
                 if (r.SharedMaterial == GameMaterials.WaterDay || r.SharedMaterial == GameMaterials.WaterNight)
                     r.SharedMaterial = on ? GameMaterials.WaterNight : GameMaterials.WaterDay;
-                else if (r.SharedMaterial?.Name.StartsWith("Block") == true)
-                    r.Material.EmissionColor = on ? Palette.KerbGlowNight : Color.Black;
-            }
             if (on && ballLight == null && Ball != null)
             {
                 ballLight = new GameObject("Ball light");
@@ -256,8 +249,8 @@ public sealed class ModelGalleryScene : ISceneBuilder
                 var l = ballLight.AddComponent<Light>();
                 l.Type = LightType.Point;
                 l.Color = Palette.BallLight;
-                l.Intensity = 1.2f;
-                l.Range = 12f;
+                l.Intensity = SceneLook.BallLightIntensity;
+                l.Range = SceneLook.BallLightRange;
             }
             ballLight?.SetActive(on);
         }

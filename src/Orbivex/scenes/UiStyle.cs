@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -99,6 +97,14 @@ internal static class UiStyle
         public const float Logo = 6, Title = 5, CardTitle = 4, Key = 3, Text = 2, None = 0;
     }
 
+    /// <summary>
+    /// The reference room the main menu and the run's HUD are laid out in, edge to edge: their canvases' whole
+    /// reference area. Their canvases take a larger interface scale only as far as keeps this room (in a window
+    /// wider or taller than the reference's shape, the spare room); the cards on them take the rest of the scale
+    /// as far as they fit.
+    /// </summary>
+    public static readonly Vector2 FullScreenRoom = new(1280, 720);
+
     /// <summary>Distances from the window's edges and between groups.</summary>
     public static class Margin
     {
@@ -130,6 +136,24 @@ internal static class UiStyle
         public const float BestRunGap = 36;
     }
 
+    /// <summary>The STATS card: two columns of figures (name, value, name, value), the falls line and the chart of the last scores.</summary>
+    public static class Stats
+    {
+        public static readonly UiInsets Padding = new(40, 40, Cards.TitleArea, 40);
+        public const float Gap = 16;
+        public static readonly float[] Columns = [210, 170, 210, 170];
+        public static readonly float[] Alignment = [0, 1, 0, 1];
+        public static readonly Vector2 TableGap = new(16, 6);
+        public static readonly Vector2 Name = new(210, 40), Value = new(170, 40);
+        public static readonly Vector2 Falls = new(760, 36), Caption = new(760, 32);
+        /// <summary>The chart's frame, its bars (a bar's width, the gap between two, the least height) and their inset in the frame.</summary>
+        public static readonly Vector2 Chart = new(760, 200);
+        public const float BarWidth = 11, BarGap = 3, LowestBar = 3, ChartCorner = 12;
+        public static readonly UiInsets ChartPadding = new(12, 12, 12, 12);
+        public static readonly Color ChartBack = Field, Bar = Blue, Best = Gold;
+        public const int NameType = 28, ValueType = 30, FallsType = 24, CaptionType = 22;
+    }
+
     /// <summary>The loading screen: its title over the bar, a tip under it, all about the middle.</summary>
     public static class LoadingScreen
     {
@@ -150,7 +174,7 @@ internal static class UiStyle
         public static readonly Vector2 Arrow = new(76, 76);
         public static readonly Vector2 Wide = new(300, 84);
         public static readonly Vector2 Ok = new(220, 84);
-        public const float ColumnGap = 22, SideGap = 18;
+        public const float ColumnGap = 22, SideGap = 8;
         /// <summary>The price badge in a key's top-right corner, inside the key.</summary>
         public static readonly Vector2 Badge = new(70, 26), BadgeInset = new(8, 2);
     }
@@ -230,7 +254,9 @@ internal static class UiStyle
         public static readonly Vector2 ScoreAt = new(150, 50), Score = new(280, 70);
         /// <summary>Top right: the coin, the run's gold beside it, the booster under them.</summary>
         public static readonly Vector2 GoldIconAt = new(170, 60), GoldIcon = new(36, 36);
-        public static readonly Vector2 GoldAt = new(30, 48), Gold = new(124, 60);
+        /// <summary>The count reads from its left edge, this far right of the coin, so it stands beside it however many digits it has.</summary>
+        public const float GoldGap = 10;
+        public static readonly Vector2 GoldAt = new(30, 48), Gold = new(GoldIconAt.X - GoldGap - GoldAt.X, 60);
         public static readonly Vector2 BoosterAt = new(30, 118), BoosterBox = new(140, 64);
         public static readonly Vector2 BoosterBarBelow = new(0, -12), BoosterBar = new(120, 14);
         /// <summary>Top centre: the stage's progress.</summary>
@@ -373,24 +399,33 @@ internal static class UiStyle
         public static readonly Vector2 PlayAt = new(0, 90);
         /// <summary>The side columns: ball views on the left, settings and the rest on the right (a little above the middle).</summary>
         public static readonly Vector2 LeftColumnAt = new(60, 0), LeftColumn = new(260, 400);
-        public static readonly Vector2 RightColumnAt = new(-60, 40), RightColumn = new(260, 360);
+        public static readonly Vector2 RightColumnAt = new(-60, 50), RightColumn = new(260, 360);
         public static readonly Vector2 BackAt = new(70, 60);
         public static readonly Vector2 TitleAt = new(0, 60), Title = new(760, 100);
         public static readonly Color Paid = Red;
         public static readonly Vector2 PaidAt = new(0, 150), PaidBox = new(300, 80), PaidFrom = new(300, 40), PaidTo = new(300, 140);
-        public static readonly Vector2 BallNameAt = new(0, -105), BallName = new(400, 44);
-        /// <summary>The gallery's arrows either side of the ball and its key at the foot.</summary>
-        public static readonly Vector2 ArrowAt = new(330, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        /// <summary>
+        /// The gallery's arrows either side of the ball, outside its neighbours, held in from the window's sides (the
+        /// neighbours are in the world, so arrows pinned by the centre would close in on them in a smaller interface),
+        /// and its key at the foot.
+        /// </summary>
+        public static readonly Vector2 ArrowInset = new(FullScreenRoom.X / 2 - 480 - Keys.Arrow.X / 2, 0), GalleryKeyAt = new(0, 16), GalleryKeyCaption = new(300, 96);
+        /// <summary>The plate under the pedestal with the shown ball's name, just over the gallery's key.</summary>
+        public static readonly Vector2 NamePlateAt = new(0, GalleryKeyAt.Y + Keys.Wide.Y + 8), NamePlate = new(360, 64);
+        public static readonly Color NamePlateColour = Ink;
+        public const float NamePlateCorner = 18;
+        public const int NamePlateType = 42;
+        /// <summary>The won ball's name plate, between the title and the ball.</summary>
+        public static readonly Vector2 WonNameAt = new(0, 156);
         public static readonly Vector2 NumberBadgeAt = new(-200, 170), NumberBadge = new(80, 80);
         public const float NumberBadgeCorner = 40;
-        public static readonly Vector2 NumberAt = new(0, 158), Number = new(200, 36);
-        public const int LogoType = 92, GreetingType = 30, GalleryKeyType = 56, NumberType = 48, SmallNumberType = 34, BallNameType = 34, PaidType = 56;
+        public const int LogoType = 92, GreetingType = 30, GalleryKeyType = 56, NumberType = 48, PaidType = 56;
 
         /// <summary>The new ball's store and its won-ball show.</summary>
         public static readonly Vector2 StoreHintAt = new(0, 168), StoreHint = new(700, 40);
         public static readonly Vector2 DrawAt = new(0, 80), DrawKey = new(360, 100), TakeKey = new(320, 100);
         public static readonly Vector2 BrokeAt = new(0, 200), Broke = new(700, 40);
-        public static readonly Vector2 WonTitleAt = new(0, 70), WonTitle = new(800, 110);
+        public static readonly Vector2 WonTitleAt = new(0, 40), WonTitle = new(800, 110);
         public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
         /// <summary>The class's shape left of its name on the won show.</summary>
         public static readonly Vector2 RarityShape = new(64, 64);

@@ -1,6 +1,5 @@
 using Orbivex.GameState;
 using Orbivex.Platform.Ads;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Services;
 using Orbivex.Run;
 

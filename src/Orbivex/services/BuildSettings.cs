@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Orbivex.GameState;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Services;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Orbivex.GameState;
 using Orbivex.Panels.LeaderboardList;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Net;
 using Orbivex.Platform.Services;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 
 namespace Orbivex.Services;

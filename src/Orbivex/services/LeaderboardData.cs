@@ -1,5 +1,4 @@
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Services;
 

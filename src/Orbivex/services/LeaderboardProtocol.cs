@@ -65,7 +65,8 @@ public static class LeaderboardProtocol
 
     private static IEnumerator Post(string url)
     {
-        var request = WebRequest.Get(url);
+        // A post sent just before the player quits still reaches the server: the host lets it end first.
+        var request = WebRequest.Get(url).HoldsExit();
         yield return request.Task;
         if (request.Error != null) Log.Warning(PostErrorPrefix + request.Error);
     }

@@ -1,5 +1,3 @@
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Services;
 
 /// <summary>The names of the panels and prompts that opened during this launch (of this game instance), for the run report.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orbivex.Panels.CrossPromotion;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Services;
 

@@ -32,7 +32,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
             lines.AddRange(ContrastCheck.Lines(Panel(table.Count), runtime, root, withWorld, beside));
             if (ContrastCheck.Ring(Panel(table.Count), runtime, root) is { } ring) rings.Add(ring);
             return [];
-        }, () => Orbivex.Menus.GameSettings.HighContrast.SetOn(highContrast));
+        }, before: () => Orbivex.Menus.GameSettings.HighContrast.SetOn(highContrast));
         // The tour names each piece as it adds it: put the names on the lines measured for it.
         var names = table.Select(t => t.Item1).ToList();
         List<ContrastCheck.Line> Named(List<ContrastCheck.Line> measured) =>

@@ -19,7 +19,18 @@ internal static class LayoutCheck
     private sealed record Item(string Name, UiRect Rect, GameObject? Object);
 
     /// <param name="beside">What can show at the same time as <paramref name="root"/> (the HUD under the resume countdown): checked with it.</param>
-    public static List<string> Faults(Runtime runtime, GameObject root, bool withWorldTexts = false, params GameObject[] beside)
+    public static List<string> Faults(Runtime runtime, GameObject root, bool withWorldTexts = false, params GameObject[] beside) =>
+        Faults(runtime, root, withWorldTexts, [], beside);
+
+    /// <summary>
+    /// As <see cref="Faults(Runtime, GameObject, bool, GameObject[])"/> with the world texts, and the ball models
+    /// <paramref name="balls"/> standing among the controls (a gallery's ball on show and its neighbours): each
+    /// shown one in the window and clear of every control and text.
+    /// </summary>
+    public static List<string> FaultsWithBalls(Runtime runtime, GameObject root, IReadOnlyList<GameObject> balls) =>
+        Faults(runtime, root, true, balls, []);
+
+    private static List<string> Faults(Runtime runtime, GameObject root, bool withWorldTexts, IReadOnlyList<GameObject> balls, GameObject[] beside)
     {
         var faults = new List<string>();
         var layout = new UiLayout();
@@ -59,6 +70,15 @@ internal static class LayoutCheck
                     if (!Inside(r, window)) faults.Add($"{t.Name} \"{t.Text}\" {r} leaves the window");
                     items.Add(new Item($"{t.Name} \"{t.Text}\"", r, null));
                 }
+
+        foreach (var ball in balls)
+        {
+            if (!ball.ActiveInHierarchy || BallCircle(ball) is not var (centre, radius)) continue;
+            var box = new UiRect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
+            if (!Inside(box, window)) faults.Add($"{ball.Name} {box} leaves the window");
+            foreach (var item in items)
+                if (CircleOverlaps(centre, radius, item.Rect)) faults.Add($"{ball.Name} {box} overlaps {item.Name} {item.Rect}");
+        }
 
         for (var i = 0; i < items.Count; i++)
             for (var j = i + 1; j < items.Count; j++)
@@ -120,6 +140,15 @@ internal static class LayoutCheck
         return null;
     }
 
+    /// <summary>Where a shown label's glyphs stand on the screen, and the screen rectangle of another element beside it.</summary>
+    public static (UiRect Ink, UiRect Other) InkBeside(Runtime runtime, Label label, GameObject other)
+    {
+        var layout = new UiLayout();
+        layout.Rebuild(runtime);
+        var scale = layout.Nodes.First(n => n.Object == label.GameObject).Scale;
+        return (Ink(label, UiLayout.ScreenRectOf(label.GameObject), scale), UiLayout.ScreenRectOf(other));
+    }
+
     /// <summary>The block of lines a label draws, placed in its box by its alignment.</summary>
     internal static UiRect Ink(Label label, UiRect box, float scale)
     {
@@ -144,6 +173,26 @@ internal static class LayoutCheck
         var px = new Vector2(top.X - at.X, top.Y - at.Y).Length();
         var size = TextMetrics.Measure(t.Text, t.Font, px);
         return new UiRect(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    /// <summary>Where a ball model shows: its centre on the screen and its radius there, outline included.</summary>
+    private static (Vector2 Centre, float Radius)? BallCircle(GameObject ball)
+    {
+        if (Camera.Main is not { } camera) return null;
+        var at = camera.WorldToScreenPoint(ball.Transform.Position);
+        if (at.Z < camera.NearClip) return null;
+        var radius = Orbivex.Content.Models.BallRadius * ball.Transform.LossyScale.X * OutlineGrowth;
+        var top = camera.WorldToScreenPoint(ball.Transform.Position + camera.Transform.Up * radius);
+        return (new Vector2(at.X, at.Y), new Vector2(top.X - at.X, top.Y - at.Y).Length());
+    }
+
+    /// <summary>A model's dark outline is drawn this much larger than the model.</summary>
+    private const float OutlineGrowth = 1.1f;
+
+    private static bool CircleOverlaps(Vector2 centre, float radius, UiRect r)
+    {
+        var nearest = new Vector2(Math.Clamp(centre.X, r.X, r.XMax), Math.Clamp(centre.Y, r.Y, r.YMax));
+        return Vector2.Distance(nearest, centre) < radius - 1;
     }
 
     private static bool Inside(UiRect r, UiRect box) =>

@@ -23,45 +23,62 @@ namespace Orbivex.Tests.Scenes;
 /// Every panel of the main menu and of the run, and the run's HUD in each control mode, opened at window sizes
 /// from the smallest the window allows to 4K: no two controls or texts overlap, none leaves its card or the
 /// window, and every text fits its box at the size it is drawn (measured with the game's own faces). Each size
-/// prints its row of the table (panel: faults) to the test output.
+/// is opened at the player's interface scale as designed and at the ends the INTERFACE SCALE row offers (80 %
+/// and 150 %): a larger interface has less room, where the cards must shrink to fit. Each size prints its row
+/// of the table (panel: faults) to the test output.
 /// </summary>
 public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
 {
-    public void Dispose() => Screen.SetSize(1280, 720);
+    public void Dispose()
+    {
+        Screen.SetSize(1280, 720);
+        UiLayout.InterfaceScale = 1f;
+    }
 
-    public static TheoryData<int, int> Sizes() => new() { { 640, 480 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3840, 2160 } };
+    private static readonly (int Width, int Height)[] Windows = [(640, 480), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
+
+    public static TheoryData<int, int, float> Sizes()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (var scale in new[] { 1f, InterfaceScaleChoice.Min, InterfaceScaleChoice.Max })
+            foreach (var (w, h) in Windows) data.Add(w, h, scale);
+        return data;
+    }
 
     private static GameObject Find(TestHost host, string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height)
+    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height, float scale)
     {
         Orbivex.Desktop.Ui.FontMetrics.Install();
         Screen.SetSize(width, height);
+        UiLayout.InterfaceScale = scale;
         var table = new List<(string Panel, List<string> Faults)>();
-        Tour(table, LayoutCheck.Faults);
+        Tour(table, LayoutCheck.Faults, LayoutCheck.FaultsWithBalls);
 
-        output.WriteLine($"{width}x{height}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
+        output.WriteLine($"{width}x{height} at {scale:P0}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
         var faults = table.SelectMany(r => r.Faults.Select(f => $"{r.Panel}: {f}")).ToList();
         foreach (var f in faults) output.WriteLine("  " + f);
-        Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}, interface at {scale:P0}:\n" + string.Join("\n", faults));
     }
 
     /// <summary>Looks at one shown piece of interface: its root, whether the world's texts count, and what shows beside it.</summary>
     internal delegate List<string> Check(Runtime runtime, GameObject root, bool withWorldTexts = false, params GameObject[] beside);
 
     /// <summary>Opens every panel of the menu and of the run, and the HUD in each control mode, and checks each as it shows.</summary>
+    /// <param name="withBalls">Checks a gallery with the balls it shows (the layout's own check); without it the gallery goes to <paramref name="check"/> with its world texts.</param>
     /// <param name="before">Runs in each game's context before its first scene loads (to store settings).</param>
-    internal static void Tour(List<(string, List<string>)> table, Check check, Action? before = null)
+    internal static void Tour(List<(string, List<string>)> table, Check check, Func<Runtime, GameObject, IReadOnlyList<GameObject>, List<string>>? withBalls = null, Action? before = null)
     {
-        Menus(table, check, before);
+        Menus(table, check, withBalls, before);
         foreach (var mode in new[] { "touch", "tilt", "button" }) Run(mode, table, check, before);
     }
 
-    private static void Menus(List<(string, List<string>)> table, Check check, Action? before)
+    private static void Menus(List<(string, List<string>)> table, Check check, Func<Runtime, GameObject, IReadOnlyList<GameObject>, List<string>>? withBalls, Action? before)
     {
         using var host = new TestHost(GameScenes.All());
+        FullStats(host.DataDir);
         Orbivex.Menus.GameSettings.Controls.Choose("tilt"); // a chosen control type shows its mark on the settings card
         before?.Invoke();
         host.Runtime.LoadSceneNow(GameScenes.MainMenu);
@@ -76,14 +93,24 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         {
             ("settings", "SettingsPanel"), ("keys", "KeysPanel"), ("nickname", "NicknamePanel"), ("credits", "CreditsPanel"),
             ("leaderboard", "LeaderboardPanel"), ("new ball", "newBallStorePanel"), ("shop", "BallStorePanel"),
-            ("collection", "CollectionPanel"), ("best run", "BestRunPanel"),
+            ("collection", "CollectionPanel"), ("best run", "BestRunPanel"), ("stats", "StatsPanel"),
         })
         {
             var p = Find(host, panel);
             main.SetActive(false);
             p.SetActive(true);
             host.Step(40);
-            table.Add((name, check(host.Runtime, canvas)));
+            if (name is "shop" or "collection")
+            {
+                // One step along the shelf, so that both neighbours stand beside the ball on show.
+                p.Transform.Find("RightButton")!.GameObject.GetComponent<Button>()!.OnClick!();
+                host.Step(10);
+                string[] balls = [name == "shop" ? "ShopBall" : "CollectionBall", "PreviousBall", "NextBall"];
+                var shown = balls.Select(b => p.Transform.Find(b)!.GameObject).ToList();
+                Assert.All(shown, b => Assert.True(b.ActiveInHierarchy, b.Name));
+                table.Add((name, withBalls != null ? withBalls(host.Runtime, canvas, shown) : check(host.Runtime, canvas, withWorldTexts: true)));
+            }
+            else table.Add((name, check(host.Runtime, canvas)));
             if (name == "new ball")
             {
                 // The show of a drawn ball, as the draw key starts it.
@@ -126,6 +153,11 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         host.Step(2);
         table.Add(("advert download", check(host.Runtime, download.GameObject)));
     }
+
+    // The STATS card at its fullest: every kept score charted, every cause and control type with a figure of many digits.
+    private static void FullStats(string dir) => File.WriteAllText(Path.Combine(dir, StatsBook.FileName),
+        "{ \"runs\": 123456, \"secondsPlayed\": 987654, \"goldEarned\": 99999999, \"bestByControlType\": { \"touch\": 999999, \"tilt\": 888888, \"button\": 777777 }, " +
+        "\"fallsByCause\": { \"obstacle\": 12345, \"steeredOff\": 23456, \"missedJump\": 34567 }, \"lastScores\": [" + string.Join(",", Enumerable.Range(1, 50).Select(i => i * 19_999 % 999_999)) + "] }");
 
     private static readonly string[] Hud =
         ["Score", "RunGold", "GoldIcon", "StageSlider", "X2GoldText", "LevelUpText", "NewPersonelBestText", "SwipeUpPanel"];

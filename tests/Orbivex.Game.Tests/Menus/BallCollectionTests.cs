@@ -44,6 +44,7 @@ public class BallCollectionTests
         public RarityMark ShopRarity = null!;
         public BallChose Gallery = null!;
         public GaleriKamera GalleryDisplay = null!;
+        public GalleryNeighbours ShopNeighbours = null!, GalleryNeighbours = null!;
         public Material Placeholder = new(ShaderKind.Lit, "placeholder");
         public GameObject Buy = null!, Take = null!, Left = null!, Right = null!, ChoseTake = null!;
 
@@ -94,6 +95,8 @@ public class BallCollectionTests
             var wonShape = new GameObject("WonShape");
             Lottery.wonShape = wonShape.AddComponent<RarityMark>();
             Lottery.wonShape.shape = wonShape.AddComponent<Image>();
+            Lottery.wonNameText = new GameObject("WonName").AddComponent<Label>();
+            Lottery.ballNames = [.. Balls.Select(b => b.Name.ToUpperInvariant())];
 
             ShopDisplay = Display("Shop");
             ShopRarity = new GameObject("ShopRarity").AddComponent<RarityMark>();
@@ -116,6 +119,19 @@ public class BallCollectionTests
             Gallery.showAText2 = new GameObject("Number2").AddComponent<Label>();
             ChoseTake = Shown("ChoseTake");
             Gallery.PlayButton = ChoseTake;
+            ShopNeighbours = Neighbours(ShopDisplay, hideUnowned: false);
+            GalleryNeighbours = Neighbours(GalleryDisplay, hideUnowned: true);
+        }
+
+        private GalleryNeighbours Neighbours(GaleriKamera display, bool hideUnowned)
+        {
+            var n = display.GameObject.AddComponent<GalleryNeighbours>();
+            (n.display, n._PlayerInfo, n.hideUnowned) = (display, Player, hideUnowned);
+            n.Previous = new GameObject(display.Name + "Previous");
+            n.Previous.AddComponent<MeshRenderer>();
+            n.Next = new GameObject(display.Name + "Next");
+            n.Next.AddComponent<MeshRenderer>();
+            return n;
         }
 
         public void ShopRight()
@@ -389,6 +405,54 @@ public class BallCollectionTests
         c.GalleryRight();
         Assert.Equal("?\nUnique", c.Gallery.text.Text);
         Assert.Equal("4", c.Gallery.showAText.Text);
+    }
+
+    /// <summary>What a neighbour shows: the material it wears, or null when it is hidden.</summary>
+    private static Material? Wears(GameObject side) => side.ActiveSelf ? side.GetComponent<MeshRenderer>()!.SharedMaterial : null;
+
+    [Theory]
+    [InlineData(0, -1, 1)]  // the first ball: nothing to its left
+    [InlineData(1, 0, 2)]
+    [InlineData(2, 1, 3)]
+    [InlineData(3, 2, -1)]  // the last ball: nothing to its right, no wrapping round to the first
+    [InlineData(6, 2, -1)]  // arrows pressed past the end stay on the last ball
+    public void The_shops_neighbours_are_the_balls_before_and_after_the_one_on_show(int presses, int before, int after)
+    {
+        using var c = new Collection(count: 4, money: 10000);
+        for (var i = 0; i < presses; i++) c.ShopRight();
+        Assert.Equal(before < 0 ? null : c.Balls[before], Wears(c.ShopNeighbours.Previous!));
+        Assert.Equal(after < 0 ? null : c.Balls[after], Wears(c.ShopNeighbours.Next!));
+        // And back to the left: the neighbours follow the arrow the other way.
+        c.Shop.Left_Click(); c.ShopDisplay.SolClick();
+        c.Host.Step();
+        var shown = c.ShopDisplay.Current;
+        Assert.Equal(shown == 0 ? null : c.Balls[shown - 1], Wears(c.ShopNeighbours.Previous!));
+        Assert.Equal(c.Balls[shown + 1], Wears(c.ShopNeighbours.Next!));
+    }
+
+    [Fact]
+    public void The_collections_neighbours_keep_a_ball_not_owned_a_mystery_until_it_is()
+    {
+        using var c = new Collection(count: 4);
+        c.GalleryRight();
+        Assert.Equal((c.Balls[0], c.Placeholder), (Wears(c.GalleryNeighbours.Previous!), Wears(c.GalleryNeighbours.Next!)));
+        c.Player.changeBallStatus(2);
+        c.Host.Step();
+        Assert.Equal(c.Balls[2], Wears(c.GalleryNeighbours.Next!));
+        // The shop shows every ball as it is, owned or not.
+        Assert.Equal(c.Balls[1], Wears(c.ShopNeighbours.Next!));
+    }
+
+    [Theory]
+    [InlineData(0.5, 1)]   // normal: the one normal ball
+    [InlineData(0.8, 2)]   // unique
+    [InlineData(0.99, 3)]  // legendary
+    public void The_win_names_the_ball_it_gave(double roll, int won)
+    {
+        using var c = new Collection(money: 200);
+        c.Lottery.RollSource = () => roll;
+        Assert.True(c.Lottery.ChooseBall());
+        Assert.Equal("BALL" + won, c.Lottery.wonNameText!.Text);
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class FocusPathTests : IDisposable
         { "LeaderboardPanelButton", "LeaderboardPanel" },
         { "KeysPanelButton", "KeysPanel" },
         { "BestRunPanelButton", "BestRunPanel" },
+        { "StatsPanelButton", "StatsPanel" },
         { "NewBallButton", "newBallStorePanel" },
         { "ShopButton", "BallStorePanel" },
         { "MyBallsButton", "CollectionPanel" },

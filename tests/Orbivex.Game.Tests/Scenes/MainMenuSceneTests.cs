@@ -93,6 +93,54 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal([0, won], SaveSystem.LoadPlayer()!.ownedBalls);
     }
 
+    /// <summary>The texts a player sees on <paramref name="panel"/>: its shown labels and world texts.</summary>
+    private List<string> ShownTexts(string panel)
+    {
+        var root = Panel(panel);
+        return [.. root.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text)
+            .Concat(root.GetComponentsInChildren<Text3D>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text))];
+    }
+
+    private string PlateOf(string panel) => Panel(panel).Transform.Find("NamePlate/BallName")!.GameObject.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void The_galleries_plate_names_the_ball_on_show_and_follows_the_arrows_and_the_collection_numbers_it_once()
+    {
+        Open();
+        Tap("ShopButton");
+        Assert.Equal("RED", PlateOf("BallStorePanel"));
+        Tap("RightButton", settle: 4);
+        Assert.Equal("OCEAN", PlateOf("BallStorePanel"));
+        Tap("RightButton", settle: 4);
+        Assert.Equal("LIME", PlateOf("BallStorePanel"));
+        Tap("LeftButton", settle: 4);
+        Assert.Equal("OCEAN", PlateOf("BallStorePanel"));
+        Tap("BackButton");
+
+        // The collection: its own selection, a ball not owned kept a mystery, the number shown once.
+        Tap("MyBallsButton", settle: 60);
+        Assert.Equal("RED", PlateOf("CollectionPanel"));
+        Assert.Single(ShownTexts("CollectionPanel"), "1");
+        Tap("RightButton", settle: 4);
+        Assert.Equal("???", PlateOf("CollectionPanel"));
+        Assert.Single(ShownTexts("CollectionPanel"), "2");
+        Assert.DoesNotContain("1", ShownTexts("CollectionPanel"));
+    }
+
+    [Fact]
+    public void The_lotterys_win_names_the_ball_it_gave()
+    {
+        // Every ball owned but the planet (ball 9): the draw can only give it.
+        var owned = Enumerable.Range(0, Orbivex.Content.GameMaterials.Balls.Count).Where(n => n != 9).ToList();
+        AtomicFile.WriteAllBytes(SaveSystem.SavePath, SaveFileFormat.Write(new PlayerData { money = 200, ownedBalls = owned }));
+        Open();
+        Tap("NewBallButton");
+        Tap("DrawButton", settle: 90);
+        Assert.Contains(9, host.Runtime.FindAll<PlayerInfo>().Single().OwnedBalls);
+        Assert.Equal("PLANET", Panel("WonView").Transform.Find("NamePlate/BallName")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Contains("PLANET", ShownTexts("WonView"));
+    }
+
     [Fact]
     public void A_draw_with_no_ball_left_to_draw_takes_no_gold_plays_nothing_and_starts_no_show()
     {

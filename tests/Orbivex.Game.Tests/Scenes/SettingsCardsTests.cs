@@ -29,6 +29,8 @@ public sealed class SettingsCardsTests : IDisposable
         "BALL TRAIL: TrailOn TrailOff",
         "GRAPHICS: QualityButton",
         "GHOST: GhostOn GhostOff",
+        "REDUCE FLASHING: ReduceFlashingOn ReduceFlashingOff",
+        "INTERFACE SCALE: UiScaleButton",
         "HIGH CONTRAST: HighContrastOn HighContrastOff",
     ];
 

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Orbivex.Platform.Net;
+using Orbivex.Tests.Support;
 using WebRequest = Orbivex.Platform.Net.WebRequest;
 
 namespace Orbivex.Tests.Net;
@@ -135,5 +136,26 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("yield its Task", e.Message);
         never.SetResult(new HttpResponseMessage(HttpStatusCode.OK));
         Assert.Null(Finish(request).Error);
+    }
+
+    [Fact]
+    public async Task The_exit_lets_a_held_request_end_and_drops_the_others()
+    {
+        var held = new TaskCompletionSource<HttpResponseMessage>();
+        var other = new TaskCompletionSource<HttpResponseMessage>();
+        var host = new TestHost();
+        WebRequest.Handler = new StubHandler(r => r.RequestUri!.AbsolutePath == "/post" ? held.Task : other.Task);
+        var post = WebRequest.Get("http://leaderboard.invalid/post").HoldsExit();
+        var fetch = WebRequest.Get("http://leaderboard.invalid/list");
+        // The post's answer comes while the host is already closing.
+        _ = Task.Delay(200).ContinueWith(_ => held.SetResult(new HttpResponseMessage(HttpStatusCode.OK)), TaskScheduler.Default);
+
+        host.Dispose();
+
+        Assert.True(post.IsDone, "the exit did not wait for the held post");
+        Assert.False(fetch.IsDone);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("still on its way", StringComparison.Ordinal));
+        other.SetResult(new HttpResponseMessage(HttpStatusCode.OK));
+        await fetch.Task;
     }
 }

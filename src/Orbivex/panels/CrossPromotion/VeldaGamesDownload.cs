@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Imaging;
 using Orbivex.Platform.Net;
 using Orbivex.Platform.Services;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Services;
 using Orbivex.Platform.UI;

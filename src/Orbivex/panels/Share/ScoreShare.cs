@@ -1,5 +1,4 @@
 using System.Collections;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.Imaging;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.GameState;
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Device;
 using Orbivex.Platform.Imaging;
 using Orbivex.Platform.PlayerInput;

@@ -1,5 +1,4 @@
 using Orbivex.Autoplay;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Run.Obstacles;
 

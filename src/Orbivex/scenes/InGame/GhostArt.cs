@@ -1,5 +1,4 @@
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Replays;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
 using Orbivex.Services;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Panels.Share;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -112,6 +110,7 @@ public sealed partial class InGameScene
         var hints = new GameObject("DeviceHint").AddComponent<DeviceHint>();
         var hud = new Hud();
         var canvas = UiFactory.CreateCanvas("HUD");
+        canvas.MinimumRoom = UiStyle.FullScreenRoom;
         canvas.FitInside = true;
         var root = canvas.Transform;
 
@@ -148,6 +147,7 @@ public sealed partial class InGameScene
         Rect(goldIcon).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldIconAt, UiStyle.Hud.GoldIcon);
         hud.GoldText = Text(panel, "RunGold", "0", UiStyle.Hud.GoldType, UiFont.Display, UiStyle.Hud.Gold);
         Rect(hud.GoldText).Anchor(UiAnchor.TopRight, UiStyle.Hud.GoldAt, UiStyle.Hud.Gold);
+        hud.GoldText.Alignment = TextAlignment.MiddleLeft;
         hud.GoldText.GameObject.AddComponent<ScoreLog>();
 
         hud.StageSlider = UiFactory.CreateSlider(panel, "StageSlider", UiStyle.Hud.StageTrack, UiStyle.Hud.StageFill, Color.White);

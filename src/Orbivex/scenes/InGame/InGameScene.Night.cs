@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 using Orbivex.Run;
@@ -19,7 +17,7 @@ public sealed partial class InGameScene
     /// <summary>Where, after the speed-up block, the day starts coming back: past the second speed cube and a piece more.</summary>
     public const float NightEndsAfter = 62f;
 
-    /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails.</summary>
+    /// <summary>The run-start reset of sky, water, light and sounds; the water's drift; the ball's two trails; the night's own light.</summary>
     private static void BuildAmbience(GameObject ball, GameObject waterSurface, Light sun, RunSound sound)
     {
         var defaults = new GameObject("DefaultSettings").AddComponent<DefaultSettings>();
@@ -41,6 +39,15 @@ public sealed partial class InGameScene
         scroll.ReturnAble = true;
 
         ParticleLooks.BallTrail(ball.AddComponent<TrailRenderer>()).Enabled = false;
+
+        var night = new GameObject("NightLook").AddComponent<NightLook>();
+        night.nightSky = GameMaterials.SkyNight;
+        night.ball = ball.Transform;
+        night.ballLight = new GameObject("BallLight").AddComponent<Light>();
+        night.ballLight.Type = LightType.Point;
+        night.ballLight.Color = Palette.BallLight;
+        night.ballLight.Range = SceneLook.BallLightRange;
+        night.ballLight.Intensity = 0f;
     }
 
     /// <summary>The speed-up zone on the speed-up block, and the trigger a good way on that brings the day back.</summary>
@@ -48,6 +55,7 @@ public sealed partial class InGameScene
     {
         var lightning = new GameObject("Simsek");
         RunArt.Model(lightning, Models.Lightning, GameMaterials.Lightning);
+        lightning.AddComponent<FlashSoftener>();
         lightning.SetActive(false);
 
         var star = GameObject.CreateTemplate("Star");
@@ -59,6 +67,7 @@ public sealed partial class InGameScene
         var burst = ParticleLooks.Firework(boom.AddComponent<ParticleSystem>(), Palette.Flare);
         burst.Material = GameMaterials.Spark;
         burst.PlayOnAwake = true;
+        boom.AddComponent<FlashSoftener>();
 
         var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
         TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12));

@@ -1,5 +1,4 @@
 using Orbivex.Menus;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -34,6 +33,7 @@ public sealed partial class InGameScene
         settings.SetActive(false);
 
         var counter = UiFactory.CreateCanvas("PauseCountdown", sortOrder: PauseSortOrder - 1);
+        counter.MinimumRoom = UiStyle.FullScreenRoom; // it counts over the HUD, at the HUD's scale
         var count = UiFactory.CreateLabel(counter.Transform, "Countdown", "3", UiStyle.Pause.CountdownType, UiFont.Display);
         Rect(count).Anchor(UiAnchor.Bottom, UiStyle.Pause.CountdownAt, UiStyle.Pause.Countdown);
         (count.Color, count.OutlineWidth, count.OutlineColor) = (UiStyle.Gold, UiStyle.Pause.CountdownOutline, UiStyle.Ink);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Run;
 using static Orbivex.Run.TrackPieces;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.GameState;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 using Orbivex.Run.Obstacles;

@@ -3,7 +3,6 @@ using Orbivex.Content;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.UI;
 using Orbivex.Run;

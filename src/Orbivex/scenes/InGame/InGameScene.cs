@@ -1,11 +1,9 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Effects;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -20,6 +18,7 @@ public sealed partial class MainMenuScene
         var kit = m.Kit;
         var menu = m.Menu;
         m.Canvas = UiFactory.CreateCanvas("Menu");
+        m.Canvas.MinimumRoom = UiStyle.FullScreenRoom;
         var root = m.Canvas.Transform;
         menu.canvas = m.Canvas.GameObject;
         // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
@@ -159,29 +158,67 @@ public sealed partial class MainMenuScene
         return (paid.GameObject, animator);
     }
 
-    private static Text3D StateText(Transform parent, string name, float height = 0.12f)
+    /// <summary>A gallery's state line (price, "Active", "Owned", the rarity under it), at the front of the pedestal's top, under the ball.</summary>
+    private static Text3D StateText(Transform parent, string name)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent, false);
-        obj.Transform.Position = new Vector3(0, height, -1.6f);
+        obj.Transform.Position = StateSpot;
         var t = obj.AddComponent<Text3D>();
-        t.FontSize = 0.3f;
+        t.FontSize = 0.26f;
         t.Color = Color.White;
         t.OutlineWidth = 0.08f;
         return t;
     }
 
-    /// <summary>The shown ball's name, over the state line at the pedestal's foot.</summary>
-    private static void Caption(MenuObjects m, Transform parent, GaleriKamera display, bool hideUnowned)
+    /// <summary>The balls' names by ball number, as the plates show them.</summary>
+    private static string[] BallNames() => [.. GameMaterials.Balls.Select(b => b.Name.ToUpperInvariant())];
+
+    /// <summary>A plate with a ball's name in the title face, anchored to the foot of <paramref name="parent"/> or, with <paramref name="top"/>, to its top.</summary>
+    private static Label NamePlate(MenuKit kit, Transform parent, Vector2 at, bool top = false)
     {
-        var label = m.Kit.Text(parent, "BallName", "", UiStyle.Menu.BallNameType, UiFont.Display, Color.White, UiStyle.Outline.Key);
-        MenuKit.Rect(label).Pin(UiAnchor.Centre, UiStyle.Menu.BallNameAt, UiStyle.Menu.BallName);
+        var plate = UiFactory.CreateImage(parent, "NamePlate", UiStyle.Menu.NamePlateColour, cornerRadius: UiStyle.Menu.NamePlateCorner);
+        plate.Shading = ImageShading.Raised;
+        MenuKit.Rect(plate).Anchor(top ? UiAnchor.Top : UiAnchor.Bottom, at, UiStyle.Menu.NamePlate);
+        var label = kit.Text(plate.Transform, "BallName", "", UiStyle.Menu.NamePlateType, UiFont.Display, Color.White, UiStyle.Outline.Key);
+        MenuKit.Rect(label).Fill();
+        return label;
+    }
+
+    /// <summary>Where a gallery's state line stands: just before the front edge of the pedestal's top, between the ball and the name plate.</summary>
+    private static readonly Vector3 StateSpot = new(0, 0.5f, -1.3f);
+
+    /// <summary>Where a gallery's neighbours stand, from the ball on show: to its side, a little lower and set back.</summary>
+    private static readonly Vector3 NeighbourOffset = new(2.15f, -0.25f, 1.5f);
+
+    /// <summary>A neighbour's size against the ball on show's.</summary>
+    private const float NeighbourScale = 1.2f;
+
+    /// <summary>
+    /// The gallery's dressing: the shown ball's name on its plate under the pedestal, and the balls before and
+    /// after it either side, smaller and set back.
+    /// </summary>
+    private static void Dress(MenuObjects m, Transform parent, GaleriKamera display, bool hideUnowned)
+    {
         var caption = parent.GameObject.AddComponent<GalleryCaption>();
         caption.display = display;
-        caption.label = label;
+        caption.label = NamePlate(m.Kit, parent, UiStyle.Menu.NamePlateAt);
         caption._PlayerInfo = m.Player;
         caption.hideUnowned = hideUnowned;
-        caption.names = [.. GameMaterials.Balls.Select(b => b.Name.ToUpperInvariant())];
+        caption.names = BallNames();
+
+        var neighbours = parent.GameObject.AddComponent<GalleryNeighbours>();
+        neighbours.display = display;
+        neighbours._PlayerInfo = m.Player;
+        neighbours.hideUnowned = hideUnowned;
+        GameObject Side(string name, float side)
+        {
+            var ball = ShowBall(parent, name, m.Catalogue[0], NeighbourScale);
+            ball.Transform.Position = ShowSpot + new Vector3(side * NeighbourOffset.X, NeighbourOffset.Y, NeighbourOffset.Z);
+            return ball;
+        }
+        neighbours.Previous = Side("PreviousBall", -1);
+        neighbours.Next = Side("NextBall", 1);
     }
 
     /// <summary>The shown ball's class, top right of the ball: its shape and its name in its colour.</summary>
@@ -214,16 +251,16 @@ public sealed partial class MainMenuScene
         shop._PlayerInfo = m.Player;
         shop.CarCosts = ShopPrices;
         shop.text = StateText(p, "PriceText");
-        Caption(m, p, display, hideUnowned: false);
+        Dress(m, p, display, hideUnowned: false);
         RarityBadge(m, p, display);
         shop.source = m.Menu.soundEffect2;
         shop.clip = GameSounds.CashRegister;
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { shop.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(leftArrow).Anchor(UiAnchor.Left, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { shop.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(rightArrow).Anchor(UiAnchor.Right, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var buy = kit.Key(p, "BuyButton", "BUY", MenuKit.Green, UiStyle.Menu.GalleryKeyCaption, shop.BuyBall, UiStyle.Menu.GalleryKeyType);
         MenuKit.Rect(buy).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, shop.TakeBall, UiStyle.Menu.GalleryKeyType);
@@ -253,23 +290,21 @@ public sealed partial class MainMenuScene
         var gallery = panel.GameObject.AddComponent<BallChose>();
         gallery._PlayerInfo = m.Player;
         gallery._ballStore = m.Lottery;
-        gallery.text = StateText(p, "StateText", height: 0.3f); // two lines: the state over the rarity
+        gallery.text = StateText(p, "StateText"); // two lines: the state over the rarity
 
-        // The number twice: large on a badge beside the ball, small under the title.
+        // The number once, on a badge beside the ball.
         var badge = UiFactory.CreateImage(p, "NumberBadge", MenuKit.Purple, cornerRadius: UiStyle.Menu.NumberBadgeCorner);
         badge.Shading = ImageShading.Raised;
         MenuKit.Rect(badge).Pin(UiAnchor.Centre, UiStyle.Menu.NumberBadgeAt, UiStyle.Menu.NumberBadge);
         gallery.showAText = kit.Text(badge.Transform, "Number", "1", UiStyle.Menu.NumberType, UiFont.Display);
         MenuKit.Rect(gallery.showAText).Fill();
-        gallery.showAText2 = kit.Text(p, "Number2", "1", UiStyle.Menu.SmallNumberType, UiFont.Display, Color.White, UiStyle.Outline.Key);
-        MenuKit.Rect(gallery.showAText2).Anchor(UiAnchor.Top, UiStyle.Menu.NumberAt, UiStyle.Menu.Number);
-        Caption(m, p, display, hideUnowned: true);
+        Dress(m, p, display, hideUnowned: true);
         RarityBadge(m, p, display);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
-        MenuKit.Rect(leftArrow).Pin(UiAnchor.Centre, -UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(leftArrow).Anchor(UiAnchor.Left, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var rightArrow = kit.Arrow(p, "RightButton", ">", () => { gallery.Right_Click(); display.SagClick(); });
-        MenuKit.Rect(rightArrow).Pin(UiAnchor.Centre, UiStyle.Menu.ArrowAt, UiStyle.Keys.Arrow);
+        MenuKit.Rect(rightArrow).Anchor(UiAnchor.Right, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);
         var use = kit.Key(p, "UseButton", "USE", MenuKit.Blue, UiStyle.Menu.GalleryKeyCaption, gallery.TakeBall, UiStyle.Menu.GalleryKeyType);
         MenuKit.Rect(use).Anchor(UiAnchor.Bottom, UiStyle.Menu.GalleryKeyAt, UiStyle.Keys.Wide);
         gallery.LeftButton = leftArrow.GameObject;

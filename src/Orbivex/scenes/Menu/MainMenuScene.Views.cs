@@ -1,9 +1,7 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.UI;
@@ -114,6 +112,8 @@ public sealed partial class MainMenuScene
         MenuKit.Rect(shade).Fill();
         var wonTitle = kit.Text(wonView.Transform, "WonTitle", "NEW BALL!", UiStyle.Menu.WonTitleType, UiFont.Display, MenuKit.Gold, UiStyle.Outline.Logo);
         MenuKit.Rect(wonTitle).Anchor(UiAnchor.Top, UiStyle.Menu.WonTitleAt, UiStyle.Menu.WonTitle);
+        lottery.wonNameText = NamePlate(kit, wonView.Transform, UiStyle.Menu.WonNameAt, top: true);
+        lottery.ballNames = BallNames();
         // The class's shape and its name side by side, centred as one.
         var rarity = UiFactory.CreateElement(wonView.Transform, "Rarity").Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
         FlowLayout.On(rarity, FlowDirection.Horizontal, UiStyle.Menu.RarityShapeGap, fitContent: true).CrossAlignment = 0.5f;
@@ -162,7 +162,9 @@ public sealed partial class MainMenuScene
         show.AddEvent(0.05f, () => lottery.ps?.Play());
         show.AddEvent(0.25f, won.CoinInsert);
         show.LocalScale(lottery.takenBall).Key(0, Vector3.Zero).Key(0.4f, new Vector3(2.4f), Ease.EaseOut).Key(0.6f, new Vector3(2f));
-        show.LocalScale(wonTitle.GameObject).Key(0, Vector3.Zero).Key(0.3f, new Vector3(1.15f), Ease.EaseOut).Key(0.45f, Vector3.One);
+        // The title and the won ball's name plate pop in together.
+        foreach (var pop in new[] { wonTitle.GameObject, lottery.wonNameText.Transform.Parent!.GameObject })
+            show.LocalScale(pop).Key(0, Vector3.Zero).Key(0.3f, new Vector3(1.15f), Ease.EaseOut).Key(0.45f, Vector3.One);
         var wonShow = new GameObject("WonShow");
         wonShow.Transform.SetParent(p, false);
         var wonAnimator = wonShow.AddComponent<Animator>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.GameState;
@@ -6,7 +5,6 @@ using Orbivex.Menus;
 using Orbivex.Panels.CrossPromotion;
 using Orbivex.Panels.LeaderboardList;
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -42,7 +40,7 @@ public sealed partial class MainMenuScene : ISceneBuilder
     public sealed record ExtraPanel(string Name, string Caption, Action<Transform, Action> Build);
 
     /// <summary>Panels beyond the built-in ones, each opened by a key of the main panel's right column.</summary>
-    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel()];
+    private static IEnumerable<ExtraPanel> ExtraPanels() => [new("LeaderboardPanel", "LEADERBOARD", LeaderboardPanel.Build), KeysPanel(), BestRunPanel(), StatsPanel()];
 
     /// <summary>What the parts of the builder hand one another.</summary>
     private sealed class MenuObjects

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.Menus;
 using Orbivex.Platform.Animation;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;

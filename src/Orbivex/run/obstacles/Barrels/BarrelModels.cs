@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Content;
 using Orbivex.Platform.Rendering;
 using static Orbivex.Content.Models;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
 using static Orbivex.Run.TrackPieces;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbivex.Platform.Core;
-
 namespace Orbivex.Run.Obstacles.Punch;
 
 // The game's components keep the names the scenes know them by, this one in lower case.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbivex.Autoplay;
 using Orbivex.Run.Obstacles.SlidingBlock;
 using static Orbivex.Run.TrackPieces;

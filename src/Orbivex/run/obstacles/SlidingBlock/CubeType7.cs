@@ -1,4 +1,3 @@
-using Orbivex.Platform.Core;
 using Orbivex.Run.Obstacles.SlideGroups;
 
 namespace Orbivex.Run.Obstacles.SlidingBlock;

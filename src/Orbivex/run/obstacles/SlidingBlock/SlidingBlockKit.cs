@@ -1,7 +1,5 @@
-using System.Numerics;
 using Orbivex.Autoplay;
 using Orbivex.Content;
-using Orbivex.Platform.Core;
 using Orbivex.Platform.Rendering;
 using Orbivex.Platform.UI;
 using static Orbivex.Run.TrackPieces;
