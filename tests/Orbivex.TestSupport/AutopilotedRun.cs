@@ -11,7 +11,7 @@ namespace Orbivex.Tests.Support;
 public static class AutopilotedRun
 {
     /// <summary>Starts a run; <paramref name="scenes"/> stands in for the game's own builds when a test remakes one.</summary>
-    public static TestHost Start(string controlType, float missRate = 0f, int seed = 1, IReadOnlyList<ISceneBuilder>? scenes = null)
+    public static TestHost Start(string controlType, float missRate = 0f, int seed = 1, IReadOnlyList<ISceneBuilder>? scenes = null, Action? before = null)
     {
         var scripted = new ScriptedInput();
         var systems = PlatformSystems.CreateDefault();
@@ -19,6 +19,7 @@ public static class AutopilotedRun
         systems.Add(new Autopilot(scripted, seed, missRate));
         var host = new TestHost(scenes ?? GameScenes.All(), seed: seed, systems: systems);
         Prefs.SetString("ControlType", controlType);
+        before?.Invoke();
         host.Runtime.LoadSceneNow(GameScenes.InGame);
         return host;
     }

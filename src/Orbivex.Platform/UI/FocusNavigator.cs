@@ -37,6 +37,10 @@ public sealed class FocusNavigator : Behaviour, IUpdateWhileHeld
     /// <summary>The focused control (a <see cref="Button"/>, <see cref="Slider"/> or <see cref="InputField"/>), or null.</summary>
     public Component? Focused { get; private set; }
 
+    /// <summary>The ring the window draws round the focused control: its colour, and a band round it (clear for none; then the ring pulses).</summary>
+    public Color RingColor { get; set; } = new(1f, 214 / 255f, 64 / 255f);
+    public Color RingEdge { get; set; } = Color.Clear;
+
     /// <summary>The panel the focus is in.</summary>
     public UiPanel? Panel => panel;
 

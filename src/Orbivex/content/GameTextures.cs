@@ -20,6 +20,7 @@ public static class GameTextures
         internal readonly Lazy<Texture2D> waterLines = new(() => Named(TextureBuilder.CellEdges(256, 6, WaterLineWidth, 7), "WaterLines"));
         internal readonly Lazy<Texture2D> waterNoise = new(() => Named(TextureBuilder.ValueNoise(128, 8, 3, 3), "WaterNoise"));
         internal readonly Lazy<Texture2D> boosterLabels = new(MakeBoosterLabels);
+        internal readonly Lazy<Texture2D>[] rarityShapes = [.. Enum.GetValues<RarityShape>().Select(s => new Lazy<Texture2D>(() => MakeRarityShape(s)))];
     }
 
     /// <summary>How wide, in texels, the water's cell lines fade out over: thin, so they read as ripples and not cracks.</summary>
@@ -35,6 +36,9 @@ public static class GameTextures
     /// white outlined characters; the four corners are plain white for parts that take their colour from vertices.
     /// </summary>
     public static Texture2D BoosterLabels => Mine.boosterLabels.Value;
+
+    /// <summary>A class's shape, white inside a navy rim on clear, 64 px: the interface tints it with the class's colour.</summary>
+    public static Texture2D Rarity(RarityShape shape) => Mine.rarityShapes[(int)shape].Value;
 
     /// <summary>Where the plain white corner of <see cref="BoosterLabels"/> is, for parts that only need white.</summary>
     public static readonly Vector2 BoosterWhiteUv = new(0.01f, 0.02f);
@@ -111,6 +115,60 @@ public static class GameTextures
                 c = Color.Lerp(c, Palette.KerbWhite, whiteCover);
                 tex.SetPixel(left + x, y, c);
             }
+    }
+
+    /// <summary>The navy of the interface's outlines, round a class's shape.</summary>
+    private static readonly Color ShapeRim = new(0.09f, 0.13f, 0.3f);
+
+    private static Texture2D MakeRarityShape(RarityShape shape)
+    {
+        const int size = 64;
+        const float rim = 0.16f;
+        var tex = new Texture2D(size, size, "Rarity" + shape) { WrapMode = TextureWrapMode.Clamp };
+        var pixel = 2f / size;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / size * 2f - 1f, 1f - (y + 0.5f) / size * 2f);
+                var d = ShapeDistance(shape, p);
+                var cover = 1f - Smooth(-pixel, pixel, d);
+                var face = 1f - Smooth(-rim - pixel, -rim + pixel, d);
+                var c = Color.Lerp(ShapeRim, Color.White, face);
+                tex.SetPixel(x, y, c with { A = cover });
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Signed distance (negative inside) from a point of the square −1..1 to the shape's edge.</summary>
+    private static float ShapeDistance(RarityShape shape, Vector2 p) => shape switch
+    {
+        RarityShape.Circle => p.Length() - 0.92f,
+        RarityShape.Diamond => (MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.98f) * 0.7071f,
+        _ => StarDistance(p),
+    };
+
+    /// <summary>A five-pointed star, point up: the distance to its outline as a polygon of ten corners.</summary>
+    private static float StarDistance(Vector2 p)
+    {
+        Span<Vector2> corners = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = MathF.PI / 2 + i * MathF.PI / 5;
+            var r = i % 2 == 0 ? 0.98f : 0.42f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }
+        var best = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            var (a, b) = (corners[j], corners[i]);
+            var e = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, (p - (a + e * t)).Length());
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * e.X) inside = !inside;
+        }
+        return inside ? -best : best;
     }
 
     private static Texture2D Named(Texture2D tex, string name)

@@ -32,6 +32,8 @@ public class BallStore : Behaviour, IUpdate
     public GameObject? WonView;
     public GameObject? takenBall;
     public Label? wonScreenText;
+    /// <summary>The drawn class's shape beside <see cref="wonScreenText"/>.</summary>
+    public RarityMark? wonShape;
     /// <summary>The won ball's name, from <see cref="ballNames"/> by its ball number.</summary>
     public Label? wonNameText;
     /// <summary>The balls' names, by ball number.</summary>
@@ -111,13 +113,10 @@ public class BallStore : Behaviour, IUpdate
 
         if (wonScreenText != null)
         {
-            (wonScreenText.Text, wonScreenText.Color) = rarity switch
-            {
-                BallRarity.Normal => ("NORMAL", new Color(1, 1, 1, 1)),
-                BallRarity.Unique => ("UNIQUE", new Color(0, 0, 1, 1)),
-                _ => ("LEGENDARY", new Color(1, 0, 0, 1)),
-            };
+            (wonScreenText.Text, wonScreenText.Color) = (RarityLook.Name(rarity), RarityLook.Colour(rarity));
+            wonScreenText.OutlineColor = RarityLook.Outline(rarity);
         }
+        wonShape?.Show(rarity);
         if (wonNameText != null)
         {
             var n = BallNumber(chosen);

@@ -105,10 +105,13 @@ public static class GameSettings
         Next = InterfaceScaleChoice.Cycle,
     };
 
+    /// <summary>Texts and the focus ring drawn darker or lighter so each stands out at least 4.5 times from what is behind it.</summary>
+    public static readonly GameSetting HighContrast = new("highContrast", SettingKind.Switch, "HIGH CONTRAST", "HighContrast", "0");
+
     /// <summary>The player's leaderboard nickname: no card shows it; the register panel writes it.</summary>
     public static readonly StoredValue<string> Nickname = StoredValue.String("username");
 
-    public static readonly ImmutableList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost, ReduceFlashing, UiScale];
+    public static readonly ImmutableList<GameSetting> All = [Music, Effects, Controls, Sensitivity, Trail, Graphics, Ghost, ReduceFlashing, UiScale, HighContrast];
 
     /// <summary>Left (−1) or Right (+1) on a setting: a switch turns over, a choice or a cycle moves on, a range steps.</summary>
     public static void Change(GameSetting s, int direction)

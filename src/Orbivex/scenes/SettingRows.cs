@@ -10,7 +10,7 @@ namespace Orbivex.Scenes;
 /// The rows of a settings card, built from <see cref="GameSettings.All"/>: the caption on the left and the
 /// setting's controls on the right, the same on the main menu's card and on the run's pause card. A switch is
 /// two keys in one place (the green on key shown while on, the grey off key while off; pressing the shown one
-/// turns it over), a choice a key per choice with a gold bar under the chosen one, a range a slider, a cycle
+/// turns it over), a choice a key per choice with the chosen one turned gold with a navy rim, a range a slider, a cycle
 /// one key showing what the game describes. Each row shows what is stored whenever it is shown
 /// (<see cref="SettingRowView"/>).
 /// </summary>
@@ -116,6 +116,7 @@ internal static class SettingRows
         {
             case SettingKind.Switch:
                 var set = w.Switch.GetValueOrDefault(s, s.SetOn);
+                if (s == GameSettings.HighContrast) set = Restyled(set);
                 var on = Key(controls, s.Name + "On", "ON", UiStyle.Green, UiStyle.Rows.Switch, UiStyle.Type.Row);
                 var off = Key(controls, s.Name + "Off", "OFF", UiStyle.Grey, UiStyle.Rows.Switch, UiStyle.Type.Row);
                 on.OnClick = w.WithClick(() => { set(false); on.GameObject.SetActive(false); off.GameObject.SetActive(true); });
@@ -130,9 +131,7 @@ internal static class SettingRows
                 foreach (var choice in s.Choices)
                 {
                     var key = Key(controls, choice.KeyName, choice.Caption, UiStyle.Blue, UiStyle.Rows.TypeKey, UiStyle.Type.SmallKey);
-                    var mark = UiFactory.CreateImage(key.Transform, "Mark", UiStyle.Gold, cornerRadius: UiStyle.Rows.MarkCorner);
-                    MenuKit.Rect(mark).Anchor(UiAnchor.Bottom, new Vector2(0, -UiStyle.Rows.MarkDrop), UiStyle.Rows.Mark);
-                    mark.GameObject.SetActive(false);
+                    var mark = ChosenPlate(key);
                     var value = choice.Value;
                     key.OnClick = w.WithClick(() =>
                     {
@@ -161,6 +160,36 @@ internal static class SettingRows
         }
         obj.GameObject.AddComponent<SettingRowView>().Show = () => Show(row);
         return row;
+    }
+
+    /// <summary>
+    /// HIGH CONTRAST turned over: the focus ring takes the new look at once, on the card the player is on; the
+    /// texts take it as their panels are next built (the next scene).
+    /// </summary>
+    private static Action<bool> Restyled(Action<bool> set) => on =>
+    {
+        set(on);
+        if (FocusNavigator.Current is { } navigator) UiStyle.Ringed(navigator);
+    };
+
+    /// <summary>
+    /// The chosen key's mark: a gold key face over the blue one, with a navy rim round it, under the caption
+    /// (moved above it), so the chosen key reads at a glance by its colour, its lightness and its rim.
+    /// </summary>
+    private static Image ChosenPlate(Button key)
+    {
+        var mark = UiFactory.CreateImage(key.Transform, "Mark", UiStyle.Rows.MarkRim, cornerRadius: UiStyle.Keys.Corner);
+        MenuKit.Rect(mark).Fill();
+        mark.RaycastTarget = false;
+        var face = UiFactory.CreateImage(mark.Transform, "Face", UiStyle.Rows.MarkFace, cornerRadius: UiStyle.Keys.Corner - UiStyle.Rows.MarkRimWidth);
+        face.Shading = ImageShading.Raised;
+        face.RaycastTarget = false;
+        MenuKit.Rect(face).Fill(UiStyle.Rows.MarkRimWidth);
+        var caption = key.GetComponentInChildren<Label>()!.Transform;
+        caption.SetParent(null, false);
+        caption.SetParent(key.Transform, false);
+        mark.GameObject.SetActive(false);
+        return mark;
     }
 
     private static Button Key(Transform parent, string name, string caption, Color color, Vector2 size, int fontSize)

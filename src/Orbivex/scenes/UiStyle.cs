@@ -1,3 +1,4 @@
+using Orbivex.Menus;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
 using Orbivex.Run;
@@ -34,6 +35,53 @@ internal static class UiStyle
     public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.55f);
     /// <summary>The keys of the overlay cards and the fail menus: a lighter blue, a green and a grey.</summary>
     public static readonly Color KeyBlue = new(0.3f, 0.75f, 1f), KeyGreen = new(0.35f, 0.85f, 0.45f), KeyGrey = new(0.6f, 0.6f, 0.7f);
+
+    /// <summary>
+    /// The colours the HIGH CONTRAST setting changes, as one set per look: a text in one of these, and the
+    /// focus ring, stand out at least 3:1 from what is behind them in the standard look and 4.5:1 in the high
+    /// contrast one (ContrastTests measures every text of every panel). A builder takes them from
+    /// <see cref="Current"/> as it builds, so a panel shows the look that was chosen when it was made.
+    /// </summary>
+    /// <param name="Amber">Gold for text on a white card (the fail card's run summary).</param>
+    /// <param name="Placeholder">The hint in an empty text field.</param>
+    /// <param name="Ring">The focus ring round the control the keyboard and pad would press.</param>
+    /// <param name="RingEdge">A second band round the ring, so it shows on light and dark alike (clear for none).</param>
+    /// <param name="Unique">The UNIQUE class's blue, and the outline round its name.</param>
+    /// <param name="UniqueOutline">The outline round the UNIQUE name: white round the dark blue, navy round the light one.</param>
+    /// <param name="Legendary">The LEGENDARY class's red.</param>
+    public sealed record Look(Color Amber, Color Placeholder, Color Ring, Color RingEdge, Color Unique, Color UniqueOutline, Color Legendary);
+
+    public static readonly Look Standard = new(
+        Amber: new(0.72f, 0.45f, 0.02f),
+        Placeholder: Ink with { A = 0.6f },
+        Ring: new(1f, 214 / 255f, 64 / 255f),
+        RingEdge: Color.Clear,
+        Unique: new(0, 0, 1),
+        UniqueOutline: Color.White,
+        Legendary: new(1, 0, 0));
+
+    /// <summary>
+    /// Darker gold, a near-solid hint, a navy ring edged in white (navy on the cards, white on the world), and
+    /// the classes' blue and red made lighter so their names stand out from the navy round them.
+    /// </summary>
+    public static readonly Look HighContrast = new(
+        Amber: new(0.55f, 0.33f, 0f),
+        Placeholder: Ink with { A = 0.8f },
+        Ring: Ink,
+        RingEdge: Color.White,
+        Unique: new(0.45f, 0.62f, 1f),
+        UniqueOutline: Ink,
+        Legendary: new(1f, 0.45f, 0.42f));
+
+    /// <summary>The look the player chose (HIGH CONTRAST in the settings).</summary>
+    public static Look Current => GameSettings.HighContrast.IsOn ? HighContrast : Standard;
+
+    /// <summary>The focus ring of <paramref name="navigator"/> in the chosen look.</summary>
+    public static FocusNavigator Ringed(FocusNavigator navigator)
+    {
+        (navigator.RingColor, navigator.RingEdge) = (Current.Ring, Current.RingEdge);
+        return navigator;
+    }
 
     /// <summary>Type sizes, largest first.</summary>
     public static class Type
@@ -141,9 +189,9 @@ internal static class UiStyle
         public const float TypeKeyGap = 10;
         /// <summary>A control that takes the whole right-hand part of a row (the graphics choice).</summary>
         public static readonly Vector2 Wide = new(380, 56);
-        /// <summary>The gold bar under the chosen key of a choice, and how far below the key's bottom edge it hangs.</summary>
-        public static readonly Vector2 Mark = new(96, 8);
-        public const float MarkDrop = 10, MarkCorner = 4;
+        /// <summary>The chosen key of a choice: a gold face inside a navy rim, over the key.</summary>
+        public static readonly Color MarkFace = Gold, MarkRim = Ink;
+        public const float MarkRimWidth = 4;
     }
 
     /// <summary>The run's pause card and its resume countdown.</summary>
@@ -170,7 +218,8 @@ internal static class UiStyle
         public static readonly UiInsets Padding = new(40, 40, 56, 52);
         public static readonly Vector2 TitleLine = new(760, 100), TaglineLine = new(760, 46), CaptionLine = new(760, 66), Bar = new(720, 18);
         public const int TitleType = 88, TaglineType = 34, CaptionType = 48, CloseType = 34;
-        public const float TitleOutline = 0;
+        /// <summary>The title's sky blue and the countdown's gold read on the white card by their navy outline.</summary>
+        public const float TitleOutline = Outline.Key;
         public static readonly Vector2 CloseAt = new(20, 20), CloseKey = new(50, 50);
     }
 
@@ -257,7 +306,6 @@ internal static class UiStyle
     {
         public static readonly Color Shade = new(0.05f, 0.08f, 0.2f, 0.88f);
         public static readonly Color Title = new(1f, 0.45f, 0.35f);
-        public static readonly Color Summary = new(0.85f, 0.6f, 0.05f);
         public static readonly Color TryAgain = KeyBlue, Menu = KeyGrey, Continue = KeyGreen;
         public const float Corner = 28, Gap = 18, KeyGap = 30;
         /// <summary>The card is as wide as its widest line plus the sides.</summary>
@@ -275,6 +323,8 @@ internal static class UiStyle
         public const float Gap = 4;
         public const int Type = 20;
         public static readonly Color Track = new(1, 1, 1, 0.4f), Fill = new(1f, 0.75f, 0.2f);
+        /// <summary>The counter stands over the 3D world, day or night: a navy outline keeps it readable on both.</summary>
+        public const float TextOutline = Outline.Text;
     }
 
     /// <summary>
@@ -328,6 +378,8 @@ internal static class UiStyle
         public static readonly Color Stripe = new(0.93f, 0.95f, 1f);
         /// <summary>The rank-1 row's text, and the player's own rows'.</summary>
         public static readonly Color First = new(1f, 235f / 255f, 4f / 255f, 1f), Own = new(0f, 1f, 0f, 1f);
+        /// <summary>The stripe behind those two kinds of row: navy, so the yellow and the green stand out.</summary>
+        public static readonly Color Plate = Ink;
         public const float Width = 680;
         public static readonly Vector2 PlaceAt = new(70, 0), Place = new(90, Height);
         /// <summary>The nickname between the rank and the score, clear of both.</summary>
@@ -375,6 +427,13 @@ internal static class UiStyle
         public static readonly Vector2 BrokeAt = new(0, 200), Broke = new(700, 40);
         public static readonly Vector2 WonTitleAt = new(0, 40), WonTitle = new(800, 110);
         public static readonly Vector2 RarityAt = new(0, 200), Rarity = new(600, 80);
+        /// <summary>The class's shape left of its name on the won show.</summary>
+        public static readonly Vector2 RarityShape = new(64, 64);
+        public const float RarityShapeGap = 16;
+        /// <summary>A gallery's class badge (shape and name) top right of the ball, opposite the number badge.</summary>
+        public static readonly Vector2 RarityBadgeAt = new(210, 170), RarityBadge = new(320, 40), RarityBadgeShape = new(36, 36);
+        public const float RarityBadgeGap = 10;
+        public const int RarityBadgeType = 28;
         public static readonly Color WonShade = new(0.05f, 0.1f, 0.3f, 0.4f);
         /// <summary>The won ball's burst of sparks, from and to, by class.</summary>
         public static readonly Color BurstGold = new(1f, 0.85f, 0.3f), BurstSky = new(0.6f, 0.8f, 1f), BurstBlue = new(0.1f, 0.3f, 1f), BurstRed = new(1f, 0.15f, 0.1f);

@@ -90,7 +90,7 @@ internal static class LayoutCheck
         return faults;
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject root)
+    internal static IEnumerable<GameObject> Walk(GameObject root)
     {
         if (!root.ActiveInHierarchy) yield break;
         yield return root;
@@ -99,14 +99,14 @@ internal static class LayoutCheck
     }
 
     /// <summary>Scaled to nothing (a pop that has not started) or faded out: not seen.</summary>
-    private static bool Hidden(GameObject obj)
+    internal static bool Hidden(GameObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
             if (t.LocalScale.X < 0.01f || t.LocalScale.Y < 0.01f) return true;
         return false;
     }
 
-    private static string Path(GameObject obj, GameObject root)
+    internal static string Path(GameObject obj, GameObject root)
     {
         var parts = new List<string>();
         for (var t = obj.Transform; t != null && t.GameObject != root; t = t.Parent) parts.Add(t.Name);
@@ -150,7 +150,7 @@ internal static class LayoutCheck
     }
 
     /// <summary>The block of lines a label draws, placed in its box by its alignment.</summary>
-    private static UiRect Ink(Label label, UiRect box, float scale)
+    internal static UiRect Ink(Label label, UiRect box, float scale)
     {
         var px = label.DrawnSize(scale, box.Width);
         float Width(string s) => TextMetrics.Measure(s, label.Font, px).X;

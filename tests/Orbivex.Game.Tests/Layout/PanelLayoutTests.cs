@@ -13,6 +13,7 @@ using Orbivex.Platform.UI;
 using Orbivex.Run;
 using Orbivex.Scenes.Menu;
 using Orbivex.Scenes;
+using Orbivex.Services;
 using Orbivex.Tests.Support;
 using Xunit.Abstractions;
 
@@ -54,8 +55,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         Screen.SetSize(width, height);
         UiLayout.InterfaceScale = scale;
         var table = new List<(string Panel, List<string> Faults)>();
-        Menus(table);
-        foreach (var mode in new[] { "touch", "tilt", "button" }) Run(mode, table);
+        Tour(table, LayoutCheck.Faults, LayoutCheck.FaultsWithBalls);
 
         output.WriteLine($"{width}x{height} at {scale:P0}: " + string.Join(", ", table.Select(r => $"{r.Panel} {r.Faults.Count}")));
         var faults = table.SelectMany(r => r.Faults.Select(f => $"{r.Panel}: {f}")).ToList();
@@ -63,17 +63,31 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}, interface at {scale:P0}:\n" + string.Join("\n", faults));
     }
 
-    private static void Menus(List<(string, List<string>)> table)
+    /// <summary>Looks at one shown piece of interface: its root, whether the world's texts count, and what shows beside it.</summary>
+    internal delegate List<string> Check(Runtime runtime, GameObject root, bool withWorldTexts = false, params GameObject[] beside);
+
+    /// <summary>Opens every panel of the menu and of the run, and the HUD in each control mode, and checks each as it shows.</summary>
+    /// <param name="withBalls">Checks a gallery with the balls it shows (the layout's own check); without it the gallery goes to <paramref name="check"/> with its world texts.</param>
+    /// <param name="before">Runs in each game's context before its first scene loads (to store settings).</param>
+    internal static void Tour(List<(string, List<string>)> table, Check check, Func<Runtime, GameObject, IReadOnlyList<GameObject>, List<string>>? withBalls = null, Action? before = null)
+    {
+        Menus(table, check, withBalls, before);
+        foreach (var mode in new[] { "touch", "tilt", "button" }) Run(mode, table, check, before);
+    }
+
+    private static void Menus(List<(string, List<string>)> table, Check check, Func<Runtime, GameObject, IReadOnlyList<GameObject>, List<string>>? withBalls, Action? before)
     {
         using var host = new TestHost(GameScenes.All());
         FullStats(host.DataDir);
+        Orbivex.Menus.GameSettings.Controls.Choose("tilt"); // a chosen control type shows its mark on the settings card
+        before?.Invoke();
         host.Runtime.LoadSceneNow(GameScenes.MainMenu);
         var player = host.Runtime.FindAll<PlayerInfo>().Single();
         player.money = 1200;
         host.Step(60);
         var canvas = Find(host, "Menu");
         var main = Find(host, "PlayPanel");
-        table.Add(("main", LayoutCheck.Faults(host.Runtime, canvas, withWorldTexts: true)));
+        table.Add(("main", check(host.Runtime, canvas, withWorldTexts: true)));
 
         foreach (var (name, panel) in new[]
         {
@@ -94,27 +108,41 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
                 string[] balls = [name == "shop" ? "ShopBall" : "CollectionBall", "PreviousBall", "NextBall"];
                 var shown = balls.Select(b => p.Transform.Find(b)!.GameObject).ToList();
                 Assert.All(shown, b => Assert.True(b.ActiveInHierarchy, b.Name));
-                table.Add((name, LayoutCheck.FaultsWithBalls(host.Runtime, canvas, shown)));
+                table.Add((name, withBalls != null ? withBalls(host.Runtime, canvas, shown) : check(host.Runtime, canvas, withWorldTexts: true)));
             }
-            else table.Add((name, LayoutCheck.Faults(host.Runtime, canvas)));
+            else table.Add((name, check(host.Runtime, canvas)));
             if (name == "new ball")
             {
                 // The show of a drawn ball, as the draw key starts it.
                 Find(host, "DrawButton").GetComponent<Button>()!.OnClick!();
                 host.Step(90);
-                table.Add(("new ball show", LayoutCheck.Faults(host.Runtime, canvas)));
+                table.Add(("new ball show", check(host.Runtime, canvas)));
             }
             p.SetActive(false);
             main.SetActive(true);
             host.Step(2);
         }
 
+        // The leaderboard as a fetch fills it: the first row and the player's own row have colours of their own.
+        var board = Find(host, "LeaderboardPanel");
+        main.SetActive(false);
+        board.SetActive(true);
+        host.Step(20);
+        HSController.Instance!.onlineHighscore = ["Ada", "9200", "a", "Bo", "8100", DeviceInfo.UniqueIdentifier, "Cy", "700", "c", ""];
+        Scrolllist.Instance!.getScrollEntrys();
+        Scrolllist.Instance.loading = false;
+        host.Step(5);
+        table.Add(("leaderboard rows", check(host.Runtime, canvas)));
+        board.SetActive(false);
+        main.SetActive(true);
+        host.Step(2);
+
         foreach (var (name, root) in new[] { ("quit prompt", "QuitPrompt"), ("rate prompt", "RatePrompt"), ("cross-promotion", "AdvertPanel") })
         {
             var r = Find(host, root);
             r.SetActive(true);
             host.Step(10);
-            table.Add((name, LayoutCheck.Faults(host.Runtime, r)));
+            table.Add((name, check(host.Runtime, r)));
             r.SetActive(false);
         }
 
@@ -123,7 +151,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         download.bar!.SetActive(true);
         download.text!.Text = "Downloading 42%";
         host.Step(2);
-        table.Add(("advert download", LayoutCheck.Faults(host.Runtime, download.GameObject)));
+        table.Add(("advert download", check(host.Runtime, download.GameObject)));
     }
 
     // The STATS card at its fullest: every kept score charted, every cause and control type with a figure of many digits.
@@ -134,9 +162,9 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
     private static readonly string[] Hud =
         ["Score", "RunGold", "GoldIcon", "StageSlider", "X2GoldText", "LevelUpText", "NewPersonelBestText", "SwipeUpPanel"];
 
-    private static void Run(string mode, List<(string, List<string>)> table)
+    private static void Run(string mode, List<(string, List<string>)> table, Check check, Action? before)
     {
-        using var host = AutopilotedRun.Start(mode);
+        using var host = AutopilotedRun.Start(mode, before: before);
         host.Step(120);
         // Everything of the HUD that can show at once, at full size, with the continue's countdown over it.
         string[] parts = mode switch
@@ -152,7 +180,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             o.Transform.LocalScale = Vector3.One;
         }
         host.Step(1);
-        table.Add(($"hud {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
+        table.Add(($"hud {mode}", check(host.Runtime, Find(host, "HUD"))));
 
         // The continue's countdown, with the jump hint that may still be up as it counts.
         var panel = Find(host, "Panel").Transform;
@@ -160,7 +188,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
         Find(host, "RespawnCounter").SetActive(true);
         host.Step(1);
-        table.Add(($"countdown {mode}", LayoutCheck.Faults(host.Runtime, Find(host, "HUD"))));
+        table.Add(($"countdown {mode}", check(host.Runtime, Find(host, "HUD"))));
         Find(host, "RespawnCounter").SetActive(false);
         foreach (var o in shown) o.SetActive(true);
         if (mode != "touch") return;
@@ -172,14 +200,14 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             content.GameObject.SetActive(true);
             content.Find("Card")!.LocalScale = Vector3.One;
             host.Step(1);
-            table.Add((name, LayoutCheck.Faults(host.Runtime, Find(host, menu))));
+            table.Add((name, check(host.Runtime, Find(host, menu))));
             content.GameObject.SetActive(false);
         }
 
         NativeShare.Presenter = SharePanel.Show;
         SharePanel.Show(new ShareRequest([System.IO.Path.Combine(AppPaths.TemporaryCachePath, "shot.png")], "My run", "I scored 1234!", null));
         host.Step(5);
-        table.Add(("share", LayoutCheck.Faults(host.Runtime, GameObject.Find("SharePanel")!)));
+        table.Add(("share", check(host.Runtime, GameObject.Find("SharePanel")!)));
         GameObject.Destroy(GameObject.Find("SharePanel")!);
         host.Step(2);
 
@@ -188,21 +216,21 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         var pause = host.Runtime.FindAll<PauseMenu>().Single();
         pause.Open();
         host.Step(3);
-        table.Add(("pause card", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCard"))));
+        table.Add(("pause card", check(host.Runtime, Find(host, "PauseCard"))));
         pause.Settings();
         host.Step(3);
-        table.Add(("pause settings", LayoutCheck.Faults(host.Runtime, Find(host, "PauseSettings"))));
+        table.Add(("pause settings", check(host.Runtime, Find(host, "PauseSettings"))));
         pause.SettingsBack();
         Find(host, "Panel").SetActive(true);
         pause.Resume();
         host.Step(3);
         Assert.True(Find(host, "PauseCountdown").Transform.Find("Countdown")!.GameObject.ActiveSelf);
-        table.Add(("pause countdown", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        table.Add(("pause countdown", check(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
         // Paused during the continue's countdown: both count, with the jump hint that may still be up.
         foreach (var o in shown) o.SetActive(o.Name == "SwipeUpPanel");
         Find(host, "RespawnCounter").SetActive(true);
         host.Step(1);
-        table.Add(("pause countdown over the continue's", LayoutCheck.Faults(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
+        table.Add(("pause countdown over the continue's", check(host.Runtime, Find(host, "PauseCountdown"), false, Find(host, "HUD"))));
         HostPause.Release();
         Find(host, "RespawnCounter").SetActive(false);
         foreach (var o in shown) o.SetActive(true);
@@ -215,7 +243,7 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             ad.Show();
             host.Step(3);
             Assert.True(Find(host, "AdvertCard").ActiveSelf);
-            table.Add((name, LayoutCheck.Faults(host.Runtime, Find(host, "AdvertCard"))));
+            table.Add((name, check(host.Runtime, Find(host, "AdvertCard"))));
             AdService.CloseEarly();
             host.Step(2);
         }

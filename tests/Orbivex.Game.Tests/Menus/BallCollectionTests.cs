@@ -1,3 +1,4 @@
+using Orbivex.Content;
 using Orbivex.GameState;
 using Orbivex.Menus;
 using Orbivex.Platform.Audio;
@@ -40,6 +41,7 @@ public class BallCollectionTests
         public GameObject DrawButton = null!;
         public Galeri Shop = null!;
         public GaleriKamera ShopDisplay = null!;
+        public RarityMark ShopRarity = null!;
         public BallChose Gallery = null!;
         public GaleriKamera GalleryDisplay = null!;
         public GalleryNeighbours ShopNeighbours = null!, GalleryNeighbours = null!;
@@ -90,10 +92,18 @@ public class BallCollectionTests
             Lottery.takenBall = new GameObject("Taken");
             Lottery.takenBall.AddComponent<MeshRenderer>();
             Lottery.wonScreenText = new GameObject("Won").AddComponent<Label>();
+            var wonShape = new GameObject("WonShape");
+            Lottery.wonShape = wonShape.AddComponent<RarityMark>();
+            Lottery.wonShape.shape = wonShape.AddComponent<Image>();
             Lottery.wonNameText = new GameObject("WonName").AddComponent<Label>();
             Lottery.ballNames = [.. Balls.Select(b => b.Name.ToUpperInvariant())];
 
             ShopDisplay = Display("Shop");
+            ShopRarity = new GameObject("ShopRarity").AddComponent<RarityMark>();
+            var badge = new GameObject("Badge");
+            ShopRarity.shape = badge.AddComponent<Image>();
+            ShopRarity.label = badge.AddComponent<Label>();
+            (ShopRarity.display, ShopRarity.lottery, ShopRarity.badge) = (ShopDisplay, Lottery, badge);
             Shop = ShopDisplay.GameObject.AddComponent<Galeri>();
             Shop._PlayerInfo = Player;
             Shop.text = new GameObject("ShopText").AddComponent<Text3D>();
@@ -208,15 +218,71 @@ public class BallCollectionTests
     }
 
     [Theory]
-    [InlineData(0.99, "LEGENDARY", 1f, 0f, 0f)]
-    [InlineData(0.80, "UNIQUE", 0f, 0f, 1f)]
-    public void A_draw_captions_the_class_in_its_colour(double roll, string caption, float r, float g, float b)
+    [InlineData(0.99, "LEGENDARY", 1f, 0f, 0f, "RarityStar")]
+    [InlineData(0.80, "UNIQUE", 0f, 0f, 1f, "RarityDiamond")]
+    [InlineData(0.50, "NORMAL", 1f, 1f, 1f, "RarityCircle")]
+    public void A_draw_captions_the_class_in_its_colour_beside_its_shape(double roll, string caption, float r, float g, float b, string shape)
     {
         using var c = new Collection(money: 200);
         c.Lottery.RollSource = () => roll;
         c.Lottery.ChooseBall();
         Assert.Equal(caption, c.Lottery.wonScreenText!.Text);
         Assert.Equal(new Color(r, g, b, 1), c.Lottery.wonScreenText.Color);
+        Assert.Equal(shape, c.Lottery.wonShape!.shape.Texture!.Name);
+        Assert.Equal(new Color(r, g, b, 1), c.Lottery.wonShape.shape.Color);
+        // The name reads against its outline: the navy round white and red, a white one round the dark blue.
+        var label = c.Lottery.wonScreenText;
+        Assert.True(Orbivex.Tests.Scenes.ContrastCheck.Ratio(label.Color, label.OutlineColor) >= 3, $"{caption} against its outline");
+    }
+
+    /// <summary>With HIGH CONTRAST the class names stand out 4.5:1 from their outlines (the lottery's red and blue do not).</summary>
+    [Theory]
+    [InlineData(0.99)]
+    [InlineData(0.80)]
+    [InlineData(0.50)]
+    public void With_high_contrast_a_drawn_class_reads_four_and_a_half_to_one_against_its_outline(double roll)
+    {
+        using var c = new Collection(money: 200);
+        Orbivex.Menus.GameSettings.HighContrast.SetOn(true);
+        c.Lottery.RollSource = () => roll;
+        c.Lottery.ChooseBall();
+        var label = c.Lottery.wonScreenText!;
+        Assert.True(Orbivex.Tests.Scenes.ContrastCheck.Ratio(label.Color, label.OutlineColor) >= 4.5, $"{label.Text}: {label.Color} on {label.OutlineColor}");
+        Assert.Equal(label.Color, c.Lottery.wonShape!.shape.Color);
+    }
+
+    /// <summary>The shop's class badge follows the shown ball: none on the starting ball, then each class's shape and name.</summary>
+    [Fact]
+    public void The_gallery_badge_shows_the_shown_balls_class_and_hides_on_a_ball_of_none()
+    {
+        using var c = new Collection(money: 0);
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            c.Host.Step();
+            var mark = c.ShopRarity;
+            seen.Add(mark.shape.GameObject.ActiveSelf ? $"{mark.label!.Text} {mark.shape.Texture!.Name}" : "-");
+            c.ShopRight();
+        }
+        Assert.Equal(["-", "NORMAL RarityCircle", "UNIQUE RarityDiamond", "LEGENDARY RarityStar"], seen);
+    }
+
+    /// <summary>
+    /// The three shapes differ where a player looks, whatever their colour: at (0.6, 0.6) of the square −1..1 only
+    /// the circle covers; at (0.9, 0) the circle and the diamond do and the star (its arms at 18° and −54°) does not.
+    /// </summary>
+    [Theory]
+    [InlineData(RarityShape.Circle, true, true)]
+    [InlineData(RarityShape.Diamond, false, true)]
+    [InlineData(RarityShape.Star, false, false)]
+    public void Each_class_has_a_shape_of_its_own(RarityShape shape, bool diagonal, bool side)
+    {
+        using var host = new TestHost([]);
+        var tex = GameTextures.Rarity(shape);
+        bool Covers(float x, float y) => tex.GetPixel((int)((x + 1) / 2 * tex.Width), (int)((1 - y) / 2 * tex.Height)).A > 0.5f;
+        Assert.True(Covers(0, 0));
+        Assert.Equal(diagonal, Covers(0.6f, 0.6f));
+        Assert.Equal(side, Covers(0.9f, 0));
     }
 
     [Fact]

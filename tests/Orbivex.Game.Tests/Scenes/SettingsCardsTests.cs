@@ -31,6 +31,7 @@ public sealed class SettingsCardsTests : IDisposable
         "GHOST: GhostOn GhostOff",
         "REDUCE FLASHING: ReduceFlashingOn ReduceFlashingOff",
         "INTERFACE SCALE: UiScaleButton",
+        "HIGH CONTRAST: HighContrastOn HighContrastOff",
     ];
 
     /// <summary>The rows of the card under <paramref name="panel"/> as a player reads them, with what each shows.</summary>
@@ -109,5 +110,36 @@ public sealed class SettingsCardsTests : IDisposable
         drive.Key(Key.Escape);
         OpenMenuSettings();
         Assert.Equal(changed, Rows("SettingsPanel", withState: true));
+    }
+
+    /// <summary>
+    /// The chosen control type is its key turned gold in a navy rim, the whole key, with its caption drawn over
+    /// the plate (not hidden under it), and only that key; HIGH CONTRAST turned on gives the focus ring its white
+    /// edge at once, on the card the player is on.
+    /// </summary>
+    [Fact]
+    public void The_chosen_control_type_is_a_gold_key_under_its_caption_and_high_contrast_edges_the_ring_at_once()
+    {
+        OpenMenuSettings();
+        Press("TiltButton");
+        host.Step(2);
+        GameObject Find(string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
+        var layout = new UiLayout();
+        layout.Rebuild(host.Runtime);
+        var drawn = layout.Nodes.Select(n => n.Object).ToList();
+        var key = Find("TiltButton").Transform;
+        var mark = key.Find("Mark")!.GameObject;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal(UiLayout.ScreenRectOf(key.GameObject), UiLayout.ScreenRectOf(mark));
+        Assert.True(drawn.IndexOf(key.Find("Text")!.GameObject) > drawn.IndexOf(key.Find("Mark/Face")!.GameObject), "the caption is drawn over the plate");
+        Assert.False(Find("TouchButton").Transform.Find("Mark")!.GameObject.ActiveSelf);
+        Assert.False(Find("ButtonsButton").Transform.Find("Mark")!.GameObject.ActiveSelf);
+
+        var nav = FocusNavigator.Current!;
+        Assert.Equal(0f, nav.RingEdge.A);
+        Press("HighContrastOff");
+        Assert.Equal(1, Prefs.GetInt("highContrast"));
+        Assert.True(nav.RingEdge.A > 0);
+        Assert.True(ContrastCheck.Ratio(nav.RingColor, nav.RingEdge) >= 4.5, "the ring's two bands stand out from each other");
     }
 }

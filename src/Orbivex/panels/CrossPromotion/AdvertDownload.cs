@@ -17,6 +17,7 @@ internal static class AdvertDownload
         FlowLayout.On(bar, FlowDirection.Vertical, UiStyle.Download.Gap, fitContent: true);
         var text = UiFactory.CreateLabel(bar.Transform, "Text", "", UiStyle.Download.Type);
         text.GetComponent<RectTransform>()!.SizeDelta = UiStyle.Download.Text;
+        text.OutlineWidth = UiStyle.Download.TextOutline;
         var slider = UiFactory.CreateSlider(bar.Transform, "DownloadSlider", UiStyle.Download.Track, UiStyle.Download.Fill, Color.White);
         slider.GetComponent<RectTransform>()!.SizeDelta = UiStyle.Download.Slider;
         slider.Interactable = false;

@@ -10,7 +10,7 @@ namespace Orbivex.Panels.LeaderboardList;
 
 /// <summary>
 /// The leaderboard list: one row per entry (rank, nickname, score) copied from a row template with the children
-/// "ScoreText", "ScorePoints" and "ScorePosition", the rank-1 row yellow, the player's own rows green, and the
+/// "ScoreText", "ScorePoints" and "ScorePosition", the rank-1 row yellow, the player's own rows green (each on a navy stripe), and the
 /// line that tells the player's rank. Rebuilt, with the leaderboard cache, each time a fetch ends.
 /// </summary>
 public class Scrolllist : Behaviour, IUpdate
@@ -41,6 +41,16 @@ public class Scrolllist : Behaviour, IUpdate
     public void Update()
     {
         if (LoadingText != null && LoadingText.ActiveSelf != loading) LoadingText.SetActive(loading);
+    }
+
+    /// <summary>
+    /// A row in a colour of its own (the first's yellow, the player's green): the stripe behind it turns navy so
+    /// the bright labels stand out from it (on the pale stripe they would barely show).
+    /// </summary>
+    private static void Highlight(GameObject row, Label text, Label points, Label position, Color color)
+    {
+        text.Color = points.Color = position.Color = color;
+        if (row.GetComponent<Image>() is { } stripe) stripe.Color = Scenes.UiStyle.LeaderboardRow.Plate;
     }
 
     /// <summary>
@@ -78,13 +88,13 @@ public class Scrolllist : Behaviour, IUpdate
                 Log.Error("The leaderboard row template needs ScoreText, ScorePoints and ScorePosition children with labels.");
                 return;
             }
-            if (i == 1) text.Color = points.Color = position.Color = Yellow;
+            if (i == 1) Highlight(row, text, points, position, Yellow);
             position.Text = i.ToString(CultureInfo.InvariantCulture) + ". ";
             text.Text = fields[k] + " ";
             points.Text = fields[k + 1];
             if (fields[k + 2] == ownId)
             {
-                text.Color = points.Color = position.Color = Green;
+                Highlight(row, text, points, position, Green);
                 if (rank != null) rank.Text = "You are the " + position.Text;
                 GameSettings.Nickname.Value = fields[k];
             }

@@ -64,7 +64,7 @@ public static class SharePanel
         nav.FirstFocus = open;
         // A scene without a focus navigator of its own (the run) gets one with the panel: the keys and the pad
         // work the panel (Esc or pad B closes it) and it goes with the panel.
-        if (ownNavigator) root.AddComponent<FocusNavigator>();
+        if (ownNavigator) UiStyle.Ringed(root.AddComponent<FocusNavigator>());
         Shown = root;
     }
 

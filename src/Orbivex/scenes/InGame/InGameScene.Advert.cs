@@ -26,9 +26,9 @@ public sealed partial class InGameScene
         var card = UiFactory.CreateImage(canvas.Transform, "Card", Color.White, cornerRadius: UiStyle.Advert.Corner);
         Rect(card).Pin(UiAnchor.Centre, Vector2.Zero, Vector2.Zero);
         CardLayout.Column(card.Transform, UiStyle.Advert.Padding, UiStyle.Advert.Gap);
-        Plain(Text(card.Transform, "Title", "ORBIVEX", UiStyle.Advert.TitleType, UiFont.Display, UiStyle.Advert.TitleLine), UiStyle.Advert.Sky);
-        Plain(Text(card.Transform, "Tagline", "Roll further. Jump higher. Collect them all!", UiStyle.Advert.TaglineType, UiFont.Sans, UiStyle.Advert.TaglineLine), UiStyle.Ink);
-        Plain(Text(card.Transform, "Countdown", "Your reward in 5", UiStyle.Advert.CaptionType, UiFont.Display, UiStyle.Advert.CaptionLine), UiStyle.Gold);
+        Plain(Text(card.Transform, "Title", "ORBIVEX", UiStyle.Advert.TitleType, UiFont.Display, UiStyle.Advert.TitleLine), UiStyle.Advert.Sky, UiStyle.Advert.TitleOutline);
+        Plain(Text(card.Transform, "Tagline", "Roll further. Jump higher. Collect them all!", UiStyle.Advert.TaglineType, UiFont.Sans, UiStyle.Advert.TaglineLine), UiStyle.Ink, UiStyle.Outline.None);
+        Plain(Text(card.Transform, "Countdown", "Your reward in 5", UiStyle.Advert.CaptionType, UiFont.Display, UiStyle.Advert.CaptionLine), UiStyle.Gold, UiStyle.Advert.TitleOutline);
 
         var bar = UiFactory.CreateImage(card.Transform, "Bar", UiStyle.Advert.BarTrack, cornerRadius: UiStyle.Advert.Bar.Y / 2);
         Rect(bar).SizeDelta = UiStyle.Advert.Bar;
@@ -50,6 +50,6 @@ public sealed partial class InGameScene
         canvas.GameObject.SetActive(false);
     }
 
-    /// <summary>Text on the white card: no outline.</summary>
-    private static void Plain(Label label, Color color) => (label.Color, label.OutlineWidth) = (color, UiStyle.Advert.TitleOutline);
+    /// <summary>Text on the white card in its colour; the title and the countdown outlined in navy, the tagline plain.</summary>
+    private static void Plain(Label label, Color color, float outline) => (label.Color, label.OutlineWidth) = (color, outline);
 }

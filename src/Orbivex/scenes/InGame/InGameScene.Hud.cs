@@ -259,7 +259,7 @@ public sealed partial class InGameScene
         text.Color = Navy;
         text.OutlineWidth = UiStyle.Outline.None;
         var summary = Text(card.Transform, "RunSummary", "SCORE 0   GOLD 0", UiStyle.FailCard.SummaryType, UiFont.Sans, UiStyle.FailCard.SummaryLine);
-        summary.Color = UiStyle.FailCard.Summary;
+        summary.Color = UiStyle.Current.Amber;
         summary.OutlineWidth = UiStyle.Outline.None;
         Button? resume = null;
         if (withContinue)

@@ -15,7 +15,7 @@ public sealed partial class InGameScene
     /// </summary>
     private static void BuildPause()
     {
-        new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
+        UiStyle.Ringed(new GameObject("FocusNavigator").AddComponent<FocusNavigator>());
         var pause = new GameObject("PauseMenu").AddComponent<PauseMenu>();
 
         var (card, cardNav) = PauseOverlay("PauseCard", pause.Resume);

@@ -23,7 +23,7 @@ public sealed partial class MainMenuScene
         menu.canvas = m.Canvas.GameObject;
         // The whole reference area stays in the window: a narrow one (4:3) shows the columns smaller rather than on the ball.
         m.Canvas.FitInside = true;
-        new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
+        UiStyle.Ringed(new GameObject("FocusNavigator").AddComponent<FocusNavigator>());
 
         // Money, top right, on every panel.
         var coin = UiFactory.CreateImage(root, "CoinIcon", MenuKit.Gold, cornerRadius: UiStyle.Menu.CoinCorner);
@@ -37,6 +37,8 @@ public sealed partial class MainMenuScene
         var shop = BuildShop(m, root);
         var lottery = BuildLottery(m, root);
         var collection = BuildCollection(m, root);
+        // The shop is built before the lottery whose class lists its badge reads.
+        shop.GetComponent<RarityMark>()!.lottery = m.Lottery;
         var settings = BuildSettings(m, root);
         var nickname = BuildNickname(m, root);
         var credits = BuildCredits(m, root);
@@ -219,6 +221,22 @@ public sealed partial class MainMenuScene
         neighbours.Next = Side("NextBall", 1);
     }
 
+    /// <summary>The shown ball's class, top right of the ball: its shape and its name in its colour.</summary>
+    private static void RarityBadge(MenuObjects m, Transform parent, GaleriKamera display)
+    {
+        var badge = UiFactory.CreateElement(parent, "RarityBadge").Pin(UiAnchor.Centre, UiStyle.Menu.RarityBadgeAt, UiStyle.Menu.RarityBadge);
+        FlowLayout.On(badge, FlowDirection.Horizontal, UiStyle.Menu.RarityBadgeGap, fitContent: true).CrossAlignment = 0.5f;
+        var shape = UiFactory.CreateImage(badge.Transform, "RarityShape", Color.White);
+        shape.RaycastTarget = false;
+        MenuKit.Rect(shape).SizeDelta = UiStyle.Menu.RarityBadgeShape;
+        var name = m.Kit.Text(badge.Transform, "RarityName", "NORMAL", UiStyle.Menu.RarityBadgeType, UiFont.Display, Color.White, UiStyle.Outline.Key);
+        name.SizeToText = true;
+        MenuKit.Rect(name).SizeDelta = UiStyle.Menu.RarityBadge with { X = 0 };
+        var mark = parent.GameObject.AddComponent<RarityMark>();
+        (mark.shape, mark.label, mark.display, mark.badge) = (shape, name, display, badge.GameObject);
+        mark.lottery = m.Lottery; // null while the lottery is not built yet: the shop's is set once it is
+    }
+
     private static GameObject BuildShop(MenuObjects m, Transform root)
     {
         var kit = m.Kit;
@@ -234,6 +252,7 @@ public sealed partial class MainMenuScene
         shop.CarCosts = ShopPrices;
         shop.text = StateText(p, "PriceText");
         Dress(m, p, display, hideUnowned: false);
+        RarityBadge(m, p, display);
         shop.source = m.Menu.soundEffect2;
         shop.clip = GameSounds.CashRegister;
         (shop.purchaseText, shop.PurchaseAnimator) = PaidText(kit, p);
@@ -280,6 +299,7 @@ public sealed partial class MainMenuScene
         gallery.showAText = kit.Text(badge.Transform, "Number", "1", UiStyle.Menu.NumberType, UiFont.Display);
         MenuKit.Rect(gallery.showAText).Fill();
         Dress(m, p, display, hideUnowned: true);
+        RarityBadge(m, p, display);
 
         var leftArrow = kit.Arrow(p, "LeftButton", "<", () => { gallery.Left_Click(); display.SolClick(); });
         MenuKit.Rect(leftArrow).Anchor(UiAnchor.Left, UiStyle.Menu.ArrowInset, UiStyle.Keys.Arrow);

@@ -69,6 +69,7 @@ public sealed partial class MainMenuScene
         var input = UiFactory.CreateInputField(card.Transform, "NicknameInput", "Type a nickname");
         MenuKit.Rect(input).SizeDelta = UiStyle.Cards.NicknameField;
         input.GetComponent<Image>()!.Color = UiStyle.Field;
+        input.PlaceholderColor = UiStyle.Current.Placeholder;
         input.CharacterLimit = 16;
         var register = m.Canvas.GameObject.GetComponent<RegisterPanel>()!;
         register.input = input;

@@ -114,8 +114,17 @@ public sealed partial class MainMenuScene
         MenuKit.Rect(wonTitle).Anchor(UiAnchor.Top, UiStyle.Menu.WonTitleAt, UiStyle.Menu.WonTitle);
         lottery.wonNameText = NamePlate(kit, wonView.Transform, UiStyle.Menu.WonNameAt, top: true);
         lottery.ballNames = BallNames();
-        lottery.wonScreenText = kit.Text(wonView.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
-        MenuKit.Rect(lottery.wonScreenText).Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
+        // The class's shape and its name side by side, centred as one.
+        var rarity = UiFactory.CreateElement(wonView.Transform, "Rarity").Anchor(UiAnchor.Bottom, UiStyle.Menu.RarityAt, UiStyle.Menu.Rarity);
+        FlowLayout.On(rarity, FlowDirection.Horizontal, UiStyle.Menu.RarityShapeGap, fitContent: true).CrossAlignment = 0.5f;
+        var wonShape = UiFactory.CreateImage(rarity.Transform, "RarityShape", Color.White);
+        wonShape.RaycastTarget = false;
+        MenuKit.Rect(wonShape).SizeDelta = UiStyle.Menu.RarityShape;
+        lottery.wonScreenText = kit.Text(rarity.Transform, "RarityText", "NORMAL", UiStyle.Menu.RarityType, UiFont.Display, Color.White, UiStyle.Outline.Title);
+        MenuKit.Rect(lottery.wonScreenText).SizeDelta = UiStyle.Menu.Rarity with { X = 0 };
+        lottery.wonScreenText.SizeToText = true;
+        lottery.wonShape = wonShape.GameObject.AddComponent<RarityMark>();
+        lottery.wonShape.shape = wonShape;
         lottery.takenBall = ShowBall(wonView.Transform, "TakenBall", m.Catalogue[0]);
         // The burst stands in the world, not in the view: it plays only when a draw asks for it.
         var sparks = new GameObject("WinBurst");
