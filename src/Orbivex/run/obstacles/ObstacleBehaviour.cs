@@ -42,7 +42,12 @@ public abstract class ObstacleBehaviour : Behaviour
     public AudioClip? hitClip;
     /// <summary>How near the ball's surface counts as struck: the physics lets shapes touch within about this much.</summary>
     public const float KnockSlack = 0.05f;
-    [NonSerialized] private bool knocking;
+    /// <summary>
+    /// Seconds a part must have been clear of the ball before touching it again knocks again: a fast part shoving
+    /// the ball along meets it, loses it and meets it again from frame to frame, which is one blow, not a rattle.
+    /// </summary>
+    public const float KnockRearm = 0.25f;
+    [NonSerialized] private float lastTouching = float.NegativeInfinity;
     [NonSerialized] private bool passed;
     [NonSerialized] private bool idle;
     private static List<ObstacleBehaviour> Running => ContextList<ObstacleBehaviour>.Items;
@@ -118,8 +123,10 @@ public abstract class ObstacleBehaviour : Behaviour
                 touching = true;
                 break;
             }
-        if (touching && !knocking) hitSource.PlayOneShot(hitClip);
-        knocking = touching;
+        if (!touching) return;
+        var now = Time.TimeSinceStart;
+        if (now - lastTouching > KnockRearm) hitSource.PlayOneShot(hitClip);
+        lastTouching = now;
     }
 
     [NonSerialized] private int gatheredFrame = -1;
