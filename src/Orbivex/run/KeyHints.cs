@@ -34,6 +34,29 @@ public static class KeyHints
         return string.Join(", ", pairs);
     }
 
+    /// <summary>The jump as a hint's pieces: its keys in words, or its pad button as a glyph.</summary>
+    public static IReadOnlyList<HintPart> JumpParts(InputDevice device) => Parts(ControlBindings.Current[GameAction.Jump], device);
+
+    /// <summary>The steering as a hint's pieces: the keys in words, or the pad's buttons as glyphs and then the stick.</summary>
+    public static IReadOnlyList<HintPart> SteerParts(InputDevice device)
+    {
+        if (device != InputDevice.Gamepad) return [HintPart.Say(Steer(device))];
+        var buttons = new[] { ControlBindings.Current[GameAction.SteerLeft].Button, ControlBindings.Current[GameAction.SteerRight].Button }.OfType<GamepadButton>().ToList();
+        if (buttons.Count == 0) return [HintPart.Say("left stick")];
+        var parts = new List<HintPart>();
+        foreach (var b in buttons)
+        {
+            if (parts.Count > 0) parts.Add(HintPart.Say("/"));
+            parts.Add(HintPart.Glyph(b));
+        }
+        parts.Add(HintPart.Say("or left stick"));
+        return parts;
+    }
+
+    /// <summary>An action as a hint's pieces: its keys in words, or on the pad its button as a glyph ("NO BUTTON" in words when it has none).</summary>
+    public static IReadOnlyList<HintPart> Parts(ControlBindings.Binding b, InputDevice device) =>
+        device == InputDevice.Gamepad && b.Button is { } button ? [HintPart.Glyph(button)] : [HintPart.Say(Names(b, device))];
+
     /// <summary>An action's keys, or its pad button, " / " between; "NO KEY" (or "NO BUTTON") when it has none.</summary>
     public static string Names(ControlBindings.Binding b, InputDevice device)
     {
