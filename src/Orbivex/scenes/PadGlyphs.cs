@@ -68,9 +68,13 @@ public static class PadGlyphs
     {
         box.SizeDelta = new Vector2(height, height);
         var arm = height * G.Arm;
+        // A light rim under the dark cross, so it reads on the night's sea as on the day's track.
+        var rim = 2 * G.CrossRim;
+        Bar(box, "RimAcross", G.Rim, Vector2.Zero, new Vector2(height + rim, arm + rim));
+        Bar(box, "RimAlong", G.Rim, Vector2.Zero, new Vector2(arm + rim, height + rim));
         Bar(box, "Across", G.Cross, Vector2.Zero, new Vector2(height, arm));
         Bar(box, "Along", G.Cross, Vector2.Zero, new Vector2(arm, height));
-        Bar(box, "Lit", G.Lit, lit * (height - arm) / 2, new Vector2(arm, arm));
+        Bar(box, "Lit", G.Lit, lit * (height - arm) / 2, new Vector2(arm - rim, arm - rim));
     }
 
     private static void Bar(RectTransform box, string name, Color color, Vector2 at, Vector2 size)

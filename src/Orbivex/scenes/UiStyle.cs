@@ -407,7 +407,9 @@ internal static class UiStyle
     public static class PadGlyph
     {
         public static readonly Color A = Green, B = Red, X = Blue, Y = Gold;
-        public static readonly Color Pill = Ink, Tab = KeyGrey, Cross = Ink, Lit = Gold;
+        public static readonly Color Pill = Ink, Tab = KeyGrey, Cross = Ink, Lit = Blue, Rim = Color.White;
+        /// <summary>The light rim round the d-pad's cross, in pixels.</summary>
+        public const float CrossRim = 2;
         public static readonly Color Letter = Color.White, LetterOutline = Ink;
         /// <summary>Widths as multiples of the line's height: a face key is round, a pill and a tab wider.</summary>
         public const float Round = 1f, PillWidth = 2.3f, TabWidth = 1.5f;
