@@ -1,15 +1,13 @@
 using Orbivex.Platform.PlayerInput;
-using Orbivex.Platform.UI;
 
 namespace Orbivex.Run;
 
 /// <summary>
-/// The hints that name keys (or draw the pad's buttons): each is written again whenever the player turns from the keyboard to the pad or
-/// back, shown or not, so a hint always names what is in the player's hands when it comes up.
+/// The hints that name keys or draw the pad's buttons: each is written again whenever the player turns from the
+/// keyboard to the pad or back, shown or not, so a hint always names what is in the player's hands when it comes up.
 /// </summary>
 public class DeviceHint : Behaviour, IUpdate
 {
-    private readonly List<(Label Label, Func<InputDevice, string> Text)> hints = new();
     private readonly List<(HintLine Line, Func<InputDevice, IReadOnlyList<HintPart>> Parts)> lines = new();
     private InputDevice? shown;
 
@@ -21,21 +19,11 @@ public class DeviceHint : Behaviour, IUpdate
         return line;
     }
 
-    /// <summary>A label to keep naming the keys of the device in hand.</summary>
-    public Label Add(Label label, Func<InputDevice, string> text)
-    {
-        hints.Add((label, text));
-        label.Text = text(shown ?? InputDevice.Keyboard);
-        return label;
-    }
-
     public void Update()
     {
         var device = Input.LastDevice;
         if (device == shown) return;
         shown = device;
-        foreach (var (label, text) in hints)
-            if (!label.IsDestroyed) label.Text = text(device);
         foreach (var (line, parts) in lines)
             if (!line.IsDestroyed) line.Show(parts(device));
     }
