@@ -1,5 +1,4 @@
 using Orbivex.Platform.Audio;
-using Orbivex.Platform.Core;
 
 namespace Orbivex.Run;
 
