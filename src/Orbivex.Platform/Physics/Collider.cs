@@ -121,6 +121,18 @@ public abstract class Collider : Component, IRuntimeAware
         }
     }
 
+    /// <summary>
+    /// True when a sphere at <paramref name="centre"/> of <paramref name="radius"/> overlaps this collider's shape
+    /// where it stands now: a read of the shapes alone, which leaves the simulation as it was (the game asks it
+    /// to know when something struck the ball).
+    /// </summary>
+    public bool TouchesSphere(Vector3 centre, float radius)
+    {
+        var shapeNow = body != null ? WorldShape.Of(this) : WorldShape.FromTransform(this);
+        var sphere = new WorldShape(ShapeGeometry.ShapeKind.Sphere, centre, Quaternion.Identity, Vector3.Zero, radius);
+        return Overlap.Test(sphere, shapeNow);
+    }
+
     /// <summary>A setting that shapes the body changed: the physics rebuilds the shape at its next step.</summary>
     private protected void Reshaped()
     {

@@ -30,9 +30,17 @@ public class ControlsMenu : Behaviour, IUpdate
     /// <summary>Per action, its three slot buttons.</summary>
     public List<Button[]> slots = new();
     public List<Label> conflicts = new();
+    /// <summary>How high a pad slot draws its button's glyph while the pad is in the player's hands.</summary>
+    public float glyphHeight = 36;
+
+    /// <summary>The panel's hint: the keys in words, or the pad's A and B drawn, by the device used last.</summary>
+    public static IReadOnlyList<HintPart> HintFor(InputDevice device) => device == InputDevice.Gamepad
+        ? [HintPart.Glyph(GamepadButton.South), HintPart.Say("on a slot, then the new key or button  -"), HintPart.Glyph(GamepadButton.East), HintPart.Say("back")]
+        : [HintPart.Say("Enter on a slot, then the new key or button  -  Delete clears it  -  Esc: back")];
 
     private int row, column;
     private bool waiting;
+    [NonSerialized] private InputDevice? shownDevice;
     private int waitStartedFrame;
 
     public static readonly Color Normal = new(0.95f, 0.96f, 1f);
@@ -79,6 +87,8 @@ public class ControlsMenu : Behaviour, IUpdate
 
     public void Update()
     {
+        // The pad column draws its buttons while the pad is in hand, and names them once the keyboard is again.
+        if (shownDevice != Input.LastDevice) Refresh();
         if (waiting) Wait();
     }
 
@@ -130,6 +140,7 @@ public class ControlsMenu : Behaviour, IUpdate
     public void Refresh()
     {
         var bindings = ControlBindings.Current;
+        shownDevice = Input.LastDevice;
         for (var r = 0; r < slots.Count; r++)
         {
             var action = (GameAction)r;
@@ -141,6 +152,9 @@ public class ControlsMenu : Behaviour, IUpdate
                 var caption = c switch { 0 => KeyName(b.Key1), 1 => KeyName(b.Key2), _ => b.Button is { } pad ? KeyHints.ButtonName(pad) : "-" };
                 var selected = r == row && c == column;
                 if (selected && waiting) caption = c < 2 ? "press a key" : "press a button";
+                var glyph = c == 2 && shownDevice == InputDevice.Gamepad && !(selected && waiting) ? b.Button : null;
+                if (glyph != null) caption = "";
+                ShowGlyph(button, glyph);
                 var label = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Label>();
                 if (label != null) label.Text = caption;
                 if (button.GetComponent<Image>() is { } image) image.Color = selected ? (waiting ? Waiting : Focused) : clash.Count > 0 ? Conflict : Normal;
@@ -148,6 +162,21 @@ public class ControlsMenu : Behaviour, IUpdate
             if (r < conflicts.Count)
                 conflicts[r].Text = clash.Count == 0 ? "" : "also " + string.Join(", ", clash.Select(a => Names[a]));
         }
+    }
+
+    /// <summary>Puts <paramref name="glyph"/> on a slot (made again only when the button changes), or takes it off.</summary>
+    private void ShowGlyph(Button slot, GamepadButton? glyph)
+    {
+        var want = glyph is { } g ? "Glyph" + g : null;
+        foreach (var child in slot.Transform.Children.ToList())
+        {
+            if (!child.GameObject.Name.StartsWith("Glyph", StringComparison.Ordinal) || child.GameObject.Name == want) continue;
+            child.GameObject.SetActive(false);
+            GameObject.Destroy(child.GameObject);
+        }
+        if (glyph is not { } button || slot.Transform.Children.Any(c => c.GameObject.Name == want && c.GameObject.ActiveSelf)) return;
+        var drawn = Scenes.PadGlyphs.Build(slot.Transform, button, glyphHeight);
+        drawn.Pin(UiAnchor.Centre, System.Numerics.Vector2.Zero, drawn.SizeDelta);
     }
 
     public static string KeyName(Key key) => key switch

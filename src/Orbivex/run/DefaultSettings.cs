@@ -9,7 +9,7 @@ namespace Orbivex.Run;
 /// <summary>
 /// At the start of every run: the day sky, day water, white light and no ball trail, then the volumes of the
 /// music and of the sound effects from the "music" and "effects" settings (1 or absent on, 0 off; any other
-/// value changes nothing).
+/// value changes nothing). The effects are the nine voices of the phone's run and the desktop's three of its own.
 /// </summary>
 public class DefaultSettings : Behaviour
 {
@@ -32,6 +32,11 @@ public class DefaultSettings : Behaviour
     [Optional] public AudioSource? HeliEffects3;
     public AudioSource? GoldEffect;
     public AudioSource? ButtonSound;
+    // The desktop's own effect voices, set by "effects" with the nine above: the obstacles' knocks, the night's
+    // thunder and the fail jingle.
+    public AudioSource? HitEffects;
+    public AudioSource? LightningEffects;
+    public AudioSource? FailEffects;
 
     protected override void Start()
     {
@@ -55,7 +60,7 @@ public class DefaultSettings : Behaviour
         }
         var effects = Setting(GameSettings.Effects.Key);
         if (effects is 0 or 1)
-            foreach (var s in new[] { ShipEffects, ShipEffects1, ShipEffects2_1, ShipEffects2_2, HeliEffects3, HeliEffects1, HeliEffects2, GoldEffect, ButtonSound })
+            foreach (var s in new[] { ShipEffects, ShipEffects1, ShipEffects2_1, ShipEffects2_2, HeliEffects3, HeliEffects1, HeliEffects2, GoldEffect, ButtonSound, HitEffects, LightningEffects, FailEffects })
                 SetVolume(s, effects);
     }
 

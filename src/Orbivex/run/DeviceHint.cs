@@ -1,23 +1,22 @@
 using Orbivex.Platform.PlayerInput;
-using Orbivex.Platform.UI;
 
 namespace Orbivex.Run;
 
 /// <summary>
-/// The hints that name keys: each is written again whenever the player turns from the keyboard to the pad or
-/// back, shown or not, so a hint always names what is in the player's hands when it comes up.
+/// The hints that name keys or draw the pad's buttons: each is written again whenever the player turns from the
+/// keyboard to the pad or back, shown or not, so a hint always names what is in the player's hands when it comes up.
 /// </summary>
 public class DeviceHint : Behaviour, IUpdate
 {
-    private readonly List<(Label Label, Func<InputDevice, string> Text)> hints = new();
+    private readonly List<(HintLine Line, Func<InputDevice, IReadOnlyList<HintPart>> Parts)> lines = new();
     private InputDevice? shown;
 
-    /// <summary>A label to keep naming the keys of the device in hand.</summary>
-    public Label Add(Label label, Func<InputDevice, string> text)
+    /// <summary>A row of words and glyphs to keep naming the keys, or drawing the pad's buttons, of the device in hand.</summary>
+    public HintLine Add(HintLine line, Func<InputDevice, IReadOnlyList<HintPart>> parts)
     {
-        hints.Add((label, text));
-        label.Text = text(shown ?? InputDevice.Keyboard);
-        return label;
+        lines.Add((line, parts));
+        line.Show(parts(shown ?? InputDevice.Keyboard));
+        return line;
     }
 
     public void Update()
@@ -25,7 +24,7 @@ public class DeviceHint : Behaviour, IUpdate
         var device = Input.LastDevice;
         if (device == shown) return;
         shown = device;
-        foreach (var (label, text) in hints)
-            if (!label.IsDestroyed) label.Text = text(device);
+        foreach (var (line, parts) in lines)
+            if (!line.IsDestroyed) line.Show(parts(device));
     }
 }

@@ -1,38 +1,48 @@
 using Orbivex.Menus;
 using Orbivex.Platform.PlayerInput;
-using Orbivex.Platform.UI;
 
 namespace Orbivex.Run;
 
 /// <summary>
-/// The keys or pad buttons the run's hints name, read from the player's bindings: the keyboard's keys while the
-/// keyboard (or the mouse) was used last, the pad's buttons once the pad was, so a jump moved to W reads "W / UP"
-/// and, after a press on the pad, "PAD A"; never the keys it used to be.
+/// The keys or pad buttons the run's hints name, read from the player's bindings: the keyboard's keys in words
+/// while the keyboard (or the mouse) was used last, the pad's buttons as glyphs once the pad was, so a jump moved
+/// to W reads "W / UP" and, after a press on the pad, shows the pad's A; never the keys it used to be.
 /// </summary>
 public static class KeyHints
 {
-    /// <summary>The jump's keys ("SPACE / UP") or its button ("PAD A"), by the device used last.</summary>
-    public static string Jump() => Jump(Input.LastDevice);
-
-    public static string Jump(InputDevice device) => Names(ControlBindings.Current[GameAction.Jump], device);
-
-    /// <summary>The steering: keys in pairs, left before right ("LEFT / RIGHT, A / D"), or the pad's ("D-PAD LEFT / D-PAD RIGHT, left stick").</summary>
-    public static string Steer() => Steer(Input.LastDevice);
-
-    public static string Steer(InputDevice device)
+    /// <summary>The steering's keys in pairs, left before right ("LEFT / RIGHT, A / D").</summary>
+    public static string SteerKeys()
     {
         var left = ControlBindings.Current[GameAction.SteerLeft];
         var right = ControlBindings.Current[GameAction.SteerRight];
-        if (device == InputDevice.Gamepad)
-        {
-            var buttons = string.Join(" / ", new[] { left.Button, right.Button }.OfType<GamepadButton>().Select(ButtonName));
-            return buttons.Length == 0 ? "left stick" : buttons + ", left stick";
-        }
         var pairs = new[] { (left.Key1, right.Key1), (left.Key2, right.Key2) }
             .Select(p => string.Join(" / ", new[] { p.Item1, p.Item2 }.Where(k => k != Key.None).Select(KeyName)))
             .Where(p => p.Length > 0);
         return string.Join(", ", pairs);
     }
+
+    /// <summary>The jump as a hint's pieces: its keys in words, or its pad button as a glyph.</summary>
+    public static IReadOnlyList<HintPart> JumpParts(InputDevice device) => Parts(ControlBindings.Current[GameAction.Jump], device);
+
+    /// <summary>The steering as a hint's pieces: the keys in words, or the pad's buttons as glyphs and then the stick.</summary>
+    public static IReadOnlyList<HintPart> SteerParts(InputDevice device)
+    {
+        if (device != InputDevice.Gamepad) return [HintPart.Say(SteerKeys())];
+        var buttons = new[] { ControlBindings.Current[GameAction.SteerLeft].Button, ControlBindings.Current[GameAction.SteerRight].Button }.OfType<GamepadButton>().ToList();
+        if (buttons.Count == 0) return [HintPart.Say("left stick")];
+        var parts = new List<HintPart>();
+        foreach (var b in buttons)
+        {
+            if (parts.Count > 0) parts.Add(HintPart.Say("/"));
+            parts.Add(HintPart.Glyph(b));
+        }
+        parts.Add(HintPart.Say("or left stick"));
+        return parts;
+    }
+
+    /// <summary>An action as a hint's pieces: its keys in words, or on the pad its button as a glyph ("NO BUTTON" in words when it has none).</summary>
+    public static IReadOnlyList<HintPart> Parts(ControlBindings.Binding b, InputDevice device) =>
+        device == InputDevice.Gamepad && b.Button is { } button ? [HintPart.Glyph(button)] : [HintPart.Say(Names(b, device))];
 
     /// <summary>An action's keys, or its pad button, " / " between; "NO KEY" (or "NO BUTTON") when it has none.</summary>
     public static string Names(ControlBindings.Binding b, InputDevice device)

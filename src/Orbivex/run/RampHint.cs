@@ -18,7 +18,7 @@ public class RampHint : Behaviour, IUpdate
 {
     public Rigidbody ball = null!;
     public GameObject panel = null!;
-    public Label keysText = null!;
+    public HintLine keysText = null!;
     /// <summary>The ramp's own controls; while one shows, this caption stays out of its way.</summary>
     public GameObject swipeUpPanel = null!, upButton = null!;
     /// <summary>How many ramps of a run get the caption.</summary>
@@ -33,9 +33,8 @@ public class RampHint : Behaviour, IUpdate
     [NonSerialized] private bool announced;
 
     /// <summary>What to press on a ramp, naming the player's own jump keys (or button) on the device in hand.</summary>
-    public static string KeysFor(string controlType, InputDevice device) => controlType == "button"
-        ? $"PRESS JUMP OR {KeyHints.Jump(device)} ON IT"
-        : $"SWIPE UP OR PRESS {KeyHints.Jump(device)} ON IT";
+    public static IReadOnlyList<HintPart> KeysFor(string controlType, InputDevice device) =>
+        [HintPart.Say(controlType == "button" ? "PRESS JUMP OR" : "SWIPE UP OR PRESS"), .. KeyHints.JumpParts(device), HintPart.Say("ON IT")];
 
     [NonSerialized] private InputDevice? shownDevice;
 
@@ -47,7 +46,7 @@ public class RampHint : Behaviour, IUpdate
         if (shownDevice != Input.LastDevice)
         {
             shownDevice = Input.LastDevice;
-            keysText.Text = KeysFor(Prefs.GetString(GameSettings.Controls.Key), Input.LastDevice);
+            keysText.Show(KeysFor(Prefs.GetString(GameSettings.Controls.Key), Input.LastDevice));
         }
         var z = ball.Position.Z;
         if (next != null && (next.IsDestroyed || next.Bounds.Max.Z < z))

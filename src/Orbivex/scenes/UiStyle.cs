@@ -236,6 +236,8 @@ internal static class UiStyle
         /// <summary>The note beside an action whose key another action also uses.</summary>
         public static readonly Color ClashInk = new(0.85f, 0.2f, 0.2f);
         public const int NameSize = 28, SlotSize = 24, SmallSize = 22;
+        /// <summary>The pad slot's glyph and the hint's, while the pad is in the player's hands.</summary>
+        public const float Glyph = 38, HintGlyph = 30;
     }
 
     /// <summary>The run's HUD: corners, bands across the middle and the controls at the foot.</summary>
@@ -454,5 +456,31 @@ internal static class UiStyle
         public static readonly Vector2 SpeedAt = new(40, 40), Speed = new(440, 40);
         public const int TitleType = 84, StatusType = 28, SpeedType = 26;
         public const float Outline = 2.5f;
+    }
+
+    /// <summary>
+    /// The pad's buttons as the hints and the keys panel draw them, in proportion to the line they stand in: face
+    /// buttons as round keys in the pad's own colours, Start and Back as dark pills, the shoulders as grey tabs,
+    /// the d-pad as a cross with the pressed arm lit.
+    /// </summary>
+    public static class PadGlyph
+    {
+        public static readonly Color A = Green, B = Red, X = Blue, Y = Gold;
+        public static readonly Color Pill = Ink, Tab = KeyGrey, Cross = Ink, Lit = Blue, Rim = Color.White;
+        /// <summary>The light rim round the d-pad's cross, in pixels.</summary>
+        public const float CrossRim = 2;
+        public static readonly Color Letter = Color.White, LetterOutline = Ink;
+        /// <summary>Widths as multiples of the line's height: a face key is round, a pill and a tab wider.</summary>
+        public const float Round = 1f, PillWidth = 2.3f, TabWidth = 1.5f;
+        /// <summary>A pill's and a tab's height, and the d-pad's arm breadth, as shares of the line's height.</summary>
+        public const float PillHeight = 0.78f, TabHeight = 0.86f, Arm = 0.36f;
+        /// <summary>Letter sizes as shares of the line's height: a face key's letter, the small words of pills and tabs.</summary>
+        public const float LetterType = 0.66f, WordType = 0.4f, LetterOutlineWidth = 1.5f;
+        /// <summary>The smallest letter a glyph draws, however small its line.</summary>
+        public const int MinType = 8;
+        /// <summary>A glyph's height to the words' type size around it in a hint line.</summary>
+        public const float ToType = 1.25f;
+        /// <summary>Space between the words and glyphs of a hint line.</summary>
+        public const float Gap = 7;
     }
 }

@@ -7,7 +7,8 @@ namespace Orbivex.Tests.Audio;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Effects => new("Coin", "Booster", "Jump", "Splash", "NewBest", "CashRegister", "Click", "Countdown", "LevelUp");
+    public static TheoryData<string> Effects => new("Coin", "Booster", "Jump", "Splash", "NewBest", "CashRegister", "Click", "Countdown", "LevelUp",
+        "PunchHit", "HammerHit", "BarrelHit", "Thunder", "FailJingle");
 
     [Theory]
     [MemberData(nameof(Effects))]

@@ -61,4 +61,45 @@ public class ControlsMenuTests
         host.Step(40);
         Assert.False(menu.IsOpen);
     }
+
+    [Fact]
+    public void The_pad_column_and_the_hint_draw_the_pad_s_buttons_while_the_pad_is_in_hand()
+    {
+        var input = new ScriptedInput { GamepadConnected = true };
+        var systems = PlatformSystems.CreateDefault();
+        foreach (var s in systems.OfType<InputSystem>()) s.Source = new Bound(input);
+        using var host = new TestHost(GameScenes.All(), systems: systems);
+        host.Runtime.LoadSceneNow(GameScenes.MainMenu);
+        host.Step(2);
+        host.Runtime.FindAll<Button>().Single(b => b.Name == "KeysPanelButton").OnClick!();
+        host.Step(40);
+        var menu = host.Runtime.FindAll<ControlsMenu>().Single();
+        var hint = host.Runtime.FindAll<HintLine>().Single(h => h.Name == "Hint");
+        string Caption(GameAction a) => menu.slots[(int)a][2].Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text;
+        string[] Glyphs(GameAction a) => [.. menu.slots[(int)a][2].Transform.Children.Select(c => c.GameObject)
+            .Where(o => o.ActiveSelf && o.Name.StartsWith("Glyph", StringComparison.Ordinal)).Select(o => o.Name)];
+
+        Assert.Equal("PAD A", Caption(GameAction.Jump));
+        Assert.Empty(Glyphs(GameAction.Jump));
+        Assert.Empty(hint.Glyphs);
+
+        // A press on the pad (the d-pad only moves the focus here): the pad's buttons are drawn, not named.
+        input.HoldButton(GamepadButton.DpadUp);
+        host.Step();
+        input.ReleaseButton(GamepadButton.DpadUp);
+        host.Step(2);
+        Assert.Equal(["GlyphSouth"], Glyphs(GameAction.Jump));
+        Assert.Equal(["GlyphStart"], Glyphs(GameAction.Pause));
+        Assert.Equal(["GlyphDpadLeft"], Glyphs(GameAction.SteerLeft));
+        Assert.Equal("", Caption(GameAction.Jump));
+        Assert.Equal([GamepadButton.South, GamepadButton.East], hint.Glyphs);
+
+        // A key that does nothing here: the names come back and the glyphs go.
+        input.TapKey(Key.K);
+        host.Step(2);
+        Assert.Equal("PAD A", Caption(GameAction.Jump));
+        Assert.Empty(Glyphs(GameAction.Jump));
+        Assert.Empty(hint.Glyphs);
+        Assert.StartsWith("Enter on a slot", hint.Text, StringComparison.Ordinal);
+    }
 }

@@ -1,5 +1,6 @@
 using Orbivex.Platform.Core;
 using Orbivex.Platform.UI;
+using Orbivex.Run;
 using Orbivex.Scenes;
 using Orbivex.Tests.Support;
 
@@ -17,7 +18,7 @@ public class RampHintTests
         GameObject Find(string n) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == n);
         var caption = Find("RampHintPanel");
         var own = Find(rampControl);
-        var keys = Find("RampHintKeys").GetComponent<Label>()!;
+        var keys = Find("RampHintKeys").GetComponent<HintLine>()!;
 
         var shownSince = -1f;
         var leads = new List<float>();

@@ -19,6 +19,11 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> click = new(MakeClick);
     private static readonly Lazy<AudioClip> countdown = new(MakeCountdown);
     private static readonly Lazy<AudioClip> levelUp = new(MakeLevelUp);
+    private static readonly Lazy<AudioClip> punchHit = new(MakePunchHit);
+    private static readonly Lazy<AudioClip> hammerHit = new(MakeHammerHit);
+    private static readonly Lazy<AudioClip> barrelHit = new(MakeBarrelHit);
+    private static readonly Lazy<AudioClip> thunder = new(MakeThunder);
+    private static readonly Lazy<AudioClip> failJingle = new(MakeFailJingle);
     private static readonly Lazy<AudioClip> music = new(GameMusic.Make);
 
     /// <summary>Picking up gold: two bright rising blips.</summary>
@@ -39,13 +44,23 @@ public static class GameSounds
     public static AudioClip Countdown => countdown.Value;
     /// <summary>The stage goes up: a quick rising arpeggio with a bell on top.</summary>
     public static AudioClip LevelUp => levelUp.Value;
+    /// <summary>The punch knocks the ball: a padded thump with a slap on top.</summary>
+    public static AudioClip PunchHit => punchHit.Value;
+    /// <summary>The hammer's head strikes the ball: a heavy thud with a ringing metal clang.</summary>
+    public static AudioClip HammerHit => hammerHit.Value;
+    /// <summary>A barrel rolls into the ball: a hollow wooden knock.</summary>
+    public static AudioClip BarrelHit => barrelHit.Value;
+    /// <summary>The night's lightning strikes: a sharp crack and a low rumble dying away.</summary>
+    public static AudioClip Thunder => thunder.Value;
+    /// <summary>The fall is over and the fail card comes up: four falling notes, the last one drooping.</summary>
+    public static AudioClip FailJingle => failJingle.Value;
     /// <summary>The background music: a 16-second loop whose end runs straight into its start.</summary>
     public static AudioClip Music => music.Value;
 
     /// <summary>Makes every sound now, side by side (a loading screen's job), so none is made mid-run.</summary>
     public static void Prepare()
     {
-        Lazy<AudioClip>[] all = [music, coin, booster, jump, splash, newBest, cashRegister, click, countdown, levelUp];
+        Lazy<AudioClip>[] all = [music, coin, booster, jump, splash, newBest, cashRegister, click, countdown, levelUp, punchHit, hammerHit, barrelHit, thunder, failJingle];
         Parallel.ForEach(all, lazy => _ = lazy.Value);
     }
 
@@ -61,6 +76,11 @@ public static class GameSounds
         yield return Click;
         yield return Countdown;
         yield return LevelUp;
+        yield return PunchHit;
+        yield return HammerHit;
+        yield return BarrelHit;
+        yield return Thunder;
+        yield return FailJingle;
         yield return Music;
     }
 
@@ -164,5 +184,67 @@ public static class GameSounds
             Mix(sound, Envelope(Tone(Waveform.Square, Note(run[i]), 0.12f, 0.3f, duty: 0.25f), new Adsr(0.003f, 0.04f, 0.6f, 0.04f)), i * 0.07f);
         Mix(sound, Bell(Note(91), 0.6f, 0.4f), 0.28f);
         return ToClip("LevelUp", Normalize(Filter(sound, FilterKind.LowPass, 6000f), 0.7f));
+    }
+
+    private static AudioClip MakePunchHit()
+    {
+        // The glove: a low body falling in pitch under a short band of noise, the slap of leather.
+        var body = Decay(Tone(Waveform.Sine, 150f, 0.22f, 0.8f, endHz: 55f), 0.045f);
+        var slap = Filter(Envelope(Noise(0.06f, 0.7f, seed: 21), Adsr.Pluck(0.001f)), FilterKind.BandPass, 1400f, 1.1f);
+        return ToClip("PunchHit", Normalize(Sum(body, slap), 0.75f));
+    }
+
+    private static AudioClip MakeHammerHit()
+    {
+        var thud = Decay(Tone(Waveform.Sine, 95f, 0.3f, 0.9f, endHz: 38f), 0.07f);
+        var crack = Filter(Envelope(Noise(0.04f, 0.6f, seed: 23), Adsr.Pluck(0.001f)), FilterKind.BandPass, 2600f, 1.4f);
+        var sound = Silence(0.75f);
+        Mix(sound, thud, 0f);
+        Mix(sound, crack, 0f);
+        // The head rings after the blow: an inharmonic bell a little off-key, so it reads as iron, not music.
+        Mix(sound, Bell(415f, 0.7f, 0.45f), 0.005f);
+        return ToClip("HammerHit", Normalize(Filter(sound, FilterKind.LowPass, 7000f), 0.8f));
+    }
+
+    private static AudioClip MakeBarrelHit()
+    {
+        // Wood: two hollow resonances struck by a tap, the second knock of the bounce softer.
+        var sound = Silence(0.4f);
+        foreach (var (at, gain) in new[] { (0f, 1f), (0.09f, 0.45f) })
+        {
+            var tap = Envelope(Noise(0.05f, 0.9f, seed: 29), Adsr.Pluck(0.001f));
+            var hollow = Sum(Filter((float[])tap.Clone(), FilterKind.BandPass, 320f, 6f), Filter(tap, FilterKind.BandPass, 760f, 5f));
+            Mix(sound, Decay(Sum(hollow, Tone(Waveform.Sine, 190f, 0.2f, 0.35f)), 0.04f), at, gain);
+        }
+        return ToClip("BarrelHit", Normalize(sound, 0.7f));
+    }
+
+    private static AudioClip MakeThunder()
+    {
+        var crack = Filter(Decay(Noise(0.25f, 1f, seed: 31), 0.035f), FilterKind.HighPass, 1500f);
+        var rumble = Envelope(Noise(1.8f, 1f, seed: 37), new Adsr(0.06f, 0.4f, 0.55f, 1.1f));
+        Filter(rumble, FilterKind.LowPass, 900f, 0.8f, endCutoffHz: 120f);
+        var sound = Silence(1.9f);
+        Mix(sound, crack, 0f, 0.6f);
+        Mix(sound, rumble, 0.03f, 1.4f);
+        return ToClip("Thunder", Normalize(sound, 0.75f));
+    }
+
+    private static AudioClip MakeFailJingle()
+    {
+        // Four falling notes, the last held and bent down a semitone: the plain "that's the end" of a game over.
+        var sound = Silence(1.6f);
+        int[] run = [67, 66, 65];
+        for (var i = 0; i < run.Length; i++)
+            Mix(sound, Soft(Note(run[i]), Note(run[i]), 0.2f), i * 0.22f);
+        Mix(sound, Soft(Note(64), Note(63), 0.8f), 0.66f);
+        return ToClip("FailJingle", Normalize(Filter(sound, FilterKind.LowPass, 3500f), 0.7f));
+    }
+
+    /// <summary>A soft note (triangle with a thin square on top), its pitch sliding from <paramref name="hz"/> to <paramref name="endHz"/>.</summary>
+    private static float[] Soft(float hz, float endHz, float seconds)
+    {
+        var tone = Sum(Tone(Waveform.Triangle, hz, seconds, 0.6f, endHz: endHz), Tone(Waveform.Square, hz, seconds, 0.12f, endHz: endHz, duty: 0.3f));
+        return Envelope(tone, new Adsr(0.01f, 0.06f, 0.7f, Math.Min(0.3f, seconds * 0.4f)));
     }
 }

@@ -1,4 +1,6 @@
+using Orbivex.Content;
 using Orbivex.GameState;
+using Orbivex.Platform.Audio;
 using Orbivex.Platform.Physics;
 using Orbivex.Platform.Rendering;
 
@@ -32,6 +34,20 @@ public abstract class ObstacleBehaviour : Behaviour
     public const float Reach = 3f;
     /// <summary>How close sideways the ball must pass to count as having met the obstacle.</summary>
     public const float MetDistance = 4f;
+    /// <summary>
+    /// The voice the obstacle's knock plays on, and the knock itself: heard the moment one of its pushing parts
+    /// comes up against the ball. Kinds that only nudge the ball (rings, sliding blocks) have no knock of their own.
+    /// </summary>
+    [Optional] public AudioSource? hitSource;
+    public AudioClip? hitClip;
+    /// <summary>How near the ball's surface counts as struck: the physics lets shapes touch within about this much.</summary>
+    public const float KnockSlack = 0.05f;
+    /// <summary>
+    /// Seconds a part must have been clear of the ball before touching it again knocks again: a fast part shoving
+    /// the ball along meets it, loses it and meets it again from frame to frame, which is one blow, not a rattle.
+    /// </summary>
+    public const float KnockRearm = 0.25f;
+    [NonSerialized] private float lastTouching = float.NegativeInfinity;
     [NonSerialized] private bool passed;
     [NonSerialized] private bool idle;
     private static List<ObstacleBehaviour> Running => ContextList<ObstacleBehaviour>.Items;
@@ -52,6 +68,9 @@ public abstract class ObstacleBehaviour : Behaviour
 
     /// <summary>Where across the track the obstacle does its work, for counting the ball as having met it.</summary>
     protected virtual float MetX => Transform.Position.X;
+
+    /// <summary>How far along z from the obstacle its pushing parts can meet the ball.</summary>
+    protected virtual float KnockRange => 6f;
 
     /// <summary>True when the pushing objects come and go (barrels), so their colliders are gathered afresh.</summary>
     protected virtual bool PushersChange => false;
@@ -89,19 +108,46 @@ public abstract class ObstacleBehaviour : Behaviour
             if (idle) Running.Remove(this);
             else Running.Add(this);
         }
+        if (!idle && MathF.Abs(b.Z - z) < KnockRange) Knock(b);
         return !idle;
     }
 
-    private void NoteTouch(Vector3 b)
+    /// <summary>Plays the knock when a pushing part starts touching the ball; a part that stays against it plays it once.</summary>
+    private void Knock(Vector3 b)
     {
-        if (pushers == null || PushersChange)
+        if (hitSource == null || hitClip == null) return;
+        var touching = false;
+        foreach (var c in Pushing())
+            if (!c.IsTrigger && !c.IsDestroyed && c.TouchesSphere(b, Models.BallRadius + KnockSlack))
+            {
+                touching = true;
+                break;
+            }
+        if (!touching) return;
+        var now = Time.TimeSinceStart;
+        if (now - lastTouching > KnockRearm) hitSource.PlayOneShot(hitClip);
+        lastTouching = now;
+    }
+
+    [NonSerialized] private int gatheredFrame = -1;
+
+    /// <summary>The colliders of the pushing parts: gathered once, or once a frame where they come and go.</summary>
+    private List<Collider> Pushing()
+    {
+        if (pushers == null || (PushersChange && gatheredFrame != Time.FrameCount))
         {
             pushers ??= new List<Collider>();
             pushers.Clear();
             foreach (var o in Pushers)
                 if (o != null && !o.IsDestroyed) pushers.AddRange(o.GetComponentsInChildren<Collider>());
+            gatheredFrame = Time.FrameCount;
         }
-        foreach (var c in pushers)
+        return pushers;
+    }
+
+    private void NoteTouch(Vector3 b)
+    {
+        foreach (var c in Pushing())
         {
             if (c.IsTrigger || c.IsDestroyed) continue;
             var box = c.Bounds;

@@ -1,4 +1,5 @@
 using Orbivex.Autoplay;
+using Orbivex.Platform.Audio;
 
 namespace Orbivex.Run.Obstacles;
 
@@ -35,9 +36,9 @@ public abstract class ObstacleKit<T> : ObstacleKit where T : ObstacleBehaviour
 
 /// <summary>
 /// What an obstacle kit builds with: the ball and track its obstacles watch, the coin groups a piece may carry,
-/// and the two places a piece can go in the track generator's lists.
+/// the voice their knocks play on, and the two places a piece can go in the track generator's lists.
 /// </summary>
-public sealed class ObstacleWorkshop(Transform ball, CreateBlock track, List<GameObject> centreCoins)
+public sealed class ObstacleWorkshop(Transform ball, CreateBlock track, List<GameObject> centreCoins, AudioSource? hits = null)
 {
     private readonly List<GameObject> fromStart = new();
     private readonly List<(int Order, GameObject Piece)> introduced = new();
@@ -47,12 +48,20 @@ public sealed class ObstacleWorkshop(Transform ball, CreateBlock track, List<Gam
     /// <summary>The coin groups laid down the middle of a piece.</summary>
     public List<GameObject> CentreCoins => centreCoins;
 
-    /// <summary>Adds the obstacle component <typeparamref name="T"/> to <paramref name="on"/>, watching the ball and the track.</summary>
-    public T Obstacle<T>(GameObject on) where T : ObstacleBehaviour, new()
+    /// <summary>
+    /// Adds the obstacle component <typeparamref name="T"/> to <paramref name="on"/>, watching the ball and the track,
+    /// with <paramref name="knock"/> as the sound of it striking the ball (none for a kind that only nudges it).
+    /// </summary>
+    public T Obstacle<T>(GameObject on, AudioClip? knock = null) where T : ObstacleBehaviour, new()
     {
         var o = on.AddComponent<T>();
         o.ball = ball;
         o.track = track;
+        if (knock != null)
+        {
+            o.hitSource = hits;
+            o.hitClip = knock;
+        }
         return o;
     }
 

@@ -35,7 +35,7 @@ public sealed partial class InGameScene
         public Button TryAgain1 = null!, TryAgain2 = null!, Menu1 = null!, Menu2 = null!, Continue = null!;
         public GameObject RespawnCounter = null!;
         public GameObject RampHintPanel = null!;
-        public Label RampHintText = null!;
+        public HintLine RampHintText = null!;
         public Label FailSummary1 = null!, FailSummary2 = null!;
     }
 
@@ -50,8 +50,8 @@ public sealed partial class InGameScene
 
     /// <summary>What the desktop's keys and pad do, named beside the touch hints.</summary>
     /// <summary>The hints name the player's own keys, as bound when the run's scene is built.</summary>
-    public static string JumpKeysHint(InputDevice device) => KeyHints.Jump(device) + " TO JUMP";
-    public static string SteerKeysHint(InputDevice device) => "or " + KeyHints.Steer(device);
+    public static IReadOnlyList<HintPart> JumpKeysHint(InputDevice device) => [.. KeyHints.JumpParts(device), HintPart.Say("TO JUMP")];
+    public static IReadOnlyList<HintPart> SteerKeysHint(InputDevice device) => [HintPart.Say("or"), .. KeyHints.SteerParts(device)];
 
 
     private static readonly Color Gold = UiStyle.Gold;
@@ -75,6 +75,20 @@ public sealed partial class InGameScene
         label.OutlineWidth = UiStyle.Hud.Outline;
         label.OutlineColor = Navy;
         return label;
+    }
+
+    /// <summary>A line of keys in the sans face, words outlined in navy and the pad's buttons drawn as glyphs; its place is set by the caller.</summary>
+    private static HintLine Keys(Transform parent, string name, int size, Vector2 box)
+    {
+        var rect = UiFactory.CreateElement(parent, name);
+        rect.SizeDelta = box;
+        var line = rect.GameObject.AddComponent<HintLine>();
+        line.fontSize = size;
+        line.font = UiFont.Sans;
+        line.outlineWidth = UiStyle.Hud.Outline;
+        line.outlineColor = Navy;
+        line.height = size * UiStyle.PadGlyph.ToType;
+        return line;
     }
 
     /// <summary>A caption over a line of keys, stacked in a box of their height (the jump hint, the ramp's, the drag hint).</summary>
@@ -212,21 +226,22 @@ public sealed partial class InGameScene
 
         hud.TeachPanel = Stack(UiFactory.CreateElement(panel, "TeachPanel").Anchor(UiAnchor.Bottom, UiStyle.Hud.TeachAt, UiStyle.Hud.Teach), UiStyle.Hud.TeachGap).GameObject;
         hud.TeachText = Text(hud.TeachPanel.Transform, "TeachText", Controls.DragHint, UiStyle.Hud.TeachType, UiFont.Sans, UiStyle.Hud.TeachLine);
-        hints.Add(Text(hud.TeachPanel.Transform, "TeachKeys", "", UiStyle.Hud.TeachKeysType, UiFont.Sans, UiStyle.Hud.TeachKeysLine), SteerKeysHint);
+        hints.Add(Keys(hud.TeachPanel.Transform, "TeachKeys", UiStyle.Hud.TeachKeysType, UiStyle.Hud.TeachKeysLine), SteerKeysHint);
         hud.TeachPanel.SetActive(false);
 
         hud.SwipeUpPanel = Stack(Band(UiFactory.CreateElement(panel, "SwipeUpPanel"), SwipeHintBand, UiStyle.Hud.SwipeLine), 0).GameObject;
         Text(hud.SwipeUpPanel.Transform, "SwipeText", "SWIPE UP!", UiStyle.Hud.SwipeType, UiFont.Display, UiStyle.Hud.SwipeLine).Color = Gold;
-        hints.Add(Text(hud.SwipeUpPanel.Transform, "SwipeKeys", "", UiStyle.Hud.SwipeKeysType, UiFont.Sans, UiStyle.Hud.SwipeKeysLine), JumpKeysHint);
+        hints.Add(Keys(hud.SwipeUpPanel.Transform, "SwipeKeys", UiStyle.Hud.SwipeKeysType, UiStyle.Hud.SwipeKeysLine), JumpKeysHint);
         hud.SwipeUpPanel.SetActive(false);
 
         // Beside the ball, above the right arrow: the thumb that steers right reaches it, and it never covers the ball.
         var jumpButton = UiFactory.CreateButton(panel, "JumpButton", "JUMP", Gold);
         Rect(jumpButton).Anchor(UiAnchor.BottomRight, UiStyle.Hud.JumpAt, UiStyle.Hud.JumpKey);
-        var jumpKeys = hints.Add(Text(jumpButton.Transform, "JumpKeys", "", UiStyle.Hud.JumpKeysType, UiFont.Sans, UiStyle.Hud.JumpKeys), KeyHints.Jump);
+        var jumpKeys = Keys(jumpButton.Transform, "JumpKeys", UiStyle.Hud.JumpKeysType, UiStyle.Hud.JumpKeys);
         Rect(jumpKeys).Anchor(UiAnchor.Bottom, UiStyle.Hud.JumpKeysAt, UiStyle.Hud.JumpKeys);
-        jumpKeys.OutlineWidth = UiStyle.Outline.None;
-        jumpKeys.Color = Navy;
+        jumpKeys.outlineWidth = UiStyle.Outline.None;
+        jumpKeys.color = Navy;
+        hints.Add(jumpKeys, KeyHints.JumpParts);
         jumpButton.Key = Key.Up;
         hud.JumpButton = jumpButton.GameObject;
         hud.JumpButton.SetActive(false);
@@ -234,7 +249,8 @@ public sealed partial class InGameScene
         // Before each of the first ramps: what to press on it, early enough to be read.
         hud.RampHintPanel = Stack(Band(UiFactory.CreateElement(panel, "RampHintPanel"), SwipeHintBand, UiStyle.Hud.RampLine), UiStyle.Hud.RampGap).GameObject;
         Text(hud.RampHintPanel.Transform, "RampHintTitle", "RAMP AHEAD", UiStyle.Hud.RampType, UiFont.Display, UiStyle.Hud.RampLine).Color = Gold;
-        hud.RampHintText = Text(hud.RampHintPanel.Transform, "RampHintKeys", JumpKeysHint(InputDevice.Keyboard), UiStyle.Hud.RampKeysType, UiFont.Sans, UiStyle.Hud.RampKeysLine);
+        hud.RampHintText = Keys(hud.RampHintPanel.Transform, "RampHintKeys", UiStyle.Hud.RampKeysType, UiStyle.Hud.RampKeysLine);
+        hud.RampHintText.Show(JumpKeysHint(InputDevice.Keyboard));
         hud.RampHintPanel.SetActive(false);
     }
 

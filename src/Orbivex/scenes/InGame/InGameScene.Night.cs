@@ -32,6 +32,9 @@ public sealed partial class InGameScene
         defaults.GoldEffect = sound.Effects;
         defaults.ButtonSound = sound.Effects;
         defaults.ShipEffects = sound.Effects;
+        defaults.HitEffects = sound.Hits;
+        defaults.LightningEffects = sound.Lightning;
+        defaults.FailEffects = sound.Fail;
 
         var scroll = waterSurface.Transform.Find("Model")!.GameObject.AddComponent<ScrollTexture>();
         scroll.ScrollX = 0.004f;
@@ -51,12 +54,15 @@ public sealed partial class InGameScene
     }
 
     /// <summary>The speed-up zone on the speed-up block, and the trigger a good way on that brings the day back.</summary>
-    private static void BuildSpeedUpZone(GameObject speedUpBlock, AudioSource effects, GameObject waterSurface, Light sun, Rigidbody ball, X2GoldMain booster)
+    private static void BuildSpeedUpZone(GameObject speedUpBlock, RunSound sound, GameObject waterSurface, Light sun, Rigidbody ball, X2GoldMain booster)
     {
         var lightning = new GameObject("Simsek");
         RunArt.Model(lightning, Models.Lightning, GameMaterials.Lightning);
         lightning.AddComponent<FlashSoftener>();
         lightning.SetActive(false);
+        var thunder = lightning.AddComponent<PlayOnShow>();
+        thunder.source = sound.Lightning;
+        thunder.clip = GameSounds.Thunder;
 
         var star = GameObject.CreateTemplate("Star");
         star.AddComponent<MeshFilter>().Mesh = Models.NightStar;
@@ -72,7 +78,7 @@ public sealed partial class InGameScene
         var zoneObject = Child(speedUpBlock, "SpeedUpZone", Vector3.Zero);
         TriggerBox(zoneObject, new Vector3(0, 1, 2f), new Vector3(TrackWidth, 2, 12));
         var zone = zoneObject.AddComponent<SpeedUp>();
-        zone.source = effects;
+        zone.source = sound.Effects;
         zone.clip = GameSounds.Booster;
         zone.simsek = lightning;
         zone.water = waterSurface;

@@ -81,7 +81,7 @@ public sealed partial class InGameScene
     /// The pieces the track generator lays: blocks, ships and their ramp, the speed-up group, every obstacle kit's
     /// pieces. Returns the speed-up block, for its zone.
     /// </summary>
-    private static GameObject BuildTemplates(CoinGroups coins, BallParts ball, CreateBlock track, SpeedControl speed, Hud hud, ParticleSystem trail, AudioSource effects)
+    private static GameObject BuildTemplates(CoinGroups coins, BallParts ball, CreateBlock track, SpeedControl speed, Hud hud, ParticleSystem trail, RunSound sound)
     {
         var (centre, left, right, zigzag, boosted) = coins;
 
@@ -94,11 +94,11 @@ public sealed partial class InGameScene
         block3.AddComponent<GoldList>().Golds = [centre, zigzag, boosted];
 
         var (ship1, ship3) = BuildShips(centre, ball.Collider);
-        track.zıplamaRampası = BuildRamp(ball.Body, effects, hud);
+        track.zıplamaRampası = BuildRamp(ball.Body, sound.Effects, hud);
         var (speedUp, cube0, cube1, heli) = BuildSpeedUpGroup(centre, ball, speed, trail);
 
         // Every obstacle kind builds its own pieces; the ordinary ones join the blocks, the rest come in by stage.
-        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre]);
+        var shop = new ObstacleWorkshop(ball.Object.Transform, track, [centre], sound.Hits);
         foreach (var kit in ObstacleKits.All) kit.Build(shop);
         track.CubeTypes = [plain, block2, block3, plain, .. shop.StartPieces, ship1, ship3, speedUp];
         var stages = new GameObject("ObstacleStages").AddComponent<ObstacleStages>();

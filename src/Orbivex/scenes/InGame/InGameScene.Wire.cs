@@ -57,9 +57,10 @@ public sealed partial class InGameScene
     }
 
     /// <summary>The fall into the water, the fail menus and the continue that puts the ball back.</summary>
-    private static void WireFailFlow(Hud hud, AudioSource effects, PlayerInfo player, InGameSystem water, ScoreSystem score, AdvertManager adverts,
+    private static void WireFailFlow(Hud hud, RunSound sound, PlayerInfo player, InGameSystem water, ScoreSystem score, AdvertManager adverts,
         SpeedControl speed, RespawnSystem respawn, Rigidbody ball, GameObject cameraRig, CreateBlock track, Controls controls)
     {
+        var effects = sound.Effects;
         water.rb = ball;
         water.failMenu = hud.FailMenu1;
         water.failMenu2 = hud.FailMenu2;
@@ -82,9 +83,14 @@ public sealed partial class InGameScene
             order[^2].OnClick = UiClickSound.With(failMenu.TryAgain);
             order[^1].OnClick = UiClickSound.With(failMenu.MainMenu);
             menu.AddComponent<FailSummary>().text = summary;
+            // The fall's end: the jingle comes in with the card, once the splash has had its moment.
+            var content = menu.Transform.Find("Content")!.GameObject;
+            var jingle = content.AddComponent<PlayOnShow>();
+            jingle.source = sound.Fail;
+            jingle.clip = GameSounds.FailJingle;
             // The menu's content is a panel of the run's one focus: the arrows, Tab or the d-pad move the ring
             // over its buttons (and the share key), Enter, Space or pad A press; it starts on the first shown.
-            var nav = menu.Transform.Find("Content")!.GameObject.AddComponent<UiPanel>();
+            var nav = content.AddComponent<UiPanel>();
             nav.FirstFocusOrder = order;
             // Continue stands over the middle of try again and menu: Down goes to try again, not to the nearer by a hair.
             if (order.Length == 3) order[0].GameObject.AddComponent<FocusLinks>().Down = [order[1]];

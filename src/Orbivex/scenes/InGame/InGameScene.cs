@@ -64,17 +64,20 @@ public sealed partial class InGameScene : ISceneBuilder
         BuildPause();
         BuildAdvert();
         var coins = BuildCoins(new Pickups(player, sound.Effects, booster, ball.Object.Transform));
-        var speedUpBlock = BuildTemplates(coins, ball, track, speed, hud, trail, sound.Effects);
-        BuildSpeedUpZone(speedUpBlock, sound.Effects, water.Surface, lights.Sun, ball.Body, booster);
+        var speedUpBlock = BuildTemplates(coins, ball, track, speed, hud, trail, sound);
+        BuildSpeedUpZone(speedUpBlock, sound, water.Surface, lights.Sun, ball.Body, booster);
         BuildEffects(water.Volume, score);
         BuildScenery(ball.Object.Transform, lights.Sun);
         BuildAmbience(ball.Object, water.Surface, lights.Sun, sound);
         WireHud(hud, speed, booster, score, controls, teachingOff, ball);
-        WireFailFlow(hud, sound.Effects, player, water.Volume, score, adverts, speed, respawn, ball.Body, cameraRig, track, controls);
+        WireFailFlow(hud, sound, player, water.Volume, score, adverts, speed, respawn, ball.Body, cameraRig, track, controls);
     }
 
-    /// <summary>The run's two voices: the effects, and the one music voice.</summary>
-    private sealed record RunSound(AudioSource Effects, AudioSource Music);
+    /// <summary>
+    /// The run's voices: the effects, the one music voice, and the voices of the obstacles' knocks, the night's
+    /// thunder and the fail jingle (each its own, so the effects setting reaches every one by name).
+    /// </summary>
+    private sealed record RunSound(AudioSource Effects, AudioSource Music, AudioSource Hits, AudioSource Lightning, AudioSource Fail);
 
     /// <summary>The ball and its physics.</summary>
     private sealed record BallParts(GameObject Object, Rigidbody Body, SphereCollider Collider);
@@ -87,14 +90,18 @@ public sealed partial class InGameScene : ISceneBuilder
 
     private static RunSound BuildSound()
     {
-        var effects = new GameObject("Effects").AddComponent<AudioSource>();
-        effects.PlayOnAwake = false;
+        static AudioSource Voice(string name)
+        {
+            var source = new GameObject(name).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            return source;
+        }
+        var effects = Voice("Effects");
         // The run's one music voice: the music player starts it and follows the setting; the run-start defaults
         // set its volume too, so both MUSIC switches (settings and pause card) reach the same source.
-        var music = new GameObject("Music").AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
+        var music = Voice("Music");
         music.GameObject.AddComponent<MusicPlayer>().source = music;
-        return new RunSound(effects, music);
+        return new RunSound(effects, music, Voice("HitEffects"), Voice("LightningEffects"), Voice("FailEffects"));
     }
 
     private static BallParts BuildBall(PlayerInfo player)

@@ -1,6 +1,7 @@
 using Orbivex.Menus;
 using Orbivex.Platform.PlayerInput;
 using Orbivex.Platform.UI;
+using Orbivex.Run;
 
 namespace Orbivex.Scenes.Menu;
 
@@ -68,9 +69,14 @@ public sealed partial class MainMenuScene
         }
         content.GameObject.GetComponent<UiPanel>()!.FirstFocus = first;
 
-        var hint = UiFactory.CreateLabel(card.Transform, "Hint", "Enter on a slot, then the new key or button  -  Delete clears it  -  Esc: back", UiStyle.KeyTable.SmallSize);
-        hint.Color = MenuKit.Ink;
-        MenuKit.Rect(hint).SizeDelta = UiStyle.KeyTable.Hint;
+        menu.glyphHeight = UiStyle.KeyTable.Glyph;
+        var hintBox = UiFactory.CreateElement(card.Transform, "Hint");
+        hintBox.SizeDelta = UiStyle.KeyTable.Hint;
+        var hint = hintBox.GameObject.AddComponent<HintLine>();
+        hint.fontSize = UiStyle.KeyTable.SmallSize;
+        hint.color = MenuKit.Ink;
+        hint.height = UiStyle.KeyTable.HintGlyph;
+        card.GameObject.AddComponent<DeviceHint>().Add(hint, ControlsMenu.HintFor);
         var keys = UiFactory.CreateElement(card.Transform, "Keys");
         keys.SizeDelta = UiStyle.KeyTable.Key;
         var reset = UiFactory.CreateButton(keys.Transform, "ResetButton", "RESET", MenuKit.Orange);

@@ -1,4 +1,5 @@
 using Orbivex.Autoplay;
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Platform.Physics;
 using Orbivex.Scenes.InGame;
@@ -39,7 +40,7 @@ public sealed class BarrelKit : ObstacleKit<VarilSpawner>
     private static void Spawner(ObstacleWorkshop shop, GameObject block, GameObject barrel, float x)
     {
         var spawnerObject = Child(block, "VarilSpawner", Vector3.Zero);
-        var spawner = shop.Obstacle<VarilSpawner>(spawnerObject);
+        var spawner = shop.Obstacle<VarilSpawner>(spawnerObject, GameSounds.BarrelHit);
         spawner.stopBehind = 3f;
         spawner.player = shop.Ball;
         spawner.DistanceToSpawn = 30f;

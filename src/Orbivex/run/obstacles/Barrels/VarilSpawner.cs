@@ -21,6 +21,8 @@ public class VarilSpawner : ObstacleBehaviour, IUpdate
 
     protected override IEnumerable<GameObject?> Pushers => Transform.Children.Select(c => (GameObject?)c.GameObject);
     protected override bool PushersChange => true;
+    /// <summary>Barrels are dropped only while the ball is this near, and roll towards it: they meet it within the same reach.</summary>
+    protected override float KnockRange => DistanceToSpawn;
 
     public void Update()
     {

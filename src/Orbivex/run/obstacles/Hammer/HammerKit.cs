@@ -1,4 +1,5 @@
 using Orbivex.Autoplay;
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
@@ -26,7 +27,7 @@ public sealed class HammerKit : ObstacleKit<Cekic>
         var hammerModel = RunArt.Model(hammer, HammerModels.Hammer, GameMaterials.Obstacle, Vector3.Transform(new Vector3(0, HammerModels.HammerPivotHeight - 3f, 0), undo)).GameObject;
         hammerModel.Transform.LocalRotation = undo;
         Solid(hammerModel, new Vector3(0, -HammerModels.HammerReach, 0), new Vector3(HeadLength, 1.0f, 1.0f));
-        var cekic = shop.Obstacle<Cekic>(hammerBlock);
+        var cekic = shop.Obstacle<Cekic>(hammerBlock, GameSounds.HammerHit);
         cekic.cekic = hammer;
         cekic.merkez = pivot;
         // Only the right moment gets past it: it comes in once the ball is quicker.

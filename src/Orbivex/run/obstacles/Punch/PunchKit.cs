@@ -1,4 +1,5 @@
 using Orbivex.Autoplay;
+using Orbivex.Content.Sounds;
 using Orbivex.Content;
 using Orbivex.Scenes.InGame;
 using Orbivex.Scenes;
@@ -33,7 +34,7 @@ public sealed class PunchKit : ObstacleKit<yumruk>
         RunArt.Model(punch, PunchModels.Punch, GameMaterials.Obstacle);
         Solid(punch, new Vector3(-0.05f, 0, 0), new Vector3(1.0f, 0.92f, 0.9f));
         Solid(punch, new Vector3(3.7f, 0, 0), new Vector3(5.8f, 0.3f, 0.3f));
-        var jab = shop.Obstacle<yumruk>(punch);
+        var jab = shop.Obstacle<yumruk>(punch, GameSounds.PunchHit);
         jab.target = target;
         jab.startPos = side * Rest;
         jab.backTcd = 0.5f;
