@@ -54,6 +54,11 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        if (!options.Headless && !DisplayCheck.XDisplayAnswers(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.UnreachableMessage(Environment.GetEnvironmentVariable("DISPLAY")!));
+            return 1;
+        }
         if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);
 
         // Every stay in the in-game scene is recorded: the last and the best run are kept as replays.

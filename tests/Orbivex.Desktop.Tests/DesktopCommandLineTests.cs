@@ -49,4 +49,16 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Contains("no display", lines[0]);
         Assert.Contains("--headless", lines[0]);
     }
+
+    [Fact]
+    public void A_named_display_that_does_not_answer_is_said_in_one_line_not_a_crash()
+    {
+        // Display 987 has no server: raylib's window library would crash the process on it.
+        var r = GameProcess.RunWith(["env", "-u", "WAYLAND_DISPLAY", "DISPLAY=:987"], "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(":987 does not answer", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+    }
 }
