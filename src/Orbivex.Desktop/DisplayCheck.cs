@@ -16,6 +16,12 @@ internal static class DisplayCheck
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>The line that says why a window cannot be opened here, or null when one can be tried.</summary>
+    public static string? Refusal(Func<string, string?> environment) =>
+        !HasDisplay(environment) ? NoDisplayMessage
+        : !XDisplayAnswers(environment) ? UnreachableMessage(environment("DISPLAY")!)
+        : null;
+
     /// <summary>The line said when the named X display does not answer (a virtual display not up yet, a closed session).</summary>
     public static string UnreachableMessage(string display) =>
         $"Orbivex: the display {display} does not answer; run with --headless, or start the game again once it is up.";

@@ -49,14 +49,9 @@ public static class Program
             Console.Error.WriteLine($"Orbivex: --record {refused}");
             return 1;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!options.Headless && DisplayCheck.Refusal(Environment.GetEnvironmentVariable) is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
-        }
-        if (!options.Headless && !DisplayCheck.XDisplayAnswers(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine(DisplayCheck.UnreachableMessage(Environment.GetEnvironmentVariable("DISPLAY")!));
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         if (options.ReplayPath != null) return ReplayLauncher.Run(options, scenes);

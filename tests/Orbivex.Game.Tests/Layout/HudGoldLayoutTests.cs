@@ -16,9 +16,9 @@ public sealed class HudGoldLayoutTests : IDisposable
     public static TheoryData<int, int, string> Cases()
     {
         var cases = new TheoryData<int, int, string>();
-        foreach (var size in PanelLayoutTests.Sizes())
+        foreach (var (width, height) in PanelLayoutTests.Windows)
             foreach (var count in new[] { "4", "128", "99999" })
-                cases.Add((int)size[0], (int)size[1], count);
+                cases.Add(width, height, count);
         return cases;
     }
 

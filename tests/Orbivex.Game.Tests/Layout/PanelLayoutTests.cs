@@ -35,7 +35,8 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         UiLayout.InterfaceScale = 1f;
     }
 
-    private static readonly (int Width, int Height)[] Windows = [(640, 480), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
+    /// <summary>The window sizes every layout test opens.</summary>
+    public static readonly (int Width, int Height)[] Windows = [(640, 480), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
 
     public static TheoryData<int, int, float> Sizes()
     {
