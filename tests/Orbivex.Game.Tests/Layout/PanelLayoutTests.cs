@@ -46,10 +46,19 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
         return data;
     }
 
+    /// <summary>Every window size at one interface scale: "today" (100 %), "smallest" or "largest" of the setting's steps.</summary>
+    public static TheoryData<int, int, float> SizesAt(string scale)
+    {
+        var factor = scale switch { "today" => 1f, "smallest" => InterfaceScaleChoice.Min, "largest" => InterfaceScaleChoice.Max, _ => throw new ArgumentException(scale, nameof(scale)) };
+        var data = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows) data.Add(w, h, factor);
+        return data;
+    }
+
     private static GameObject Find(TestHost host, string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
 
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(SizesAt), "today")]
     public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height, float scale)
     {
         Orbivex.Desktop.Ui.FontMetrics.Install();
@@ -248,5 +257,32 @@ public sealed class PanelLayoutTests(ITestOutputHelper output) : IDisposable
             AdService.CloseEarly();
             host.Step(2);
         }
+    }
+}
+
+/// <summary>
+/// The same tour of every panel with the interface at the setting's smallest and largest steps, in classes of their
+/// own so the three scales run side by side.
+/// </summary>
+public sealed class PanelLayoutAtSmallestScaleTests(ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(PanelLayoutTests.SizesAt), "smallest", MemberType = typeof(PanelLayoutTests))]
+    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height, float scale)
+    {
+        using var tour = new PanelLayoutTests(output);
+        tour.Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(width, height, scale);
+    }
+}
+
+/// <inheritdoc cref="PanelLayoutAtSmallestScaleTests"/>
+public sealed class PanelLayoutAtLargestScaleTests(ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(PanelLayoutTests.SizesAt), "largest", MemberType = typeof(PanelLayoutTests))]
+    public void Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(int width, int height, float scale)
+    {
+        using var tour = new PanelLayoutTests(output);
+        tour.Every_panel_and_the_hud_fit_the_window_with_nothing_on_anything_else(width, height, scale);
     }
 }

@@ -37,6 +37,15 @@ public sealed class HudLayoutTests : IDisposable
         { 1920, 1080, "button" }, { 2560, 1080, "touch" }, { 720, 1000, "button" },
     };
 
+    /// <summary>The sizes played in one control mode (each mode is a class of its own, so the modes run side by side).</summary>
+    public static TheoryData<int, int, string> SizesIn(string mode)
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var row in Sizes())
+            if ((string)row[2] == mode) data.Add((int)row[0], (int)row[1], mode);
+        return data;
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
@@ -58,7 +67,7 @@ public sealed class HudLayoutTests : IDisposable
     private static GameObject Find(TestHost host, string name) => host.Runtime.ActiveScene.AllObjects().First(o => o.Name == name);
 
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(SizesIn), "touch")]
     public void Nothing_on_the_hud_covers_the_ball_or_another_caption(int width, int height, string mode)
     {
         Screen.SetSize(width, height);
@@ -133,5 +142,19 @@ public sealed class HudLayoutTests : IDisposable
                     if (a != b) Assert.False(Overlap(ra, UiLayout.ScreenRectOf(b)), $"{name}: {a.Name} {ra} overlaps {b.Name} {UiLayout.ScreenRectOf(b)}");
             }
         }
+    }
+}
+
+/// <summary>The HUD's check of <see cref="HudLayoutTests"/> in button mode, beside the touch mode's.</summary>
+public sealed class ButtonHudLayoutTests : IDisposable
+{
+    public void Dispose() => Screen.SetSize(1280, 720);
+
+    [Theory]
+    [MemberData(nameof(HudLayoutTests.SizesIn), "button", MemberType = typeof(HudLayoutTests))]
+    public void Nothing_on_the_hud_covers_the_ball_or_another_caption(int width, int height, string mode)
+    {
+        using var check = new HudLayoutTests();
+        check.Nothing_on_the_hud_covers_the_ball_or_another_caption(width, height, mode);
     }
 }
