@@ -50,8 +50,12 @@ public sealed class OnlineServicesLaunchTests : IDisposable
         TempDir.Delete(dataDir);
     }
 
-    /// <summary>One launch from scene 0; returns the report's panels and leaderboard rows.</summary>
-    private (string[] Panels, int Rows) Launch(int frames = 600)
+    /// <summary>
+    /// One launch from scene 0, <paramref name="frames"/> frames long, and then, when <paramref name="until"/> is
+    /// given, on until it holds (the downloads it waits for take as long as the machine lets them); returns the
+    /// report's panels and leaderboard rows.
+    /// </summary>
+    private (string[] Panels, int Rows) Launch(int frames = 600, Func<bool>? until = null)
     {
         LeaderboardData.Clear();
         PanelsShown.Clear();
@@ -62,6 +66,7 @@ public sealed class OnlineServicesLaunchTests : IDisposable
             game.Step();
             if (i % 4 == 0) Thread.Sleep(1); // lets the loopback answers arrive within the launch
         }
+        if (until != null) game.StepUntilBackground(until);
         var report = new RunReport().Build(game.Runtime);
         return (report["panelsShown"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray(), report["leaderboardRows"]!.GetValue<int>());
     }
@@ -69,13 +74,15 @@ public sealed class OnlineServicesLaunchTests : IDisposable
     [Fact]
     public void A_first_launch_caches_the_pictures_and_the_rows_and_the_second_shows_the_panel()
     {
-        var (panels, rows) = Launch();
+        string[] Cached() => Directory.Exists(Path.Combine(dataDir, "cache", "adverts"))
+            ? Directory.GetFiles(Path.Combine(dataDir, "cache", "adverts"), "com.VeldaGames.*") : [];
+        var (panels, rows) = Launch(until: () => LeaderboardData.leaderboard.Count == 3 && Cached().Length == 3);
 
         Assert.Equal(3, rows);
         Assert.DoesNotContain(PanelsShown.CrossPromotion, panels);
         var prefs = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName));
         Assert.Equal(1, prefs.GetInt(VeldaGames.CounterKey));
-        var cached = Directory.GetFiles(Path.Combine(dataDir, "cache", "adverts"), "com.VeldaGames.*");
+        var cached = Cached();
         Assert.Equal(3, cached.Length);
         foreach (var file in cached)
         {
@@ -83,7 +90,7 @@ public sealed class OnlineServicesLaunchTests : IDisposable
             Assert.True(int.Parse(prefs.GetString("advert/" + Path.GetFileName(file))) > 0);
         }
 
-        var (second, _) = Launch();
+        var (second, _) = Launch(until: () => PanelsShown.Names.Contains(PanelsShown.CrossPromotion));
         Assert.Contains(PanelsShown.CrossPromotion, second);
     }
 
