@@ -42,7 +42,7 @@ public class DrawlessVisibilityTests
 
     /// <summary>
     /// Pieces along z, each a holder with a part below it; every fifth part is watched, the watcher added before
-    /// its renderer on some and after it on others. The camera looks down the track from piece 250.
+    /// its renderer on some and after it on others. The camera looks down the track from piece 250; a light shines.
     /// </summary>
     private static Track Build()
     {
@@ -63,6 +63,7 @@ public class DrawlessVisibilityTests
         }
         t.Camera = new GameObject("camera") { Tag = Orbivex.Platform.Rendering.Camera.MainCameraTag };
         t.Camera.AddComponent<Camera>().FarClip = 200f;
+        new GameObject("sun").AddComponent<Light>();
         t.Camera.Transform.Position = new Vector3(0, 3, 250 * PieceLength);
         return t;
     }
@@ -153,7 +154,10 @@ public class DrawlessVisibilityTests
         Assert.Equal(drawn, undrawn);
         Assert.NotEqual(0, drawingSystem.FullVisibilityQueries);
         if (change != "the frames stop being drawn and start again") Assert.Equal(0, system.FullVisibilityQueries);
+        // No draw lists while nothing draws.
+        Assert.Single(drawingSystem.Lights);
         Assert.Empty(system.Lights);
+        Assert.NotEmpty(drawingSystem.VisibleRenderers);
     }
 
     [Fact]
