@@ -174,6 +174,7 @@ public static class Program
         var limit = options.Frames ?? (options.Seconds is float s ? SecondsFrameCap(s, frameTime) : int.MaxValue);
         var clock = new System.Diagnostics.Stopwatch();
         var frames = 0;
+        host.Runtime.DrawsFrames = false;
         while (frames < limit && !host.Runtime.QuitRequested && !GameTimeIsUp(options))
         {
             var cpu = clock.Elapsed;

@@ -122,7 +122,10 @@ internal static class WindowRunner
     /// <summary>Minimised or left: the player may not come back, so what changed goes to the disk now. Whether the window is away.</summary>
     private static bool SuspendWhenAway(GameHost host, bool wasAway)
     {
-        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
+        // A minimised window shows nothing: the frame makes no draw lists and tests only what listens for visibility.
+        host.Runtime.DrawsFrames = !minimised;
+        var away = minimised || !Raylib.IsWindowFocused();
         if (away && !wasAway) host.Suspend();
         return away;
     }
@@ -131,10 +134,14 @@ internal static class WindowRunner
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(92, 170, 214, 255));
-        scene.Draw(runtime);
-        ui.Draw(runtime);
-        FocusRing.Draw();
-        chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
+        // Minimised, the frame is only begun and ended: raylib reads the window's events there.
+        if (runtime.DrawsFrames)
+        {
+            scene.Draw(runtime);
+            ui.Draw(runtime);
+            FocusRing.Draw();
+            chrome.DrawCounter(ui.Fonts.Get(UiFont.Sans, 20));
+        }
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         while (ScreenCapture.Next() is { } requested) SaveScreenshot(requested);
     }

@@ -61,8 +61,25 @@ public sealed class GameObject
         if (component.owner != null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.owner.Name}'.");
         component.owner = this;
         components.Add(component);
+        if (component is IVisibilityHandler) HearVisibility();
         Runtime?.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>
+    /// Whether a component of this object has ever listened for visibility: its renderers are then followed even
+    /// while nothing draws. Never cleared, so a listener added back later finds its renderer already followed.
+    /// </summary>
+    [NonSerialized] internal bool hearsVisibility;
+
+    private void HearVisibility()
+    {
+        if (hearsVisibility) return;
+        hearsVisibility = true;
+        var runtime = Runtime;
+        if (runtime == null) return;
+        foreach (var c in components)
+            if (c is Rendering.MeshRenderer { live: true } r) runtime.VisibilityListeners.Add(r);
     }
 
     public T? GetComponent<T>() where T : class
@@ -115,7 +132,11 @@ public sealed class GameObject
     internal void RemoveComponent(Component component) => components.Remove(component);
 
     /// <summary>Attaches without any life-cycle call; used while copying a template.</summary>
-    internal void AddComponentRaw(Component component) => components.Add(component);
+    internal void AddComponentRaw(Component component)
+    {
+        components.Add(component);
+        if (component is IVisibilityHandler) hearsVisibility = true;
+    }
 
     // ----- copying, destroying, keeping
 

@@ -11,6 +11,8 @@ public sealed partial class Runtime
 
     /// <summary>Mesh renderers, indexed along the track by z.</summary>
     internal readonly RendererIndex Renderers = new();
+    /// <summary>The renderers of objects that listen for visibility: all the visibility pass looks at while nothing draws.</summary>
+    internal readonly RendererIndex VisibilityListeners = new(listeners: true);
     internal readonly LiveList<Light> Lights = new();
     internal readonly LiveList<ParticleSystem> ParticleSystems = new();
     internal readonly LiveList<TrailRenderer> Trails = new();

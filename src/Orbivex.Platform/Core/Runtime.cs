@@ -76,6 +76,11 @@ public sealed partial class Runtime : IDisposable
     public IReadOnlyList<ISceneBuilder> Builds => builds;
     public int RoutineCount => Scheduler.Count;
     public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// Whether the host draws the frames: false for a headless run and while the window is minimised. Then no
+    /// draw lists are made and visibility is worked out only for the renderers whose object listens for it.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
     public event Action<Scene>? SceneLoaded;
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);

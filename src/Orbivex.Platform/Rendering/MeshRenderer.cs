@@ -19,13 +19,10 @@ public class MeshRenderer : Component, ITransformListener
     [NonSerialized] private MeshFilter? filter;
     private bool enabled = true;
 
-    // Where the renderer index holds it: the z buckets it was put in, and whether a move is waiting to be seen.
-    [NonSerialized] internal RendererIndex? index;
-    [NonSerialized] internal int bucketLow;
-    [NonSerialized] internal int bucketHigh;
-    [NonSerialized] internal bool wide;
-    [NonSerialized] internal bool moveQueued;
-    [NonSerialized] internal int queryStamp;
+    // Where the runtime's renderer indexes hold it: the one of every renderer, and the one of renderers whose
+    // object listens for visibility (the only ones looked at while nothing draws).
+    [NonSerialized] internal RendererIndex.Slot drawSlot;
+    [NonSerialized] internal RendererIndex.Slot listenSlot;
 
     public bool Enabled
     {
@@ -90,14 +87,28 @@ public class MeshRenderer : Component, ITransformListener
 
     internal override void LiveChanged(Runtime runtime, bool nowLive)
     {
-        if (nowLive) runtime.Renderers.Add(this);
-        else runtime.Renderers.Remove(this);
+        if (nowLive)
+        {
+            runtime.Renderers.Add(this);
+            if (GameObject.hearsVisibility) runtime.VisibilityListeners.Add(this);
+        }
+        else
+        {
+            runtime.Renderers.Remove(this);
+            runtime.VisibilityListeners.Remove(this);
+        }
     }
 
-    void ITransformListener.TransformChanged() => index?.Moved(this);
+    void ITransformListener.TransformChanged() => Moved();
 
     /// <summary>The mesh it draws was swapped: its bounds may have changed.</summary>
-    internal void MeshChanged() => index?.Moved(this);
+    internal void MeshChanged() => Moved();
+
+    private void Moved()
+    {
+        drawSlot.Index?.Moved(this);
+        listenSlot.Index?.Moved(this);
+    }
 
     /// <summary>The world box round the mesh; a point at the object's position when there is no mesh.</summary>
     public Bounds Bounds
@@ -110,7 +121,7 @@ public class MeshRenderer : Component, ITransformListener
             if (mesh != cachedMesh || mesh.Version != cachedMeshVersion || t.version != cachedTransformVersion)
             {
                 // A mesh edited in place changes the bounds without any move: the index hears it here.
-                if (cachedMesh != null && (mesh != cachedMesh || mesh.Version != cachedMeshVersion)) index?.Moved(this);
+                if (cachedMesh != null && (mesh != cachedMesh || mesh.Version != cachedMeshVersion)) Moved();
                 cachedBounds = mesh.Bounds.Transformed(t.LocalToWorldMatrix);
                 cachedMesh = mesh;
                 cachedMeshVersion = mesh.Version;

@@ -6,9 +6,22 @@ namespace Orbivex.Platform.Rendering;
 /// A renderer is put in every bucket its bounds touch; one that moves tells the index through its transform
 /// and is put right at the next query. Renderers whose bounds span too many buckets (or are not finite) are
 /// kept aside and looked at every time.
+/// A renderer may be held by two indexes (every renderer, and those whose object listens for visibility); each
+/// keeps its own place in the renderer's <see cref="Slot"/> for it.
 /// </summary>
 internal sealed class RendererIndex
 {
+    /// <summary>Where one index holds a renderer: the z buckets it was put in, and whether a move is waiting to be seen.</summary>
+    internal struct Slot
+    {
+        public RendererIndex? Index;
+        public int BucketLow;
+        public int BucketHigh;
+        public bool Wide;
+        public bool MoveQueued;
+        public int QueryStamp;
+    }
+
     /// <summary>Length along z of one bucket, about two track pieces.</summary>
     public const float BucketLength = 16f;
     /// <summary>Renderers spanning more buckets than this are kept aside (water, long rails).</summary>
@@ -17,34 +30,62 @@ internal sealed class RendererIndex
     private readonly Dictionary<int, List<MeshRenderer>> buckets = new();
     private readonly List<MeshRenderer> wide = new();
     private readonly List<MeshRenderer> moved = new();
+    private readonly bool listeners;
     private int stamp;
+
+    /// <param name="listeners">Whether this index keeps its places in the renderers' listener slot rather than their main one.</param>
+    public RendererIndex(bool listeners = false) => this.listeners = listeners;
 
     /// <summary>Live renderers held.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Renderers queued as moved and not yet put right: bounded even when the index is never queried.</summary>
+    public int PendingMoves => moved.Count;
+
+    private ref Slot SlotOf(MeshRenderer r) => ref listeners ? ref r.listenSlot : ref r.drawSlot;
+
+    public bool Holds(MeshRenderer r) => SlotOf(r).Index == this;
+
     public void Add(MeshRenderer r)
     {
-        r.index = this;
-        r.Transform.AddListener(r);
+        if (Holds(r)) return;
+        SlotOf(r).Index = this;
+        if (!listeners) r.Transform.AddListener(r);
         Place(r);
         Count++;
     }
 
     public void Remove(MeshRenderer r)
     {
-        if (r.index != this) return;
+        if (!Holds(r)) return;
         Unplace(r);
-        r.Transform.RemoveListener(r);
-        r.index = null;
+        if (!listeners) r.Transform.RemoveListener(r);
+        SlotOf(r).Index = null;
         Count--;
     }
 
     /// <summary>The renderer's transform or mesh changed; it is put right at the next query.</summary>
     public void Moved(MeshRenderer r)
     {
-        if (r.moveQueued) return;
-        r.moveQueued = true;
+        ref var slot = ref SlotOf(r);
+        if (slot.MoveQueued) return;
+        slot.MoveQueued = true;
         moved.Add(r);
+        // An index nobody queries (every renderer's, while nothing draws) still hears every move: drop the
+        // renderers it no longer holds now and then, so the queue stays as long as what is held.
+        if (moved.Count > 2 * Count + 64) DropGone();
+    }
+
+    private void DropGone()
+    {
+        var kept = 0;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var r = moved[i];
+            if (Holds(r)) moved[kept++] = r;
+            else SlotOf(r).MoveQueued = false;
+        }
+        moved.RemoveRange(kept, moved.Count - kept);
     }
 
     /// <summary>Adds to <paramref name="into"/> each live renderer whose bounds may reach z in [zMin, zMax], once each.</summary>
@@ -72,8 +113,9 @@ internal sealed class RendererIndex
 
     private void Take(MeshRenderer r, List<MeshRenderer> into)
     {
-        if (r.queryStamp == stamp) return;
-        r.queryStamp = stamp;
+        ref var slot = ref SlotOf(r);
+        if (slot.QueryStamp == stamp) return;
+        slot.QueryStamp = stamp;
         into.Add(r);
     }
 
@@ -83,10 +125,11 @@ internal sealed class RendererIndex
         for (var i = 0; i < moved.Count; i++)
         {
             var r = moved[i];
-            r.moveQueued = false;
-            if (r.index != this) continue;
+            ref var slot = ref SlotOf(r);
+            slot.MoveQueued = false;
+            if (slot.Index != this) continue;
             Range(r, out var low, out var high, out var isWide);
-            if (isWide == r.wide && (isWide || (low == r.bucketLow && high == r.bucketHigh))) continue;
+            if (isWide == slot.Wide && (isWide || (low == slot.BucketLow && high == slot.BucketHigh))) continue;
             Unplace(r);
             Place(r);
         }
@@ -111,9 +154,10 @@ internal sealed class RendererIndex
     private void Place(MeshRenderer r)
     {
         Range(r, out var low, out var high, out var isWide);
-        r.wide = isWide;
-        r.bucketLow = low;
-        r.bucketHigh = high;
+        ref var slot = ref SlotOf(r);
+        slot.Wide = isWide;
+        slot.BucketLow = low;
+        slot.BucketHigh = high;
         if (isWide)
         {
             wide.Add(r);
@@ -128,12 +172,13 @@ internal sealed class RendererIndex
 
     private void Unplace(MeshRenderer r)
     {
-        if (r.wide)
+        var slot = SlotOf(r);
+        if (slot.Wide)
         {
             wide.Remove(r);
             return;
         }
-        for (var b = r.bucketLow; b <= r.bucketHigh; b++)
+        for (var b = slot.BucketLow; b <= slot.BucketHigh; b++)
         {
             if (!buckets.TryGetValue(b, out var list)) continue;
             var i = list.IndexOf(r);

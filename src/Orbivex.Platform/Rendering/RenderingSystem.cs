@@ -7,7 +7,9 @@ namespace Orbivex.Platform.Rendering;
 /// out which renderers the main camera sees. A renderer whose visibility changed tells every enabled
 /// <see cref="IVisibilityHandler"/> behaviour of its object. A new renderer starts unseen, so one in view hears
 /// OnBecameVisible in its first frame; a disabled renderer or a deactivated object counts as unseen.
-/// The desktop renderer draws from the lists kept here.
+/// The desktop renderer draws from the lists kept here. While the host draws nothing (<see cref="Runtime.DrawsFrames"/>)
+/// the lists stay empty and only renderers on objects that listen for visibility are tested, with the same test,
+/// so every callback comes in the same frame as when drawing.
 /// </summary>
 public sealed class RenderingSystem : IFrameSystem
 {
@@ -20,6 +22,9 @@ public sealed class RenderingSystem : IFrameSystem
     private readonly List<(MeshRenderer Renderer, bool Visible)> changes = new();
     private readonly Plane[] planes = new Plane[6];
     private int frame;
+
+    /// <summary>How many times the index of every renderer was queried: once a frame that draws, never one that does not.</summary>
+    public int FullVisibilityQueries { get; private set; }
 
     /// <summary>Renderers on active objects that the camera sees this frame.</summary>
     public IReadOnlyList<MeshRenderer> VisibleRenderers => visible;
@@ -46,7 +51,8 @@ public sealed class RenderingSystem : IFrameSystem
     public void AfterUpdate()
     {
         frame++;
-        Gather();
+        var drawing = Runtime.Current?.DrawsFrames ?? true;
+        Gather(drawing);
         var dt = Time.DeltaTime;
         foreach (var ps in particleSystems)
         {
@@ -55,24 +61,25 @@ public sealed class RenderingSystem : IFrameSystem
         }
         var now = Time.TimeSinceStart;
         foreach (var t in trails) t.Record(now);
-        UpdateVisibility();
+        UpdateVisibility(drawing);
     }
 
     public void SceneUnloading(Scene scene) => RenderSettings.Reset();
 
-    private void Gather()
+    private void Gather(bool drawing)
     {
         lights.Clear();
         particleSystems.Clear();
         trails.Clear();
         var runtime = Runtime.Current;
         if (runtime == null) return;
-        lights.AddRange(runtime.Lights.Items);
+        // Particles and trails still move in game time, so a window brought back shows them where they would be.
+        if (drawing) lights.AddRange(runtime.Lights.Items);
         particleSystems.AddRange(runtime.ParticleSystems.Items);
         trails.AddRange(runtime.Trails.Items);
     }
 
-    private void UpdateVisibility()
+    private void UpdateVisibility(bool drawing)
     {
         var camera = Camera.Main;
         Camera = camera;
@@ -84,7 +91,12 @@ public sealed class RenderingSystem : IFrameSystem
         {
             camera.FrustumPlanes(planes);
             ViewDepthRange(camera, out var zMin, out var zMax);
-            runtime.Renderers.Query(zMin, zMax, candidates);
+            if (drawing)
+            {
+                FullVisibilityQueries++;
+                runtime.Renderers.Query(zMin, zMax, candidates);
+            }
+            else runtime.VisibilityListeners.Query(zMin, zMax, candidates);
         }
         foreach (var r in candidates)
         {
@@ -98,7 +110,8 @@ public sealed class RenderingSystem : IFrameSystem
                 changes.Add((r, now));
             }
         }
-        // Renderers that were seen last frame but are out of view now, disabled, deactivated or destroyed.
+        // Renderers that were seen last frame but are out of view now, disabled, deactivated or destroyed (and, in
+        // the first frame that draws nothing, those no listener hears: their objects have nobody to tell).
         foreach (var r in previouslyVisible)
         {
             if (r.seenFrame == frame || !r.visible) continue;

@@ -67,6 +67,8 @@ public sealed class ReplaySession : IDisposable
         DeviceInfo.ReachabilityOverride = f.NetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Screen.SetSize(f.ScreenWidth, f.ScreenHeight);
         input.Arm(f);
+        // Played headless, nothing is drawn: visibility only for what listens for it.
+        Host.Runtime.DrawsFrames = draw != null;
         if (f.Stepped)
         {
             Host.Step(f.Dt, draw);
