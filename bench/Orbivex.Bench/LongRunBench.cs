@@ -18,6 +18,8 @@ using Orbivex.Scenes;
 internal static class LongRunBench
 {
     private const double HitchMs = 4;
+    // The first minute after the JIT's warm-up has settled (tiered compilation and dynamic PGO reach their last tier).
+    private const int SettledMinute = 10;
 
     /// <summary>The control type a long run is played with unless another is asked for.</summary>
     public const string DefaultControls = "button";
@@ -63,6 +65,13 @@ internal static class LongRunBench
         var last = (int)minutes;
         if (At(2) is { } first && At(last) is { } end && last > 2)
             Console.WriteLine($"  minute {last} / minute 2: p50 {(double)end["p50"]! / (double)first["p50"]!:0.00}x, p99 {(double)end["p99"]! / (double)first["p99"]!:0.00}x");
+        // Minute 2 still holds the end of the JIT's warm-up; from minute 10 on a frame's cost is what the track's length makes it.
+        if (At(SettledMinute) is { } settled && At(last) is { } final && last > SettledMinute)
+        {
+            var span = perMinute.Where(m => (int)m!["minute"]! >= SettledMinute && (int)m["minute"]! <= last).Select(m => (double)m!["p50"]!).ToList();
+            Console.WriteLine($"  minutes {SettledMinute}-{last}: minute {last} / minute {SettledMinute}: p50 {(double)final["p50"]! / (double)settled["p50"]!:0.00}x, " +
+                              $"p99 {(double)final["p99"]! / (double)settled["p99"]!:0.00}x; p50 over them {span.Min():0.0000}-{span.Max():0.0000} ms");
+        }
         var age = Time.TimeSinceStart - runStartedAt;
         Console.WriteLine($"  the run at the end: started at {runStartedAt / 60:0.0} min of game time, {age / 60:0.0} min old{(runStartedAt == 0 ? " (the whole bench, uninterrupted by a try again)" : "")}");
         Console.WriteLine($"  managed memory now {r["managedMemoryMB"]} MB, peak managed {r["peakManagedMemoryMB"]} MB, peak working set {r["peakWorkingSetMB"]} MB");

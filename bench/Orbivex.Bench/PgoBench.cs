@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
@@ -15,13 +14,8 @@ internal static class PgoBench
         for (var round = 0; round < 2; round++)
             foreach (var (name, value) in new[] { ("on", "1"), ("off", "0") })
             {
-                var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-                info.ArgumentList.Add("longrun");
-                info.ArgumentList.Add(minutes.ToString(CultureInfo.InvariantCulture));
-                info.Environment["DOTNET_TieredPGO"] = value;
-                using var p = Process.Start(info)!;
-                var output = p.StandardOutput.ReadToEnd();
-                p.WaitForExit();
+                var output = WindowBench.Launch(self, ["longrun", minutes.ToString(CultureInfo.InvariantCulture)], null,
+                    new Dictionary<string, string> { ["DOTNET_TieredPGO"] = value });
                 var whole = output.Split('\n').First(l => l.Contains("frame CPU whole run", StringComparison.Ordinal));
                 var hitches = output.Split('\n').First(l => l.Contains("hitches", StringComparison.Ordinal));
                 var r = (Number(whole, "p50"), Number(whole, "p99"), double.Parse(hitches.Split(':')[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture));

@@ -188,21 +188,35 @@ internal static class WindowBench
         return at ?? total;
     }
 
-    private static string Launch(string exe, string[] args, Action<string>? onLine)
+    /// <summary>
+    /// Runs <paramref name="exe"/> to its exit and returns its output. Its stderr is kept whole beside it: a child that
+    /// fails (a crash, a refused window on a loaded machine) says why in the exception, not only that it exited.
+    /// </summary>
+    internal static string Launch(string exe, string[] args, Action<string>? onLine, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"{exe} did not start.");
         var output = new System.Text.StringBuilder();
-        p.ErrorDataReceived += (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        // Read on a thread of the process class's own: the lock keeps its lines whole against the read below.
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
         p.BeginErrorReadLine();
         while (p.StandardOutput.ReadLine() is { } line)
         {
             onLine?.Invoke(line);
             output.AppendLine(line);
         }
+        // The parameterless wait also waits for the stderr reader to reach the end of the stream.
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(exe)} {string.Join(' ', args)} exited with {p.ExitCode}:\n{output}");
+        if (p.ExitCode != 0)
+        {
+            string stderr;
+            lock (errors) stderr = errors.ToString();
+            var message = $"{Path.GetFileName(exe)} {string.Join(' ', args)} exited with {p.ExitCode}:\n{output}\n--- its stderr ---\n{(stderr.Length > 0 ? stderr : "(empty)\n")}";
+            throw new InvalidOperationException(message);
+        }
         return output.ToString();
     }
 

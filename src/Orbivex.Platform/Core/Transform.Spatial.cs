@@ -37,7 +37,7 @@ public sealed partial class Transform
         {
             localScale = value;
             MarkChanged();
-            UiLayout.TouchIfUi(GameObject);
+            UiLayout.MovedIfUi(GameObject);
         }
     }
 

@@ -26,11 +26,12 @@ public sealed class RectTransform : Component, IUiElement
     /// <summary>Kept out of its parent's <see cref="LayoutGroup"/>: placed by its own anchors (badges, overlays).</summary>
     public bool IgnoreLayout { get => ignoreLayout; set { if (ignoreLayout != value) { ignoreLayout = value; Changed(true); } } }
 
-    // A move only needs the interface laid out again; a change of size also the containers around and inside it.
+    // A move only needs the element placed again; a change of size also the containers around and inside it
+    // (which, when there are any, lay the interface out anew).
     private void Changed(bool size)
     {
-        if (!live) return;
-        UiLayout.Touch();
+        if (!live || owner is not { } obj) return;
+        UiLayout.Moved(obj);
         LayoutGroup.ChildChanged(this, size);
     }
 

@@ -49,6 +49,7 @@ public sealed class UiLayout
     {
         builtVersion = -1;
         nodes.Clear();
+        nodeOf.Clear();
         worldTexts.Clear();
         pool.AddRange(batches);
         batches.Clear();
@@ -63,8 +64,37 @@ public sealed class UiLayout
     private int builtVersion = -1;
     private Runtime? builtFor;
 
-    /// <summary>Something the layout reads changed (an element moved, sized, shown or hidden).</summary>
-    internal static void Touch() => S.Version++;
+    // The object each node of the last rebuild stands for, and every object walked inside a frame (-1: one that
+    // shapes its children's frame but draws no node of its own), so a moved element is placed again in its slot.
+    private readonly Dictionary<GameObject, int> nodeOf = new();
+    // How far this layout has taken the context's moves in (see Moved).
+    private int placedUpTo;
+
+    /// <summary>Something the layout reads changed that can change which nodes there are or their order (an element shown or hidden, a parent, a canvas).</summary>
+    internal static void Touch()
+    {
+        var s = S;
+        s.Version++;
+        // The next layout of every consumer is made anew, so the moves since are already in it.
+        s.MovedAt.Clear();
+    }
+
+    /// <summary>
+    /// An element's own rectangle changed (anchors, position, size, pivot) and nothing else: the nodes stay the same
+    /// and in the same order, so each layout places that element and what is under it again instead of making the
+    /// whole interface anew (a progress bar's fill moves every frame of a run).
+    /// </summary>
+    internal static void Moved(GameObject obj)
+    {
+        var s = S;
+        s.MovedAt[obj] = ++s.MoveSequence;
+    }
+
+    /// <summary>How many times the interface of this game instance was laid out whole (every layout of it counted).</summary>
+    public static int Passes => S.Passes;
+
+    /// <summary>How many moved elements were placed again in a layout that stood (every layout of this game instance counted).</summary>
+    public static int Placements => S.Placements;
 
     /// <summary>
     /// The player's interface scale: every canvas multiplies its window scale by it (1 draws the interface as
@@ -87,12 +117,24 @@ public sealed class UiLayout
         }
     }
 
-    /// <summary>A scale or parent change of an interface object.</summary>
+    /// <summary>A parent change of an interface object.</summary>
     internal static void TouchIfUi(GameObject obj)
+    {
+        if (IsUi(obj)) Touch();
+    }
+
+    /// <summary>A scale change of an interface object (a pop, a pulse): it and what is under it are placed again.</summary>
+    internal static void MovedIfUi(GameObject obj)
+    {
+        if (IsUi(obj)) Moved(obj);
+    }
+
+    private static bool IsUi(GameObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IUiElement or Canvas) { S.Version++; return; }
+            if (components[i] is IUiElement or Canvas) return true;
+        return false;
     }
 
     /// <summary>
@@ -102,11 +144,45 @@ public sealed class UiLayout
     public void Rebuild(Runtime runtime)
     {
         Prepare(runtime);
-        if (builtVersion == S.Version && ReferenceEquals(builtFor, runtime)) return;
+        var s = S;
+        if (builtVersion == s.Version && ReferenceEquals(builtFor, runtime))
+        {
+            if (placedUpTo != s.MoveSequence) PlaceMoved(s);
+            return;
+        }
         RebuildNow(runtime);
         Rebuilds++;
-        builtVersion = S.Version;
+        s.Passes++;
+        builtVersion = s.Version;
         builtFor = runtime;
+        placedUpTo = s.MoveSequence;
+    }
+
+    /// <summary>Places again the elements moved since this layout last looked, each with what is under it, in the nodes they already hold.</summary>
+    private void PlaceMoved(LayoutState s)
+    {
+        foreach (var (obj, at) in s.MovedAt)
+        {
+            if (at <= placedUpTo || !nodeOf.ContainsKey(obj) || FrameOf(obj) is not Frame f) continue;
+            Place(obj, f);
+            s.Placements++;
+        }
+        placedUpTo = s.MoveSequence;
+    }
+
+    // The same frames as Walk gives the object and the active objects under it.
+    private void Place(GameObject obj, Frame f)
+    {
+        if (!nodeOf.TryGetValue(obj, out var index)) return;
+        if (index >= 0) nodes[index] = new UiNode(obj, f.ToScreen(), f.Scale.Y);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            Scan(child, out _, out var rect, out _, null);
+            Place(child, Apply(rect, f, child));
+        }
     }
 
     /// <summary>A resized window (or a new interface scale) dirties every container; then the dirty containers place their children.</summary>
@@ -144,6 +220,7 @@ public sealed class UiLayout
         foreach (var top in tops) Walk(top, null, null);
         batches.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var b in batches) nodes.AddRange(b.Nodes);
+        for (var i = 0; i < nodes.Count; i++) nodeOf[nodes[i].Object] = i;
 
         tops.Clear();
         m = ++S.Mark;
@@ -201,6 +278,7 @@ public sealed class UiLayout
         }
         else f = Apply(rect, f, obj);
 
+        nodeOf[obj] = -1;
         if (isUi || canvas != null) batch!.Nodes.Add(new UiNode(obj, f.ToScreen(), f.Scale.Y));
         WalkChildren(obj, f, batch);
     }
@@ -220,18 +298,18 @@ public sealed class UiLayout
     public static UiRect ScreenRectOf(GameObject obj)
     {
         if (obj.Runtime is { } runtime) Prepare(runtime);
-        var chain = new List<GameObject>();
-        for (var t = obj.Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
-        Frame? frame = null;
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            var o = chain[i];
-            Scan(o, out var canvas, out var rect, out var isUi, null);
-            if (frame is Frame f) frame = Apply(rect, f, o);
-            else if (canvas != null) frame = Root(canvas);
-            else if (isUi) frame = Apply(rect, DefaultRoot(), o);
-        }
-        return (frame ?? DefaultRoot()).ToScreen();
+        return (FrameOf(obj) ?? DefaultRoot()).ToScreen();
+    }
+
+    /// <summary>The frame an object is placed in, from the topmost canvas or interface object above it down (null: none above or on it).</summary>
+    private static Frame? FrameOf(GameObject obj)
+    {
+        var above = obj.Transform.parent is { } parent ? FrameOf(parent.GameObject) : null;
+        Scan(obj, out var canvas, out var rect, out var isUi, null);
+        if (above is Frame f) return Apply(rect, f, obj);
+        if (canvas != null) return Root(canvas);
+        if (isUi) return Apply(rect, DefaultRoot(), obj);
+        return null;
     }
 
     private Batch NewBatch(int sortOrder)
@@ -287,6 +365,11 @@ public sealed class UiLayout
 internal sealed class LayoutState
 {
     internal int Version, Mark, ScreenWidth, ScreenHeight;
+    // Whole layouts made and moved elements placed again, by every layout of the instance.
+    internal int Passes, Placements;
+    // Each element moved since the last change that makes layouts anew, with the number of its latest move.
+    internal readonly Dictionary<GameObject, int> MovedAt = new();
+    internal int MoveSequence;
     // The player's interface scale, and the one the containers were last arranged for.
     internal float InterfaceScale = 1f, LaidOutScale = 1f;
 }

@@ -162,8 +162,14 @@ public sealed class LayoutContainerTests : IDisposable
         Assert.Equal(made + 2, layout.Rebuilds);
         Assert.Equal(new UiRect(877.5f, 465, 165, 150), layout.Nodes.Single(n => n.Object.Name == "Flow").Rect);
 
+        // A scale (a pop) places the element again in the layout that stands, as large as a layout made anew has it.
+        var before = layout.Nodes.Single(n => n.Object.Name == "A").Rect;
         GameObject.Find("A")!.Transform.LocalScale = new Vector3(2, 2, 1);
         layout.Rebuild(h.Host.Runtime);
-        Assert.Equal(made + 3, layout.Rebuilds);
+        Assert.Equal(made + 2, layout.Rebuilds);
+        Assert.Equal(before.Width * 2, layout.Nodes.Single(n => n.Object.Name == "A").Rect.Width);
+        var fresh = new UiLayout();
+        fresh.Rebuild(h.Host.Runtime);
+        Assert.Equal(fresh.Nodes, layout.Nodes);
     }
 }
