@@ -76,7 +76,9 @@ public sealed class OnlineServicesLaunchTests : IDisposable
     {
         string[] Cached() => Directory.Exists(Path.Combine(dataDir, "cache", "adverts"))
             ? Directory.GetFiles(Path.Combine(dataDir, "cache", "adverts"), "com.VeldaGames.*") : [];
-        var (panels, rows) = Launch(until: () => LeaderboardData.leaderboard.Count == 3 && Cached().Length == 3);
+        // Each picture is written, then its length stored: the launch waits for both.
+        var (panels, rows) = Launch(until: () => LeaderboardData.leaderboard.Count == 3 && Cached().Length == 3
+            && Cached().All(f => Prefs.GetString("advert/" + Path.GetFileName(f)).Length > 0));
 
         Assert.Equal(3, rows);
         Assert.DoesNotContain(PanelsShown.CrossPromotion, panels);
