@@ -67,6 +67,8 @@ internal sealed class PhysicsBody : ITransformListener
 
     /// <summary>The transform's change counter when the physics last read or wrote it.</summary>
     public int SeenVersion;
+    /// <summary>The transform's place counter (moves and scaling, not its own turns) when a static body was last placed on it.</summary>
+    public int SeenPlaceVersion;
     /// <summary>Place in the world's list of bodies of the same kind, for removal in constant time.</summary>
     public int ListIndex;
     /// <summary>Where a kinematic body is heading: its transform's pose.</summary>
