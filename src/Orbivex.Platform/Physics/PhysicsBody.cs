@@ -74,6 +74,11 @@ internal sealed class PhysicsBody : ITransformListener
     /// <summary>Where a kinematic body is heading: its transform's pose.</summary>
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
+    /// <summary>
+    /// A kinematic body that reached its target and stands still: driving it again would change nothing until its
+    /// target, pose or velocity is set anew (each of which clears this).
+    /// </summary>
+    public bool Settled;
     /// <summary>Awake (or pushed awake) when the step began: its pose may have changed and goes back to the transform.</summary>
     public bool ActiveBeforeStep;
 
@@ -134,6 +139,7 @@ internal sealed class PhysicsBody : ITransformListener
     public void SetVelocity(Vector3 v)
     {
         if (IsStatic) return;
+        Settled = false;
         Body.Velocity = v;
         if (IsDynamic && v != Vector3.Zero) Body.SetActivationState(true);
     }
@@ -141,6 +147,7 @@ internal sealed class PhysicsBody : ITransformListener
     public void SetAngularVelocity(Vector3 w)
     {
         if (IsStatic) return;
+        Settled = false;
         Body.AngularVelocity = w;
         if (IsDynamic && w != Vector3.Zero) Body.SetActivationState(true);
     }
@@ -160,6 +167,7 @@ internal sealed class PhysicsBody : ITransformListener
     {
         Body.Position = position;
         Body.Orientation = rotation;
+        Settled = false;
         TargetPosition = position;
         TargetRotation = rotation;
     }

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             if (t.version != body.SeenVersion)
             {
                 body.SeenVersion = t.version;
+                body.Settled = false;
                 if (ReadPose(t, out var position, out var rotation))
                 {
                     if (body.IsKinematic)
@@ -155,7 +156,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
-            if (body.IsKinematic) Drive(body, dt);
+            if (body.IsKinematic && !body.Settled) Drive(body, dt);
         }
     }
 
@@ -193,7 +194,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Gives a kinematic body the velocity and spin that bring it to its transform's pose by the end of the step,
-    /// so contacts push what is in its way; a long jump teleports instead.
+    /// so contacts push what is in its way; a long jump teleports instead. One that arrived and stands still is
+    /// settled: it is not driven again until it is given somewhere to go.
     /// </summary>
     private static void Drive(PhysicsBody body, float dt)
     {
@@ -210,7 +212,11 @@ public sealed partial class PhysicsWorld
         var velocity = delta.LengthSquared() > ArrivedDistance * ArrivedDistance ? delta / dt : Vector3.Zero;
         var spin = SpinBetween(rotation, body.TargetRotation, dt);
         ref var data = ref body.Body.Data;
-        if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity) return;
+        if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity)
+        {
+            body.Settled = velocity == Vector3.Zero && spin == Vector3.Zero;
+            return;
+        }
         if (data.IsActive)
         {
             // Written straight into an awake body: the property setters also schedule a wake-up each time,
