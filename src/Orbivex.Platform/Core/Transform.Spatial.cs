@@ -27,7 +27,7 @@ public sealed partial class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Unit(value); MarkChanged(); }
+        set { localRotation = Unit(value); MarkTurned(); }
     }
 
     public Vector3 LocalScale
@@ -45,7 +45,7 @@ public sealed partial class Transform
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(localRotation);
-        set { localRotation = EulerMath.FromEuler(value); MarkChanged(); }
+        set { localRotation = EulerMath.FromEuler(value); MarkTurned(); }
     }
 
     // ----- world pose
@@ -59,7 +59,7 @@ public sealed partial class Transform
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : parent.Rotation * localRotation;
-        set { localRotation = ToLocalRotation(Unit(value)); MarkChanged(); }
+        set { localRotation = ToLocalRotation(Unit(value)); MarkTurned(); }
     }
 
     /// <summary>World rotation as Euler degrees; see <see cref="EulerMath"/> for order, ranges and snapping.</summary>
@@ -201,7 +201,7 @@ public sealed partial class Transform
             localRotation = Quaternion.Normalize(localRotation * turn);
         else
             localRotation = ToLocalRotation(Quaternion.Normalize(turn * Rotation));
-        MarkChanged();
+        MarkTurned();
     }
 
     private Quaternion ToLocalRotation(Quaternion world) =>

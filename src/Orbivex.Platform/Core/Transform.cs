@@ -17,6 +17,12 @@ public sealed partial class Transform
     /// <summary>Bumped whenever this transform or one above it moves; lets physics and drawing notice changes cheaply.</summary>
     internal int version;
 
+    /// <summary>
+    /// Bumped like <see cref="version"/> except when only this transform's own rotation changed: its world place and
+    /// scale are then as they were (a spinning coin), which the physics needs to know to leave a ball-shaped static be.
+    /// </summary>
+    internal int placeVersion;
+
     internal Transform(GameObject owner) { GameObject = owner; }
 
     public GameObject GameObject { get; }
@@ -90,6 +96,13 @@ public sealed partial class Transform
     }
 
     internal void MarkChanged()
+    {
+        placeVersion++;
+        MarkTurned();
+    }
+
+    /// <summary>Only this transform's own rotation changed; those below it moved as well.</summary>
+    internal void MarkTurned()
     {
         version++;
         for (var i = 0; i < listenerCount; i++) listeners![i].TransformChanged();

@@ -67,11 +67,18 @@ internal sealed class PhysicsBody : ITransformListener
 
     /// <summary>The transform's change counter when the physics last read or wrote it.</summary>
     public int SeenVersion;
+    /// <summary>The transform's place counter (moves and scaling, not its own turns) when a static body was last placed on it.</summary>
+    public int SeenPlaceVersion;
     /// <summary>Place in the world's list of bodies of the same kind, for removal in constant time.</summary>
     public int ListIndex;
     /// <summary>Where a kinematic body is heading: its transform's pose.</summary>
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
+    /// <summary>
+    /// A kinematic body that reached its target and stands still: driving it again would change nothing until its
+    /// target, pose or velocity is set anew (each of which clears this).
+    /// </summary>
+    public bool Settled;
     /// <summary>Awake (or pushed awake) when the step began: its pose may have changed and goes back to the transform.</summary>
     public bool ActiveBeforeStep;
 
@@ -132,6 +139,7 @@ internal sealed class PhysicsBody : ITransformListener
     public void SetVelocity(Vector3 v)
     {
         if (IsStatic) return;
+        Settled = false;
         Body.Velocity = v;
         if (IsDynamic && v != Vector3.Zero) Body.SetActivationState(true);
     }
@@ -139,6 +147,7 @@ internal sealed class PhysicsBody : ITransformListener
     public void SetAngularVelocity(Vector3 w)
     {
         if (IsStatic) return;
+        Settled = false;
         Body.AngularVelocity = w;
         if (IsDynamic && w != Vector3.Zero) Body.SetActivationState(true);
     }
@@ -158,6 +167,7 @@ internal sealed class PhysicsBody : ITransformListener
     {
         Body.Position = position;
         Body.Orientation = rotation;
+        Settled = false;
         TargetPosition = position;
         TargetRotation = rotation;
     }

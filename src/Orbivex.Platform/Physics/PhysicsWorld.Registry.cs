@@ -224,6 +224,7 @@ public sealed partial class PhysicsWorld
             c.geometry = c.Measure(Vector3.Zero, Quaternion.Identity, t.LossyScale);
             body.PlaceAt(c.WorldCenterFromTransform, t.Rotation);
             body.SeenVersion = t.version;
+            body.SeenPlaceVersion = t.placeVersion;
         }
         else
         {

@@ -32,16 +32,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Static colliders that were touched since the last step (moved, deactivated, reshaped): let go of inactive
-    /// ones, teleport moved ones, rebuild reshaped ones. The rest are not looked at.
+    /// ones, teleport moved ones, rebuild reshaped ones. The rest are not looked at, nor are those whose touch left
+    /// them where they were (a coin spinning about its centre).
     /// </summary>
     private void SyncStatics()
     {
         if (touchedStatics.Count == 0) return;
         // Anything touched while these are looked at waits for the next step.
         syncing.Clear();
-        syncing.AddRange(touchedStatics);
+        foreach (var b in touchedStatics)
+        {
+            b.Queued = false;
+            if (!Unmoved(b)) syncing.Add(b);
+        }
         touchedStatics.Clear();
-        foreach (var b in syncing) b.Queued = false;
         // In falling list order, as a backwards walk over every static body would meet them: letting go swaps the
         // last body into the freed place, which has then been looked at already.
         syncing.Sort(static (a, b) => b.ListIndex.CompareTo(a.ListIndex));
@@ -49,42 +53,71 @@ public sealed partial class PhysicsWorld
         {
             var i = body.ListIndex;
             if (i < 0 || i >= staticBodies.Count || staticBodies[i] != body) continue;
-            var t = body.Transform;
-            if (!body.Dirty && body.Object.ActiveInHierarchy && t.version == body.SeenVersion) continue;
-            body.Dirty = false;
-            var c = body.Colliders[0];
-            if (!c.IsLive)
-            {
-                Unregister(c);
-                Sleep(c);
-                continue;
-            }
-            if (FindOwner(c) != null)
-            {
-                // Moved under a body: it joins that body next step.
-                Unregister(c);
-                Readmit(c);
-                continue;
-            }
-            if (!ReadPose(t, out _, out var turn))
-            {
-                c.seenVersion = body.SeenVersion = t.version;
-                continue;
-            }
-            var g = c.Measure(Vector3.Zero, Quaternion.Identity, t.LossyScale);
-            if (c.shapeDirty || !g.Matches(c.geometry))
-            {
-                BuildShape(c);
-                body.ApplyMaterial();
-                continue;
-            }
-            c.seenVersion = body.SeenVersion = t.version;
-            var center = c.WorldCenterFromTransform;
-            // A sphere turned about its centre (a spinning coin) has not moved at all.
-            if (g.Kind != ShapeGeometry.ShapeKind.Sphere || center != (Vector3)body.Body.Position)
-                body.PlaceAt(center, turn);
+            SyncStatic(body);
         }
         syncing.Clear();
+    }
+
+    /// <summary>
+    /// True when a touched static body needs nothing: it left the world, or it is live and its transform is where
+    /// it was read last, or only turned while it is a ball centred on its transform (the turn moves nothing).
+    /// </summary>
+    private bool Unmoved(PhysicsBody body)
+    {
+        var i = body.ListIndex;
+        if (i < 0 || i >= staticBodies.Count || staticBodies[i] != body) return true;
+        if (body.Dirty || !body.Object.ActiveInHierarchy) return false;
+        var t = body.Transform;
+        if (t.version == body.SeenVersion) return true;
+        var c = body.Colliders[0];
+        if (t.placeVersion != body.SeenPlaceVersion || c.geometry.Kind != ShapeGeometry.ShapeKind.Sphere || c.Center != Vector3.Zero)
+            return false;
+        // A broken turn goes the long way, which warns about it.
+        var r = t.localRotation;
+        if (!float.IsFinite(r.X + r.Y + r.Z + r.W)) return false;
+        c.seenVersion = body.SeenVersion = t.version;
+        return true;
+    }
+
+    /// <summary>Brings one touched static body up to its collider and transform.</summary>
+    private void SyncStatic(PhysicsBody body)
+    {
+        var t = body.Transform;
+        if (!body.Dirty && body.Object.ActiveInHierarchy && t.version == body.SeenVersion) return;
+        StaticSyncs++;
+        body.Dirty = false;
+        var c = body.Colliders[0];
+        if (!c.IsLive)
+        {
+            Unregister(c);
+            Sleep(c);
+            return;
+        }
+        if (FindOwner(c) != null)
+        {
+            // Moved under a body: it joins that body next step.
+            Unregister(c);
+            Readmit(c);
+            return;
+        }
+        if (!ReadPose(t, out _, out var turn))
+        {
+            c.seenVersion = body.SeenVersion = t.version;
+            return;
+        }
+        var g = c.Measure(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        if (c.shapeDirty || !g.Matches(c.geometry))
+        {
+            BuildShape(c);
+            body.ApplyMaterial();
+            return;
+        }
+        c.seenVersion = body.SeenVersion = t.version;
+        body.SeenPlaceVersion = t.placeVersion;
+        var center = c.WorldCenterFromTransform;
+        // A sphere turned about its centre (a spinning coin) has not moved at all.
+        if (g.Kind != ShapeGeometry.ShapeKind.Sphere || center != (Vector3)body.Body.Position)
+            body.PlaceAt(center, turn);
     }
 
     private readonly List<PhysicsBody> syncing = new();
@@ -108,6 +141,7 @@ public sealed partial class PhysicsWorld
             if (t.version != body.SeenVersion)
             {
                 body.SeenVersion = t.version;
+                body.Settled = false;
                 if (ReadPose(t, out var position, out var rotation))
                 {
                     if (body.IsKinematic)
@@ -122,7 +156,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
-            if (body.IsKinematic) Drive(body, dt);
+            if (body.IsKinematic && !body.Settled) Drive(body, dt);
         }
     }
 
@@ -160,7 +194,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Gives a kinematic body the velocity and spin that bring it to its transform's pose by the end of the step,
-    /// so contacts push what is in its way; a long jump teleports instead.
+    /// so contacts push what is in its way; a long jump teleports instead. One that arrived and stands still is
+    /// settled: it is not driven again until it is given somewhere to go.
     /// </summary>
     private static void Drive(PhysicsBody body, float dt)
     {
@@ -177,7 +212,11 @@ public sealed partial class PhysicsWorld
         var velocity = delta.LengthSquared() > ArrivedDistance * ArrivedDistance ? delta / dt : Vector3.Zero;
         var spin = SpinBetween(rotation, body.TargetRotation, dt);
         ref var data = ref body.Body.Data;
-        if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity) return;
+        if (velocity == (Vector3)data.Velocity && spin == (Vector3)data.AngularVelocity)
+        {
+            body.Settled = velocity == Vector3.Zero && spin == Vector3.Zero;
+            return;
+        }
         if (data.IsActive)
         {
             // Written straight into an awake body: the property setters also schedule a wake-up each time,

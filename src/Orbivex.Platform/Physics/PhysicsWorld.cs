@@ -76,6 +76,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Bodies in the simulation (one per static collider, one per active <see cref="Rigidbody"/>).</summary>
     public int BodyCount => staticBodies.Count + movingBodies.Count;
 
+    /// <summary>Static bodies brought up to their transform or collider so far (moved, switched, reshaped): a still world adds none.</summary>
+    public long StaticSyncs { get; private set; }
+
     /// <summary>Total time spent inside <see cref="PhysicsStep"/> so far.</summary>
     public TimeSpan StepTime => Stopwatch.GetElapsedTime(0, stepTicks);
 
