@@ -110,7 +110,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref gpu, false);
+        ReleaseVertexCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the CPU copy of a mesh's vertex channels once they are in the card's buffers: drawing reads only the
+    /// buffers, and the game keeps its own mesh to upload again from, so the library's copy would only hold every
+    /// drawn mesh twice. The indices stay: drawing reads whether they are there to draw indexed, and they are the smallest channel.
+    /// </summary>
+    internal static void ReleaseVertexCopies(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
+        Raylib.MemFree(gpu.Normals); gpu.Normals = null;
+        Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
+        Raylib.MemFree(gpu.TexCoords2); gpu.TexCoords2 = null;
+        Raylib.MemFree(gpu.Colors); gpu.Colors = null;
     }
 
     private static void WriteVertex(RlMesh gpu, int o, Mesh mesh, int s)

@@ -130,6 +130,7 @@ internal sealed unsafe class UiFonts : IDisposable
         var atlas = Pack(glyphs, recs, count);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        ReleaseGlyphImages(glyphs, count);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         font = new RlFont
         {
@@ -141,6 +142,21 @@ internal sealed unsafe class UiFonts : IDisposable
             Glyphs = glyphs,
         };
         return texture.Id != 0;
+    }
+
+    /// <summary>
+    /// Frees each glyph's own bitmap once the atlas holds it: drawing and measuring read the atlas rectangles, offsets
+    /// and advances only, and a face's sizes otherwise keep a second copy of every glyph on the CPU for as long as the
+    /// window is open. The emptied images stay in the glyph table, so unloading the font later frees nothing twice.
+    /// </summary>
+    internal static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data == null) continue;
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>
