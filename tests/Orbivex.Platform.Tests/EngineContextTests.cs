@@ -188,23 +188,4 @@ public sealed class EngineContextTests
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(text) });
     }
-
-    private sealed class SetUpSeen { public int Count; }
-
-    [Fact]
-    public void A_set_up_a_game_registers_in_another_flow_reaches_a_context_made_before_it_once()
-    {
-        var early = EngineContext.Begin(); // this flow's context, made before the set-up exists
-        var other = new Thread(() =>
-        {
-            EngineContext.Begin();
-            EngineContext.EachContext(() => EngineContext.Current.Get<SetUpSeen>().Count++);
-        });
-        other.Start();
-        other.Join();
-        Assert.Equal(1, EngineContext.Current.Get<SetUpSeen>().Count);
-        Assert.Same(early, EngineContext.Current);
-        Assert.Equal(1, EngineContext.Current.Get<SetUpSeen>().Count); // run once, not at every ask
-        Assert.Equal(1, EngineContext.Begin().Get<SetUpSeen>().Count); // and in a context made after it
-    }
 }

@@ -2,6 +2,7 @@ using Orbivex.GameState;
 using Orbivex.Platform.Core;
 using Orbivex.Platform.Hosting;
 using Orbivex.Platform.Services;
+using Orbivex.Services;
 
 namespace Orbivex.Tests.Support;
 
@@ -32,6 +33,7 @@ public sealed class TestHost : IDisposable
         RunStats.Reset();
         logSink = Log.AddSink((_, line) => { lock (LogLines) LogLines.Add(line); });
         Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = seed, LogToConsole = false, Systems = systems ?? [] }, scenes ?? [new TestScene("Empty", _ => { })]);
+        BuildSettings.Install(); // as the game's executable does once its host is made
     }
 
     public string DataDir { get; }

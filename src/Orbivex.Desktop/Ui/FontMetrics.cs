@@ -17,8 +17,11 @@ public static unsafe class FontMetrics
 {
     private const int BaseSize = 64;
 
-    [ProcessWide("the advances read from a font file, the same for every game that measures with it; safe from any thread")]
-    private static readonly ConcurrentDictionary<string, FrozenDictionary<int, float>> advancesByFile = new(StringComparer.Ordinal);
+    /// <summary>The advances this game instance has read, by font file: each file is read once per game.</summary>
+    private sealed class ReadFiles
+    {
+        public readonly ConcurrentDictionary<string, FrozenDictionary<int, float>> ByPath = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Reads the faces from <paramref name="fontFolder"/> (the shipped fonts by default) and measures with them.</summary>
     public static void Install(string? fontFolder = null)
@@ -32,7 +35,8 @@ public static unsafe class FontMetrics
     private static FrozenDictionary<int, float>? Read(string path)
     {
         var full = Path.GetFullPath(path);
-        if (advancesByFile.TryGetValue(full, out var known)) return known;
+        var read = EngineContext.Current.Get<ReadFiles>().ByPath;
+        if (read.TryGetValue(full, out var known)) return known;
         try
         {
             var data = File.ReadAllBytes(path);
@@ -45,7 +49,7 @@ public static unsafe class FontMetrics
             var table = new Dictionary<int, float>();
             for (var i = 0; i < codepoints.Length; i++) table[glyphs[i].Value] = glyphs[i].AdvanceX;
             Raylib.UnloadFontData(glyphs, codepoints.Length);
-            return advancesByFile.GetOrAdd(full, table.ToFrozenDictionary());
+            return read.GetOrAdd(full, table.ToFrozenDictionary());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException)
         {

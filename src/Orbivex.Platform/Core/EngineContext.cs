@@ -32,67 +32,18 @@ public sealed class EngineContext
     // Nothing made here may ask for EngineContext.Current: the context is not current until it is made.
     private EngineContext() => Preferences = new PreferenceSlot(this);
 
-    /// <summary>
-    /// The context of this flow; made on first use. A context made before a set-up was registered (in another
-    /// flow, by a game starting beside it) runs that set-up here the next time it is asked for.
-    /// </summary>
-    public static EngineContext Current
-    {
-        get
-        {
-            var context = ambient.Value ?? Begin();
-            if (context.setUpsRun != Volatile.Read(ref setUps).Length) context.CatchUpSetUps();
-            return context;
-        }
-    }
-
-    // How many of the registered set-ups this context has run (they are only ever added to, in order).
-    private int setUpsRun;
-
-    private void CatchUpSetUps()
-    {
-        var all = Volatile.Read(ref setUps);
-        while (setUpsRun < all.Length)
-        {
-            var next = all[setUpsRun++]; // counted first: the set-up itself asks for the current context
-            Run(next);
-        }
-    }
+    /// <summary>The context of this flow; made on first use.</summary>
+    public static EngineContext Current => ambient.Value ?? Begin();
 
     /// <summary>The context of this flow, or null when it has none yet (nothing is made).</summary>
     public static EngineContext? Existing => ambient.Value;
-
-    [ProcessWide("the set-ups a game registers once at start, run for each of its instances; never removed")]
-    private static Action[] setUps = [];
-    private static readonly Lock setUpGate = new();
 
     /// <summary>Makes a fresh context current for this flow and what it starts from now on.</summary>
     public static EngineContext Begin()
     {
         var context = new EngineContext();
         ambient.Value = context;
-        context.CatchUpSetUps();
         return context;
-    }
-
-    /// <summary>
-    /// Runs <paramref name="setUp"/> in the current context now and in every context made from now on: how a game
-    /// tells the engine's stand-ins, once at start, what each of its instances works with (its store's address, say).
-    /// </summary>
-    public static void EachContext(Action setUp)
-    {
-        ArgumentNullException.ThrowIfNull(setUp);
-        lock (setUpGate) setUps = [.. setUps, setUp];
-        _ = Current; // runs it here, and whatever else this context had not run yet
-    }
-
-    private static void Run(Action setUp)
-    {
-        try { setUp(); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error($"Setting up a game instance failed ({e.GetType().Name}: {e.Message}); it goes on without that set-up.");
-        }
     }
 
     /// <summary>Makes <paramref name="context"/> current for this flow (a fixture's context, say) until disposed.</summary>

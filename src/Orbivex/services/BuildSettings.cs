@@ -25,11 +25,9 @@ public sealed class BuildSettings
     public const string DefaultStoreListingHost = "store.example.com";
     public const string DefaultAdvertListHost = "http://127.0.0.1:5080";
 
-    static BuildSettings() => EngineContext.EachContext(Install);
-
     /// <summary>
     /// Tells the engine's desktop stand-ins what a store address opens and which app counts as installed. The host
-    /// calls it at start, so it holds before any scene runs; the first use of the settings calls it too (tests).
+    /// calls it at start, so it holds before any scene runs; the test host does the same.
     /// </summary>
     public static void Install()
     {

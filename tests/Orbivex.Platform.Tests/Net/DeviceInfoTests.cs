@@ -87,6 +87,7 @@ public sealed class DeviceInfoTests : IDisposable
     public void OpenUrl_hands_on_web_and_store_addresses(string url, string expected)
     {
         BuildSettings.Current = new BuildSettings { StoreListingHost = "store.example.org" };
+        BuildSettings.Install(); // what the game's host does at start: the engine asks the game for the store's host
 
         Assert.True(DeviceInfo.OpenUrl(url));
         Assert.Equal([expected], opened);
