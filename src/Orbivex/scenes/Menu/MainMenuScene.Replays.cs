@@ -92,13 +92,7 @@ public sealed partial class MainMenuScene
     /// <summary>The best run panel: what the kept best run was, and a key that plays it, in a column under the title.</summary>
     private static ExtraPanel BestRunPanel() => new("BestRunPanel", "BEST RUN", (content, close) =>
     {
-        var card = MenuKit.CardBox(content, "Card");
-        var title = CardTitle(card.Transform, "BEST RUN");
-        MenuKit.Rect(title).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
-        var back = UiFactory.CreateButton(card.Transform, "BackButton", "<", Color.White);
-        MenuKit.Rect(back).Anchor(UiAnchor.TopLeft, UiStyle.Cards.BackAt, UiStyle.Keys.Arrow);
-        back.GetComponentInChildren<Label>()!.Color = MenuKit.Ink;
-        back.OnClick = close;
+        var (card, back) = TitledCard(content, "BEST RUN", close);
         MenuKit.FitCard(card, UiStyle.Cards.BestRunPadding, UiStyle.Cards.BestRunGap);
 
         var info = UiFactory.CreateLabel(card.Transform, "Info", "", UiStyle.Type.Hint);

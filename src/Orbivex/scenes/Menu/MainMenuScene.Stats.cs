@@ -9,16 +9,22 @@ namespace Orbivex.Scenes.Menu;
 /// <summary>The STATS panel: the player's figures over a chart of their last scores.</summary>
 public sealed partial class MainMenuScene
 {
-    /// <summary>A card with the title and back arrow on top, then the figures' table, the falls line, the chart and its caption.</summary>
-    private static ExtraPanel StatsPanel() => new("StatsPanel", "STATS", (content, close) =>
+    /// <summary>A side panel's card with its title on top and the back arrow in its corner, which <paramref name="close"/> works.</summary>
+    private static (Image Card, Button Back) TitledCard(Transform content, string title, Action close)
     {
         var card = MenuKit.CardBox(content, "Card");
-        var title = CardTitle(card.Transform, "STATS");
-        MenuKit.Rect(title).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
+        MenuKit.Rect(CardTitle(card.Transform, title)).Anchor(UiAnchor.Top, UiStyle.Cards.TitleAt, UiStyle.Cards.Title);
         var back = UiFactory.CreateButton(card.Transform, "BackButton", "<", Color.White);
         MenuKit.Rect(back).Anchor(UiAnchor.TopLeft, UiStyle.Cards.BackAt, UiStyle.Keys.Arrow);
         back.GetComponentInChildren<Label>()!.Color = MenuKit.Ink;
         back.OnClick = close;
+        return (card, back);
+    }
+
+    /// <summary>A card with the title and back arrow on top, then the figures' table, the falls line, the chart and its caption.</summary>
+    private static ExtraPanel StatsPanel() => new("StatsPanel", "STATS", (content, close) =>
+    {
+        var (card, back) = TitledCard(content, "STATS", close);
         MenuKit.FitCard(card, UiStyle.Stats.Padding, UiStyle.Stats.Gap);
         content.GameObject.GetComponent<UiPanel>()!.FirstFocus = back;
 
